@@ -1,0 +1,196 @@
+namespace Railyard.Platform;
+
+/// <summary>
+/// Game code derives from this. The engine sends the messages below at the moments the frame
+/// order fixes; routines and timers belong to the behaviour that started them.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool enabledValue = true;
+    internal bool awoken;
+    internal bool live;      // OnEnable ran and OnDisable has not
+    internal bool started;
+    internal int engineIndex = -1;
+    internal MessageMask messages;
+
+    public bool enabled
+    {
+        get => enabledValue;
+        set
+        {
+            if (enabledValue == value) return;
+            enabledValue = value;
+            if (!Engine.Current.LifecycleSuspended) RefreshState();
+        }
+    }
+
+    public bool isActiveAndEnabled => enabledValue && live;
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected internal virtual void OnCollisionStay(Collision collision) { }
+    protected internal virtual void OnCollisionExit(Collision collision) { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnAnimatorIK(int layerIndex) { }
+
+    internal void CallAwake() => Send(Message.Awake);
+    internal void CallStart() => Send(Message.Start);
+    internal void CallFixedUpdate() => Send(Message.FixedUpdate);
+    internal void CallUpdate() => Send(Message.Update);
+    internal void CallLateUpdate() => Send(Message.LateUpdate);
+    internal void CallOnDestroy() => Send(Message.OnDestroy);
+
+    internal enum Message { Awake, OnEnable, Start, FixedUpdate, Update, LateUpdate, OnDisable, OnDestroy }
+
+    /// <summary>A fault in one behaviour is logged and the frame goes on, as engines do.</summary>
+    private void Send(Message message)
+    {
+        try
+        {
+            switch (message)
+            {
+                case Message.Awake: Awake(); break;
+                case Message.OnEnable: OnEnable(); break;
+                case Message.Start: Start(); break;
+                case Message.FixedUpdate: FixedUpdate(); break;
+                case Message.Update: Update(); break;
+                case Message.LateUpdate: LateUpdate(); break;
+                case Message.OnDisable: OnDisable(); break;
+                case Message.OnDestroy: OnDestroy(); break;
+            }
+        }
+        catch (Exception e) { Debug.LogException(e, this); }
+    }
+
+    internal override void OnAttached()
+    {
+        messages = MessageMasks.Of(GetType());
+    }
+
+    internal override void OnActiveChanged(bool active)
+    {
+        if (!active) Engine.Current.routines.StopAllFor(this);
+        RefreshState();
+    }
+
+    /// <summary>Brings Awake/OnEnable/OnDisable in line with the object's state.</summary>
+    internal void RefreshState()
+    {
+        if (IsDestroyed) return;
+        bool activeObj = gameObject.activeInHierarchy;
+        if (activeObj && !awoken)
+        {
+            awoken = true;
+            CallAwake();
+            if (IsDestroyed || destroyPending && !gameObject.activeInHierarchy) return;
+        }
+        bool want = activeObj && enabledValue && awoken;
+        if (want && !live)
+        {
+            live = true;
+            Send(Message.OnEnable);
+        }
+        else if (!want && live)
+        {
+            live = false;
+            Send(Message.OnDisable);
+        }
+    }
+
+    internal void ShutDown()
+    {
+        if (live)
+        {
+            live = false;
+            Send(Message.OnDisable);
+        }
+        if (awoken) CallOnDestroy();
+        Engine.Current.routines.StopAllFor(this);
+        Engine.Current.routines.CancelInvokesFor(this);
+    }
+
+    // ---- delayed routines and timers ----
+
+    /// <summary>Starts a routine; it runs at once up to its first yield.</summary>
+    public Coroutine? StartCoroutine(IEnumerator routine)
+    {
+        if (IsDestroyed || !gameObject.activeInHierarchy)
+        {
+            Debug.Log($"Coroutine couldn't be started because the game object '{gameObject.name}' is inactive!");
+            return null;
+        }
+        return Engine.Current.routines.Start(this, routine);
+    }
+
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine is not null) Engine.Current.routines.Stop(routine);
+    }
+
+    public void StopCoroutine(IEnumerator? routine)
+    {
+        if (routine is not null) Engine.Current.routines.Stop(this, routine);
+    }
+
+    public void StopAllCoroutines() => Engine.Current.routines.StopAllFor(this);
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="first"/> seconds, then every <paramref name="interval"/> seconds of game time.</summary>
+    public void InvokeRepeating(Action action, float first, float interval) =>
+        Engine.Current.routines.AddInvoke(this, action, first, interval);
+
+    public void Invoke(Action action, float delay) =>
+        Engine.Current.routines.AddInvoke(this, action, delay, 0f);
+
+    public void CancelInvoke() => Engine.Current.routines.CancelInvokesFor(this);
+    public void CancelInvoke(Action action) => Engine.Current.routines.CancelInvoke(this, action);
+    public bool IsInvoking(Action action) => Engine.Current.routines.IsInvoking(this, action);
+}
+
+/// <summary>Which per-frame messages a behaviour type overrides, so the loop skips the rest.</summary>
+[Flags]
+internal enum MessageMask
+{
+    None = 0,
+    FixedUpdate = 1,
+    Update = 2,
+    LateUpdate = 4,
+    AnimatorIK = 8,
+
+    All = FixedUpdate | Update | LateUpdate | AnimatorIK,
+}
+
+internal static class MessageMasks
+{
+    private static readonly Dictionary<Type, MessageMask> cache = new();
+
+    public static MessageMask Of(Type t)
+    {
+        lock (cache)
+        {
+            if (cache.TryGetValue(t, out var m)) return m;
+            m = MessageMask.None;
+            if (Overrides(t, "FixedUpdate")) m |= MessageMask.FixedUpdate;
+            if (Overrides(t, "Update")) m |= MessageMask.Update;
+            if (Overrides(t, "LateUpdate")) m |= MessageMask.LateUpdate;
+            if (Overrides(t, "OnAnimatorIK")) m |= MessageMask.AnimatorIK;
+            cache[t] = m;
+            return m;
+        }
+    }
+
+    private static bool Overrides(Type t, string method)
+    {
+        var mi = t.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
+        return mi is not null && mi.DeclaringType != typeof(Behaviour);
+    }
+}

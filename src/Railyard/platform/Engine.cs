@@ -1,0 +1,393 @@
+namespace Railyard.Platform;
+
+/// <summary>
+/// One running game: its objects, behaviours, routines, physics and clocks, and the frame loop.
+/// A host (the window, the headless runner or a test) creates it, loads a scene and ticks it.
+///
+/// One frame, in order: main-thread posts → input snapshot → physics steps (FixedUpdate,
+/// integrate, resolve, contact messages, WaitForFixedUpdate) → Start → Update → routines and
+/// timers → LateUpdate → animation pass (animators, OnAnimatorIK) → render → WaitForEndOfFrame →
+/// deferred destroys and scene load.
+/// </summary>
+public sealed class Engine
+{
+    private static Engine? current;
+
+    /// <summary>The engine the game's static façades (Time, Input, Physics …) speak to.</summary>
+    public static Engine Current
+    {
+        get => current ??= new Engine();
+        set => current = value;
+    }
+
+    internal readonly EngineTime time = new();
+    internal readonly RoutineScheduler routines;
+    internal readonly PhysicsWorld physics;
+    internal readonly InputState input = new();
+    internal readonly UIEvents ui = new();
+
+    internal readonly List<GameObject> objects = new(1024);
+    internal readonly List<Behaviour> behaviours = new(256);
+    private readonly List<Behaviour> fixedList = new(64);
+    private readonly List<Behaviour> updateList = new(256);
+    private readonly List<Behaviour> lateList = new(64);
+    private readonly List<Behaviour> startQueue = new(64);
+    internal readonly List<Animator> animators = new(16);
+    internal readonly List<Camera> cameras = new(4);
+    internal readonly List<MeshRenderer> renderers = new(1024);
+    internal readonly List<Canvas> canvases = new(4);
+    internal readonly List<AudioSource> audioSources = new(32);
+
+    private readonly List<Behaviour> pendingActivation = new(256);
+    private readonly List<EngineObject> destroyQueue = new(64);
+    private readonly List<(EngineObject obj, double at)> delayedDestroys = new(64);
+    private int suspendDepth;
+    private string? pendingScene;
+    private bool listsDirty;
+
+    internal string activeScene = "";
+    internal int sceneLoads;
+    internal int targetFrameRate = -1;
+    internal bool quitRequested;
+    internal bool inBackground;
+    internal bool fullScreen;
+    internal int screenWidth = 1080;
+    internal int screenHeight = 1920;
+
+    /// <summary>Called in the render phase of each frame (the window draws here).</summary>
+    public Action? renderHook;
+
+    /// <summary>The audio back end new sources play through.</summary>
+    public IAudioBackend audio = new RecordingAudioBackend();
+
+    /// <summary>Creates an engine and makes it the current one.</summary>
+    public Engine()
+    {
+        routines = new RoutineScheduler(this);
+        physics = new PhysicsWorld(this);
+        current = this;
+        MainThread.Clear();
+    }
+
+    public long FrameCount => time.frameCount;
+    public bool QuitRequested => quitRequested;
+    public int ObjectCount => objects.Count;
+    public int BehaviourCount => behaviours.Count;
+    public int RoutineCount => routines.Count;
+    public PhysicsWorld Physics => physics;
+    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+    public IReadOnlyList<Camera> Cameras => cameras;
+    public IReadOnlyList<Canvas> Canvases => canvases;
+    public IReadOnlyList<GameObject> Objects => objects;
+    public IReadOnlyList<AudioSource> AudioSources => audioSources;
+
+    public void SetScreenSize(int width, int height)
+    {
+        screenWidth = Math.Max(1, width);
+        screenHeight = Math.Max(1, height);
+    }
+
+    // ---- object registry and lifetimes ----
+
+    internal bool LifecycleSuspended => suspendDepth > 0;
+
+    internal void Register(GameObject go)
+    {
+        go.sceneGeneration = sceneLoads;
+        objects.Add(go);
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        if (c is not Behaviour b) return;
+        b.engineIndex = behaviours.Count;
+        behaviours.Add(b);
+        if ((b.messages & MessageMask.FixedUpdate) != 0) fixedList.Add(b);
+        if ((b.messages & MessageMask.Update) != 0) updateList.Add(b);
+        if ((b.messages & MessageMask.LateUpdate) != 0) lateList.Add(b);
+        startQueue.Add(b);
+        if (suspendDepth > 0) pendingActivation.Add(b);
+        else b.RefreshState();
+    }
+
+    internal void HierarchyChanged(Transform t) => physics.HierarchyChanged(t);
+
+    /// <summary>Builds objects without lifecycle messages, then wakes them all in creation order.</summary>
+    public void BuildSuspended(Action build)
+    {
+        suspendDepth++;
+        try { build(); }
+        finally { suspendDepth--; }
+        if (suspendDepth == 0) ActivatePending();
+    }
+
+    private void ActivatePending()
+    {
+        // Awake may instantiate more objects; they join the end of the list.
+        for (int i = 0; i < pendingActivation.Count; i++)
+        {
+            var b = pendingActivation[i];
+            if (!b.IsDestroyed) b.RefreshState();
+        }
+        pendingActivation.Clear();
+    }
+
+    internal GameObject Instantiate(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent, bool place)
+    {
+        GameObject root = null!;
+        suspendDepth++;
+        try
+        {
+            root = prefab.Build();
+            if (parent is not null) root.transform.SetParent(parent, false);
+            if (place)
+            {
+                root.transform.rotation = rotation;
+                root.transform.position = position;
+            }
+            root.RefreshActiveInHierarchy();
+        }
+        finally { suspendDepth--; }
+        if (suspendDepth == 0) ActivatePending();
+        return root;
+    }
+
+    internal void QueueDestroy(EngineObject obj)
+    {
+        if (obj.destroyPending || obj.IsDestroyed) return;
+        obj.destroyPending = true;
+        destroyQueue.Add(obj);
+    }
+
+    internal void QueueDelayedDestroy(EngineObject obj, float seconds) =>
+        delayedDestroys.Add((obj, time.gameTime + seconds));
+
+    private void DestroyNow(EngineObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        switch (obj)
+        {
+            case GameObject go:
+                DestroyTree(go);
+                go.transform.DetachFromParentForDestroy();
+                break;
+            case Component c:
+                RemoveComponent(c);
+                c.gameObject.components.Remove(c);
+                break;
+        }
+        listsDirty = true;
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        for (int i = 0; i < go.components.Count; i++) RemoveComponent(go.components[i]);
+        go.MarkDestroyedState();
+        var t = go.transform;
+        for (int i = 0; i < t.childCount; i++) DestroyTree(t.GetChild(i).gameObject);
+    }
+
+    private static void RemoveComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Behaviour b) b.ShutDown();
+        c.OnRemoved();
+        c.IsDestroyed = true;
+    }
+
+    public T? FindObjectOfType<T>() where T : Component
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.IsDestroyed || !go.activeInHierarchy) continue;
+            var c = go.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    public GameObject? Find(string objectName)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.IsDestroyed && go.activeInHierarchy && go.name == objectName) return go;
+        }
+        return null;
+    }
+
+    // ---- scenes ----
+
+    internal void RequestSceneLoad(string sceneName) => pendingScene = sceneName;
+
+    /// <summary>Loads a scene at once (hosts and tests call this before the first frame).</summary>
+    public void LoadSceneNow(string sceneName)
+    {
+        var builder = SceneManager.BuilderOf(sceneName);
+        if (builder is null)
+        {
+            Debug.Log($"Scene '{sceneName}' couldn't be loaded because it has not been registered.");
+            return;
+        }
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.IsDestroyed || go.transform.parent is not null) continue;
+            if (go.keepAcrossLoad) continue;
+            DestroyTree(go);
+        }
+        destroyQueue.Clear();
+        delayedDestroys.RemoveAll(d => d.obj.IsDestroyed);
+        CompactLists();
+        sceneLoads++;
+        activeScene = sceneName;
+        BuildSuspended(builder);
+    }
+
+    // ---- application state ----
+
+    /// <summary>The host tells the game it went to the background (true) or came back (false).</summary>
+    public void SendApplicationPause(bool paused)
+    {
+        if (inBackground == paused) return;
+        inBackground = paused;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            var b = behaviours[i];
+            if (!b.IsDestroyed && b.live)
+            {
+                try { b.OnApplicationPause(paused); }
+                catch (Exception e) { Debug.LogException(e, b); }
+            }
+        }
+    }
+
+    // ---- the frame ----
+
+    /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
+    public void Tick(float realDelta)
+    {
+        if (!float.IsFinite(realDelta) || realDelta < 0f) realDelta = 0f;
+        var t = time;
+        t.frameCount++;
+        t.unscaledDeltaTime = realDelta;
+        t.realTime += realDelta;
+        float dt = Math.Min(realDelta, EngineTime.MaxFrameTime) * t.timeScale;
+        t.deltaTime = dt;
+        t.gameTime += dt;
+
+        MainThread.Drain();
+        input.BeginFrame(this);
+        ui.Run(this);
+        RunPhysicsSteps(dt);
+        RunStarts();
+        for (int i = 0; i < updateList.Count; i++)
+        {
+            var b = updateList[i];
+            if (b.live && b.started && !b.IsDestroyed) b.CallUpdate();
+        }
+        routines.RunFramePhase();
+        for (int i = 0; i < lateList.Count; i++)
+        {
+            var b = lateList[i];
+            if (b.live && b.started && !b.IsDestroyed) b.CallLateUpdate();
+        }
+        for (int i = 0; i < animators.Count; i++)
+        {
+            var a = animators[i];
+            if (!a.IsDestroyed) a.Advance(dt, realDelta);
+        }
+        renderHook?.Invoke();
+        routines.RunEndOfFramePhase();
+        EndOfFrame();
+    }
+
+    private void RunPhysicsSteps(float dt)
+    {
+        var t = time;
+        t.fixedAccumulator += dt;
+        int steps = 0;
+        while (t.fixedAccumulator >= t.fixedDeltaTime - 1e-7 && steps < 10)
+        {
+            t.fixedAccumulator -= t.fixedDeltaTime;
+            t.fixedTime += t.fixedDeltaTime;
+            steps++;
+            t.inFixedStep = true;
+            try
+            {
+                for (int i = 0; i < fixedList.Count; i++)
+                {
+                    var b = fixedList[i];
+                    if (b.live && b.started && !b.IsDestroyed) b.CallFixedUpdate();
+                }
+                physics.Step(t.fixedDeltaTime);
+                routines.RunFixedPhase();
+            }
+            finally { t.inFixedStep = false; }
+        }
+        if (steps == 10) t.fixedAccumulator = 0;
+    }
+
+    private void RunStarts()
+    {
+        if (startQueue.Count == 0) return;
+        bool any = false;
+        for (int i = 0; i < startQueue.Count; i++)
+        {
+            var b = startQueue[i];
+            if (b.IsDestroyed) { any = true; continue; }
+            if (b.started || !b.live) continue;
+            b.started = true;
+            any = true;
+            b.CallStart();
+        }
+        if (any) startQueue.RemoveAll(b => b.started || b.IsDestroyed);
+    }
+
+    private void EndOfFrame()
+    {
+        if (delayedDestroys.Count > 0)
+        {
+            double now = time.gameTime;
+            for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                var (obj, at) = delayedDestroys[i];
+                if (obj.IsDestroyed) { delayedDestroys.RemoveAt(i); continue; }
+                if (now >= at - 1e-6)
+                {
+                    delayedDestroys.RemoveAt(i);
+                    QueueDestroy(obj);
+                }
+            }
+        }
+        // OnDestroy may destroy more; those go in the same pass.
+        for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+        destroyQueue.Clear();
+        if (pendingScene is not null)
+        {
+            var s = pendingScene;
+            pendingScene = null;
+            LoadSceneNow(s);
+        }
+        if (listsDirty) CompactLists();
+    }
+
+    private void CompactLists()
+    {
+        listsDirty = false;
+        objects.RemoveAll(o => o.IsDestroyed);
+        behaviours.RemoveAll(b => b.IsDestroyed);
+        fixedList.RemoveAll(b => b.IsDestroyed);
+        updateList.RemoveAll(b => b.IsDestroyed);
+        lateList.RemoveAll(b => b.IsDestroyed);
+        startQueue.RemoveAll(b => b.IsDestroyed);
+        animators.RemoveAll(a => a.IsDestroyed);
+        cameras.RemoveAll(c => c.IsDestroyed);
+        renderers.RemoveAll(r => r.IsDestroyed);
+        canvases.RemoveAll(c => c.IsDestroyed);
+        audioSources.RemoveAll(a => a.IsDestroyed);
+        physics.Compact();
+    }
+}

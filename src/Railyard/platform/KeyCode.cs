@@ -1,0 +1,21 @@
+namespace Railyard.Platform;
+
+/// <summary>Keys the game reads. Gamepad buttons come through as the joystick codes.</summary>
+public enum KeyCode
+{
+    None = 0,
+    Backspace, Tab, Return, Escape, Space,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    UpArrow, DownArrow, RightArrow, LeftArrow,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    /// <summary>Gamepad south face button.</summary>
+    JoystickButton0,
+    /// <summary>Gamepad east face button.</summary>
+    JoystickButton1,
+    /// <summary>Gamepad start button.</summary>
+    JoystickButton7,
+    JoystickUp, JoystickDown, JoystickLeft, JoystickRight,
+    Count,
+}

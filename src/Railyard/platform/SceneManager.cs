@@ -1,0 +1,25 @@
+namespace Railyard.Platform;
+
+/// <summary>Scenes by name: each is a builder that creates its objects afresh.</summary>
+public static class SceneManager
+{
+    private static readonly Dictionary<string, Action> builders = new();
+
+    public static void Register(string sceneName, Action build)
+    {
+        lock (builders) builders[sceneName] = build;
+    }
+
+    internal static Action? BuilderOf(string sceneName)
+    {
+        lock (builders) return builders.TryGetValue(sceneName, out var b) ? b : null;
+    }
+
+    /// <summary>Takes effect at the end of the frame: every object not kept is destroyed and the scene is built again.</summary>
+    public static void LoadScene(string sceneName) => Engine.Current.RequestSceneLoad(sceneName);
+
+    public static string activeSceneName => Engine.Current.activeScene;
+
+    /// <summary>How many times a scene has been loaded in this engine (the first build counts).</summary>
+    public static int loadCount => Engine.Current.sceneLoads;
+}

@@ -1,0 +1,3 @@
+namespace Railyard.Platform;
+
+public enum Space { World, Self }

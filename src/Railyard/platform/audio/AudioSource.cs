@@ -1,0 +1,107 @@
+namespace Railyard.Platform;
+
+/// <summary>
+/// A sound source playing one named clip of the scene's sound bank. The engine's audio back end
+/// makes the sound (the host synthesises and mixes; tests record what played).
+/// </summary>
+public sealed class AudioSource : Component
+{
+    public string? clip;
+    private float volumeValue = 1f;
+    private float pitchValue = 1f;
+    public bool loop;
+    public bool playOnAwake;
+    private bool muteValue;
+    internal bool playing;
+    internal bool paused;
+    internal double startedAt;
+    internal object? voice;
+
+    public float volume
+    {
+        get => volumeValue;
+        set { volumeValue = Math.Clamp(value, 0f, 1f); Backend.Update(this); }
+    }
+
+    public float pitch
+    {
+        get => pitchValue;
+        set { pitchValue = Math.Clamp(value, -3f, 3f); Backend.Update(this); }
+    }
+
+    public bool mute
+    {
+        get => muteValue;
+        set { muteValue = value; Backend.Update(this); }
+    }
+
+    private static IAudioBackend Backend => Engine.Current.audio;
+
+    /// <summary>True from Play until Stop, or until a one-shot clip has played through.</summary>
+    public bool isPlaying
+    {
+        get
+        {
+            if (!playing || paused) return false;
+            if (loop || clip is null) return true;
+            float len = SoundBank.LengthOf(clip);
+            if (len <= 0f) return Backend.IsPlaying(this);
+            double elapsed = Engine.Current.time.realTime - startedAt;
+            return elapsed * Math.Max(0.01f, Math.Abs(pitchValue)) < len;
+        }
+    }
+
+    public void Play()
+    {
+        if (clip is null || IsDestroyed) return;
+        playing = true;
+        paused = false;
+        startedAt = Engine.Current.time.realTime;
+        Backend.Play(this);
+    }
+
+    public void PlayOneShot(string oneShot, float volumeScale = 1f)
+    {
+        if (IsDestroyed) return;
+        Backend.PlayOneShot(this, oneShot, volumeScale);
+    }
+
+    public void Pause()
+    {
+        if (!playing || paused) return;
+        paused = true;
+        Backend.Pause(this);
+    }
+
+    public void UnPause()
+    {
+        if (!playing || !paused) return;
+        paused = false;
+        Backend.Resume(this);
+    }
+
+    public void Stop()
+    {
+        if (!playing) return;
+        playing = false;
+        paused = false;
+        Backend.Stop(this);
+    }
+
+    internal override void OnAttached()
+    {
+        Engine.Current.audioSources.Add(this);
+    }
+
+    internal override void OnActiveChanged(bool active)
+    {
+        if (active && playOnAwake && !playing) Play();
+        else if (!active && playing) Stop();
+    }
+
+    internal override void OnRemoved()
+    {
+        if (playing) Backend.Stop(this);
+        playing = false;
+    }
+}

@@ -1,0 +1,45 @@
+namespace Railyard.Platform;
+
+/// <summary>What makes the sound of the sources: the host's mixer, or a recorder in tests.</summary>
+public interface IAudioBackend
+{
+    void Play(AudioSource source);
+    void PlayOneShot(AudioSource source, string clip, float volumeScale);
+    void Pause(AudioSource source);
+    void Resume(AudioSource source);
+    void Stop(AudioSource source);
+    /// <summary>Volume, pitch or mute changed.</summary>
+    void Update(AudioSource source);
+    /// <summary>For clips whose length the bank doesn't know.</summary>
+    bool IsPlaying(AudioSource source);
+}
+
+/// <summary>Records what played, for tests and headless runs.</summary>
+public sealed class RecordingAudioBackend : IAudioBackend
+{
+    public readonly record struct Played(string source, string clip, float pitch, float volume, bool oneShot);
+
+    public readonly List<Played> played = new();
+    public int maxRecords = 10_000;
+
+    private void Record(AudioSource s, string clip, bool oneShot, float volumeScale = 1f)
+    {
+        if (played.Count >= maxRecords) played.RemoveRange(0, maxRecords / 2);
+        played.Add(new Played(s.gameObject.name, clip, s.pitch, s.volume * volumeScale, oneShot));
+    }
+
+    public void Play(AudioSource source) => Record(source, source.clip!, false);
+    public void PlayOneShot(AudioSource source, string clip, float volumeScale) => Record(source, clip, true, volumeScale);
+    public void Pause(AudioSource source) { }
+    public void Resume(AudioSource source) { }
+    public void Stop(AudioSource source) { }
+    public void Update(AudioSource source) { }
+    public bool IsPlaying(AudioSource source) => source.playing && !source.paused;
+
+    public int CountOf(string clip)
+    {
+        int n = 0;
+        foreach (var p in played) if (p.clip == clip) n++;
+        return n;
+    }
+}

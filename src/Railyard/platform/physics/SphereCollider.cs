@@ -1,0 +1,30 @@
+namespace Railyard.Platform;
+
+public sealed class SphereCollider : Collider
+{
+    private Vector3 centerValue;
+    private float radiusValue = 0.5f;
+
+    public SphereCollider() { }
+    public SphereCollider(Vector3 center, float radius) { centerValue = center; radiusValue = radius; }
+
+    public Vector3 center { get => centerValue; set { centerValue = value; if (gameObject is not null) TransformMoved(); } }
+    public float radius { get => radiusValue; set { radiusValue = value; if (gameObject is not null) TransformMoved(); } }
+
+    internal float WorldRadius
+    {
+        get
+        {
+            var s = Vector3.Abs(transform.lossyScale);
+            return radiusValue * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        }
+    }
+
+    internal Vector3 WorldCentre => WorldCenter(centerValue);
+
+    internal override Aabb ComputeBounds()
+    {
+        float r = WorldRadius;
+        return Aabb.FromCenter(WorldCentre, new Vector3(r));
+    }
+}

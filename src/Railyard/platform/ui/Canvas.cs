@@ -1,0 +1,38 @@
+namespace Railyard.Platform;
+
+/// <summary>
+/// A screen-space canvas: its children are laid out in reference units (1080 × 1920 by default)
+/// scaled to the window, matching width and height half and half as the window's shape changes.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public Vector2 referenceResolution = new(1080, 1920);
+    /// <summary>0 matches the width, 1 the height.</summary>
+    public float matchWidthOrHeight = 0.5f;
+    public int sortingOrder;
+    public bool enabled = true;
+
+    internal override void OnAttached() => Engine.Current.canvases.Add(this);
+
+    /// <summary>Screen pixels per reference unit.</summary>
+    public float scaleFactor
+    {
+        get
+        {
+            float lw = MathF.Log2(Screen.width / referenceResolution.X);
+            float lh = MathF.Log2(Screen.height / referenceResolution.Y);
+            return MathF.Pow(2f, lw + (lh - lw) * Math.Clamp(matchWidthOrHeight, 0f, 1f));
+        }
+    }
+
+    public Rect pixelRect => new(0, 0, Screen.width, Screen.height);
+}
+
+/// <summary>A rectangle in screen pixels, origin bottom-left.</summary>
+public readonly record struct Rect(float x, float y, float width, float height)
+{
+    public float xMax => x + width;
+    public float yMax => y + height;
+    public Vector2 center => new(x + width * 0.5f, y + height * 0.5f);
+    public bool Contains(Vector2 p) => p.X >= x && p.X <= x + width && p.Y >= y && p.Y <= y + height;
+}

@@ -1,0 +1,132 @@
+namespace Railyard.Platform;
+
+/// <summary>
+/// Routes the pointer to the UI once a frame, right after the input snapshot: hover, press and
+/// click on the top-most button, drags on sliders and scroll views.
+/// </summary>
+internal sealed class UIEvents
+{
+    private Button? pressedButton;
+    private Slider? dragSlider;
+    private ScrollRect? dragScroll;
+    private Vector2 lastPointer;
+    private Button? hoveredButton;
+    private readonly List<Canvas> order = new(4);
+
+    /// <summary>True while the pointer went down on a UI element (games ignore that press for swipes).</summary>
+    public bool pointerOnUI;
+
+    public void Run(Engine engine)
+    {
+        var input = engine.input;
+        var p = input.mousePosition;
+        var hit = TopMost(engine, p, out var slider, out var scroll);
+
+        if (hoveredButton != hit)
+        {
+            if (hoveredButton is not null) hoveredButton.hovered = false;
+            hoveredButton = hit;
+            if (hit is not null) hit.hovered = true;
+        }
+
+        if (input.mouseDown)
+        {
+            pointerOnUI = hit is not null || slider is not null || scroll is not null;
+            pressedButton = hit;
+            if (hit is not null) hit.pressed = true;
+            dragSlider = slider is { interactable: true } ? slider : null;
+            dragScroll = hit is null ? scroll : null;
+            lastPointer = p;
+        }
+
+        if (input.mouseHeld)
+        {
+            if (dragSlider is not null) SetSlider(dragSlider, p);
+            if (dragScroll is not null && !dragScroll.IsDestroyed) dragScroll.DragBy(p - lastPointer);
+            lastPointer = p;
+        }
+
+        if (input.mouseUp)
+        {
+            var b = pressedButton;
+            pressedButton = null;
+            dragSlider = null;
+            dragScroll = null;
+            if (b is not null)
+            {
+                b.pressed = false;
+                if (b == hit && b.clickable) b.onClick.Invoke();
+            }
+        }
+        else if (!input.mouseHeld) pointerOnUI = false;
+    }
+
+    private static void SetSlider(Slider s, Vector2 p)
+    {
+        if (s.IsDestroyed) return;
+        var r = s.rectTransform.screenRectScaled;
+        float t = r.width <= 0 ? 0 : Math.Clamp((p.X - r.x) / r.width, 0f, 1f);
+        s.value = s.minValue + (s.maxValue - s.minValue) * t;
+    }
+
+    /// <summary>The last-drawn clickable button under the point: canvases by sorting order, then hierarchy order.</summary>
+    private Button? TopMost(Engine engine, Vector2 p, out Slider? slider, out ScrollRect? scroll)
+    {
+        slider = null;
+        scroll = null;
+        Button? best = null;
+        order.Clear();
+        for (int i = 0; i < engine.canvases.Count; i++)
+        {
+            var c = engine.canvases[i];
+            if (!c.IsDestroyed && c.enabled && c.gameObject.activeInHierarchy) order.Add(c);
+        }
+        // Insertion sort: few canvases, no allocation.
+        for (int i = 1; i < order.Count; i++)
+        {
+            var c = order[i];
+            int j = i - 1;
+            while (j >= 0 && order[j].sortingOrder > c.sortingOrder) { order[j + 1] = order[j]; j--; }
+            order[j + 1] = c;
+        }
+        for (int i = 0; i < order.Count; i++)
+            Walk(order[i].transform, p, ref best, ref slider, ref scroll);
+        return best;
+    }
+
+    private static void Walk(Transform t, Vector2 p, ref Button? best, ref Slider? slider, ref ScrollRect? scroll)
+    {
+        var go = t.gameObject;
+        if (!go.activeInHierarchy) return;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case Button b when b.clickable && b.rectTransform is { } rt && rt.screenRectScaled.Contains(p):
+                    best = b;
+                    slider = null;
+                    break;
+                case Slider s when s.visible && s.interactable && s.rectTransform.screenRectScaled.Contains(p):
+                    slider = s;
+                    best = null;
+                    break;
+                case ScrollRect sr when sr.enabled && sr.rectTransform.screenRectScaled.Contains(p):
+                    scroll = sr;
+                    break;
+                case Graphic g when g.visible && g.raycastTarget && g is Image && best is not null
+                                    && g.rectTransform.screenRectScaled.Contains(p) && !go.transform.IsChildOf(best.transform):
+                    // An opaque panel drawn above a button blocks it.
+                    best = null;
+                    break;
+            }
+        }
+        for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i), p, ref best, ref slider, ref scroll);
+    }
+}
+
+public static class EventSystem
+{
+    /// <summary>The pointer's current press began on a UI element.</summary>
+    public static bool pointerOnUI => Engine.Current.ui.pointerOnUI;
+}
