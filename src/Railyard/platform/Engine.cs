@@ -246,6 +246,15 @@ public sealed class Engine
         BuildSuspended(builder);
     }
 
+    // ---- input a host feeds between frames ----
+
+    public void FeedPointerDown(Vector2 pixels) => input.PointerDown(pixels);
+    public void FeedPointerMove(Vector2 pixels) => input.PointerMove(pixels);
+    public void FeedPointerUp(Vector2 pixels) => input.PointerUp(pixels);
+    public void FeedKeyDown(KeyCode key) => input.KeyPress(key);
+    public void FeedKeyUp(KeyCode key) => input.KeyRelease(key);
+    public bool PointerHeld => input.mouseHeld;
+
     // ---- application state ----
 
     /// <summary>The host tells the game it went to the background (true) or came back (false).</summary>
