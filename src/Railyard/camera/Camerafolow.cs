@@ -116,7 +116,11 @@ public class Camerafolow : Behaviour
         var p = transform.position;
         child = Instantiate(Effects, new Vector3(p.X, p.Y - 2f, p.Z + 5f), transform.rotation);
         child.transform.SetParent(transform, true);
+        Destroy(child, EffectLifetime);
     }
+
+    /// <summary>How long a clone of the effect stays before it is removed.</summary>
+    public const float EffectLifetime = 1.5f;
 
     /// <summary>Places the flight anchor <paramref name="z"/> ahead of the camera (x and y are not used).</summary>
     public void folowinthelos(float x, float y, float z)

@@ -24,6 +24,8 @@ public class UImanager : Behaviour
     public const string HighScoreLabel = "High score";
     public const string NoMissingPoints = "000";
     public const string FpsPrefix = "FPS : ";
+    /// <summary>The highest time scale at which a speed step is still taken (with a hair for float steps of 0.05).</summary>
+    private const float LastStepScale = 1.1f + 1e-4f;
 
     // ---- flow state ----
     public int frameRate = 60;
@@ -311,7 +313,7 @@ public class UImanager : Behaviour
                 if (missing < 1) missingLabel.ShowText(gettex, NoMissingPoints);
                 else missingLabel.Show(gettex, missing);
             }
-            if (Time.timeScale <= 1.1f && coinforuplv < coinmuving)
+            if (Time.timeScale <= LastStepScale && coinforuplv < coinmuving)
             {
                 coinforuplv *= 2;
                 Time.timeScale += 0.05f;
