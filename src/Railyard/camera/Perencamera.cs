@@ -85,7 +85,7 @@ public class Perencamera : Behaviour
 
     private IEnumerator delaydisball()
     {
-        Time.timeScale = PlayerPrefs.HasKey("hd") ? 0.8f : 0.6f;
+        Time.timeScale = PlayerPrefs.HasKey(managerdata.KeyTutorialDone) ? 0.8f : 0.6f;
         StartCoroutine(folowTaget());
         UImanager.coinforuplv = 1000;
         yield return Wait.Seconds(1.5f);

@@ -91,12 +91,13 @@ public class UImanager : Behaviour
         // The rewarded-video check starts here once the ads are in the game.
     }
 
-    private static int Best() => PlayerPrefs.GetInt("coinmuving", 0);
-    private static int Keys() => PlayerPrefs.GetInt("key", 0);
-    private static int Boards() => PlayerPrefs.GetInt("van", 0);
-    private static int Balance() => PlayerPrefs.GetInt("asasd4545ssdfgsad", 0);
-    private static int Headstarts() => PlayerPrefs.GetInt("fly", 0);
-    private static void Bank(int coins) { PlayerPrefs.SetInt("asasd4545ssdfgsad", Balance() + coins); PlayerPrefs.Save(); }
+    // The player data store; a scene without it reads as a fresh store with nothing in stock.
+    private static managerdata? Store => Exists(managerdata.manager) ? managerdata.manager : null;
+    private static int Best() => Store?.getmuving() ?? 0;
+    private static int Keys() => Store?.getkey() ?? 0;
+    private static int Boards() => Store?.getvan() ?? 0;
+    private static int Balance() => Store?.Getcoin() ?? 0;
+    private static int Headstarts() => Store?.GetFly() ?? 0;
 
     /// <summary>Resets the run and the screens and starts the loading bar.</summary>
     public void SetingInStart() => ResetScreens(loading: true);
@@ -156,7 +157,7 @@ public class UImanager : Behaviour
             if (i == 99)
             {
                 Show(paneloading, false);
-                PlayerPrefs.GetInt("asdhsdadafgsdasd", 0);
+                PlayerPrefs.GetInt(managerdata.KeyStoryShown, 0);
                 StartGame();
             }
         }
@@ -200,8 +201,9 @@ public class UImanager : Behaviour
         yield return Wait.Seconds(0.5f);
         Playermuving.isplay = true;
         Playermuving.speedmuving = 5f;
-        if (!PlayerPrefs.HasKey("hd")) Show(UIHowToPlay, true);
+        if (!PlayerPrefs.HasKey(managerdata.KeyTutorialDone)) Show(UIHowToPlay, true);
         SetHeadstartButtonLive(false);
+        if (Exists(Playermuving.player)) Playermuving.player!.muvingtomodelonthestart();
         if (amin is not null)
         {
             amin.SetBool("play", true);
@@ -358,7 +360,7 @@ public class UImanager : Behaviour
         yield return Wait.Seconds(0.06f);
         if (yourcoinnow is not null) yourcoinnow.text = (2 * d).ToString();
         if (yourcoin is not null) yourcoin.text = balance.ToString();
-        Bank(d);
+        Store?.savecoin(d);
     }
 
     private static void Show(GameObject? go, bool on)

@@ -18,6 +18,7 @@ public sealed class FlowYard
         var y = new FlowYard();
         host.Build(() =>
         {
+            new GameObject("managerdata").AddComponent<managerdata>();
             y.runner = new GameObject("runner");
             y.runner.transform.position = runnerAt ?? new Vector3(0, 0.8f, -7f);
             var pm = y.runner.AddComponent<Playermuving>();
