@@ -1,14 +1,44 @@
 namespace Railyard.Autopilot;
 
 /// <summary>
-/// A bot that plays through the same input path as a player: it presses play, swipes, jumps and
-/// rolls by pointer drags. The host calls <see cref="BeforeFrame"/> before each frame.
+/// A bot that plays through the same input path as a player: it presses the on-screen buttons by
+/// their rectangles and swipes with pointer drags to change lane, jump and roll, reading the
+/// obstacles ahead in the lanes. After a crash it goes home and starts again. Its own choices are
+/// seeded, so the same seed and the same game give the same play. The host calls
+/// <see cref="BeforeFrame"/> before each frame.
 /// </summary>
 public sealed class Autopilot
 {
-    private readonly int seed;
+    private enum Gesture { None, Left, Right, Up, Down }
 
-    public Autopilot(int seed) => this.seed = seed;
+    // Obstacle parts the runner must not meet head-on; ramps and roofs ("shipnotdie", "upcamera", "mai") can be run onto.
+    private static readonly string[] blockingTags = { "die", "ship", "thanhchan", "cau", "headship", "taungang" };
+
+    private const float LaneWidth = 2.5f;
+    private const float LookAheadSeconds = 0.75f;
+    private const float ActSeconds = 0.32f;
+
+    private readonly int seed;
+    private readonly System.Random rng;
+    private readonly List<Collider> found = new(64);
+
+    // The pointer script under way: a press, moves and a release over a few frames.
+    private Vector2 from, to;
+    private int gestureFrame = -1;
+    private int gestureLength;
+
+    private bool inRun;
+    private int idleFrames;
+    private int waitFrames;
+    private int cooldownFrames;
+    private float lastZ;
+    private int stuckFrames;
+
+    public Autopilot(int seed)
+    {
+        this.seed = seed;
+        rng = new System.Random(seed);
+    }
 
     public int Frames { get; private set; }
     public int Runs { get; private set; }
@@ -20,7 +50,168 @@ public sealed class Autopilot
     public void BeforeFrame(Engine engine)
     {
         Frames++;
+        if (gestureFrame >= 0)
+        {
+            ContinueGesture(engine);
+            return;
+        }
+        if (waitFrames > 0) { waitFrames--; return; }
+
+        var ui = UImanager.uimanager;
+        var runner = Playermuving.player;
+        if (!EngineObject.Exists(ui) || !EngineObject.Exists(runner)) return;
+
+        if (inRun)
+        {
+            if (Playermuving.isplay && !Stuck(runner!)) { Drive(engine, runner!); return; }
+            EndRun();
+            // A moment to see the crash, then home.
+            waitFrames = 60 + rng.Next(30);
+            return;
+        }
+
+        if (Playermuving.isplay) return; // a run under way that the bot didn't start (restart routine)
+        if (Visible(ui!.panelcoin) && PressButton(engine, ui.panelcoin!, "home")) return;
+        if (Visible(ui.panelmain) && ui.btnplay is { } play && Visible(play))
+        {
+            if (++idleFrames < 20) return; // a player takes a moment to press play
+            idleFrames = 0;
+            if (Click(engine, play.GetComponent<Button>()))
+            {
+                Runs++;
+                inRun = true;
+                stuckFrames = 0;
+                lastZ = runner!.transform.position.Z;
+            }
+        }
     }
+
+    private void EndRun()
+    {
+        inRun = false;
+        Crashes++;
+        if (UImanager.coinmuving > BestScore) BestScore = UImanager.coinmuving;
+        Coins += UImanager.coin;
+    }
+
+    /// <summary>A run in which the runner stopped moving for three seconds counts as over.</summary>
+    private bool Stuck(Playermuving runner)
+    {
+        float z = runner.transform.position.Z;
+        if (z > lastZ + 0.05f) { lastZ = z; stuckFrames = 0; return false; }
+        if (Time.timeScale == 0f) return false;
+        return ++stuckFrames > 180;
+    }
+
+    // ---- driving ----
+
+    private void Drive(Engine engine, Playermuving runner)
+    {
+        if (cooldownFrames > 0) { cooldownFrames--; return; }
+        var p = runner.transform.position;
+        // Swipes count only once the run is up to speed and past the start line.
+        if (p.Z <= 1f || Playermuving.speedmuving <= 10f) return;
+
+        float speed = MathF.Max(Playermuving.speedmuving, 10f);
+        float reach = speed * LookAheadSeconds + 2f;
+        int lane = Math.Clamp((int)MathF.Round(p.X / LaneWidth), -1, 1);
+        float feet = p.Y - 0.97f;
+
+        float aheadHere = ClearDistance(engine, lane, p, reach, feet, out var near);
+        if (aheadHere > speed * ActSeconds + 1.2f) return;
+
+        var b = near.worldBounds;
+        Gesture g;
+        if (b.max.Y < feet + 1.25f) g = Gesture.Up;              // a low barrier: jump it
+        else if (b.min.Y > feet + 1.05f) g = Gesture.Down;       // a bar or bridge with room below: roll under
+        else
+        {
+            float left = lane > -1 ? ClearDistance(engine, lane - 1, p, reach, feet, out _) : -1f;
+            float right = lane < 1 ? ClearDistance(engine, lane + 1, p, reach, feet, out _) : -1f;
+            if (left < 0f && right < 0f) g = Gesture.Up;
+            else if (MathF.Abs(left - right) < 0.5f) g = rng.Next(2) == 0 ? Gesture.Left : Gesture.Right;
+            else g = left > right ? Gesture.Left : Gesture.Right;
+        }
+        Swipe(engine, g);
+        cooldownFrames = 8 + rng.Next(6);
+    }
+
+    /// <summary>How far ahead the lane is free at the runner's height (<see cref="float.MaxValue"/> when clear within reach).</summary>
+    private float ClearDistance(Engine engine, int lane, Vector3 p, float reach, float feet, out Collider nearest)
+    {
+        nearest = null!;
+        float x = lane * LaneWidth;
+        found.Clear();
+        var box = new Aabb(new Vector3(x - 0.8f, feet + 0.05f, p.Z + 0.4f), new Vector3(x + 0.8f, feet + 1.8f, p.Z + reach));
+        engine.Physics.Query(box, 0f, found);
+        float best = float.MaxValue;
+        for (int i = 0; i < found.Count; i++)
+        {
+            var c = found[i];
+            if (c.isTrigger || !IsBlocking(c.gameObject.tag)) continue;
+            float d = c.worldBounds.min.Z - p.Z;
+            if (d < best) { best = d; nearest = c; }
+        }
+        return best;
+    }
+
+    private static bool IsBlocking(string tag)
+    {
+        for (int i = 0; i < blockingTags.Length; i++)
+            if (tag == blockingTags[i]) return true;
+        return false;
+    }
+
+    // ---- the pointer ----
+
+    private void Swipe(Engine engine, Gesture g)
+    {
+        float w = Screen.width, h = Screen.height;
+        float len = w * 0.22f;
+        from = new Vector2(w * (0.45f + 0.1f * (float)rng.NextDouble()), h * 0.42f);
+        to = g switch
+        {
+            Gesture.Left => from + new Vector2(-len, 0f),
+            Gesture.Right => from + new Vector2(len, 0f),
+            Gesture.Up => from + new Vector2(0f, len),
+            _ => from + new Vector2(0f, -len),
+        };
+        gestureLength = 3;
+        gestureFrame = 0;
+        ContinueGesture(engine);
+    }
+
+    private void ContinueGesture(Engine engine)
+    {
+        if (gestureFrame == 0) engine.FeedPointerDown(from);
+        else if (gestureFrame < gestureLength) engine.FeedPointerMove(Vector2.Lerp(from, to, gestureFrame / (float)(gestureLength - 1)));
+        else
+        {
+            engine.FeedPointerUp(to);
+            gestureFrame = -1;
+            return;
+        }
+        gestureFrame++;
+    }
+
+    private bool PressButton(Engine engine, GameObject panel, string name)
+    {
+        var t = panel.transform.Find(name);
+        return t is not null && Click(engine, t.gameObject.GetComponent<Button>());
+    }
+
+    /// <summary>Presses the middle of the button's rectangle this frame and lets go the next.</summary>
+    private bool Click(Engine engine, Button? b)
+    {
+        if (b is null || !b.clickable) return false;
+        from = to = b.rectTransform.screenRectScaled.center;
+        gestureLength = 1;
+        gestureFrame = 0;
+        ContinueGesture(engine);
+        return true;
+    }
+
+    private static bool Visible(GameObject? go) => go is not null && !go.IsDestroyed && go.activeInHierarchy;
 
     /// <summary>The one line printed when an autoplay run ends.</summary>
     public string Summary() =>
