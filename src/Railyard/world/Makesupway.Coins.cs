@@ -289,7 +289,7 @@ public partial class Makesupway
     }
 
     /// <summary>Turns the coins before a lane change of the long trail into a diagonal.</summary>
-    private static void BendLaneChange(List<GameObject?> trail, int i)
+    internal static void BendLaneChange(List<GameObject?> trail, int i)
     {
         var ci = trail[i];
         var prev = trail[i - 1];

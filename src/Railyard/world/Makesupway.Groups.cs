@@ -150,7 +150,7 @@ public partial class Makesupway
     public static int GroupOfDraw(int r) => r switch { 0 => 4, 1 => 2, 2 => 3, 3 => 1, _ => r + 1 };
 
     /// <summary>The start-of-run groups: two groups 30 and 110 ahead of the generator, or one at 95 in the tutorial run.</summary>
-    private void StartOfRunGroups()
+    internal void StartOfRunGroups()
     {
         int r = Random.Range(0, 13);
         for (int k = 0; k < 2; k++)
