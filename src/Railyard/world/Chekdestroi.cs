@@ -1,0 +1,69 @@
+namespace Railyard;
+
+/// <summary>
+/// A coin's own logic, enabled by the recycling volume when the coin comes near: the spin, the
+/// coin magnet and the end-of-flight markers.
+/// </summary>
+public class Chekdestroi : Behaviour
+{
+    /// <summary>Magnet speed of this coin.</summary>
+    public float speed = 10f;
+    /// <summary>The spinning part, the child "Coincon".</summary>
+    public GameObject? coin;
+    /// <summary>The spin has started.</summary>
+    public bool rotaychidcoi;
+
+    protected override void Start()
+    {
+        if (!CompareTag("coin")) return;
+        coin = transform.Find("Coincon")?.gameObject;
+        StartCoroutine(SpinAfter(Random.Range(0f, 1f)));
+    }
+
+    /// <summary>Waits <paramref name="seconds"/> of game time (at least one frame), then starts the spin.</summary>
+    private IEnumerator SpinAfter(float seconds)
+    {
+        // Counted here rather than with a wait object: every coin draws its own delay.
+        float end = Time.time + seconds;
+        do yield return null; while (Time.time < end - 1e-6f);
+        rotaychidcoi = true;
+    }
+
+    protected override void Update()
+    {
+        var runner = Playermuving.player;
+        if (!Exists(runner)) return;
+        if (!CompareTag("coin")) return;
+        var pos = transform.position;
+        var rp = runner!.transform.position;
+        bool longEnd = name == "coinendtem2", jetEnd = name == "coinend";
+        if (longEnd && pos.Z < rp.Z)
+        {
+            // The runner passed the end of the long-flight trail: its flight ends here.
+            Destroy(gameObject);
+        }
+        if (jetEnd && pos.Z < rp.Z)
+        {
+            Destroy(gameObject);
+        }
+        if (Manageritem.hutcoin && !longEnd && !jetEnd && pos.Z <= rp.Z + 7f && Vector3.Distance(pos, rp) < 9f)
+            Pull(rp);
+        if (rotaychidcoi && coin is not null)
+            coin.transform.Rotate(0f, 150f * Time.deltaTime, 0f);
+    }
+
+    /// <summary>One frame of the coin magnet: the coin flies toward the runner, twice as fast along the track.</summary>
+    private void Pull(Vector3 runner)
+    {
+        speed = Manageritem.baylongcoin ? speed * 1.3f : 10f;
+        float step = speed * Time.deltaTime;
+        var p = transform.position;
+        if (p.Z < runner.Z) p.Z += 2f * step;
+        else if (p.Z > runner.Z) p.Z -= 2f * step;
+        if (p.X < runner.X) p.X += step;
+        else if (p.X > runner.X) p.X -= step;
+        if (p.Y < runner.Y) p.Y += step;
+        else if (p.Y > runner.Y) p.Y -= step;
+        transform.position = p;
+    }
+}
