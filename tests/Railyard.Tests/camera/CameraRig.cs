@@ -1,4 +1,4 @@
-namespace Railyard.Tests.Camera;
+namespace Railyard.Tests.Cameras;
 
 /// <summary>
 /// A small yard for the camera behaviours: a runner stand-in whose own behaviour is switched off
@@ -12,7 +12,7 @@ public sealed class CameraRig
     public Perencamera rig = null!;
     public Animator rigAnimator = null!;
     public Camerafolow cam = null!;
-    public Railyard.Platform.Camera camera = null!;
+    public Camera camera = null!;
     public GameObject anchor = null!;
     public Transform lookAt = null!;
 

@@ -1,4 +1,4 @@
-namespace Railyard.Tests.Camera;
+namespace Railyard.Tests.Cameras;
 
 public class PerencameraTests : GameTest
 {
