@@ -12,11 +12,15 @@ public sealed class Autopilot
     private enum Gesture { None, Left, Right, Up, Down }
 
     // Obstacle parts the runner must not meet head-on; ramps and roofs ("shipnotdie", "upcamera", "mai") can be run onto.
-    private static readonly string[] blockingTags = { "die", "ship", "thanhchan", "cau", "headship", "taungang" };
+    private static readonly string[] blockingTags = { "die", "ship", "thanhchan", "cau", "taungang" };
 
     private const float LaneWidth = 2.5f;
     private const float LookAheadSeconds = 0.75f;
-    private const float ActSeconds = 0.32f;
+    private const float ActSeconds = 0.3f;
+    /// <summary>An obstacle whose top is this far above the feet or less is jumped.</summary>
+    private const float JumpClearance = 1.5f;
+    /// <summary>One whose underside is this far above the feet or more is rolled under.</summary>
+    private const float RollClearance = 0.95f;
 
     private readonly int seed;
     private readonly System.Random rng;
@@ -113,27 +117,38 @@ public sealed class Autopilot
         if (p.Z <= 1f || Playermuving.speedmuving <= 10f) return;
 
         float speed = MathF.Max(Playermuving.speedmuving, 10f);
-        float reach = speed * LookAheadSeconds + 2f;
+        float reach = speed * LookAheadSeconds + 4f;
         int lane = Math.Clamp((int)MathF.Round(p.X / LaneWidth), -1, 1);
         float feet = p.Y - 0.97f;
 
-        float aheadHere = ClearDistance(engine, lane, p, reach, feet, out var near);
-        if (aheadHere > speed * ActSeconds + 1.2f) return;
+        float ahead = ClearDistance(engine, lane, p, reach, feet, out var near);
+        if (ahead == float.MaxValue) return;
 
         var b = near.worldBounds;
-        Gesture g;
-        if (b.max.Y < feet + 1.25f) g = Gesture.Up;              // a low barrier: jump it
-        else if (b.min.Y > feet + 1.05f) g = Gesture.Down;       // a bar or bridge with room below: roll under
+        bool low = b.max.Y < feet + JumpClearance;
+        bool high = b.min.Y > feet + RollClearance;
+        Gesture g = Gesture.None;
+        if (low || high)
+        {
+            // Jumps and rolls are timed: too early and the runner is down again before the barrier.
+            if (ahead < speed * ActSeconds + 1f) g = low ? Gesture.Up : Gesture.Down;
+        }
         else
         {
+            // A train or a wall: move out of its lane as soon as it is seen, to the freer side.
             float left = lane > -1 ? ClearDistance(engine, lane - 1, p, reach, feet, out _) : -1f;
             float right = lane < 1 ? ClearDistance(engine, lane + 1, p, reach, feet, out _) : -1f;
-            if (left < 0f && right < 0f) g = Gesture.Up;
-            else if (MathF.Abs(left - right) < 0.5f) g = rng.Next(2) == 0 ? Gesture.Left : Gesture.Right;
-            else g = left > right ? Gesture.Left : Gesture.Right;
+            float side = MathF.Max(left, right);
+            if (side > ahead + 1f)
+            {
+                if (left == right) g = rng.Next(2) == 0 ? Gesture.Left : Gesture.Right;
+                else g = left > right ? Gesture.Left : Gesture.Right;
+            }
+            else if (ahead < speed * ActSeconds + 1f) g = Gesture.Up; // boxed in: try to jump onto it
         }
+        if (g == Gesture.None) return;
         Swipe(engine, g);
-        cooldownFrames = 8 + rng.Next(6);
+        cooldownFrames = 10 + rng.Next(6);
     }
 
     /// <summary>How far ahead the lane is free at the runner's height (<see cref="float.MaxValue"/> when clear within reach).</summary>

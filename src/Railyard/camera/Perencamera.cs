@@ -154,6 +154,7 @@ public class Perencamera : Behaviour
     /// <summary>Animation event: the intro yard hides once the camera has turned away from it.</summary>
     public void HidemapItro()
     {
+        if (Exists(mapitro.instance)) mapitro.instance!.HidemapItro();
     }
 
     /// <summary>Animation event: lets the screens animate.</summary>

@@ -196,6 +196,8 @@ public class UImanager : Behaviour
     /// <summary>The start-of-run sequence.</summary>
     public IEnumerator Playdelay()
     {
+        if (Exists(mapitro.instance)) mapitro.instance!.Muvingship();
+        // The officer's run-in starts here once the chaser is in the game.
         yield return Wait.Seconds(0.3f);
         amin?.SetBool("play", true);
         yield return Wait.Seconds(0.5f);
