@@ -31,7 +31,7 @@ public sealed class Autopilot
     private int gestureFrame = -1;
     private int gestureLength;
 
-    private bool inRun;
+    private bool starting, inRun;
     private int idleFrames;
     private int waitFrames;
     private int cooldownFrames;
@@ -65,6 +65,15 @@ public sealed class Autopilot
         var runner = Playermuving.player;
         if (!EngineObject.Exists(ui) || !EngineObject.Exists(runner)) return;
 
+        if (starting)
+        {
+            // Play was pressed: the run begins once the start-of-run waits are over.
+            if (!Playermuving.isplay) return;
+            starting = false;
+            inRun = true;
+            lastZ = runner!.transform.position.Z;
+            stuckFrames = 0;
+        }
         if (inRun)
         {
             if (Playermuving.isplay && !Stuck(runner!)) { Drive(engine, runner!); return; }
@@ -83,9 +92,7 @@ public sealed class Autopilot
             if (Click(engine, play.GetComponent<Button>()))
             {
                 Runs++;
-                inRun = true;
-                stuckFrames = 0;
-                lastZ = runner!.transform.position.Z;
+                starting = true;
             }
         }
     }
