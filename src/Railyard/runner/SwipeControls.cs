@@ -32,6 +32,9 @@ public class SwipeControls : Behaviour
         if (!Playermuving.isplay || !Exists(runner)) return;
         if (runner!.transform.position.Z <= 1f || Playermuving.speedmuving <= 10f) return;
 
+        // A press lasts until its release, wherever or whenever that came (a mouse moves on after it).
+        if (iTouchStateFlag == 1 && !Input.GetMouseButton(0) && !Input.GetMouseButtonUp(0)) iTouchStateFlag = 0;
+
         int h = Screen.height;
         var pointer = Input.mousePosition;
         // The top eighth of the screen belongs to the buttons there: it neither starts nor follows a swipe.
@@ -56,7 +59,6 @@ public class SwipeControls : Behaviour
                 }
             }
         }
-        // A release ends the press wherever it happens, so a mouse moved afterwards swipes nothing.
         if (iTouchStateFlag != 2 && Input.GetMouseButtonUp(0)) iTouchStateFlag = 0;
 
         if (sSwipeDirection != SwipeDirection.Null)

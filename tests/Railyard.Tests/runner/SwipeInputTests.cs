@@ -160,6 +160,37 @@ public class SwipeInputTests : GameTest
         Assert.Equal(0f, f.position.X);
     }
 
+    [Fact]
+    public void APressReleasedOutsideTheRunIsNotFollowedIntoTheNext()
+    {
+        Running();
+        host.PointerDown(new Vector2(500f, 900f));
+        host.Step();
+        Playermuving.isplay = false;                 // a crash while the finger is down
+        host.PointerUp(new Vector2(500f, 900f));
+        host.Step();
+        Playermuving.isplay = true;
+        host.PointerMove(new Vector2(900f, 900f));   // the mouse moves on, no button held
+        host.Step(30);
+        Assert.Equal(0f, f.position.X);
+    }
+
+    [Fact]
+    public void APressReleasedInTheTopEighthEnds()
+    {
+        Running();
+        host.PointerDown(new Vector2(500f, 900f));
+        host.Step();
+        host.PointerMove(new Vector2(500f, 1700f));
+        host.Step();
+        host.PointerUp(new Vector2(500f, 1700f));
+        host.Step();
+        host.PointerMove(new Vector2(900f, 900f));
+        host.Step(30);
+        Assert.Equal(0f, f.position.X);
+        Assert.Equal(0, swipes.iTouchStateFlag);
+    }
+
     // ---- desktop keys and the gamepad ----
 
     [Theory]
