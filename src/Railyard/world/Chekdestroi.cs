@@ -36,7 +36,8 @@ public class Chekdestroi : Behaviour
         if (!CompareTag("coin")) return;
         var pos = transform.position;
         var rp = runner!.transform.position;
-        bool longEnd = name == "coinendtem2", jetEnd = name == "coinend";
+        string n = gameObject.name;
+        bool longEnd = n == "coinendtem2", jetEnd = n == "coinend";
         if (longEnd && pos.Z < rp.Z)
         {
             // The runner passed the end of the long-flight trail: its flight ends here.

@@ -8,8 +8,8 @@ public class ShipMuvinginItro : Behaviour
 
     protected override void Start()
     {
-        if (name == "Shipmuvingright") speed = -10f;
-        if (name == "Shipmuvingleft") speed = 10f;
+        if (gameObject.name == "Shipmuvingright") speed = -10f;
+        if (gameObject.name == "Shipmuvingleft") speed = 10f;
     }
 
     protected override void Update()

@@ -62,9 +62,10 @@ public class SegmentTests : WorldTest
             seen.Add(Makesupway.checkshowx);
         }
         Assert.Equal(new[] { 180f, 260f, 340f, 340f, 340f }, seen);
-        // Slot 0 and 1 moved; slot 2's halves were still within 80 of the runner (160 > 300 − 80 is false … 160 < 220 holds).
+        // Three steps: Map1 and Map2 to the end of the track, then the first pair of half segments.
         Assert.Equal(400f, Z(gen.Map1));
         Assert.Equal(480f, Z(gen.Map2));
+        Assert.Equal(new[] { 560f, 600f }, gen.map2.ConvertAll(Z));
     }
 
     [Fact]

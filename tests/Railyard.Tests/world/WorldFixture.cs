@@ -50,8 +50,11 @@ public abstract class WorldTest : GameTest
         return root;
     });
 
-    /// <summary>Builds the generator, its segments and templates and the runner stand-in at z = 0; nothing has run yet.</summary>
-    protected void BuildWorld(bool tutorialDone = true, Action<Makesupway>? tune = null)
+    /// <summary>
+    /// Builds the generator, its segments and templates and the runner stand-in at z = 0; nothing
+    /// has run yet. Without <paramref name="startUp"/> the generator stays idle until a test calls it.
+    /// </summary>
+    protected void BuildWorld(bool tutorialDone = true, Action<Makesupway>? tune = null, bool startUp = true)
     {
         if (tutorialDone) PlayerPrefs.SetInt("hd", 1);
         host.Build(() =>
@@ -98,6 +101,8 @@ public abstract class WorldTest : GameTest
             gen.makeitembox = Pickup("box", "hopqua");
             gen.makeitemvan = Pickup("van", "van");
             tune?.Invoke(gen);
+            // Without its start-up the generator lays nothing by itself; its routines still run.
+            gen.enabled = startUp;
             runner = MakeRunner();
         });
     }
