@@ -21,8 +21,9 @@ public sealed class WorldBench : IBenchmark
         public double seconds;
         public long bytes;
         public double worst;
+        public int allocating;
         public string Report() =>
-            $"{seconds * 1000.0 / Math.Max(1, frames),8:0.000} ms/frame (worst {worst * 1000.0:0.00} ms), {(double)bytes / Math.Max(1, frames),9:0.0} bytes/frame over {frames} frames";
+            $"{seconds * 1000.0 / Math.Max(1, frames),8:0.000} ms/frame (worst {worst * 1000.0:0.00} ms), {(double)bytes / Math.Max(1, frames),9:0.0} bytes/frame over {frames} frames ({100.0 * allocating / Math.Max(1, frames):0.0}% of frames allocate)";
     }
 
     public int Run(string[] args)
@@ -77,6 +78,7 @@ public sealed class WorldBench : IBenchmark
                 span.frames++;
                 span.seconds += sw.Elapsed.TotalSeconds;
                 span.bytes += bytes;
+                if (bytes > 0) span.allocating++;
                 span.worst = Math.Max(span.worst, sw.Elapsed.TotalSeconds);
             }
             if ((frames & 63) == 0)
