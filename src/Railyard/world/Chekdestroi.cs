@@ -13,24 +13,26 @@ public class Chekdestroi : Behaviour
     /// <summary>The spin has started.</summary>
     public bool rotaychidcoi;
 
+    // The spin timer: the game time at which the spin starts, or −1 when no timer runs. Kept as a
+    // time rather than a routine, so that waking hundreds of coins allocates nothing.
+    private float spinAt = -1f;
+    private int startFrame;
+
     protected override void Start()
     {
         if (!CompareTag("coin")) return;
         coin = transform.Find("Coincon")?.gameObject;
-        StartCoroutine(SpinAfter(Random.Range(0f, 1f)));
-    }
-
-    /// <summary>Waits <paramref name="seconds"/> of game time (at least one frame), then starts the spin.</summary>
-    private IEnumerator SpinAfter(float seconds)
-    {
-        // Counted here rather than with a wait object: every coin draws its own delay.
-        float end = Time.time + seconds;
-        do yield return null; while (Time.time < end - 1e-6f);
-        rotaychidcoi = true;
+        spinAt = Time.time + Random.Range(0f, 1f);
+        startFrame = Time.frameCount;
     }
 
     protected override void Update()
     {
+        if (spinAt >= 0f && Time.time >= spinAt - 1e-6f && Time.frameCount > startFrame)
+        {
+            spinAt = -1f;
+            rotaychidcoi = true;
+        }
         var runner = Playermuving.player;
         if (!Exists(runner)) return;
         if (!CompareTag("coin")) return;
