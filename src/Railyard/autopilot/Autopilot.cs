@@ -15,8 +15,12 @@ public sealed class Autopilot
     private static readonly string[] blockingTags = { "die", "ship", "thanhchan", "cau", "taungang" };
 
     private const float LaneWidth = 2.5f;
-    private const float LookAheadSeconds = 0.75f;
+    private const float LookAheadSeconds = 1.1f;
+    /// <summary>Game time a roll lasts.</summary>
+    private const float RollSeconds = 0.55f;
     private const float ActSeconds = 0.3f;
+    /// <summary>Game time a lane change takes before the next swipe.</summary>
+    private const float LaneChangeSeconds = 0.14f;
     /// <summary>An obstacle whose top is this far above the feet or less is jumped.</summary>
     private const float JumpClearance = 1.5f;
     /// <summary>One whose underside is this far above the feet or more is rolled under.</summary>
@@ -34,7 +38,9 @@ public sealed class Autopilot
     private bool starting, inRun;
     private int idleFrames;
     private int waitFrames;
-    private int cooldownFrames;
+    private float nextGestureAt, rollingUntil;
+    private readonly float[] hard = new float[3], soft = new float[3];
+    private readonly bool[] softLow = new bool[3];
     private float lastZ;
     private int stuckFrames;
 
@@ -118,7 +124,7 @@ public sealed class Autopilot
 
     private void Drive(Engine engine, Playermuving runner)
     {
-        if (cooldownFrames > 0) { cooldownFrames--; return; }
+        if (Time.time < nextGestureAt) return;
         var p = runner.transform.position;
         // Swipes count only once the run is up to speed and past the start line.
         if (p.Z <= 1f || Playermuving.speedmuving <= 10f) return;
@@ -127,54 +133,76 @@ public sealed class Autopilot
         float reach = speed * LookAheadSeconds + 4f;
         int lane = Math.Clamp((int)MathF.Round(p.X / LaneWidth), -1, 1);
         float feet = p.Y - 0.97f;
+        bool grounded = runner.rb is null || MathF.Abs(runner.rb.velocity.Y) < 0.5f;
 
-        float ahead = ClearDistance(engine, lane, p, reach, feet, out var near);
-        if (ahead == float.MaxValue) return;
+        for (int l = 0; l < 3; l++) Look(engine, l - 1, p, reach, feet, out hard[l], out soft[l], out softLow[l]);
+        int here = lane + 1;
 
-        var b = near.worldBounds;
-        bool low = b.max.Y < feet + JumpClearance;
-        bool high = b.min.Y > feet + RollClearance;
         Gesture g = Gesture.None;
-        if (low || high)
+        bool softFirst = soft[here] < hard[here] && soft[here] < speed * ActSeconds + 1f && soft[here] > 0.5f;
+        if (hard[here] < reach && !softFirst)
+        {
+            // A train or a wall: head for the lane that stays open longest, one lane at a time.
+            int best = here;
+            int first = rng.Next(2) == 0 ? -1 : 1; // which neighbour to weigh first when they tie
+            for (int k = 0; k < 4; k++)
+            {
+                int l = here + (k < 2 ? (k == 0 ? first : -first) : (k == 2 ? 2 * first : -2 * first));
+                if (l < 0 || l > 2 || hard[l] <= hard[best] + 1f) continue;
+                // Not into a barrier that comes up before the lane change is done.
+                if (soft[l] < speed * LaneChangeSeconds * 2f) continue;
+                // Two lanes over means passing through the middle one: it must stay open that long.
+                if (Math.Abs(l - here) == 2 && hard[1] < speed * 0.35f) continue;
+                best = l;
+            }
+            if (best != here) g = best < here ? Gesture.Left : Gesture.Right;
+            else if (grounded && hard[here] < speed * ActSeconds + 1f) g = Gesture.Up; // boxed in: a ramp or nothing
+        }
+        else if (softFirst || soft[here] < speed * ActSeconds + 1f && soft[here] > 0.5f)
         {
             // Jumps and rolls are timed: too early and the runner is down again before the barrier.
-            if (ahead < speed * ActSeconds + 1f) g = low ? Gesture.Up : Gesture.Down;
-        }
-        else
-        {
-            // A train or a wall: move out of its lane as soon as it is seen, to the freer side.
-            float left = lane > -1 ? ClearDistance(engine, lane - 1, p, reach, feet, out _) : -1f;
-            float right = lane < 1 ? ClearDistance(engine, lane + 1, p, reach, feet, out _) : -1f;
-            float side = MathF.Max(left, right);
-            if (side > ahead + 1f)
-            {
-                if (left == right) g = rng.Next(2) == 0 ? Gesture.Left : Gesture.Right;
-                else g = left > right ? Gesture.Left : Gesture.Right;
-            }
-            else if (ahead < speed * ActSeconds + 1f) g = Gesture.Up; // boxed in: try to jump onto it
+            // A second roll before the first is over would be cut short when the first one ends.
+            if (!softLow[here]) { if (Time.time >= rollingUntil) g = Gesture.Down; }
+            else if (grounded) g = Gesture.Up;
         }
         if (g == Gesture.None) return;
         Swipe(engine, g);
-        cooldownFrames = 10 + rng.Next(6);
+        if (g == Gesture.Down) rollingUntil = Time.time + RollSeconds;
+        nextGestureAt = Time.time + (g is Gesture.Left or Gesture.Right ? LaneChangeSeconds : 0.2f) + 0.05f * (float)rng.NextDouble();
     }
 
-    /// <summary>How far ahead the lane is free at the runner's height (<see cref="float.MaxValue"/> when clear within reach).</summary>
-    private float ClearDistance(Engine engine, int lane, Vector3 p, float reach, float feet, out Collider nearest)
+    /// <summary>
+    /// What lies ahead in a lane at the runner's height: the nearest part that must be steered
+    /// round (<paramref name="hardAt"/>) and the nearest that can be jumped or rolled
+    /// (<paramref name="softAt"/>, <paramref name="softIsLow"/>); <see cref="float.MaxValue"/> when none is within reach.
+    /// </summary>
+    private void Look(Engine engine, int lane, Vector3 p, float reach, float feet, out float hardAt, out float softAt, out bool softIsLow)
     {
-        nearest = null!;
+        hardAt = softAt = float.MaxValue;
+        softIsLow = false;
+        float rampAt = float.MaxValue;
         float x = lane * LaneWidth;
         found.Clear();
         var box = new Aabb(new Vector3(x - 0.8f, feet + 0.05f, p.Z + 0.4f), new Vector3(x + 0.8f, feet + 1.8f, p.Z + reach));
         engine.Physics.Query(box, 0f, found);
-        float best = float.MaxValue;
         for (int i = 0; i < found.Count; i++)
         {
             var c = found[i];
-            if (c.isTrigger || !IsBlocking(c.gameObject.tag)) continue;
-            float d = c.worldBounds.min.Z - p.Z;
-            if (d < best) { best = d; nearest = c; }
+            if (c.isTrigger) continue;
+            var b = c.worldBounds;
+            float d = b.min.Z - p.Z;
+            if (c.gameObject.tag == "upcamera") { if (d < rampAt) rampAt = d; continue; }
+            if (!IsBlocking(c.gameObject.tag)) continue;
+            bool low = b.max.Y < feet + JumpClearance;
+            bool high = b.min.Y > feet + RollClearance;
+            if (low || high)
+            {
+                if (d < softAt) { softAt = d; softIsLow = low; }
+            }
+            else if (d < hardAt) hardAt = d;
         }
-        return best;
+        // A ramp before the train carries the runner up onto the roofs.
+        if (rampAt < hardAt) hardAt = float.MaxValue;
     }
 
     private static bool IsBlocking(string tag)
