@@ -56,10 +56,9 @@ public sealed class AutoplayBench : IBenchmark
         // The first minute warms up (first runs, JIT, pools); the rest is the steady part.
         int warm = Math.Min(frames / 10, 3600);
         var wall = Stopwatch.StartNew();
-        long steadyStart = 0;
-        int gen0 = 0, gen1 = 0, gen2 = 0;
-        long peakFrame = 0, peakBytes = 0;
         var steadyWatch = new Stopwatch();
+        long steadyStart = 0, peakBytes = 0, peakFrame = 0, runningBytes = 0;
+        int gen0 = 0, gen1 = 0, gen2 = 0, runningFrames = 0, runningFramesAllocating = 0, loads = 0;
         for (int f = 0; f < frames; f++)
         {
             if (f == warm)
@@ -68,13 +67,22 @@ public sealed class AutoplayBench : IBenchmark
                 gen0 = GC.CollectionCount(0); gen1 = GC.CollectionCount(1); gen2 = GC.CollectionCount(2);
                 steadyWatch.Start();
             }
-            long before = f >= warm ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            bool runningBefore = Playermuving.isplay;
+            int loadsBefore = SceneManager.loadCount;
+            long before = GC.GetAllocatedBytesForCurrentThread();
             bot.BeforeFrame(engine);
             host.Step();
-            if (f >= warm)
+            if (f < warm) continue;
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            bool reloaded = SceneManager.loadCount != loadsBefore;
+            if (reloaded) loads++;
+            if (used > peakBytes) { peakBytes = used; peakFrame = f; }
+            // A frame of running: a run on before and after, no scene load in it.
+            if (runningBefore && Playermuving.isplay && !reloaded)
             {
-                long used = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (used > peakBytes) { peakBytes = used; peakFrame = f; }
+                runningFrames++;
+                runningBytes += used;
+                if (used > 0) runningFramesAllocating++;
             }
         }
         steadyWatch.Stop();
@@ -87,7 +95,8 @@ public sealed class AutoplayBench : IBenchmark
         int steadyFrames = frames - warm;
         Console.WriteLine(bot.Summary());
         Console.WriteLine($"simulated {simulated:F0} s of game in {real:F2} s real: {simulated / real:F0}x real time ({frames / real:F0} frames/s)");
-        Console.WriteLine($"steady frames {steadyFrames}: {steadyBytes / (double)steadyFrames:F1} bytes/frame on average, worst frame {peakBytes} bytes (frame {peakFrame}), {steadyFrames / steadySeconds:F0} frames/s");
+        Console.WriteLine($"after the first {warm} frames: {steadyFrames} frames, {steadyBytes / (double)steadyFrames:F1} bytes/frame on average with {loads} scene loads (home), worst frame {peakBytes} bytes (frame {peakFrame}), {steadyFrames / steadySeconds:F0} frames/s");
+        Console.WriteLine($"running frames (a run on, no scene load): {runningFrames}, {runningBytes / (double)Math.Max(1, runningFrames):F2} bytes/frame, {runningFramesAllocating} of them allocate");
         Console.WriteLine($"GC collections in the steady part: gen0 {GC.CollectionCount(0) - gen0}, gen1 {GC.CollectionCount(1) - gen1}, gen2 {GC.CollectionCount(2) - gen2}; whole run: gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}");
         Console.WriteLine($"debug log lines {logLines}; objects {engine.ObjectCount}, behaviours {engine.BehaviourCount}, routines {engine.RoutineCount}, colliders {engine.Physics.ColliderCount}");
         return 0;

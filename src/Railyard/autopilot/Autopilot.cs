@@ -28,7 +28,7 @@ public sealed class Autopilot
 
     private readonly int seed;
     private readonly System.Random rng;
-    private readonly List<Collider> found = new(64);
+    private readonly List<Collider> found = new(256);
 
     // The pointer script under way: a press, moves and a release over a few frames.
     private Vector2 from, to;

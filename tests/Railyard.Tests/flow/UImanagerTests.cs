@@ -348,3 +348,32 @@ public class UImanagerTests : GameTest
         Assert.True(engine.QuitRequested);
     }
 }
+
+public class FlowAllocationTests : GameTest
+{
+    [Fact]
+    public void A_running_frame_of_display_rig_and_camera_allocates_nothing()
+    {
+        PlayerPrefs.SetInt("coinmuving", 100_000);
+        var y = FlowYard.Build(host, new Vector3(0, 0.8f, 20f));
+        host.Step();
+        Playermuving.isplay = true;
+        Perencamera.isfolowwenstartnew = true;
+        UImanager.coinforuplv = 1000;
+        Time.timeScale = 0.8f;
+        for (int i = 0; i < 120; i++) Advance(y, i);   // through a speed step or two first
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 120; i < 720; i++) Advance(y, i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(UImanager.coinmuving.ToString(), y.ui.cointxt!.text);
+        Assert.Equal((100_000 - UImanager.coinmuving).ToString(), y.ui.gettex!.text);
+    }
+
+    private void Advance(FlowYard y, int i)
+    {
+        y.runner.transform.position += new Vector3(0, 0, 0.3f);
+        UImanager.coinmuving = 17 * i;
+        UImanager.coin = i / 7;
+        host.Step();
+    }
+}
