@@ -12,13 +12,13 @@ namespace Railyard.Bench;
 public sealed class AutoplayBench : IBenchmark
 {
     public string Name => "autoplay";
-    public string Description => "autoplay of the full scene: headless speed, bytes per frame, GC counts [--minutes M] [--seed N]; or drawn in a window [--window --seconds S --size WxH]: median and p95 frame time";
+    public string Description => "autoplay of the full scene: headless speed, bytes per frame, GC counts [--minutes M] [--seed N]; or drawn in a window [--window --seconds S --size WxH --no-msaa]: median and p95 frame time";
 
     public int Run(string[] args)
     {
         float minutes = 10f;
         int seed = 1;
-        bool window = false;
+        bool window = false, msaa = true;
         float seconds = 60f;
         int width = 540, height = 960;
         for (int i = 0; i < args.Length; i++)
@@ -31,6 +31,8 @@ public sealed class AutoplayBench : IBenchmark
                     seed = s; i++; break;
                 case "--window":
                     window = true; break;
+                case "--no-msaa":
+                    msaa = false; break;
                 case "--seconds" when i + 1 < args.Length && float.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var sec) && sec > 0:
                     seconds = sec; i++; break;
                 case "--size" when i + 1 < args.Length && args[i + 1].Split('x') is [var ws, var hs] && int.TryParse(ws, out width) && int.TryParse(hs, out height) && width > 0 && height > 0:
@@ -46,7 +48,7 @@ public sealed class AutoplayBench : IBenchmark
         Railyard.Platform.Debug.Sink = _ => logLines++; // the game's diagnostics are counted, not printed
         Railyard.Platform.Random.InitState(seed);
         MainScene.Register();
-        if (window) return RunWindow(seed, seconds, width, height, () => logLines);
+        if (window) return RunWindow(seed, seconds, width, height, msaa, () => logLines);
         var host = new HeadlessHost(1f / 60f, 1080, 1920);
         var engine = host.Engine;
         var bot = new Railyard.Autopilot.Autopilot(seed);
@@ -103,7 +105,7 @@ public sealed class AutoplayBench : IBenchmark
     }
 
     /// <summary>The full scene drawn in a window with the bot at the controls, each frame timed from input to swap.</summary>
-    private static int RunWindow(int seed, float seconds, int width, int height, Func<int> logLines)
+    private static int RunWindow(int seed, float seconds, int width, int height, bool msaa, Func<int> logLines)
     {
         if (!GameWindow.DisplayAvailable)
         {
@@ -112,7 +114,7 @@ public sealed class AutoplayBench : IBenchmark
         }
         var engine = new Engine();
         Engine.Current = engine;
-        using var win = GameWindow.Open(width, height, hidden: false);
+        using var win = GameWindow.Open(width, height, hidden: false, msaa: msaa);
         R.Raylib.SetTargetFPS(0); // time the work, not the frame cap
         engine.SetScreenSize(win.Width, win.Height);
         engine.audio = new Railyard.Desktop.Audio.SilentAudioBackend();
@@ -143,7 +145,7 @@ public sealed class AutoplayBench : IBenchmark
         Array.Sort(times);
         double median = times[n / 2], p95 = times[Math.Min(n - 1, (int)Math.Ceiling(n * 0.95) - 1)];
         Console.WriteLine(bot.Summary());
-        Console.WriteLine($"window {win.Width}x{win.Height}: {n} timed frames of {seconds:F0} s of play: median {median:F2} ms, p95 {p95:F2} ms, max {times[^1]:F2} ms ({1000 / p95:F0} fps at p95)");
+        Console.WriteLine($"window {win.Width}x{win.Height}, msaa {(msaa ? "4x" : "off")}: {n} timed frames of {seconds:F0} s of play: median {median:F2} ms, p95 {p95:F2} ms, max {times[^1]:F2} ms ({1000 / p95:F0} fps at p95)");
         Console.WriteLine($"last frame: {stats.renderers} active renderers, {stats.drawn} drawn, {stats.drawCalls} draw calls; {allocated / (double)n:F1} bytes allocated a frame; debug log lines {logLines()}");
         Console.WriteLine(p95 <= 1000.0 / 60 ? "autoplay: p95 holds 60 fps" : "autoplay: p95 is slower than 60 fps");
         return 0;
