@@ -74,12 +74,24 @@ public static class CameraRigBuilder
             if (t >= StartMoveLength) return;
             float k = Mathf.SmoothStep(0f, 1f, t / StartMoveLength);
             var r = runner?.position ?? new Vector3(0, 0.8f, -7f);
-            var behind = new Vector3(r.X, r.Y, r.Z) + FollowOffset;
-            // Swing out to the side on the way round.
-            var eye = Vector3.Lerp(MenuEye, behind, k) + new Vector3(1.6f * MathF.Sin(k * MathF.PI), 0.6f * MathF.Sin(k * MathF.PI), 0f);
+            // Orbit round the runner from the menu view to the follow view, rising on the way.
+            var centre = r + Vector3.UnitY;
+            var from = MenuEye - centre;
+            var to = FollowOffset - Vector3.UnitY;
+            float a0 = MathF.Atan2(from.X, from.Z), a1 = MathF.Atan2(to.X, to.Z);
+            if (a1 - a0 > MathF.PI) a1 -= MathF.Tau;
+            if (a0 - a1 > MathF.PI) a1 += MathF.Tau;
+            float r0 = new Vector2(from.X, from.Z).Length(), r1 = new Vector2(to.X, to.Z).Length();
+            float angle = a0 + (a1 - a0) * k;
+            float radius = r0 + (r1 - r0) * k + 1.5f * MathF.Sin(k * MathF.PI);
+            float height = from.Y + (to.Y - from.Y) * k + 0.8f * MathF.Sin(k * MathF.PI);
+            var eye = centre + new Vector3(MathF.Sin(angle) * radius, height, MathF.Cos(angle) * radius);
             a.transform.position = eye;
             cam.localPosition = Vector3.Zero;
-            var focus = Vector3.Lerp(MenuFocus, r + LookAhead, k);
+            // The eye turns from the menu's point of interest to the runner, then to the track ahead.
+            var focus = k < 0.5f
+                ? Vector3.Lerp(MenuFocus, centre, k * 2f)
+                : Vector3.Lerp(centre, r + LookAhead, k * 2f - 1f);
             cam.rotation = Quat.LookRotation(focus - eye);
         });
         start.AddEvent(0.05f, nameof(Perencamera.locktheagain));

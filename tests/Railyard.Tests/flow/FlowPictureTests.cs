@@ -26,9 +26,19 @@ public sealed class FlowPictureTests : GameTest
         window.RenderFrames(engine, frames: 2).SavePng(ScreenshotFolder.PathOf("flow-start-move.png"));
 
         Assert.True(host.StepUntil(() => Perencamera.isfolowwenstartnew, 300));
-        host.StepSeconds(4f);
+        host.StepSeconds(0.5f);
         var run = window.RenderFrames(engine, frames: 2);
         run.SavePng(ScreenshotFolder.PathOf("flow-run.png"));
         Assert.True(run.DistinctColours() > 50);
+        // The runner is in the picture, in its lower half, and the score is running.
+        var at = Camera.main!.WorldToScreenPoint(Playermuving.player!.transform.position);
+        Assert.InRange(at.X, 540 * 0.3f, 540 * 0.7f);
+        Assert.InRange(at.Y, 960 * 0.08f, 960 * 0.5f);
+        Assert.True(Playermuving.isplay);
+
+        // Running into the first wagon of the tutorial stretch: the crash as the camera sees it.
+        Assert.True(host.StepUntil(() => !Playermuving.isplay, 600));
+        host.StepSeconds(0.5f);
+        window.RenderFrames(engine, frames: 2).SavePng(ScreenshotFolder.PathOf("flow-crash.png"));
     }
 }
