@@ -446,10 +446,7 @@ public class Playermuving : Behaviour
 
     public void jupamin() => Flag("jump", true);
 
-    public void runamin()
-    {
-        Flag("jump", false);
-    }
+    public void runamin() => Flag("jump", false);
 
     // ---- roll ----
 
@@ -664,7 +661,7 @@ public class Playermuving : Behaviour
         t.position = new Vector3(p.X, 3.5f, p.Z);
         yield return Wait.Seconds(0.01f);
         if (Exists(Perencamera.managerscen)) Perencamera.managerscen!.height = 3f;
-        if (Exists(capsule)) capsule!.enabled = true;
+        SetBodyCollider(true);
         if (Exists(rb)) rb!.useGravity = true;
         yield return Wait.Seconds(0.3f);
         touchtheship = false;
