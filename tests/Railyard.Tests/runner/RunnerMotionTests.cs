@@ -37,15 +37,17 @@ public class RunnerMotionTests : GameTest
     }
 
     [Theory]
-    [InlineData(100f, 1f, 659)]
-    [InlineData(100f, 0.8f, 399)]
-    [InlineData(0.1f, 1f, 0)]
-    [InlineData(523.4f, 1.15f, 0)] // with the origin moved to the runner, a new run scores 0 there
-    public void ScoreIsDistanceTimesThreeTimesScalePlusPointThreeCubed(float z, float scale, int expected)
+    [InlineData(0f, 100f, 1f, 659)]
+    [InlineData(0f, 100f, 0.8f, 399)]
+    [InlineData(0f, 0.1f, 1f, 0)]
+    [InlineData(523.4f, 523.4f, 1.15f, 0)]     // a new run counts from where the last one stopped
+    [InlineData(523.4f, 623.4f, 1f, 659)]
+    [InlineData(0f, 100f, 1.15f, 914)]         // 300 × 1.45³ = 914.6, truncated
+    public void ScoreIsDistanceTimesThreeTimesScalePlusPointThreeCubed(float origin, float z, float scale, int expected)
     {
         var f = RunnerFixture.Build(host, new Vector3(0f, 0.8f, 0f));
         host.Step();
-        f.runner.savethetranformcheckformuvingvoin = expected == 0 && z > 1f ? z : 0f;
+        f.runner.savethetranformcheckformuvingvoin = origin;
         f.position = new Vector3(0f, 0.8f, z);
         f.runner.Getscore(scale);
         Assert.Equal(expected, UImanager.coinmuving);
