@@ -78,6 +78,8 @@ public class Perencamera : Behaviour
         if (!alow) return;
         if (managerscen is not null) managerscen.height = 3f;
         amin = GetComponent<Animator>();
+        if (Exists(Playermuving.player)) Playermuving.player!.intheplaysceenmain();
+        // The officer starts his run animation here once the chaser is in the game.
         StartCoroutine(delaydisball());
         StartCoroutine(checkstart());
         alow = false;

@@ -282,6 +282,7 @@ public class UImanager : Behaviour
 
     private static void RestartStep()
     {
+        if (Exists(Playermuving.player)) Playermuving.player!.clicontheplayagainseleckey();
     }
 
     /// <summary>Home: reloads the scene.</summary>
