@@ -133,4 +133,18 @@ public class WorldSceneTests : GameTest
         // The track always reaches 300 to 400 ahead.
         Assert.InRange(gen.location.Z - runner.transform.position.Z, 300f, 400f);
     }
+
+    [Theory]
+    [InlineData(30f, false)] // woken in the menu: a woken pick-up goes while the runner is not running
+    [InlineData(48f, true)]  // the first start-of-run group's spots lie beyond the recycling volume
+    public void PickupsAheadOfTheStartSurviveTheMenu(float z, bool survives)
+    {
+        BuildScene();
+        host.StepSeconds(4.5f);
+        var p = CloneOf(gen.makeitembay);
+        p.transform.position = new Vector3(0f, 0.7f, z);
+        host.StepSeconds(1f);
+        Assert.Equal(survives, EngineObject.Exists(p));
+        if (survives) Assert.True(p.transform.GetChild(0).gameObject.activeSelf); // shown from afar
+    }
 }
