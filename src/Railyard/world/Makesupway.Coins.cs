@@ -371,6 +371,7 @@ public partial class Makesupway
         var runner = Playermuving.player;
         if (!Exists(runner)) yield break;
         StartCoroutine(CreateCoinWenDie(runner!.transform.position.Z + 16f));
+        runner.StartCoroutine(runner.backtotruposison());
         MovePastMap4(runner, 85f);
     }
 
@@ -391,7 +392,9 @@ public partial class Makesupway
         var runner = Playermuving.player;
         if (Exists(runner)) StartCoroutine(CreateCoinWenDie(runner!.transform.position.Z + 16f));
         StartCoroutine(delay(checkvan));
-        if (Exists(runner)) MovePastMap4(runner!, 90f);
+        if (!Exists(runner)) yield break;
+        runner!.StartCoroutine(runner.backtotruposison());
+        MovePastMap4(runner, 90f);
     }
 
     private void MoveAllGroups()
