@@ -547,10 +547,11 @@ internal static class RunnerPoses
         p[Bone.Chest] = V(6f);
         p[Bone.Neck] = V(15f);
         p[Bone.Head] = V(32f, 0f, 5f * b);
-        p[Bone.LeftUpperArm] = V(38f, 0f, -16f);
-        p[Bone.RightUpperArm] = V(38f, 0f, 16f);
-        p[Bone.LeftLowerArm] = V(-62f, 0f, 0f);
-        p[Bone.RightLowerArm] = V(-62f, 0f, 0f);
+        // Hands crossed behind the back.
+        p[Bone.LeftUpperArm] = V(28f, 0f, -12f);
+        p[Bone.RightUpperArm] = V(28f, 0f, 12f);
+        p[Bone.LeftLowerArm] = V(12f, 0f, 78f);
+        p[Bone.RightLowerArm] = V(12f, 0f, -78f);
         p[Bone.Tail] = V(-10f);
         return p;
     }
