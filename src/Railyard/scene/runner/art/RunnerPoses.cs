@@ -374,9 +374,11 @@ internal static class RunnerPoses
     {
         float e = MathF.Sin(MathF.PI * Math.Clamp(t / length, 0f, 1f));
         var p = Board(L, t);
-        // The rider faces +x on the board, so leaning toward +x is leaning over the toes.
-        p.Add(Bone.Hips, V(toward * 20f * e));
-        p.Add(Bone.Head, V(-toward * 12f * e));
+        // The rider faces +x on the board, so leaning toward +x is leaning over the toes. The
+        // lean is in the back and knees: the feet stay planted on the deck.
+        p.Add(Bone.Spine, V(toward * 22f * e));
+        p.Add(Bone.Chest, V(toward * 10f * e));
+        p.Add(Bone.Head, V(-toward * 16f * e));
         p.Add(Bone.LeftLowerLeg, V(18f * e));
         p.Add(Bone.RightLowerLeg, V(18f * e));
         p[Bone.Board] = V(0f, 0f, -toward * 16f * e);
