@@ -11,7 +11,6 @@ internal sealed class CharacterModel
     public required Transform leftToe, rightToe;
     public required GameObject spray, jetpack, skate, magnet;
     public required Transform boardParent, magnetPoint;
-    public Animator animator = null!;
 }
 
 /// <summary>
@@ -88,14 +87,14 @@ internal static class CharacterBuilder
         }
 
         // Arms: shoulder, elbow, hand.
-        Transform handL = Arm(sk, chest, look, -1, shoulderHalf, upperArm, foreArm, top, skin, trim);
-        Transform handR = Arm(sk, chest, look, 1, shoulderHalf, upperArm, foreArm, top, skin, trim);
+        Arm(sk, chest, look, -1, shoulderHalf, upperArm, foreArm, top, skin, trim);
+        var handR = Arm(sk, chest, look, 1, shoulderHalf, upperArm, foreArm, top, skin, trim);
 
         // Legs: hip, knee, ankle, toe socket.
-        var (leftToe, _) = Leg(sk, hips, look, -1, hipHalf, thigh, shin, ankle, bottom, shoes, soles, trim);
-        var (rightToe, _) = Leg(sk, hips, look, 1, hipHalf, thigh, shin, ankle, bottom, shoes, soles, trim);
+        var leftToe = Leg(sk, hips, look, -1, hipHalf, thigh, shin, ankle, bottom, shoes, soles, trim);
+        var rightToe = Leg(sk, hips, look, 1, hipHalf, thigh, shin, ankle, bottom, shoes, soles, trim);
 
-        Dress(look, sk, hips, chest, head, headCentre, headR, hair, top, trim, accent, skin, dark);
+        Dress(look, sk, hips, chest, head, headCentre, headR, hair, top, trim, accent, skin);
 
         // Props that belong to this character: shown and hidden five at a time by the runner.
         var spray = PropArt.SprayCan(handR, look);
@@ -149,7 +148,7 @@ internal static class CharacterBuilder
         return hand;
     }
 
-    private static (Transform toe, Transform foot) Leg(Skeleton sk, Transform hips, CharacterLook look, int side, float hipHalf,
+    private static Transform Leg(Skeleton sk, Transform hips, CharacterLook look, int side, float hipHalf,
         float thigh, float shin, float ankle, Material pants, Material shoes, Material soles, Material trim)
     {
         string lr = side < 0 ? "Left" : "Right";
@@ -173,8 +172,7 @@ internal static class CharacterBuilder
         // socket plus a fixed sideways offset (0.1 or 0.2 toward +x, one 0.03 lower), so the socket
         // sits that far to −x of the foot's middle and the sneaker lands on the shoe.
         var offset = SneakerOffset(look.name, side);
-        var toe = Node(foot, lr + "ToeBase", new Vector3(0f, -ankle * 0.4f, 0.05f) - offset);
-        return (toe, foot);
+        return Node(foot, lr + "ToeBase", new Vector3(0f, -ankle * 0.4f, 0.05f) - offset);
     }
 
     /// <summary>How far from its toe socket the runner puts each super sneaker, by character.</summary>
@@ -189,7 +187,7 @@ internal static class CharacterBuilder
 
     /// <summary>Hair, head gear and the details that make each character readable at a glance.</summary>
     private static void Dress(CharacterLook look, Skeleton sk, Transform hips, Transform chest, Transform head, Vector3 c, float r,
-        Material hair, Material top, Material trim, Material accent, Material skin, Material dark)
+        Material hair, Material top, Material trim, Material accent, Material skin)
     {
         string n = look.name;
         float s = look.height, w = look.width;

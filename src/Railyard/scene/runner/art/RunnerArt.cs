@@ -88,7 +88,6 @@ public static class RunnerArt
         animator.ikLimbs[(int)AvatarIKGoal.LeftHand] = true;
         animator.ikLimbs[(int)AvatarIKGoal.RightHand] = true;
         animator.runtimeAnimatorController = RunnerAnimator.Build(m);
-        m.animator = animator;
         // Only the default character shows until the runner dresses the chosen one.
         if (look.name != "jasper") m.model.SetActive(false);
 
