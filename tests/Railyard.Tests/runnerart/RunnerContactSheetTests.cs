@@ -38,6 +38,7 @@ public sealed class RunnerContactSheetTests : GameTest
             model.transform.FindDeep("magnet")!.gameObject.SetActive(true);
             Reach(model, AvatarIKGoal.RightHand, rig.positionmangnetl[rig.Allplayer.IndexOf(model)]);
         }),
+        new("flash", new[] { "play" }, "run", 0.3f, (rig, _) => rig.itemeffct.SetActive(true)),
         new("rungiay", new[] { "play", "rungiay" }, "rungiay", 0.2f, (rig, _) => { rig.giayleft.SetActive(true); rig.giayrigh.SetActive(true); }),
         new("jump", new[] { "play", "jump" }, "jump", 0.35f),
         new("down", new[] { "play", "jump", "down" }, "down", 0.1f),
