@@ -27,7 +27,7 @@ internal static class CharacterBuilder
     {
         var model = new GameObject(look.name, runner);
         model.transform.localPosition = new Vector3(0f, -1f, 0f);
-        var sk = new Skeleton(model.transform);
+        var sk = new Skeleton();
         string n = look.name;
         float s = look.height, w = look.width, l = look.limbs;
 
