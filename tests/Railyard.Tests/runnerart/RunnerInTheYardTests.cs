@@ -16,13 +16,9 @@ public sealed class RunnerInTheYardTests : GameTest
         {
             MainScene.Register();
             host.Load(MainScene.Name);
-            var cam = Camera.main;
-            if (cam is null)
-            {
-                var go = new GameObject("Main Camera") { tag = "MainCamera" };
-                cam = go.AddComponent<Camera>();
-            }
-            cam.enabled = true;
+            // The test's own camera: the scene's cameras (and whatever moves them) stand down.
+            for (var other = Camera.main; other is not null; other = Camera.main) other.enabled = false;
+            var cam = new GameObject("test camera") { tag = "MainCamera" }.AddComponent<Camera>();
             // A plain stretch of ground with three tracks under the runner, whatever the world lays.
             var ground = new GameObject("test-ground");
             ground.transform.position = new Vector3(0f, -0.415f, 200f);
