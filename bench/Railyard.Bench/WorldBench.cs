@@ -1,12 +1,13 @@
-using Stopwatch = System.Diagnostics.Stopwatch;
 using Railyard.Scene;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Railyard.Bench;
 
 /// <summary>
 /// Carries the runner 20,000 units forward through the live world (segment ring, group
 /// placements, coin patterns, recycling volumes) and compares the cost of the first and the last
-/// 2,000 units.
+/// 2,000 units. A short unmeasured lap first warms the code up, so the two windows compare the
+/// world's cost, not the compiler's.
 /// </summary>
 public sealed class WorldBench : IBenchmark
 {
@@ -17,25 +18,54 @@ public sealed class WorldBench : IBenchmark
 
     private sealed class Span
     {
-        public int frames;
-        public double seconds;
+        public int frames, allocating;
+        public double seconds, worst;
         public long bytes;
-        public double worst;
-        public int allocating;
+
+        public void Add(double s, long b)
+        {
+            frames++;
+            seconds += s;
+            bytes += b;
+            worst = Math.Max(worst, s);
+            if (b > 0) allocating++;
+        }
+
         public string Report() =>
-            $"{seconds * 1000.0 / Math.Max(1, frames),8:0.000} ms/frame (worst {worst * 1000.0:0.00} ms), {(double)bytes / Math.Max(1, frames),9:0.0} bytes/frame over {frames} frames ({100.0 * allocating / Math.Max(1, frames):0.0}% of frames allocate)";
+            $"{seconds * 1000.0 / Math.Max(1, frames),6:0.000} ms/frame (worst {worst * 1000.0:0.00} ms), " +
+            $"{(double)bytes / Math.Max(1, frames),6:0.0} bytes/frame, {100.0 * allocating / Math.Max(1, frames):0.0}% of {frames} frames allocate";
+    }
+
+    private sealed class Lap
+    {
+        public readonly Span first = new(), last = new();
+        public int frames, startObjects, endObjects, maxObjects, maxColliders, maxRoutines, maxRegister, logLines;
+        public string? firstLogLine;
+        public float laidTo;
     }
 
     public int Run(string[] args)
     {
         int seed = args.Length > 1 && args[0] == "--seed" && int.TryParse(args[1], out var s) ? s : 1;
+        RunLap(seed + 1, 3_000f);
+        var lap = RunLap(seed, Distance);
+        Console.WriteLine($"world: runner carried {Distance:0} units at {Speed} u/s through the live world, {lap.frames} frames of {FrameTime * 1000f:0.00} ms (seed {seed})");
+        Console.WriteLine($"  first {Window:0} units: {lap.first.Report()}");
+        Console.WriteLine($"  last  {Window:0} units: {lap.last.Report()}");
+        Console.WriteLine($"  live objects: {lap.startObjects} after start-up, at most {lap.maxObjects}, {lap.endObjects} at the end");
+        Console.WriteLine($"  colliders at most {lap.maxColliders}, routines at most {lap.maxRoutines}, coin and pick-up registers at most {lap.maxRegister}");
+        Console.WriteLine($"  track laid to z {lap.laidTo:0}; log lines {lap.logLines}{(lap.firstLogLine is null ? "" : " (first: " + lap.firstLogLine + ")")}");
+        return 0;
+    }
+
+    private static Lap RunLap(int seed, float distance)
+    {
+        var lap = new Lap();
         GameStatics.Reset();
         Random.InitState(seed);
         PlayerPrefs.Store = new MemoryPreferenceStore();
         PlayerPrefs.SetInt("hd", 1);
-        int logLines = 0;
-        string? firstLine = null;
-        Railyard.Platform.Debug.Sink = line => { logLines++; firstLine ??= line; };
+        Railyard.Platform.Debug.Sink = line => { lap.logLines++; lap.firstLogLine ??= line.Split('\n')[0]; };
         var host = new HeadlessHost(FrameTime);
         GameObject runner = null!;
         host.Build(() =>
@@ -43,26 +73,21 @@ public sealed class WorldBench : IBenchmark
             MainScene.BuildWorldOnly();
             runner = new GameObject("runner") { tag = "Player" };
             var p = runner.AddComponent<Playermuving>();
-            p.enabled = false; // the benchmark carries it; its own logic stays out of the measure
+            p.enabled = false; // the benchmark carries the runner; its own logic stays out of the measure
             Playermuving.player = p;
             MainScene.WorldFollower!.taget = runner.transform;
         });
         runner.transform.position = new Vector3(0f, 0.8f, 0f);
-        host.StepSeconds(4.5f); // the initial layout and the start-of-run groups
+        host.StepSeconds(4.5f); // the initial layout, the build chain and the start-of-run groups
         var engine = host.Engine;
-        int startObjects = engine.ObjectCount;
+        lap.startObjects = engine.ObjectCount;
         Playermuving.isplay = true;
 
-        // Warm the code paths once, then measure from a collected heap.
-        var first = new Span();
-        var last = new Span();
-        int maxObjects = 0, maxColliders = 0, maxRoutines = 0, frames = 0;
-        long maxRegister = 0;
         var sw = new Stopwatch();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         float z = 0f;
-        while (z < Distance)
+        while (z < distance)
         {
             z += Speed * FrameTime;
             runner.transform.position = new Vector3(0f, 0.8f, z);
@@ -71,33 +96,20 @@ public sealed class WorldBench : IBenchmark
             host.Step();
             sw.Stop();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            frames++;
-            var span = z <= Window ? first : z > Distance - Window ? last : null;
-            if (span is not null)
+            lap.frames++;
+            if (z <= Window) lap.first.Add(sw.Elapsed.TotalSeconds, bytes);
+            else if (z > distance - Window) lap.last.Add(sw.Elapsed.TotalSeconds, bytes);
+            if ((lap.frames & 63) == 0)
             {
-                span.frames++;
-                span.seconds += sw.Elapsed.TotalSeconds;
-                span.bytes += bytes;
-                if (bytes > 0) span.allocating++;
-                span.worst = Math.Max(span.worst, sw.Elapsed.TotalSeconds);
-            }
-            if ((frames & 63) == 0)
-            {
-                maxObjects = Math.Max(maxObjects, engine.ObjectCount);
-                maxColliders = Math.Max(maxColliders, engine.Physics.ColliderCount);
-                maxRoutines = Math.Max(maxRoutines, engine.RoutineCount);
+                lap.maxObjects = Math.Max(lap.maxObjects, engine.ObjectCount);
+                lap.maxColliders = Math.Max(lap.maxColliders, engine.Physics.ColliderCount);
+                lap.maxRoutines = Math.Max(lap.maxRoutines, engine.RoutineCount);
                 var gen = Makesupway.makemap!;
-                maxRegister = Math.Max(maxRegister, gen.ManagerAllcoin.Count + gen.ManagerAllitem.Count);
+                lap.maxRegister = Math.Max(lap.maxRegister, gen.ManagerAllcoin.Count + gen.ManagerAllitem.Count);
             }
         }
-        var g = Makesupway.makemap!;
-        Console.WriteLine($"world: runner carried {Distance:0} units at {Speed} u/s in {frames} frames of {FrameTime * 1000f:0.00} ms (seed {seed})");
-        Console.WriteLine($"  first {Window:0} units: {first.Report()}");
-        Console.WriteLine($"  last  {Window:0} units: {last.Report()}");
-        Console.WriteLine($"  live objects: {startObjects} after start-up, at most {maxObjects}, {engine.ObjectCount} at the end");
-        Console.WriteLine($"  colliders at most {maxColliders}, routines at most {maxRoutines}, coin and pick-up registers at most {maxRegister}");
-        Console.WriteLine($"  log lines: {logLines}{(firstLine is null ? "" : " (first: " + firstLine.Split('\n')[0] + ")")}");
-        Console.WriteLine($"  track laid to z {g.location.Z:0}, next trigger at {Makesupway.checkshowx:0}, ring slot {g.valueofmap}");
-        return 0;
+        lap.endObjects = engine.ObjectCount;
+        lap.laidTo = Makesupway.makemap!.location.Z;
+        return lap;
     }
 }

@@ -657,6 +657,8 @@ public class Playermuving : Behaviour
         isplay = false;
         var t = transform;
         t.Translate(0f, 0f, -1f);
+        // Clearing the obstacles and coins ahead is what lets the run go on (it sets isplay again).
+        if (Exists(Makesupway.makemap)) StartCoroutine(Makesupway.makemap!.MuvingbackAllemtyWenhaveitemVan(true));
         var p = t.position;
         t.position = new Vector3(p.X, 3.5f, p.Z);
         yield return Wait.Seconds(0.01f);
@@ -845,11 +847,17 @@ public class Playermuving : Behaviour
         Flag("again", false);
         Flag("play", true);
         Flag("die", false);
+        var world = Makesupway.makemap;
+        // The track ahead is cleared and laid anew; groups placed meanwhile move back, not ahead.
+        if (Exists(world)) StartCoroutine(world!.MuvingbackAllemtyWendie());
+        Makesupway.backtobehigh = -1f;
         var t = transform;
         PlaceForRun();
+        if (Exists(world) && Makesupway.checkshowx - t.position.Z > 30f) world!.randumtheemty();
         OurtCut();
         var p = t.position;
         t.position = new Vector3(0f, p.Y + 1f, p.Z);
+        Makesupway.backtobehigh = 1f;
         if (Exists(animationPlayer)) animationPlayer!.applyRootMotion = false;
         yield return Wait.Seconds(0.5f);
         if (Exists(rb)) rb!.useGravity = true;

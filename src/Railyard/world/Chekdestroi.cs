@@ -40,14 +40,11 @@ public class Chekdestroi : Behaviour
         var rp = runner!.transform.position;
         string n = gameObject.name;
         bool longEnd = n == "coinendtem2", jetEnd = n == "coinend";
-        if (longEnd && pos.Z < rp.Z)
+        if ((longEnd || jetEnd) && pos.Z < rp.Z)
         {
-            // The runner passed the end of the long-flight trail: its flight ends here.
+            // The runner has passed the end of its flight's trail, touched or not.
             Destroy(gameObject);
-        }
-        if (jetEnd && pos.Z < rp.Z)
-        {
-            Destroy(gameObject);
+            return;
         }
         if (Manageritem.hutcoin && !longEnd && !jetEnd && pos.Z <= rp.Z + 7f && Vector3.Distance(pos, rp) < 9f)
             Pull(rp);

@@ -234,8 +234,12 @@ public partial class Makesupway
         CloneAt(right, tranformiteflyr);
     }
 
-    /// <summary>The jetpack upgrade level, read from the player's data.</summary>
-    private static int JetpackLevel() => PlayerPrefs.GetInt("itemfly", 0);
+    /// <summary>The jetpack upgrade level from the player's data (0 without a data store).</summary>
+    private static int JetpackLevel()
+    {
+        var data = managerdata.manager;
+        return Exists(data) ? data!.GetDataItemFly() : 0;
+    }
 
     /// <summary>The long-flight trail: 150 coins plus 45 per jetpack level in single file, switching lane every ten coins.</summary>
     public IEnumerator createcoinforitemflylong(float tranformzst)
@@ -371,6 +375,7 @@ public partial class Makesupway
         var runner = Playermuving.player;
         if (!Exists(runner)) yield break;
         StartCoroutine(CreateCoinWenDie(runner!.transform.position.Z + 16f));
+        runner.StartCoroutine(runner.backtotruposison());
         MovePastMap4(runner, 85f);
     }
 
@@ -391,7 +396,9 @@ public partial class Makesupway
         var runner = Playermuving.player;
         if (Exists(runner)) StartCoroutine(CreateCoinWenDie(runner!.transform.position.Z + 16f));
         StartCoroutine(delay(checkvan));
-        if (Exists(runner)) MovePastMap4(runner!, 90f);
+        if (!Exists(runner)) yield break;
+        runner!.StartCoroutine(runner.backtotruposison());
+        MovePastMap4(runner, 90f);
     }
 
     private void MoveAllGroups()

@@ -78,7 +78,6 @@ public partial class Makesupway : Behaviour
             bettwen = i switch { 0 => Map1, 1 => Map2, _ => makesupwaymap3 };
             for (int j = 1; j <= n; j++)
             {
-                value = j;
                 yield return Wait.Seconds(0.01f);
                 if (!Exists(makesupway)) continue;
                 switch (i)

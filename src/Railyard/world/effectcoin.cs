@@ -6,7 +6,7 @@ public class effectcoin : Behaviour
     protected override void Start()
     {
         Destroy(gameObject, 0.3f);
-        if (gameObject.name == "bum2" || PlayerPrefs.GetInt("setting", 0) != 1) return;
+        if (gameObject.name == "bum2" || PlayerPrefs.GetInt(managerdata.KeySetting, 0) != 1) return;
         var source = GetComponent<AudioSource>();
         source?.Play();
     }

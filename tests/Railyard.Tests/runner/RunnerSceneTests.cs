@@ -13,6 +13,8 @@ public class RunnerSceneTests(Xunit.Abstractions.ITestOutputHelper output) : Gam
         if (board is not null) PlayerPrefs.SetString(managerdata.KeySelectedVan, board);
         MainScene.Register();
         host.Load(MainScene.Name);
+        // These tests steer the runner on open ground: the world generator stays idle.
+        MainScene.WorldGenerator!.enabled = false;
         // A plain stretch of ground for the runner (the world builds the real track).
         RunnerFixture.Box(host, "Untagged", new Vector3(0f, RunnerFixture.GroundTop - 0.5f, 500f), new Vector3(40f, 1f, 1200f));
         host.Step();

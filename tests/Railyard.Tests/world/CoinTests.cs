@@ -163,8 +163,9 @@ public class CoinTests : WorldTest
     [InlineData(5, 375)]
     public void LongTrailLengthFollowsTheJetpackLevel(int level, int coins)
     {
-        PlayerPrefs.SetInt("itemfly", level);
         BuildWorld(startUp: false);
+        host.Build(() => new GameObject("data").AddComponent<managerdata>());
+        managerdata.manager!.SaveDataItemFly(level);
         host.Step();
         gen.StartCoroutine(gen.createcoinforitemflylong(60f));
         Assert.False(Makesupway.AlowlcreatecoinforFly);

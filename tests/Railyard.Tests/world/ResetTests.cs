@@ -119,4 +119,19 @@ public class ResetTests : WorldTest
         }
         Assert.InRange(gen.ManagerAllcoin.Count, 0, 512);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ResetsPutTheRunnerBackOnItsLane(bool hoverboard)
+    {
+        RunTo420();
+        var body = runner.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        runner.GetComponent<Playermuving>()!.rb = body; // the stand-in's own set-up does not run
+        runner.transform.position = new Vector3(1.7f, 0.8f, 420f);
+        gen.StartCoroutine(hoverboard ? gen.MuvingbackAllemtyWenhaveitemVan(true) : gen.MuvingbackAllemtyWendie());
+        host.Step(20);
+        Assert.Equal(2.5f, runner.transform.position.X);
+    }
 }

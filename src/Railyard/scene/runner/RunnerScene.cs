@@ -12,7 +12,10 @@ public static partial class MainScene
     static partial void BuildRunner()
     {
         new GameObject("managerdata").AddComponent<managerdata>();
-        WireRunner(RunnerArt.Build(RunnerStart));
+        var runner = WireRunner(RunnerArt.Build(RunnerStart));
+        // The world is built first: its coin sparkle is the runner's, and its volumes ride along with this runner.
+        runner.destroicoin = CoinSparkle;
+        if (WorldFollower is not null) WorldFollower.taget = runner.transform;
         var controls = new GameObject("controls");
         controls.AddComponent<SwipeControls>();
         controls.AddComponent<input>();

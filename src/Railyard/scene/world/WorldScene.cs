@@ -17,10 +17,14 @@ namespace Railyard.Scene;
 /// - The generator object stands at the origin: the start-of-run groups land 30 and 110 ahead of
 ///   it (95 in the tutorial run).
 /// - The volumes ride on "worldfollower" (a <see cref="checkposisonplayer"/> that follows the
-///   runner in y and z while a run is on). Each volume has its own kinematic body and a trigger
-///   box from 15 behind the runner to 60 ahead, 24 wide and 60 high, so flight trails at 14.5 and
-///   coins off the side of the track (x −5) pass through it. Coins, pick-ups and obstacles wake as
-///   they come within 60 and are removed or hidden 15 behind, out of the camera's view.
+///   runner in y and z while a run is on). Each volume has its own kinematic body and a trigger box
+///   from 15 behind the runner (out of the camera's view) to ahead of it, 24 wide and 60 high, so
+///   flight trails at 14.5 and coins off the side of the track (x −5) pass through. The recycling
+///   volume reaches 45 ahead: coins and pick-ups run their logic from there on. It stops short of
+///   the pick-up spots of the first start-of-run group (48 and more ahead of the start), because a
+///   woken pick-up goes as soon as the runner is not running, and in the menu it is not. The
+///   pick-up volume reaches 90 ahead, so pick-ups show at the edge of the fog. Coins are drawn from
+///   the start (their "Coincon" is shown when wired), so the player sees coin rows from afar.
 /// - The coin-pass glints "bum", "bumleft", "bumright" are single objects the volume moves to each
 ///   coin as it wakes.
 /// - No random-train spawner (<see cref="Makeship"/>) is placed: its trains would stand in the
@@ -42,8 +46,8 @@ public static partial class MainScene
     /// <summary>Name of the coin chime clip the sparkle plays.</summary>
     public const string CoinChimeClip = "coin";
 
-    /// <summary>Back edge, front edge, width and height of the recycling volumes around the runner.</summary>
-    public const float VolumeBehind = 15f, VolumeAhead = 60f, VolumeWidth = 24f, VolumeHeight = 60f;
+    /// <summary>How far behind and ahead of the runner the volumes reach, and their width and height.</summary>
+    public const float VolumeBehind = 15f, VolumeAhead = 45f, PickupVolumeAhead = 90f, VolumeWidth = 24f, VolumeHeight = 60f;
 
     /// <summary>Builds the world's part of the scene alone (the world's tests and benchmark).</summary>
     internal static void BuildWorldOnly() => BuildWorld();
@@ -81,7 +85,11 @@ public static partial class MainScene
         gen.powerpoles = WorldArt.Wired(WorldArt.powerpoles, go => go.AddComponent<Cotdien>());
 
         // Coins and pick-ups run their own logic only once the recycling volume wakes them.
-        gen.makeitemcoin = WorldArt.Wired(WorldArt.makeitemcoin, go => go.AddComponent<Chekdestroi>().enabled = false);
+        gen.makeitemcoin = WorldArt.Wired(WorldArt.makeitemcoin, go =>
+        {
+            go.AddComponent<Chekdestroi>().enabled = false;
+            if (go.transform.childCount > 0) go.transform.GetChild(0).gameObject.SetActive(true);
+        });
         gen.makeitemx2coin = Pickup(WorldArt.makeitemx2coin);
         gen.makeitemnhay = Pickup(WorldArt.makeitemnhay);
         gen.makeitemhutcoin = Pickup(WorldArt.makeitemhutcoin);
@@ -142,21 +150,23 @@ public static partial class MainScene
         var follower = new GameObject("worldfollower");
         WorldFollower = follower.AddComponent<checkposisonplayer>();
 
-        var center = new Vector3(0f, 0f, (VolumeAhead - VolumeBehind) * 0.5f);
-        var size = new Vector3(VolumeWidth, VolumeHeight, VolumeAhead + VolumeBehind);
-
-        var recycle = new GameObject("goodCPU", follower.transform);
-        recycle.AddComponent<Rigidbody>().isKinematic = true;
-        recycle.AddComponent(new BoxCollider(center, size) { isTrigger = true });
+        var recycle = Volume("goodCPU", follower, VolumeAhead);
         var cpu = recycle.AddComponent<goodCPU>();
         cpu.bum = Glint("bum");
         cpu.bumleft = Glint("bumleft");
         cpu.bumright = Glint("bumright");
 
-        var show = new GameObject("GoddCPUshow", follower.transform);
-        show.AddComponent<Rigidbody>().isKinematic = true;
-        show.AddComponent(new BoxCollider(center, size) { isTrigger = true });
-        show.AddComponent<GoddCPUshow>();
+        Volume("GoddCPUshow", follower, PickupVolumeAhead).AddComponent<GoddCPUshow>();
+    }
+
+    private static GameObject Volume(string name, GameObject follower, float ahead)
+    {
+        var v = new GameObject(name, follower.transform);
+        v.AddComponent<Rigidbody>().isKinematic = true;
+        var center = new Vector3(0f, 0f, (ahead - VolumeBehind) * 0.5f);
+        var size = new Vector3(VolumeWidth, VolumeHeight, ahead + VolumeBehind);
+        v.AddComponent(new BoxCollider(center, size) { isTrigger = true });
+        return v;
     }
 
     private static GameObject Glint(string name)
