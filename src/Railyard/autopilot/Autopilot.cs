@@ -36,13 +36,11 @@ public sealed class Autopilot
     private int gestureLength;
 
     private bool starting, inRun;
-    private int idleFrames;
-    private int waitFrames;
+    private float waitUntil, menuSince = -1f;
     private float nextGestureAt, rollingUntil;
     private readonly float[] hard = new float[3], soft = new float[3];
     private readonly bool[] softLow = new bool[3];
-    private float lastZ;
-    private int stuckFrames;
+    private float lastZ, lastMoveAt;
 
     public Autopilot(int seed)
     {
@@ -65,7 +63,7 @@ public sealed class Autopilot
             ContinueGesture(engine);
             return;
         }
-        if (waitFrames > 0) { waitFrames--; return; }
+        if (Time.unscaledTime < waitUntil) return;
 
         var ui = UImanager.uimanager;
         var runner = Playermuving.player;
@@ -78,14 +76,14 @@ public sealed class Autopilot
             starting = false;
             inRun = true;
             lastZ = runner!.transform.position.Z;
-            stuckFrames = 0;
+            lastMoveAt = Time.time;
         }
         if (inRun)
         {
             if (Playermuving.isplay && !Stuck(runner!)) { Drive(engine, runner!); return; }
             EndRun();
             // A moment to see the crash, then home.
-            waitFrames = 60 + rng.Next(30);
+            waitUntil = Time.unscaledTime + 1f + 0.5f * (float)rng.NextDouble();
             return;
         }
 
@@ -93,8 +91,10 @@ public sealed class Autopilot
         if (Visible(ui!.panelcoin) && PressButton(engine, ui.panelcoin!, "home")) return;
         if (Visible(ui.panelmain) && ui.btnplay is { } play && Visible(play))
         {
-            if (++idleFrames < 20) return; // a player takes a moment to press play
-            idleFrames = 0;
+            // A player takes a moment to press play.
+            if (menuSince < 0f) menuSince = Time.unscaledTime;
+            if (Time.unscaledTime < menuSince + 0.3f) return;
+            menuSince = -1f;
             if (Click(engine, play.GetComponent<Button>()))
             {
                 Runs++;
@@ -111,13 +111,12 @@ public sealed class Autopilot
         Coins += UImanager.coin;
     }
 
-    /// <summary>A run in which the runner stopped moving for three seconds counts as over.</summary>
+    /// <summary>A run in which the runner stopped moving for three seconds of game time counts as over.</summary>
     private bool Stuck(Playermuving runner)
     {
         float z = runner.transform.position.Z;
-        if (z > lastZ + 0.05f) { lastZ = z; stuckFrames = 0; return false; }
-        if (Time.timeScale == 0f) return false;
-        return ++stuckFrames > 180;
+        if (z > lastZ + 0.05f) { lastZ = z; lastMoveAt = Time.time; return false; }
+        return Time.time - lastMoveAt > 3f;
     }
 
     // ---- driving ----
