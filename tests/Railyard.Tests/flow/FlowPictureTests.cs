@@ -15,6 +15,9 @@ public sealed class FlowPictureTests : GameTest
         MainScene.Register();
         host.Load(MainScene.Name);
         var ui = () => UImanager.uimanager!;
+        host.Step(40);
+        window.RenderFrames(engine, frames: 2).SavePng(ScreenshotFolder.PathOf("flow-loading.png"));
+        Assert.True(ui().paneloading!.activeSelf);
         Assert.True(host.StepUntil(() => EngineObject.Exists(UImanager.uimanager) && ui().panelmain!.activeSelf && !ui().paneloading!.activeSelf, 400));
         host.Step(30);
         var menu = window.RenderFrames(engine, frames: 2);
