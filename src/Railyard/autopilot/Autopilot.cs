@@ -134,10 +134,17 @@ public sealed class Autopilot
         float feet = p.Y - 0.97f;
         bool grounded = runner.rb is null || MathF.Abs(runner.rb.velocity.Y) < 0.5f;
 
-        for (int l = 0; l < 3; l++) Look(engine, l - 1, p, reach, feet, out hard[l], out soft[l], out softLow[l]);
         int here = lane + 1;
+        for (int l = 0; l < 3; l++) Look(engine, l - 1, l == here, p, reach, feet, out hard[l], out soft[l], out softLow[l]);
 
         Gesture g = Gesture.None;
+        // On the roofs: where the roof ends, jump for the next one rather than drop between trains.
+        if (grounded && feet > 2f && !Supported(engine, p, feet, speed))
+        {
+            Swipe(engine, Gesture.Up);
+            nextGestureAt = Time.time + 0.2f;
+            return;
+        }
         bool softFirst = soft[here] < hard[here] && soft[here] < speed * ActSeconds + 1f && soft[here] > 0.5f;
         if (hard[here] < reach && !softFirst)
         {
@@ -154,7 +161,12 @@ public sealed class Autopilot
                 if (Math.Abs(l - here) == 2 && hard[1] < speed * 0.35f) continue;
                 best = l;
             }
-            if (best != here) g = best < here ? Gesture.Left : Gesture.Right;
+            if (best != here)
+            {
+                // Not through a pole or a pier standing between the lanes.
+                int next = best < here ? here - 1 : here + 1;
+                if (CorridorClear(engine, p, feet, here - 1, next - 1, speed)) g = best < here ? Gesture.Left : Gesture.Right;
+            }
             else if (grounded && hard[here] < speed * ActSeconds + 1f) g = Gesture.Up; // boxed in: a ramp or nothing
         }
         else if (softFirst || soft[here] < speed * ActSeconds + 1f && soft[here] > 0.5f)
@@ -171,24 +183,26 @@ public sealed class Autopilot
     }
 
     /// <summary>
-    /// What lies ahead in a lane at the runner's height: the nearest part that must be steered
+    /// What lies ahead in a lane (or still beside the runner, for the other lanes) at the runner's height: the nearest part that must be steered
     /// round (<paramref name="hardAt"/>) and the nearest that can be jumped or rolled
     /// (<paramref name="softAt"/>, <paramref name="softIsLow"/>); <see cref="float.MaxValue"/> when none is within reach.
     /// </summary>
-    private void Look(Engine engine, int lane, Vector3 p, float reach, float feet, out float hardAt, out float softAt, out bool softIsLow)
+    private void Look(Engine engine, int lane, bool current, Vector3 p, float reach, float feet, out float hardAt, out float softAt, out bool softIsLow)
     {
         hardAt = softAt = float.MaxValue;
         softIsLow = false;
         float rampAt = float.MaxValue;
         float x = lane * LaneWidth;
         found.Clear();
-        var box = new Aabb(new Vector3(x - 0.8f, feet + 0.05f, p.Z + 0.4f), new Vector3(x + 0.8f, feet + 1.8f, p.Z + reach));
+        // From just behind the runner: a wagon still alongside closes the lane beside it.
+        var box = new Aabb(new Vector3(x - 0.8f, feet + 0.05f, p.Z - 0.8f), new Vector3(x + 0.8f, feet + 1.8f, p.Z + reach));
         engine.Physics.Query(box, 0f, found);
         for (int i = 0; i < found.Count; i++)
         {
             var c = found[i];
             if (c.isTrigger) continue;
             var b = c.worldBounds;
+            if (current && b.max.Z < p.Z + 0.4f) continue; // passed already
             float d = b.min.Z - p.Z;
             if (c.gameObject.tag == "upcamera") { if (d < rampAt) rampAt = d; continue; }
             if (!IsBlocking(c.gameObject.tag)) continue;
@@ -202,6 +216,30 @@ public sealed class Autopilot
         }
         // A ramp before the train carries the runner up onto the roofs.
         if (rampAt < hardAt) hardAt = float.MaxValue;
+    }
+
+    /// <summary>Nothing solid between two neighbouring lanes over the stretch a lane change takes.</summary>
+    private bool CorridorClear(Engine engine, Vector3 p, float feet, int fromLane, int toLane, float speed)
+    {
+        float x0 = MathF.Min(fromLane, toLane) * LaneWidth + 0.8f, x1 = MathF.Max(fromLane, toLane) * LaneWidth - 0.8f;
+        found.Clear();
+        var box = new Aabb(new Vector3(x0, feet + 0.05f, p.Z - 0.6f), new Vector3(x1, feet + 1.8f, p.Z + speed * LaneChangeSeconds * 1.5f + 1f));
+        engine.Physics.Query(box, 0f, found);
+        for (int i = 0; i < found.Count; i++)
+            if (!found[i].isTrigger && IsBlocking(found[i].gameObject.tag)) return false;
+        return true;
+    }
+
+    /// <summary>Something to stand on a little ahead, at the height of the runner's feet.</summary>
+    private bool Supported(Engine engine, Vector3 p, float feet, float speed)
+    {
+        found.Clear();
+        float ahead = 0.6f + speed * 0.1f;
+        var box = new Aabb(new Vector3(p.X - 0.4f, feet - 0.4f, p.Z + ahead), new Vector3(p.X + 0.4f, feet - 0.02f, p.Z + ahead + 0.3f));
+        engine.Physics.Query(box, 0f, found);
+        for (int i = 0; i < found.Count; i++)
+            if (!found[i].isTrigger && found[i].attachedRigidbody is null) return true;
+        return false;
     }
 
     private static bool IsBlocking(string tag)
