@@ -1,173 +1,192 @@
 namespace Railyard.Scene;
 
 /// <summary>
-/// The three scenery variants of the tunnel segment: tha1 city blocks standing over the tunnel,
-/// th2 warehouses and a gantry crane, th3 a wooded hillside with a waterfall. Each is laid out in
-/// the segment's own frame (origin at the segment start, track along +z over 0..80), so it sits
-/// under Map4 at local (0, 0, 0); exactly one of them is shown at a time. No colliders: the
-/// yard's walls keep the runner on the track, and flights pass above everything here.
+/// The three scenery variants, distant backdrops of which exactly one is shown at a time:
+/// tha1 a city skyline, th2 a port with warehouses, gantry cranes and container stacks, th3 wooded
+/// hills and a mountain with a waterfall. The scene carries the shown one along with the runner
+/// (its origin follows the runner's y and z), so each is a strip relative to that origin: z −60 …
+/// +160, |x| ≥ 34 (beyond the segments' own trackside buildings, so their standing still against
+/// the passing yard reads as distance), its ground at the runner's feet (local y −0.965) and
+/// every wall reaching down to local y −20, so that a camera lifted by a flight never looks under
+/// it. No colliders.
 /// </summary>
 internal static class SceneryArt
 {
-    private const float G = WorldArt.GroundY;
-    private const float Z0 = TrackArt.TunnelStart, Z1 = TrackArt.TunnelEnd;
+    /// <summary>The ground in the strip's frame: the runner object stands 0.965 above its feet.</summary>
+    private const float G = WorldArt.GroundY - 0.8f;
+    /// <summary>How far down every wall reaches, for flights.</summary>
+    private const float Foot = -20f;
+    internal const float StripStart = -60f, StripEnd = 160f, NearX = 34f;
 
     public static string Name(int which) => which switch { 0 => "tha1", 1 => "th2", _ => "th3" };
 
-    private static readonly Func<Mesh>[] far =
+    private static readonly Func<Mesh>[] strips =
     {
         ArtParts.Once("tha1", City),
-        ArtParts.Once("th2", Warehouses),
-        ArtParts.Once("th3", Hillside),
+        ArtParts.Once("th2", Port),
+        ArtParts.Once("th3", Hills),
     };
 
     private static readonly Func<Mesh> waterfall = ArtParts.Once("th3-waterfall", k =>
     {
-        // the fall on the hill face left of the portal, and its pool
-        k.Quad(new Vector3(-22f, G + 0.2f, Z0 - 0.3f), new Vector3(-22f, G + 11.5f, Z0 + 2.5f), new Vector3(-16f, G + 11.5f, Z0 + 2.5f), new Vector3(-16f, G + 0.2f, Z0 - 0.3f), Color.white);
-        k.Quad(new Vector3(-25f, G + 0.05f, Z0 - 7f), new Vector3(-25f, G + 0.05f, Z0 - 0.3f), new Vector3(-13f, G + 0.05f, Z0 - 0.3f), new Vector3(-13f, G + 0.05f, Z0 - 7f), Color.Hex(0x9FD8F0));
+        // the fall down the mountain's face toward the track, and the pool at its foot
+        float x = -46f, z = 70f;
+        k.Quad(new Vector3(x + 0.3f, G + 0.3f, z - 3f), new Vector3(x + 9f, G + 24f, z - 2.5f), new Vector3(x + 9f, G + 24f, z + 2.5f), new Vector3(x + 0.3f, G + 0.3f, z + 3f), Color.white);
+        k.Quad(new Vector3(x - 4f, G + 0.05f, z - 7f), new Vector3(x - 4f, G + 0.05f, z + 7f), new Vector3(x + 3f, G + 0.05f, z + 7f), new Vector3(x + 3f, G + 0.05f, z - 7f), Color.Hex(0x9FD8F0));
     });
 
     public static GameObject BuildVariant(int which)
     {
         var root = ArtParts.Root(Name(which), true);
-        ArtParts.Draw("scenery", root.transform, far[which](), layer: WorldArt.LayerFarScenery);
+        ArtParts.Draw("backdrop", root.transform, strips[which](), layer: WorldArt.LayerFarScenery);
         if (which == 2)
             ArtParts.Draw("waterfall", root.transform, waterfall(), ArtParts.Glow(0xCFEFFF, 0.92f), layer: WorldArt.LayerFarScenery);
         return root;
     }
 
-    // ---- tha1: city blocks ------------------------------------------------------------------
+    /// <summary>A block from <paramref name="xNear"/> outward, its track side and runner side drawn.</summary>
+    private static void Block(MeshKit k, float xNear, float width, float z0, float z1, float height, Color wall, Color? windows)
+    {
+        float s = MathF.Sign(xNear);
+        var min = new Vector3(s > 0 ? xNear : xNear - width, Foot, z0);
+        var max = new Vector3(s > 0 ? xNear + width : xNear, G + height, z1);
+        // only the faces the camera can see: the one toward the track, the one toward the runner, the top
+        var skip = MeshKit.Skip.Bottom | MeshKit.Skip.Far | (s > 0 ? MeshKit.Skip.Right : MeshKit.Skip.Left);
+        k.Box(min, max, wall, skip);
+        if (windows is not Color glass) return;
+        float face = s > 0 ? min.X - 0.05f : max.X + 0.05f;
+        for (float y = G + 3f; y < G + height - 2f; y += 3.2f)
+        {
+            var c = new Vector3(face, y + 0.7f, (z0 + z1) * 0.5f);
+            var u = new Vector3(0, 0.7f, 0);
+            var v = new Vector3(0, 0, (z1 - z0) * 0.4f);
+            if (s > 0) k.Face(c, u, v, glass); else k.Face(c, v, u, glass);
+            k.Face(new Vector3((min.X + max.X) * 0.5f, y + 0.7f, z0 - 0.05f), new Vector3(width * 0.4f, 0, 0), u, glass);
+        }
+    }
+
+    // ---- tha1: a city skyline ---------------------------------------------------------------
 
     private static void City(MeshKit k)
     {
         var rnd = new System.Random(301);
+        var glass = Color.Hex(0x3A5874);
         foreach (float s in TrackArt.Sides)
         {
-            for (float z = 0f; z < 80f; z += 11f)
+            // a near row of mid-rise blocks and a taller row of towers behind it
+            for (float z = StripStart; z < StripEnd; z += 12f + (float)rnd.NextDouble() * 4f)
+                Block(k, s * (NearX + (float)rnd.NextDouble() * 4f), 9f + (float)rnd.NextDouble() * 4f, z, z + 9f,
+                    12f + (float)rnd.NextDouble() * 14f, TrackArt.Pick(rnd, TrackArt.Facades), glass);
+            for (float z = StripStart + 6f; z < StripEnd; z += 18f + (float)rnd.NextDouble() * 8f)
             {
-                float h = 9f + (float)rnd.NextDouble() * 16f;
-                float xNear = s * (9f + (float)rnd.NextDouble() * 2f);
-                Tower(k, xNear, s * (xNear * s + 7f + (float)rnd.NextDouble() * 3f), z, z + 8.5f, h, TrackArt.Pick(rnd, TrackArt.Facades), rnd);
+                float h = 28f + (float)rnd.NextDouble() * 30f;
+                float x = s * (54f + (float)rnd.NextDouble() * 10f);
+                Block(k, x, 12f, z, z + 12f, h, Color.Hex(rnd.Next(2) == 0 ? 0x8FA3B5u : 0xB7A894u), glass);
+                if (rnd.Next(3) == 0)
+                    k.Cylinder(new Vector3(x + s * 6f, G + h, z + 6f), new Vector3(x + s * 6f, G + h + 8f, z + 6f), 0.3f, 4, Color.Hex(0x5A6570), caps: false);
             }
-            // a second, taller row behind
-            for (float z = -5f; z < 85f; z += 15f)
-                Tower(k, s * 22f, s * 32f, z, z + 12f, 18f + (float)rnd.NextDouble() * 22f, TrackArt.Pick(rnd, TrackArt.Facades).Scaled(0.85f), rnd);
-        }
-        // blocks built over the tunnel, their fronts lined up above the portal
-        Tower(k, -12f, -2f, Z0 + 0.5f, Z0 + 14f, 19f, Color.Hex(0xCDBFA6), rnd);
-        Tower(k, 2f, 12f, Z0 + 0.5f, Z0 + 12f, 25f, Color.Hex(0x9FB7C9), rnd);
-        Tower(k, -6f, 6f, Z0 + 16f, Z1 - 2f, 30f, Color.Hex(0xB9A38C), rnd);
-    }
-
-    /// <summary>A tower block: walls, window rows on its two faces in view, a roof cap and a water tank.</summary>
-    private static void Tower(MeshKit k, float xa, float xb, float z0, float z1, float height, Color wall, System.Random rnd)
-    {
-        var min = new Vector3(MathF.Min(xa, xb), G - 0.1f, z0);
-        var max = new Vector3(MathF.Max(xa, xb), G + height, z1);
-        k.Box(min, max, wall, MeshKit.Skip.Bottom | MeshKit.Skip.Far);
-        var glass = Color.Hex(0x34506B);
-        float centreX = (min.X + max.X) * 0.5f;
-        bool leftOfTrack = centreX < 0;
-        for (float y = G + 2f; y < G + height - 1f; y += 2.6f)
-        {
-            k.Face(new Vector3(centreX, y + 0.5f, min.Z - 0.02f), new Vector3((max.X - min.X) * 0.4f, 0, 0), new Vector3(0, 0.5f, 0), glass);
-            if (MathF.Abs(centreX) < 3f) continue;
-            float face = leftOfTrack ? max.X + 0.02f : min.X - 0.02f;
-            var c = new Vector3(face, y + 0.5f, (min.Z + max.Z) * 0.5f);
-            var u = new Vector3(0, 0.5f, 0);
-            var v = new Vector3(0, 0, (max.Z - min.Z) * 0.4f);
-            if (leftOfTrack) k.Face(c, v, u, glass); else k.Face(c, u, v, glass);
-        }
-        k.Box(new Vector3(min.X - 0.15f, max.Y, min.Z - 0.15f), new Vector3(max.X + 0.15f, max.Y + 0.4f, max.Z + 0.15f), wall.Scaled(0.65f), MeshKit.Skip.Bottom | MeshKit.Skip.Far);
-        if (rnd.Next(2) == 0)
-        {
-            var c = new Vector3(centreX, max.Y + 0.4f, (min.Z + max.Z) * 0.5f);
-            k.Cylinder(c, c + new Vector3(0, 1.8f, 0), 0.9f, 6, Color.Hex(0x7A5A3E));
-            k.Cone(c + new Vector3(0, 1.8f, 0), c + new Vector3(0, 2.6f, 0), 1.0f, 6, Color.Hex(0x5A4330));
         }
     }
 
-    // ---- th2: warehouses and a gantry crane ---------------------------------------------------
+    // ---- th2: a port with warehouses, cranes and containers ---------------------------------
 
-    private static void Warehouses(MeshKit k)
+    private static void Port(MeshKit k)
     {
         var rnd = new System.Random(302);
-        TrackArt.Warehouse(k, -9f, -24f, 0f, 38f, 8f, Color.Hex(0x7D8C6A), Color.Hex(0x5E6469));
-        TrackArt.Warehouse(k, -9f, -22f, 42f, 80f, 6.5f, Color.Hex(0xC08A4C), Color.Hex(0x6A6058));
-        TrackArt.Warehouse(k, 9f, 26f, 4f, 48f, 9f, Color.Hex(0x9AA5B0), Color.Hex(0x4B5560));
-        TrackArt.ContainerStacks(k, 10f, 18f, 52f, 80f, rnd);
-        // a loading deck over the tunnel with containers on it
-        k.Box(new Vector3(-12.5f, G + 9f, Z0), new Vector3(12.5f, G + 9.6f, Z1), Color.Hex(0x8E877D), MeshKit.Skip.Bottom | MeshKit.Skip.Far);
-        for (int i = 0; i < 5; i++)
-        {
-            var min = new Vector3(-10f + i * 4f, G + 9.6f, Z0 + 4f + (i % 2) * 8f);
-            k.Box(min, min + new Vector3(3.6f, 2.5f, 6f), TrackArt.Pick(rnd, TrackArt.ContainerColors), MeshKit.Skip.Bottom | MeshKit.Skip.Far);
-        }
-        // the gantry crane straddling the yard just past the portal: orange legs, a beam, a trolley
-        var orange = Color.Hex(0xE8782A);
-        float zc = Z0 + 8f;
         foreach (float s in TrackArt.Sides)
         {
-            k.Box(new Vector3(s * 15f - 0.6f, G - 0.1f, zc - 4f), new Vector3(s * 15f + 0.6f, G + 18f, zc - 2.8f), orange, MeshKit.Skip.Bottom | MeshKit.Skip.Far);
-            k.Box(new Vector3(s * 15f - 0.6f, G - 0.1f, zc + 2.8f), new Vector3(s * 15f + 0.6f, G + 18f, zc + 4f), orange, MeshKit.Skip.Bottom | MeshKit.Skip.Far);
-            k.Box(new Vector3(s * 15f - 0.8f, G + 10f, zc - 4f), new Vector3(s * 15f + 0.8f, G + 10.8f, zc + 4f), orange.Scaled(0.9f), MeshKit.Skip.Far);
+            for (float z = StripStart; z < StripEnd; z += 34f)
+            {
+                float x = s * NearX;
+                Block(k, x, 16f, z, z + 28f, 9f + (float)rnd.NextDouble() * 4f, Color.Hex(rnd.Next(2) == 0 ? 0x7D8C6Au : 0xA9774Au), null);
+                // a ridge roof along z on each warehouse
+                float x0 = s > 0 ? x : x - 16f, h = 9f;
+                k.GableZ(new Vector3(x0, G + h, z), new Vector3(x0 + 16f, G + h, z + 28f), G + h + 3f, Color.Hex(0x5E6469));
+            }
+            // container stacks between the sheds and the cranes
+            for (float z = StripStart + 4f; z < StripEnd; z += 7f)
+            {
+                int high = 1 + rnd.Next(4);
+                float x = s * (53f + rnd.Next(3) * 2.6f);
+                for (int j = 0; j < high; j++)
+                    k.Box(new Vector3(x - 1.25f, j == 0 ? Foot : G + j * 2.6f, z), new Vector3(x + 1.25f, G + (j + 1) * 2.6f - 0.05f, z + 6.1f),
+                        TrackArt.Pick(rnd, TrackArt.ContainerColors), MeshKit.Skip.Bottom | MeshKit.Skip.Far);
+            }
+            // tall ship-to-shore cranes, red and white
+            for (float z = StripStart + 20f; z < StripEnd; z += 55f)
+                Crane(k, s * 68f, z, s);
         }
-        k.Box(new Vector3(-17f, G + 18f, zc - 4f), new Vector3(17f, G + 19.8f, zc + 4f), orange, MeshKit.Skip.Far);
-        k.Box(new Vector3(-3f, G + 16.5f, zc - 2f), new Vector3(1f, G + 18f, zc + 2f), Color.Hex(0x3A3F45), MeshKit.Skip.Far);
-        k.Cylinder(new Vector3(-1f, G + 16.5f, zc), new Vector3(-1f, G + 12.5f, zc), 0.06f, 4, Color.Hex(0x22262B), caps: false);
-        k.Box(new Vector3(-3.2f, G + 10.1f, zc - 1.3f), new Vector3(1.2f, G + 12.5f, zc + 1.3f), Color.Hex(0x2E86C1), MeshKit.Skip.Far);
     }
 
-    // ---- th3: wooded hillside with a waterfall ----------------------------------------------
+    private static void Crane(MeshKit k, float x, float z, float s)
+    {
+        var red = Color.Hex(0xC8352B);
+        var white = Color.Hex(0xEDEDE8);
+        foreach (float dz in TrackArt.Sides)
+            foreach (float dx in TrackArt.Sides)
+                k.Box(new Vector3(x + dx * 5f - 0.6f, Foot, z + dz * 4f - 0.6f), new Vector3(x + dx * 5f + 0.6f, G + 30f, z + dz * 4f + 0.6f),
+                    dx > 0 ? red : white, MeshKit.Skip.Bottom | MeshKit.Skip.Far);
+        k.Box(new Vector3(x - 6f, G + 30f, z - 5f), new Vector3(x + 6f, G + 33f, z + 5f), red, MeshKit.Skip.Far);
+        // the boom reaching out over the water, away from the track
+        k.Box(new Vector3(MathF.Min(x, x + s * 30f), G + 33f, z - 1f), new Vector3(MathF.Max(x, x + s * 30f), G + 35f, z + 1f), white, MeshKit.Skip.Far);
+        k.Box(new Vector3(MathF.Min(x - s * 12f, x), G + 33f, z - 1f), new Vector3(MathF.Max(x - s * 12f, x), G + 34.5f, z + 1f), red, MeshKit.Skip.Far);
+        k.Box(new Vector3(x - 2f, G + 35f, z - 2f), new Vector3(x + 2f, G + 40f, z + 2f), white, MeshKit.Skip.Far);
+    }
 
-    private static void Hillside(MeshKit k)
+    // ---- th3: wooded hills and a mountain with a waterfall ----------------------------------
+
+    private static void Hills(MeshKit k)
     {
         var rnd = new System.Random(303);
-        var grass = Color.Hex(0x6E9E4A);
-        var rock = Color.Hex(0x8A8070);
-        // the hill the tunnel runs through: a ridge profile across the yard, extruded over the tunnel
-        ReadOnlySpan<float> px = stackalloc float[] { -48f, -30f, -12f, 0f, 12f, 30f, 48f };
-        ReadOnlySpan<float> py = stackalloc float[] { 0f, 8.5f, 12.5f, 13.5f, 12.5f, 8.5f, 0f };
-        for (int i = 0; i + 1 < px.Length; i++)
+        foreach (float s in TrackArt.Sides)
         {
-            var a0 = new Vector3(px[i], G + py[i], Z0); var b0 = new Vector3(px[i + 1], G + py[i + 1], Z0);
-            var a1 = new Vector3(px[i], G + py[i], Z1); var b1 = new Vector3(px[i + 1], G + py[i + 1], Z1);
-            k.AddOutward(a0, a1, b1, b0, new Vector3(0, G - 5f, (Z0 + Z1) * 0.5f), grass.Scaled(0.88f + 0.04f * i));
-            // the hill's face toward the runner: rock, open where the portal stands
-            float bottomA = MathF.Abs(px[i]) < 12.5f && MathF.Abs(px[i + 1]) < 12.5f ? G + 9.4f : G - 0.1f;
-            k.AddOutward(new Vector3(px[i], bottomA, Z0), a0, b0, new Vector3(px[i + 1], bottomA, Z0), new Vector3(0, G + 4f, Z0 + 10f), rock);
-        }
-        // trees over the hill and along both sides, thinning out ahead
-        for (int i = 0; i < 26; i++)
-        {
-            float x = (float)(rnd.NextDouble() * 2 - 1) * 40f;
-            if (MathF.Abs(x) < 8f) x += MathF.Sign(x == 0 ? 1 : x) * 8f;
-            float z = Z0 + 2f + (float)rnd.NextDouble() * (Z1 - Z0 - 4f);
-            float ground = HillHeight(x, px, py);
-            float s = 1.4f + (float)rnd.NextDouble() * 1.2f;
-            k.Cylinder(new Vector3(x, G + ground - 0.2f, z), new Vector3(x, G + ground + 1.2f * s, z), 0.2f * s, 5, Color.Hex(0x6B4A2E), caps: false);
-            k.Cone(new Vector3(x, G + ground + 0.8f * s, z), new Vector3(x, G + ground + 4.2f * s, z), 1.4f * s, 6, Color.Hex(0x35703A));
-        }
-        for (float z = 0f; z < Z0 - 2f; z += 6f)
-            foreach (float s in TrackArt.Sides)
+            // a rolling ridge: a strip of slopes rising away from the track, its height wandering along z
+            const int n = 12;
+            float dz = (StripEnd - StripStart) / n;
+            float prevNear = 6f, prevFar = 20f;
+            for (int i = 0; i < n; i++)
             {
-                float x = s * (9f + (float)rnd.NextDouble() * 8f);
-                k.Cone(new Vector3(x, G - 0.1f, z), new Vector3(x, G + 5f + (float)rnd.NextDouble() * 2f, z), 1.6f, 6, Color.Hex(0x3F7A3A));
+                float z0 = StripStart + i * dz, z1 = z0 + dz;
+                float near = 5f + (float)rnd.NextDouble() * 6f, far = 14f + (float)rnd.NextDouble() * 16f;
+                var a0 = new Vector3(s * NearX, Foot, z0); var a1 = new Vector3(s * NearX, Foot, z1);
+                var b0 = new Vector3(s * (NearX + 6f), G + prevNear, z0); var b1 = new Vector3(s * (NearX + 6f), G + near, z1);
+                var c0 = new Vector3(s * 70f, G + prevFar, z0); var c1 = new Vector3(s * 70f, G + far, z1);
+                var inside = new Vector3(s * 90f, Foot, (z0 + z1) * 0.5f);
+                var green = Color.Hex(0x6E9E4A).Scaled(0.9f + 0.1f * (i % 3));
+                k.AddOutward(a0, b0, b1, a1, inside, green.Scaled(0.85f));
+                k.AddOutward(b0, c0, c1, b1, inside, green);
+                // the runner-facing end of the first slab
+                if (i == 0) k.AddOutward(a0, b0, c0, new Vector3(s * 70f, Foot, z0), inside, green.Scaled(0.8f));
+                prevNear = near; prevFar = far;
+                // pines on the slope
+                for (int t = 0; t < 3; t++)
+                {
+                    float tx = s * (NearX + 8f + (float)rnd.NextDouble() * 20f), tz = z0 + (float)rnd.NextDouble() * dz;
+                    float ty = G + near + (far - near) * ((MathF.Abs(tx) - NearX - 6f) / (70f - NearX - 6f));
+                    float h = 5f + (float)rnd.NextDouble() * 4f;
+                    k.Cone(new Vector3(tx, ty - 1f, tz), new Vector3(tx, ty + h, tz), 1.8f, 5, Color.Hex(0x2F6633));
+                }
             }
-        for (float z = Z1 + 2f; z < 80f; z += 5f)
-            foreach (float s in TrackArt.Sides)
-                TrackArt.Hill(k, s * (14f + (float)rnd.NextDouble() * 6f), z, 5f, 2.5f + (float)rnd.NextDouble() * 2f, grass);
-        // rocks at the foot of the fall
-        for (int i = 0; i < 4; i++)
-            k.BoxAt(new Vector3(-24f + i * 3.5f, G + 0.4f, Z0 - 6.5f + (i % 2)), new Vector3(1.6f, 1.0f, 1.4f), rock);
+        }
+        // the mountain behind the waterfall, and a snowy peak far ahead on the right
+        Mountain(k, -62f, 72f, 18f, 30f, Color.Hex(0x7C7468), Color.Hex(0x6E9E4A));
+        Mountain(k, 80f, 140f, 26f, 46f, Color.Hex(0x8A8478), Color.Hex(0xF2F4F5));
     }
 
-    private static float HillHeight(float x, ReadOnlySpan<float> px, ReadOnlySpan<float> py)
+    private static void Mountain(MeshKit k, float x, float z, float radius, float height, Color rock, Color cap)
     {
-        for (int i = 0; i + 1 < px.Length; i++)
-            if (x >= px[i] && x <= px[i + 1])
-                return py[i] + (py[i + 1] - py[i]) * (x - px[i]) / (px[i + 1] - px[i]);
-        return 0f;
+        const int sides = 7;
+        var top = new Vector3(x, G + height, z);
+        var inside = new Vector3(x, Foot, z);
+        for (int i = 0; i < sides; i++)
+        {
+            float a0 = i * MathF.Tau / sides, a1 = (i + 1) * MathF.Tau / sides;
+            var p0 = new Vector3(x + MathF.Cos(a0) * radius, Foot, z + MathF.Sin(a0) * radius);
+            var p1 = new Vector3(x + MathF.Cos(a1) * radius, Foot, z + MathF.Sin(a1) * radius);
+            var q0 = Vector3.Lerp(new Vector3(p0.X, G, p0.Z), top, 0.7f);
+            var q1 = Vector3.Lerp(new Vector3(p1.X, G, p1.Z), top, 0.7f);
+            k.AddOutward(p0, q0, q1, p1, inside, rock.Scaled(0.85f + 0.15f * MathF.Sin(a0 + 1f)));
+            k.TriOutward(q0, top, q1, inside, cap);
+        }
     }
 }

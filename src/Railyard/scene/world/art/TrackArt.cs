@@ -63,9 +63,10 @@ internal static class TrackArt
         AddYardColliders(root.transform, len);
         if (kind == Kind.Map4)
         {
-            // Inside the tunnel the camera drops ("backmap") and the tunnel's coins are laid.
+            // From just inside the segment to the end of the tunnel the camera drops ("backmap"), and
+            // touching it lays the tunnel's coins, 25 units or more ahead of the runner.
             ArtParts.Trigger("backmap", "backmap", root.transform,
-                new Vector3(-WorldArt.WallInnerX, G, TunnelStart + 1f), new Vector3(WorldArt.WallInnerX, G + 6f, TunnelEnd - 1f));
+                new Vector3(-WorldArt.WallInnerX, G, 5f), new Vector3(WorldArt.WallInnerX, G + 6f, TunnelEnd - 1f));
         }
         return root;
     }
@@ -465,6 +466,38 @@ internal static class TrackArt
         k.Box(new Vector3(-12f, G - 0.1f, z1), new Vector3(-4.6f, G + 9f, z1 + 1.2f), stone, MeshKit.Skip.Bottom | MeshKit.Skip.Near);
         k.Box(new Vector3(4.6f, G - 0.1f, z1), new Vector3(12f, G + 9f, z1 + 1.2f), stone, MeshKit.Skip.Bottom | MeshKit.Skip.Near);
         k.Box(new Vector3(-4.6f, h, z1), new Vector3(4.6f, G + 9f, z1 + 1.2f), stone, MeshKit.Skip.Near);
+        // the hill the tunnel runs through: a ridge profile across the yard, extruded over the tunnel,
+        // its face toward the runner in rock, open where the portal stands
+        var grass = Color.Hex(0x6E9E4A);
+        var rock = Color.Hex(0x8A8070);
+        ReadOnlySpan<float> px = stackalloc float[] { -48f, -30f, -12f, 0f, 12f, 30f, 48f };
+        ReadOnlySpan<float> py = stackalloc float[] { 0f, 8.5f, 12.5f, 13.5f, 12.5f, 8.5f, 0f };
+        for (int i = 0; i + 1 < px.Length; i++)
+        {
+            var a0 = new Vector3(px[i], G + py[i], z0); var b0 = new Vector3(px[i + 1], G + py[i + 1], z0);
+            var a1 = new Vector3(px[i], G + py[i], z1); var b1 = new Vector3(px[i + 1], G + py[i + 1], z1);
+            k.AddOutward(a0, a1, b1, b0, new Vector3(0, G - 5f, (z0 + z1) * 0.5f), grass.Scaled(0.88f + 0.04f * i));
+            float bottom = MathF.Abs(px[i]) < 12.5f && MathF.Abs(px[i + 1]) < 12.5f ? G + 9.4f : G - 0.1f;
+            k.AddOutward(new Vector3(px[i], bottom, z0), a0, b0, new Vector3(px[i + 1], bottom, z0), new Vector3(0, G + 4f, z0 + 10f), rock);
+        }
+        var rnd = new System.Random(404);
+        for (int i = 0; i < 18; i++)
+        {
+            float x = (float)(rnd.NextDouble() * 2 - 1) * 40f;
+            if (MathF.Abs(x) < 6f) x = x < 0 ? x - 6f : x + 6f;
+            float z = z0 + 3f + (float)rnd.NextDouble() * (z1 - z0 - 6f);
+            float ground = RidgeHeight(x, px, py);
+            float s = 1.2f + (float)rnd.NextDouble() * 1.0f;
+            k.Cone(new Vector3(x, G + ground - 0.3f, z), new Vector3(x, G + ground + 4.2f * s, z), 1.4f * s, 6, Color.Hex(0x35703A));
+        }
+    }
+
+    private static float RidgeHeight(float x, ReadOnlySpan<float> px, ReadOnlySpan<float> py)
+    {
+        for (int i = 0; i + 1 < px.Length; i++)
+            if (x >= px[i] && x <= px[i + 1])
+                return py[i] + (py[i + 1] - py[i]) * (x - px[i]) / (px[i + 1] - px[i]);
+        return 0f;
     }
 
     // ---- the tutorial stretch -----------------------------------------------------------------

@@ -23,7 +23,7 @@ namespace Railyard.Scene;
 public static partial class WorldArt
 {
     /// <summary>World height of the top of the ground the runner stands on.</summary>
-    public const float GroundY = -0.17f;
+    public const float GroundY = -0.165f;
     /// <summary>The x of the left, middle and right lane.</summary>
     public static readonly float[] Lanes = { -2.5f, 0f, 2.5f };
     /// <summary>Length of a full segment and of the half segment.</summary>
@@ -79,13 +79,13 @@ public static partial class WorldArt
     /// <summary>The tutorial stretch, object name "maphd": obstacles to dodge, jump and roll under, over z 0–90.</summary>
     public static readonly Prefab MapHowToPlay = new("MapHowToPlay", TrackArt.BuildHowToPlay);
 
-    // ---- scenery variants (exactly one shown at a time; meant to sit under Map4) ------------
+    // ---- scenery variants: distant backdrops carried along with the runner (one shown at a time) ----
 
-    /// <summary>City blocks around the tunnel.</summary>
+    /// <summary>A city skyline.</summary>
     public static readonly Prefab tha1 = new("tha1", () => SceneryArt.BuildVariant(0));
-    /// <summary>Warehouses and a gantry crane around the tunnel.</summary>
+    /// <summary>Warehouses, gantry cranes and container stacks of a port.</summary>
     public static readonly Prefab th2 = new("th2", () => SceneryArt.BuildVariant(1));
-    /// <summary>A wooded hillside with a waterfall around the tunnel.</summary>
+    /// <summary>Wooded hills and a mountain with a waterfall.</summary>
     public static readonly Prefab th3 = new("th3", () => SceneryArt.BuildVariant(2));
 
     // ---- obstacles ---------------------------------------------------------------------------
@@ -123,7 +123,7 @@ public static partial class WorldArt
     public static readonly Prefab makeitemnhay = new("makeitemnhay", () => PickupArt.BuildPickup(PickupArt.Kind.Sneakers));
     /// <summary>Coin magnet, tag "namcham": a red horseshoe magnet with silver poles.</summary>
     public static readonly Prefab makeitemhutcoin = new("makeitemhutcoin", () => PickupArt.BuildPickup(PickupArt.Kind.Magnet));
-    /// <summary>Jetpack, tag "bay": two silver tanks with orange flames.</summary>
+    /// <summary>Jetpack, tag "bay": two orange tanks with silver caps and yellow flames.</summary>
     public static readonly Prefab makeitembay = new("makeitembay", () => PickupArt.BuildPickup(PickupArt.Kind.Jetpack));
     /// <summary>Long flight, tag "baycao": a blue rocket with white fins.</summary>
     public static readonly Prefab makeitembaylong = new("makeitembaylong", () => PickupArt.BuildPickup(PickupArt.Kind.LongFlight));
@@ -131,21 +131,24 @@ public static partial class WorldArt
     public static readonly Prefab makeitemkey = new("makeitemkey", () => PickupArt.BuildPickup(PickupArt.Kind.Key));
     /// <summary>Mystery box, tag "hopqua": a magenta box tied with a yellow ribbon.</summary>
     public static readonly Prefab makeitembox = new("makeitembox", () => PickupArt.BuildPickup(PickupArt.Kind.MysteryBox));
-    /// <summary>Hoverboard, tag "van": a turquoise board with a pink stripe.</summary>
+    /// <summary>Hoverboard, tag "van": a pink board with a turquoise stripe.</summary>
     public static readonly Prefab makeitemvan = new("makeitemvan", () => PickupArt.BuildPickup(PickupArt.Kind.Hoverboard));
-    /// <summary>The sparkle cloned where a coin is collected (runner's <c>destroicoin</c>).</summary>
-    public static readonly Prefab destroicoin = new("destroicoin", () => PickupArt.BuildSparkle("destroicoin"));
+    /// <summary>
+    /// The sparkle cloned where a coin is collected (the runner's <c>destroicoin</c>), with an
+    /// <see cref="AudioSource"/> of the clip "coin" (not playing on awake) for its chime.
+    /// </summary>
+    public static readonly Prefab sparkle = new("sparkle", () => PickupArt.BuildSparkle("sparkle", withChime: true));
     /// <summary>The glint shown where a coin enters the recycling volume (<c>bum</c>, <c>bumleft</c>, <c>bumright</c>).</summary>
-    public static readonly Prefab bum = new("bum", () => PickupArt.BuildSparkle("bum"));
+    public static readonly Prefab bum = new("bum", () => PickupArt.BuildSparkle("bum", withChime: false));
 
     // ---- the intro ----------------------------------------------------------------------------
 
     /// <summary>
-    /// The intro map, object name "mainmap": the station behind the start line with a cross track
-    /// at z = −18. Children: "mapitroativer" (hidden once the run is under way) and the crossing
-    /// train "Shipmuvingleft" (see <see cref="introtrain"/>).
+    /// The intro map, object name "mapitro": the yard behind the start line (z −60 … 0) with a
+    /// cross track at z = −25. Children: "mapitroativer" (the station, hidden once the run is
+    /// under way) and the crossing train "Shipmuvingleft" (see <see cref="introtrain"/>).
     /// </summary>
-    public static readonly Prefab mapitro = new("mapitro", IntroArt.BuildIntroMap);
+    public static readonly Prefab introMap = new("mapitro", IntroArt.BuildIntroMap);
     /// <summary>
     /// A short train laid along its own +z, colliders tagged "taungang"; turned a quarter (yaw 90)
     /// it crosses the yard toward +x.
@@ -159,7 +162,7 @@ public static partial class WorldArt
         makeemtyshipdie1, makeemtyshipdie2, makeemtyshipdiemuving, makeemtyship,
         makeembars_smore, makeembars_big, makeembars_biger, makeembridge, makeembridgeleft, makeembridgerigh, powerpoles,
         makeitemcoin, makeitemx2coin, makeitemnhay, makeitemhutcoin, makeitembay, makeitembaylong, makeitemkey, makeitembox, makeitemvan,
-        destroicoin, bum, mapitro, introtrain,
+        sparkle, bum, introMap, introtrain,
     };
 
     /// <summary>
