@@ -1,0 +1,252 @@
+using System.Diagnostics;
+using R = Raylib_cs;
+
+namespace Railyard.Desktop;
+
+/// <summary>
+/// Runs the game: reads the command line, sets up saves, the log, sound and the scene, then
+/// either opens the window and plays in real time or ticks fixed frames headless.
+/// </summary>
+public static class DesktopHost
+{
+    public const string LogFileName = "railyard.log";
+    public const float HeadlessFrameTime = 1f / 60f;
+
+    private static volatile bool interrupted;
+
+    public static int Run(string[] args, TextWriter? stdout = null, TextWriter? stderr = null)
+    {
+        stdout ??= Console.Out;
+        stderr ??= Console.Error;
+        Options o;
+        try { o = Options.Parse(args); }
+        catch (Options.UsageException e)
+        {
+            stderr.WriteLine($"railyard: {e.Message}");
+            return 2;
+        }
+        if (o.Help)
+        {
+            stdout.Write(Options.Usage);
+            return 0;
+        }
+        if (!o.Headless && !GameWindow.DisplayAvailable)
+        {
+            stderr.WriteLine("railyard: there is no display to open the window on (DISPLAY is not set); use --headless to run without one");
+            return 2;
+        }
+
+        // Saves and the log: --data-dir, else the user's data folder; an autoplay run keeps its
+        // saves in memory (and its log on stderr) unless it was given a folder.
+        string? dataDir = o.DataDir ?? (o.Autoplay ? null : FilePreferenceStore.DefaultDirectory());
+        if (dataDir is not null)
+        {
+            try { Directory.CreateDirectory(dataDir); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                stderr.WriteLine($"railyard: can't use the data folder '{dataDir}': {e.Message}");
+                return 2;
+            }
+        }
+
+        using var log = new LogWriter(stderr, dataDir is null ? null : Path.Combine(dataDir, LogFileName));
+        var previousSink = Debug.Sink;
+        Debug.Sink = log.Write;
+        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; interrupted = true; };
+        Console.CancelKeyPress += onCancel;
+        interrupted = false;
+        try
+        {
+            PlayerPrefs.Store = dataDir is null ? new MemoryPreferenceStore() : new FilePreferenceStore(dataDir);
+            int seed = o.Seed ?? Environment.TickCount;
+            if (o.Seed is not null || o.Autoplay) Random.InitState(seed);
+            var bot = o.Autoplay ? new Railyard.Autopilot.Autopilot(seed) : null;
+            if (dataDir is not null) Debug.Log($"Saves and log in {dataDir}");
+
+            var engine = new Engine();
+            Engine.Current = engine;
+            engine.SetScreenSize(o.Width, o.Height);
+            Railyard.Scene.MainScene.Register();
+
+            int code = o.Headless ? RunHeadless(engine, o, bot) : RunWindow(engine, o, bot);
+            PlayerPrefs.Save();
+            if (bot is not null) stdout.WriteLine(bot.Summary());
+            return code;
+        }
+        catch (Exception e)
+        {
+            Debug.Log($"The game stopped on an error: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            try { PlayerPrefs.Save(); } catch (Exception) { /* the log line above says enough */ }
+            return 1;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+            Debug.Sink = previousSink;
+        }
+    }
+
+    private static long FrameLimit(Options o, float frameTime) =>
+        o.Frames ?? (o.Seconds is double s ? (long)Math.Ceiling(s / frameTime - 1e-6) : long.MaxValue);
+
+    private static int RunHeadless(Engine engine, Options o, Railyard.Autopilot.Autopilot? bot)
+    {
+        engine.audio = new Audio.SilentAudioBackend();
+        engine.LoadSceneNow(Railyard.Scene.MainScene.Name);
+        long limit = FrameLimit(o, HeadlessFrameTime);
+        for (long i = 0; i < limit && !engine.QuitRequested && !interrupted; i++)
+        {
+            bot?.BeforeFrame(engine);
+            engine.Tick(HeadlessFrameTime);
+        }
+        return 0;
+    }
+
+    private static int RunWindow(Engine engine, Options o, Railyard.Autopilot.Autopilot? bot)
+    {
+        using var window = GameWindow.Open(o.Width, o.Height, hidden: false);
+        Audio.MixerBackend? mixer = o.Mute ? null : Audio.MixerBackend.TryOpen();
+        IAudioBackend audio = mixer is not null ? mixer : new Audio.SilentAudioBackend();
+        engine.audio = audio;
+        try
+        {
+            engine.SetScreenSize(window.Width, window.Height);
+            engine.LoadSceneNow(Railyard.Scene.MainScene.Name);
+            mixer?.SynthesiseBank();
+
+            var input = new InputReader();
+            var focus = new FocusTracker();
+            Screenshot? shot = null;
+            bool capture = false;
+            engine.renderHook = () =>
+            {
+                window.DrawScene(engine);
+                if (capture) shot = Screenshot.Capture();
+            };
+
+            int fps = 0;
+            long frames = 0;
+            var clock = Stopwatch.StartNew();
+            double lastTick = 0;
+            while (true)
+            {
+                int target = engine.targetFrameRate > 0 ? engine.targetFrameRate : 60;
+                if (target != fps) R.Raylib.SetTargetFPS(fps = target);
+
+                bool closing = R.Raylib.WindowShouldClose() || engine.QuitRequested || interrupted;
+                frames++;
+                double now = clock.Elapsed.TotalSeconds;
+                bool last = closing || (o.Frames is int n && frames >= n) || (o.Seconds is double s && now >= s);
+
+                if (R.Raylib.IsKeyPressed(R.KeyboardKey.F11)) engine.fullScreen = !engine.fullScreen;
+                if (engine.fullScreen != R.Raylib.IsWindowState(R.ConfigFlags.BorderlessWindowMode))
+                    R.Raylib.ToggleBorderlessWindowed();
+
+                int w = window.Width, h = window.Height;
+                if (w > 0 && h > 0) engine.SetScreenSize(w, h);
+
+                bool minimised = R.Raylib.IsWindowMinimized();
+                switch (focus.Update(R.Raylib.IsWindowFocused(), minimised))
+                {
+                    case true:
+                        input.ReleaseAll(engine);
+                        engine.SendApplicationPause(true);
+                        break;
+                    case false:
+                        engine.SendApplicationPause(false);
+                        break;
+                }
+                input.Read(engine, Math.Max(1, h));
+                bot?.BeforeFrame(engine);
+
+                float dt = frames == 1 ? 1f / target : (float)(now - lastTick);
+                lastTick = now;
+                capture = last && o.ScreenshotPath is not null;
+                R.Raylib.BeginDrawing();
+                engine.Tick(dt);
+                R.Raylib.EndDrawing();
+                mixer?.Pump();
+                if (last) break;
+            }
+
+            if (o.ScreenshotPath is not null)
+            {
+                if (shot is null)
+                {
+                    Debug.Log($"No frame was drawn, so no screenshot was written to {o.ScreenshotPath}.");
+                    return 1;
+                }
+                try { shot.SavePng(o.ScreenshotPath); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Debug.Log($"Could not write the screenshot {o.ScreenshotPath}: {e.Message}");
+                    return 1;
+                }
+            }
+            return 0;
+        }
+        finally
+        {
+            engine.renderHook = null;
+            mixer?.Dispose();
+        }
+    }
+}
+
+/// <summary>
+/// Decides when the game goes to the background: minimised, or unfocused after having had the
+/// focus once (a window on a bare X server that never gets the focus is not in the background).
+/// </summary>
+public sealed class FocusTracker
+{
+    private bool hadFocus;
+    public bool InBackground { get; private set; }
+
+    /// <summary>True when the game just went to the background, false when it just came back, null otherwise.</summary>
+    public bool? Update(bool focused, bool minimised)
+    {
+        if (focused) hadFocus = true;
+        bool background = minimised || (hadFocus && !focused);
+        if (background == InBackground) return null;
+        InBackground = background;
+        return background;
+    }
+}
+
+/// <summary>The log: every line to stderr and to the log file (the previous run's kept beside it).</summary>
+public sealed class LogWriter : IDisposable
+{
+    private readonly TextWriter console;
+    private readonly StreamWriter? file;
+    private readonly object gate = new();
+
+    public LogWriter(TextWriter console, string? path)
+    {
+        this.console = console;
+        if (path is null) return;
+        try
+        {
+            if (File.Exists(path)) File.Move(path, Path.ChangeExtension(path, ".previous.log"), overwrite: true);
+            file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            console.WriteLine($"Could not open the log file {path} ({e.Message}); logging to the console only.");
+        }
+    }
+
+    public void Write(string line)
+    {
+        lock (gate)
+        {
+            console.WriteLine(line);
+            try { file?.WriteLine(line); }
+            catch (IOException) { /* a full disk must not stop the game */ }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate) file?.Dispose();
+    }
+}

@@ -1,0 +1,107 @@
+using R = Raylib_cs;
+
+namespace Railyard.Desktop;
+
+/// <summary>
+/// Reads the window's mouse, keyboard and first gamepad once a frame and feeds the engine: the
+/// mouse is the primary pointer (pixels, origin bottom-left), keys pass through as key codes, the
+/// left stick and d-pad press the four joystick directions and the face buttons their codes.
+/// </summary>
+public sealed class InputReader
+{
+    private static readonly (R.KeyboardKey key, KeyCode code)[] keys = BuildKeys();
+
+    /// <summary>How far the stick must lean to count as a press, and how far back to count as released.</summary>
+    public const float StickPress = 0.5f;
+    public const float StickRelease = 0.3f;
+
+    private readonly bool[] direction = new bool[4];
+    private bool buttonSouth, buttonEast, buttonStart;
+    private Vector2 lastMouse = new(float.NaN);
+    private bool mouseDown;
+
+    private static (R.KeyboardKey, KeyCode)[] BuildKeys()
+    {
+        var list = new List<(R.KeyboardKey, KeyCode)>
+        {
+            (R.KeyboardKey.Backspace, KeyCode.Backspace), (R.KeyboardKey.Tab, KeyCode.Tab),
+            (R.KeyboardKey.Enter, KeyCode.Return), (R.KeyboardKey.KpEnter, KeyCode.Return),
+            (R.KeyboardKey.Escape, KeyCode.Escape), (R.KeyboardKey.Space, KeyCode.Space),
+            (R.KeyboardKey.Up, KeyCode.UpArrow), (R.KeyboardKey.Down, KeyCode.DownArrow),
+            (R.KeyboardKey.Left, KeyCode.LeftArrow), (R.KeyboardKey.Right, KeyCode.RightArrow),
+            (R.KeyboardKey.LeftShift, KeyCode.LeftShift), (R.KeyboardKey.RightShift, KeyCode.RightShift),
+            (R.KeyboardKey.LeftControl, KeyCode.LeftControl), (R.KeyboardKey.RightControl, KeyCode.RightControl),
+            (R.KeyboardKey.LeftAlt, KeyCode.LeftAlt), (R.KeyboardKey.RightAlt, KeyCode.RightAlt),
+        };
+        for (int i = 0; i < 10; i++) list.Add((R.KeyboardKey.Zero + i, KeyCode.Alpha0 + i));
+        for (int i = 0; i < 26; i++) list.Add((R.KeyboardKey.A + i, KeyCode.A + i));
+        for (int i = 0; i < 12; i++) list.Add((R.KeyboardKey.F1 + i, KeyCode.F1 + i));
+        return list.ToArray();
+    }
+
+    public void Read(Engine engine, int height)
+    {
+        // Pointer: position first, then the press or release at that position.
+        var m = R.Raylib.GetMousePosition();
+        var p = new Vector2(m.X, height - m.Y);
+        if (p != lastMouse)
+        {
+            engine.FeedPointerMove(p);
+            lastMouse = p;
+        }
+        bool down = R.Raylib.IsMouseButtonDown(R.MouseButton.Left);
+        if (R.Raylib.IsMouseButtonPressed(R.MouseButton.Left) || (down && !mouseDown)) engine.FeedPointerDown(p);
+        if (R.Raylib.IsMouseButtonReleased(R.MouseButton.Left) || (!down && mouseDown)) engine.FeedPointerUp(p);
+        mouseDown = down;
+
+        for (int i = 0; i < keys.Length; i++)
+        {
+            var (key, code) = keys[i];
+            if (R.Raylib.IsKeyPressed(key)) engine.FeedKeyDown(code);
+            if (R.Raylib.IsKeyReleased(key)) engine.FeedKeyUp(code);
+        }
+
+        ReadGamepad(engine);
+    }
+
+    private void ReadGamepad(Engine engine)
+    {
+        const int pad = 0;
+        bool present = R.Raylib.IsGamepadAvailable(pad);
+        float x = present ? R.Raylib.GetGamepadAxisMovement(pad, R.GamepadAxis.LeftX) : 0f;
+        float y = present ? R.Raylib.GetGamepadAxisMovement(pad, R.GamepadAxis.LeftY) : 0f;
+        bool Btn(R.GamepadButton b) => present && R.Raylib.IsGamepadButtonDown(pad, b);
+        // Up, down, left, right; the stick's y grows downward.
+        Direction(engine, 0, StickHeld(-y, direction[0]) || Btn(R.GamepadButton.LeftFaceUp), KeyCode.JoystickUp);
+        Direction(engine, 1, StickHeld(y, direction[1]) || Btn(R.GamepadButton.LeftFaceDown), KeyCode.JoystickDown);
+        Direction(engine, 2, StickHeld(-x, direction[2]) || Btn(R.GamepadButton.LeftFaceLeft), KeyCode.JoystickLeft);
+        Direction(engine, 3, StickHeld(x, direction[3]) || Btn(R.GamepadButton.LeftFaceRight), KeyCode.JoystickRight);
+        Edge(engine, ref buttonSouth, Btn(R.GamepadButton.RightFaceDown), KeyCode.JoystickButton0);
+        Edge(engine, ref buttonEast, Btn(R.GamepadButton.RightFaceRight), KeyCode.JoystickButton1);
+        Edge(engine, ref buttonStart, Btn(R.GamepadButton.MiddleRight), KeyCode.JoystickButton7);
+    }
+
+    /// <summary>A lean past the press threshold holds until it falls back under the release one.</summary>
+    internal static bool StickHeld(float lean, bool wasHeld) => wasHeld ? lean > StickRelease : lean > StickPress;
+
+    private void Direction(Engine engine, int i, bool held, KeyCode code) => Edge(engine, ref direction[i], held, code);
+
+    private static void Edge(Engine engine, ref bool state, bool now, KeyCode code)
+    {
+        if (now == state) return;
+        state = now;
+        if (now) engine.FeedKeyDown(code);
+        else engine.FeedKeyUp(code);
+    }
+
+    /// <summary>Lets go of everything held (the window lost focus: no key stays stuck down).</summary>
+    public void ReleaseAll(Engine engine)
+    {
+        if (mouseDown) { engine.FeedPointerUp(lastMouse); mouseDown = false; }
+        for (int i = 0; i < 4; i++) Edge(engine, ref direction[i], false, KeyCode.JoystickUp + i);
+        Edge(engine, ref buttonSouth, false, KeyCode.JoystickButton0);
+        Edge(engine, ref buttonEast, false, KeyCode.JoystickButton1);
+        Edge(engine, ref buttonStart, false, KeyCode.JoystickButton7);
+        for (int i = 0; i < keys.Length; i++) engine.FeedKeyUp(keys[i].code);
+    }
+}

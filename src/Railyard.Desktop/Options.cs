@@ -1,0 +1,134 @@
+using System.Globalization;
+
+namespace Railyard.Desktop;
+
+/// <summary>The command line: what kind of run, how long, where data lives.</summary>
+public sealed class Options
+{
+    public bool Headless;
+    public int? Frames;
+    public double? Seconds;
+    public string? ScreenshotPath;
+    public int? Seed;
+    public string? DataDir;
+    public bool Mute;
+    public int Width = 540;
+    public int Height = 960;
+    public bool Autoplay;
+    public bool Help;
+
+    public const int MinSide = 64;
+    public const int MaxSide = 8192;
+
+    public const string Usage = """
+        usage: railyard [options]
+          --headless          run without a window (fixed 1/60 s frames, no picture or sound)
+          --frames N          stop after N frames
+          --seconds S         stop after S seconds (game frames of 1/60 s when headless)
+          --screenshot FILE   save the last frame as a PNG (needs the window)
+          --seed N            seed the game's random numbers
+          --data-dir DIR      keep saves and the log in DIR
+          --mute              no sound
+          --size WxH          window size in pixels (default 540x960)
+          --autoplay          let the bot play (fresh in-memory saves unless --data-dir is given)
+          --help              this text
+        """;
+
+    /// <summary>Thrown for a wrong option or value; the message is the one line to print.</summary>
+    public sealed class UsageException(string message) : Exception(message);
+
+    public static Options Parse(IReadOnlyList<string> args)
+    {
+        var o = new Options();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? inline = null;
+            int eq = a.IndexOf('=');
+            if (a.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inline = a[(eq + 1)..];
+                a = a[..eq];
+            }
+            string Value()
+            {
+                if (inline is not null) return inline;
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new UsageException($"{a} needs a value (try --help)");
+                return args[++i];
+            }
+            void NoValue()
+            {
+                if (inline is not null) throw new UsageException($"{a} takes no value (got '{inline}')");
+            }
+            switch (a)
+            {
+                case "--headless": NoValue(); o.Headless = true; break;
+                case "--mute": NoValue(); o.Mute = true; break;
+                case "--autoplay": NoValue(); o.Autoplay = true; break;
+                case "--help" or "-h": NoValue(); o.Help = true; break;
+                case "--frames":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                        throw new UsageException($"--frames wants a whole number of at least 1, not '{v}'");
+                    o.Frames = n;
+                    break;
+                }
+                case "--seconds":
+                {
+                    var v = Value();
+                    if (!double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s)
+                        || !double.IsFinite(s) || s <= 0 || s > 1e7)
+                        throw new UsageException($"--seconds wants a positive number of seconds, not '{v}'");
+                    o.Seconds = s;
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
+                        throw new UsageException($"--seed wants a whole number, not '{v}'");
+                    o.Seed = s;
+                    break;
+                }
+                case "--screenshot":
+                {
+                    var v = Value();
+                    if (v.Length == 0 || !v.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        throw new UsageException($"--screenshot wants a file name ending in .png, not '{v}'");
+                    if (Directory.Exists(v)) throw new UsageException($"--screenshot: '{v}' is a directory");
+                    o.ScreenshotPath = v;
+                    break;
+                }
+                case "--data-dir":
+                {
+                    var v = Value();
+                    if (v.Trim().Length == 0) throw new UsageException("--data-dir wants a directory");
+                    if (File.Exists(v)) throw new UsageException($"--data-dir: '{v}' is a file, not a directory");
+                    o.DataDir = v;
+                    break;
+                }
+                case "--size":
+                {
+                    var v = Value();
+                    var parts = v.ToLowerInvariant().Split('x');
+                    if (parts.Length != 2
+                        || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+                        throw new UsageException($"--size wants WIDTHxHEIGHT such as 540x960, not '{v}'");
+                    if (w < MinSide || h < MinSide || w > MaxSide || h > MaxSide)
+                        throw new UsageException($"--size: each side must be from {MinSide} to {MaxSide} pixels, not '{v}'");
+                    o.Width = w;
+                    o.Height = h;
+                    break;
+                }
+                default:
+                    throw new UsageException(a.StartsWith('-') ? $"unknown option '{a}' (try --help)" : $"unexpected argument '{a}' (try --help)");
+            }
+        }
+        if (o.Headless && o.ScreenshotPath is not null)
+            throw new UsageException("--screenshot needs the window; it can't be used with --headless");
+        return o;
+    }
+}

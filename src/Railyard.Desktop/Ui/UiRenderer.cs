@@ -1,0 +1,423 @@
+using System.Runtime.CompilerServices;
+using R = Raylib_cs;
+
+namespace Railyard.Desktop.Ui;
+
+/// <summary>
+/// Draws the screen-space canvases over the 3D view, lowest sorting order first, each element in
+/// hierarchy order: panels (rounded where asked), images with generated icons or textures and
+/// their fills, sliders, text in the system font at its drawn pixel size, and buttons with hover
+/// and press feedback. Scroll views clip their content.
+/// </summary>
+public sealed class UiRenderer : IDisposable
+{
+    private readonly FontCache fonts;
+    private readonly bool ownsFonts;
+    private readonly Dictionary<Texture2D, R.Texture2D> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly ConditionalWeakTable<Text, TextLayout> layouts = new();
+    private readonly List<Canvas> order = new(8);
+    private readonly List<R.Rectangle> clips = new(4);
+    private int screenW, screenH;
+    private bool disposed;
+
+    /// <summary>Elements drawn last frame.</summary>
+    public int Drawn { get; private set; }
+
+    public FontCache Fonts => fonts;
+
+    public UiRenderer(FontCache? fonts = null)
+    {
+        ownsFonts = fonts is null;
+        this.fonts = fonts ?? new FontCache();
+    }
+
+    /// <summary>How a button's state changes what is drawn under it.</summary>
+    private struct Feedback
+    {
+        public float tint;       // brightness factor
+        public float alpha;      // opacity factor
+        public float scale;      // about the pressed button's centre
+        public Vector2 centre;
+    }
+
+    public void Draw(Engine engine, int width, int height)
+    {
+        screenW = width;
+        screenH = height;
+        Drawn = 0;
+        order.Clear();
+        var list = engine.canvases;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.IsDestroyed && c.enabled && c.gameObject.activeInHierarchy) order.Add(c);
+        }
+        for (int i = 1; i < order.Count; i++)
+        {
+            var c = order[i];
+            int j = i - 1;
+            while (j >= 0 && order[j].sortingOrder > c.sortingOrder) { order[j + 1] = order[j]; j--; }
+            order[j + 1] = c;
+        }
+        R.Rlgl.DrawRenderBatchActive();
+        R.Rlgl.DisableBackfaceCulling();
+        R.Rlgl.DisableDepthTest();
+        clips.Clear();
+        var fb = new Feedback { tint = 1f, alpha = 1f, scale = 1f };
+        for (int i = 0; i < order.Count; i++) Walk(order[i].transform, fb);
+        if (clips.Count > 0) { clips.Clear(); R.Raylib.EndScissorMode(); }
+        R.Rlgl.DrawRenderBatchActive();
+        R.Rlgl.EnableBackfaceCulling();
+    }
+
+    private void Walk(Transform t, Feedback fb)
+    {
+        var go = t.gameObject;
+        if (!go.activeInHierarchy) return;
+        var comps = go.components;
+        RectTransform? rt = null;
+        Button? button = null;
+        ScrollRect? scroll = null;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case RectTransform r when !r.IsDestroyed: rt = r; break;
+                case Button b when !b.IsDestroyed && b.enabled: button = b; break;
+                case ScrollRect s when !s.IsDestroyed && s.enabled: scroll = s; break;
+            }
+        }
+        Rect rect = default;
+        if (rt is not null)
+        {
+            rect = Apply(fb, rt.screenRectScaled);
+            if (button is not null)
+            {
+                if (!button.interactable) fb.alpha *= 0.55f;
+                else if (button.pressed && button.hovered)
+                {
+                    fb.tint *= 0.82f;
+                    fb.scale *= 0.95f;
+                    fb.centre = rect.center;
+                    rect = Apply(new Feedback { scale = 0.95f, centre = rect.center }, rect);
+                }
+                else if (button.hovered) fb.tint *= 1.12f;
+            }
+            for (int i = 0; i < comps.Count; i++)
+            {
+                switch (comps[i])
+                {
+                    case Image img when img.visible: DrawImage(img, rect, fb); Drawn++; break;
+                    case Text txt when txt.visible: DrawText(txt, rect, fb); Drawn++; break;
+                    case Slider sl when sl.visible: DrawSlider(sl, rect, fb); Drawn++; break;
+                }
+            }
+        }
+        bool clipped = scroll is not null && rt is not null;
+        if (clipped) PushClip(rect);
+        for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i), fb);
+        if (clipped) PopClip();
+    }
+
+    private static Rect Apply(Feedback fb, Rect r)
+    {
+        if (fb.scale == 1f) return r;
+        var c = fb.centre;
+        return new Rect(c.X + (r.x - c.X) * fb.scale, c.Y + (r.y - c.Y) * fb.scale, r.width * fb.scale, r.height * fb.scale);
+    }
+
+    /// <summary>Engine rectangle (origin bottom-left) to raylib's (origin top-left).</summary>
+    private R.Rectangle ToScreen(Rect r) => new(r.x, screenH - r.y - r.height, r.width, r.height);
+
+    private static Color Shade(Color c, Feedback fb) =>
+        new(Math.Min(1f, c.r * fb.tint), Math.Min(1f, c.g * fb.tint), Math.Min(1f, c.b * fb.tint), c.a * fb.alpha);
+
+    private void PushClip(Rect r)
+    {
+        var s = ToScreen(r);
+        if (clips.Count > 0)
+        {
+            var p = clips[^1];
+            float x0 = Math.Max(s.X, p.X), y0 = Math.Max(s.Y, p.Y);
+            float x1 = Math.Min(s.X + s.Width, p.X + p.Width), y1 = Math.Min(s.Y + s.Height, p.Y + p.Height);
+            s = new R.Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
+        clips.Add(s);
+        SetScissor(s);
+    }
+
+    private void PopClip()
+    {
+        clips.RemoveAt(clips.Count - 1);
+        if (clips.Count == 0) R.Raylib.EndScissorMode();
+        else SetScissor(clips[^1]);
+    }
+
+    private static void SetScissor(R.Rectangle s) =>
+        R.Raylib.BeginScissorMode((int)MathF.Floor(s.X), (int)MathF.Floor(s.Y), (int)MathF.Ceiling(s.Width), (int)MathF.Ceiling(s.Height));
+
+    // ---- images ----
+
+    private void DrawImage(Image img, Rect rect, Feedback fb)
+    {
+        if (rect.width <= 0 || rect.height <= 0) return;
+        var colour = Shade(img.color, fb);
+        if (colour.a <= 0.002f) return;
+        float fill = Math.Clamp(img.fillAmount, 0f, 1f);
+        if (img.fillMethod != ImageFill.None && fill <= 0f) return;
+        var box = ToScreen(rect);
+        bool isPicture = img.texture is not null || (img.icon is not null && Icons.Exists(img.icon));
+
+        if (img.fillMethod == ImageFill.Radial)
+        {
+            var c = new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2);
+            float radius = Math.Min(box.Width, box.Height) / 2;
+            if (isPicture) DrawPicture(img, box, Shade(colour, new Feedback { tint = 0.35f, alpha = 0.6f }));
+            R.Raylib.DrawCircleSector(c, radius, -90f, -90f + 360f * fill, Math.Clamp((int)(radius / 2), 16, 64),
+                Rendering.WorldShader.ToRaylib(isPicture ? colour.WithAlpha(colour.a * 0.55f) : colour));
+            return;
+        }
+
+        var drawBox = box;
+        if (img.fillMethod == ImageFill.Horizontal && fill < 1f)
+        {
+            if (isPicture) PushClip(new Rect(rect.x, rect.y, rect.width * fill, rect.height));
+            else drawBox.Width *= fill;
+        }
+        else if (img.fillMethod == ImageFill.Vertical && fill < 1f)
+        {
+            if (isPicture) PushClip(new Rect(rect.x, rect.y, rect.width, rect.height * fill));
+            else
+            {
+                drawBox.Y += drawBox.Height * (1 - fill);
+                drawBox.Height *= fill;
+            }
+        }
+        bool pushed = isPicture && fill < 1f && img.fillMethod is ImageFill.Horizontal or ImageFill.Vertical;
+
+        if (isPicture) DrawPicture(img, drawBox, colour);
+        else DrawPanel(drawBox, img.cornerRadius * ScaleOf(img), colour);
+
+        if (pushed) PopClip();
+    }
+
+    private static float ScaleOf(Component c) => c.gameObject.GetComponentInParent<Canvas>()?.scaleFactor ?? 1f;
+
+    private static void DrawPanel(R.Rectangle box, float radiusPx, Color colour)
+    {
+        var c = Rendering.WorldShader.ToRaylib(colour);
+        float minSide = Math.Min(box.Width, box.Height);
+        if (radiusPx > 0.5f && minSide > 1f)
+        {
+            float roundness = Math.Min(1f, 2f * radiusPx / minSide);
+            int segs = Math.Clamp((int)(radiusPx / 2), 4, 24);
+            R.Raylib.DrawRectangleRounded(box, roundness, segs, c);
+        }
+        else R.Raylib.DrawRectangleRec(box, c);
+    }
+
+    private void DrawPicture(Image img, R.Rectangle box, Color colour)
+    {
+        if (img.preserveAspect)
+        {
+            float aspect = img.texture is { } t ? t.width / (float)t.height : 1f;
+            float w = box.Width, h = box.Height;
+            if (w / h > aspect) w = h * aspect;
+            else h = w / aspect;
+            box = new R.Rectangle(box.X + (box.Width - w) / 2, box.Y + (box.Height - h) / 2, w, h);
+        }
+        if (img.texture is { } tex)
+        {
+            var gpu = TextureOf(tex);
+            R.Raylib.DrawTexturePro(gpu, new R.Rectangle(0, 0, tex.width, tex.height), box, Vector2.Zero, 0f,
+                Rendering.WorldShader.ToRaylib(colour));
+            return;
+        }
+        if (box.Width == box.Height || img.preserveAspect)
+            Icons.Draw(img.icon!, box.X, box.Y, Math.Min(box.Width, box.Height), colour, fonts);
+        else
+        {
+            float s = Math.Min(box.Width, box.Height);
+            Icons.Draw(img.icon!, box.X + (box.Width - s) / 2, box.Y + (box.Height - s) / 2, s, colour, fonts);
+        }
+    }
+
+    private unsafe R.Texture2D TextureOf(Texture2D t)
+    {
+        if (textures.TryGetValue(t, out var tex)) return tex;
+        var image = R.Raylib.GenImageColor(t.width, t.height, R.Color.Blank);
+        var px = (R.Color*)image.Data;
+        for (int i = 0; i < t.pixels.Length; i++) px[i] = Rendering.WorldShader.ToRaylib(t.pixels[i]);
+        tex = R.Raylib.LoadTextureFromImage(image);
+        R.Raylib.UnloadImage(image);
+        R.Raylib.SetTextureFilter(tex, t.pointFilter ? R.TextureFilter.Point : R.TextureFilter.Bilinear);
+        textures[t] = tex;
+        return tex;
+    }
+
+    // ---- sliders ----
+
+    private void DrawSlider(Slider s, Rect rect, Feedback fb)
+    {
+        var box = ToScreen(rect);
+        float radius = Math.Min(box.Width, box.Height) / 2;
+        DrawPanel(box, radius, Shade(s.backgroundColor, fb));
+        float v = Math.Clamp(s.normalizedValue, 0f, 1f);
+        if (v > 0f)
+        {
+            var fill = box;
+            fill.Width = Math.Max(box.Height, box.Width * v);
+            if (box.Width * v < box.Height) // a short fill stays a pill, shrinking in height
+            {
+                float k = box.Width * v / box.Height;
+                fill.Width = box.Height * k;
+                fill.Y += box.Height * (1 - k) / 2;
+                fill.Height *= k;
+            }
+            DrawPanel(fill, Math.Min(fill.Width, fill.Height) / 2, Shade(s.fillColor, fb));
+        }
+        if (s.showHandle)
+        {
+            var c = new Vector2(box.X + box.Width * v, box.Y + box.Height / 2);
+            R.Raylib.DrawCircleV(c, box.Height * 0.8f, Rendering.WorldShader.ToRaylib(Shade(Color.white, fb)));
+            R.Raylib.DrawCircleV(c, box.Height * 0.55f, Rendering.WorldShader.ToRaylib(Shade(s.fillColor, fb)));
+        }
+    }
+
+    // ---- text ----
+
+    private struct Line
+    {
+        public int start, length;
+        public float width;
+    }
+
+    private sealed class TextLayout
+    {
+        public string? text;
+        public int pixels;
+        public bool bold;
+        public float maxWidth = -1;
+        public readonly List<Line> lines = new(2);
+    }
+
+    private void DrawText(Text txt, Rect rect, Feedback fb)
+    {
+        var s = txt.text;
+        if (string.IsNullOrEmpty(s)) return;
+        var colour = Shade(txt.color, fb);
+        if (colour.a <= 0.002f) return;
+        float k = ScaleOf(txt);
+        var ls = txt.transform.localScale;
+        // Letters are rasterised at the element's own size; pops and presses scale the quads.
+        float basePx = Math.Max(1f, txt.fontSize * k);
+        var font = fonts.Get(txt.bold, basePx);
+        float scale = basePx / font.pixels * Math.Abs(ls.Y) * fb.scale;
+        if (scale <= 0f) return;
+
+        var box = ToScreen(rect);
+        var layout = layouts.GetOrCreateValue(txt);
+        float maxWidth = box.Width / scale;
+        if (!ReferenceEquals(layout.text, s) || layout.pixels != font.pixels || layout.bold != txt.bold
+            || MathF.Abs(layout.maxWidth - maxWidth) > 0.5f)
+            Layout(layout, s, font, maxWidth, txt.bold);
+
+        float lineH = font.lineHeight * scale;
+        float totalH = lineH * layout.lines.Count;
+        int col = (int)txt.alignment % 3, row = (int)txt.alignment / 3;
+        float y = row switch
+        {
+            0 => box.Y,
+            1 => box.Y + (box.Height - totalH) / 2,
+            _ => box.Y + box.Height - totalH,
+        };
+        // Glyph boxes sit a little high in the line; centre the cap height instead.
+        y += (font.lineHeight - font.pixels) * 0.5f * scale;
+        var rc = Rendering.WorldShader.ToRaylib(colour);
+        var oc = Rendering.WorldShader.ToRaylib(new Color(0.05f, 0.05f, 0.1f, colour.a * 0.9f));
+        float outline = txt.outline ? Math.Max(1f, font.pixels * scale / 14f) : 0f;
+        for (int li = 0; li < layout.lines.Count; li++)
+        {
+            var line = layout.lines[li];
+            float w = line.width * scale;
+            float x = col switch
+            {
+                0 => box.X,
+                1 => box.X + (box.Width - w) / 2,
+                _ => box.X + box.Width - w,
+            };
+            x = MathF.Round(x);
+            float ly = MathF.Round(y + li * lineH);
+            if (outline > 0f)
+            {
+                for (int d = 0; d < 8; d++)
+                {
+                    float a = d * MathF.PI / 4;
+                    DrawRun(font, s, line, new Vector2(x + MathF.Cos(a) * outline, ly + MathF.Sin(a) * outline), scale, oc);
+                }
+            }
+            DrawRun(font, s, line, new Vector2(x, ly), scale, rc);
+        }
+    }
+
+    private static void DrawRun(FontCache.Entry font, string s, Line line, Vector2 pos, float scale, R.Color c)
+    {
+        for (int i = line.start; i < line.start + line.length; i++)
+        {
+            int gi = FontCache.IndexOf(s[i]);
+            if (s[i] != ' ') FontCache.DrawGlyph(font, gi, pos, scale, c);
+            pos.X += font.advance[gi] * scale;
+        }
+    }
+
+    /// <summary>Breaks text at newlines and wraps words that overflow the width (in font pixels).</summary>
+    private static void Layout(TextLayout layout, string s, FontCache.Entry font, float maxWidth, bool bold)
+    {
+        layout.text = s;
+        layout.pixels = font.pixels;
+        layout.bold = bold;
+        layout.maxWidth = maxWidth;
+        layout.lines.Clear();
+        int lineStart = 0;
+        while (lineStart <= s.Length)
+        {
+            int nl = s.IndexOf('\n', lineStart);
+            int end = nl < 0 ? s.Length : nl;
+            WrapParagraph(layout, s, lineStart, end, font, maxWidth);
+            if (nl < 0) break;
+            lineStart = nl + 1;
+        }
+    }
+
+    private static void WrapParagraph(TextLayout layout, string s, int start, int end, FontCache.Entry font, float maxWidth)
+    {
+        int lineStart = start;
+        float width = 0;
+        int lastSpace = -1;
+        float widthAtSpace = 0;
+        for (int i = start; i < end; i++)
+        {
+            char ch = s[i];
+            float adv = font.advance[FontCache.IndexOf(ch)];
+            if (ch == ' ') { lastSpace = i; widthAtSpace = width; }
+            if (width + adv > maxWidth && i > lineStart && maxWidth > 0 && lastSpace > lineStart)
+            {
+                layout.lines.Add(new Line { start = lineStart, length = lastSpace - lineStart, width = widthAtSpace });
+                lineStart = lastSpace + 1;
+                width = FontCache.Measure(font, s, lineStart, i - lineStart);
+                lastSpace = -1;
+            }
+            width += adv;
+        }
+        layout.lines.Add(new Line { start = lineStart, length = end - lineStart, width = FontCache.Measure(font, s, lineStart, end - lineStart) });
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        foreach (var t in textures.Values) R.Raylib.UnloadTexture(t);
+        textures.Clear();
+        if (ownsFonts) fonts.Dispose();
+    }
+}
