@@ -392,8 +392,8 @@ public class WorldArtTests : GameTest
                 Assert.True(seen.Add(r.mesh));
                 Assert.Equal(WorldArt.LayerFarScenery, r.gameObject.layer);
                 var b = r.mesh.Bounds();
-                Assert.True(b.min.Z <= -50f && b.max.Z >= 150f || r.gameObject.name == "waterfall", p.name);
-                Assert.All(r.mesh.vertices, v => Assert.True(MathF.Abs(v.X) >= 30f, p.name + " reaches into the yard at x " + v.X));
+                Assert.True(b.min.Z <= -50f && b.max.Z >= 160f || r.gameObject.name == "waterfall", p.name);
+                Assert.All(r.mesh.vertices, v => Assert.True(MathF.Abs(v.X) >= 14f, p.name + " reaches into the yard at x " + v.X));
                 if (r.gameObject.name != "waterfall") Assert.True(b.min.Y <= -19.9f, p.name + " must reach down for flights");
             }
         }

@@ -99,7 +99,7 @@ internal static class PickupArt
         for (int i = 0; i < n; i++)
         {
             float a0 = i * MathF.Tau / n, a1 = (i + 1) * MathF.Tau / n;
-            k.TriOutward(Vector3.Zero, new Vector3(MathF.Cos(a0) * 0.95f, MathF.Sin(a0) * 0.95f, 0), new Vector3(MathF.Cos(a1) * 0.95f, MathF.Sin(a1) * 0.95f, 0),
+            k.TriOutward(Vector3.Zero, new Vector3(MathF.Cos(a0) * 1.15f, MathF.Sin(a0) * 1.15f, 0), new Vector3(MathF.Cos(a1) * 1.15f, MathF.Sin(a1) * 1.15f, 0),
                 new Vector3(0, 0, 1f), Color.white);
         }
     });
@@ -115,6 +115,8 @@ internal static class PickupArt
         var model = ArtParts.Child("model", spin.transform, Vector3.Zero);
         model.layer = WorldArt.LayerPickups;
         model.transform.localRotation = Quat.Euler(90f, 0f, 0f);
+        // a little larger than life, so it reads from far down the track
+        model.transform.localScale = new Vector3(1.3f);
         var r = ArtParts.Draw("mesh", model.transform, models[kind](), batchStatic: false, layer: WorldArt.LayerPickups);
         r.castShadows = false;
         var halo = ArtParts.Draw("halo", root.transform, haloMesh(), ArtParts.Glow(HaloColor(kind), 0.45f), batchStatic: false,

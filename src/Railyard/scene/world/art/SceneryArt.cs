@@ -5,8 +5,8 @@ namespace Railyard.Scene;
 /// tha1 a city skyline, th2 a port with warehouses, gantry cranes and container stacks, th3 wooded
 /// hills and a mountain with a waterfall. The scene carries the shown one along with the runner
 /// (its origin follows the runner's y and z), so each is a strip relative to that origin: z −60 …
-/// +160, |x| ≥ 34 (beyond the segments' own trackside buildings, so their standing still against
-/// the passing yard reads as distance), its ground at the runner's feet (local y −0.965) and
+/// +170, |x| ≥ 14, its tall features 90 to 170 ahead beyond the segments' own trackside buildings
+/// (so that their standing still reads as distance), its ground at the runner's feet (local y −0.965) and
 /// every wall reaching down to local y −20, so that a camera lifted by a flight never looks under
 /// it. No colliders.
 /// </summary>
@@ -16,7 +16,7 @@ internal static class SceneryArt
     private const float G = WorldArt.GroundY - 0.8f;
     /// <summary>How far down every wall reaches, for flights.</summary>
     private const float Foot = -20f;
-    internal const float StripStart = -60f, StripEnd = 160f, NearX = 34f;
+    internal const float StripStart = -60f, NearX = 34f;
 
     public static string Name(int which) => which switch { 0 => "tha1", 1 => "th2", _ => "th3" };
 
@@ -29,10 +29,10 @@ internal static class SceneryArt
 
     private static readonly Func<Mesh> waterfall = ArtParts.Once("th3-waterfall", k =>
     {
-        // the fall down the mountain's face toward the track, and the pool at its foot
-        float x = -46f, z = 70f;
-        k.Quad(new Vector3(x + 0.3f, G + 0.3f, z - 3f), new Vector3(x + 9f, G + 24f, z - 2.5f), new Vector3(x + 9f, G + 24f, z + 2.5f), new Vector3(x + 0.3f, G + 0.3f, z + 3f), Color.white);
-        k.Quad(new Vector3(x - 4f, G + 0.05f, z - 7f), new Vector3(x - 4f, G + 0.05f, z + 7f), new Vector3(x + 3f, G + 0.05f, z + 7f), new Vector3(x + 3f, G + 0.05f, z - 7f), Color.Hex(0x9FD8F0));
+        // the fall down the mountain's face toward the runner, and the pool at its foot
+        float x = -24f, z = 114f;
+        k.Quad(new Vector3(x - 2.2f, G + 0.3f, z - 0.5f), new Vector3(x - 1.2f, G + 25f, z + 9f), new Vector3(x + 1.2f, G + 25f, z + 9f), new Vector3(x + 2.2f, G + 0.3f, z - 0.5f), Color.white);
+        k.Quad(new Vector3(x - 6f, G + 0.05f, z - 6f), new Vector3(x - 6f, G + 0.05f, z), new Vector3(x + 6f, G + 0.05f, z), new Vector3(x + 6f, G + 0.05f, z - 6f), Color.Hex(0x9FD8F0));
     });
 
     public static GameObject BuildVariant(int which)
@@ -65,6 +65,11 @@ internal static class SceneryArt
         }
     }
 
+    // What the camera sees of a strip: in a portrait view down the track, only what lies within
+    // about a third of its distance to either side, so the tall features stand 90 to 170 ahead
+    // (a skyline in the haze, as far things are) and the near part is low and wide.
+    internal const float SkylineFrom = 90f, SkylineTo = 170f;
+
     // ---- tha1: a city skyline ---------------------------------------------------------------
 
     private static void City(MeshKit k)
@@ -73,17 +78,19 @@ internal static class SceneryArt
         var glass = Color.Hex(0x3A5874);
         foreach (float s in TrackArt.Sides)
         {
-            // a near row of mid-rise blocks and a taller row of towers behind it
-            for (float z = StripStart; z < StripEnd; z += 12f + (float)rnd.NextDouble() * 4f)
-                Block(k, s * (NearX + (float)rnd.NextDouble() * 4f), 9f + (float)rnd.NextDouble() * 4f, z, z + 9f,
-                    12f + (float)rnd.NextDouble() * 14f, TrackArt.Pick(rnd, TrackArt.Facades), glass);
-            for (float z = StripStart + 6f; z < StripEnd; z += 18f + (float)rnd.NextDouble() * 8f)
+            // low blocks along the strip
+            for (float z = StripStart; z < SkylineFrom; z += 13f + (float)rnd.NextDouble() * 4f)
+                Block(k, s * (NearX + 6f + (float)rnd.NextDouble() * 4f), 10f, z, z + 10f,
+                    10f + (float)rnd.NextDouble() * 10f, TrackArt.Pick(rnd, TrackArt.Facades), glass);
+            // the skyline: towers of every height, the nearest to the track the lowest
+            for (float z = SkylineFrom; z < SkylineTo; z += 9f + (float)rnd.NextDouble() * 5f)
             {
-                float h = 28f + (float)rnd.NextDouble() * 30f;
-                float x = s * (54f + (float)rnd.NextDouble() * 10f);
-                Block(k, x, 12f, z, z + 12f, h, Color.Hex(rnd.Next(2) == 0 ? 0x8FA3B5u : 0xB7A894u), glass);
+                float x = s * (16f + (float)rnd.NextDouble() * 22f);
+                float h = 12f + (MathF.Abs(x) - 16f) * 0.8f + (float)rnd.NextDouble() * 16f;
+                var wall = rnd.Next(3) switch { 0 => Color.Hex(0x8FA3B5), 1 => Color.Hex(0xB7A894), _ => TrackArt.Pick(rnd, TrackArt.Facades) };
+                Block(k, x, 8f + (float)rnd.NextDouble() * 5f, z, z + 8f, h, wall, glass);
                 if (rnd.Next(3) == 0)
-                    k.Cylinder(new Vector3(x + s * 6f, G + h, z + 6f), new Vector3(x + s * 6f, G + h + 8f, z + 6f), 0.3f, 4, Color.Hex(0x5A6570), caps: false);
+                    k.Cylinder(new Vector3(x + s * 4f, G + h, z + 4f), new Vector3(x + s * 4f, G + h + 9f, z + 4f), 0.35f, 4, Color.Hex(0x5A6570), caps: false);
             }
         }
     }
@@ -95,26 +102,26 @@ internal static class SceneryArt
         var rnd = new System.Random(302);
         foreach (float s in TrackArt.Sides)
         {
-            for (float z = StripStart; z < StripEnd; z += 34f)
+            for (float z = StripStart; z < SkylineTo; z += 34f)
             {
-                float x = s * NearX;
+                float x = s * (NearX + 8f);
                 Block(k, x, 16f, z, z + 28f, 9f + (float)rnd.NextDouble() * 4f, Color.Hex(rnd.Next(2) == 0 ? 0x7D8C6Au : 0xA9774Au), null);
                 // a ridge roof along z on each warehouse
                 float x0 = s > 0 ? x : x - 16f, h = 9f;
                 k.GableZ(new Vector3(x0, G + h, z), new Vector3(x0 + 16f, G + h, z + 28f), G + h + 3f, Color.Hex(0x5E6469));
             }
-            // container stacks between the sheds and the cranes
-            for (float z = StripStart + 4f; z < StripEnd; z += 7f)
+            // container stacks on the quay in front of the cranes
+            for (float z = SkylineFrom - 10f; z < SkylineTo; z += 7f)
             {
                 int high = 1 + rnd.Next(4);
-                float x = s * (53f + rnd.Next(3) * 2.6f);
+                float x = s * (17f + rnd.Next(4) * 2.6f);
                 for (int j = 0; j < high; j++)
                     k.Box(new Vector3(x - 1.25f, j == 0 ? Foot : G + j * 2.6f, z), new Vector3(x + 1.25f, G + (j + 1) * 2.6f - 0.05f, z + 6.1f),
                         TrackArt.Pick(rnd, TrackArt.ContainerColors), MeshKit.Skip.Bottom | MeshKit.Skip.Far);
             }
-            // tall ship-to-shore cranes, red and white
-            for (float z = StripStart + 20f; z < StripEnd; z += 55f)
-                Crane(k, s * 68f, z, s);
+            // tall ship-to-shore cranes, red and white, their booms reaching away over the water
+            Crane(k, s * 32f, SkylineFrom + 26f + (s > 0 ? 18f : 0f), s);
+            Crane(k, s * 40f, SkylineFrom + 62f + (s > 0 ? 10f : 0f), s);
         }
     }
 
@@ -122,15 +129,17 @@ internal static class SceneryArt
     {
         var red = Color.Hex(0xC8352B);
         var white = Color.Hex(0xEDEDE8);
+        const float legs = 20f;
         foreach (float dz in TrackArt.Sides)
             foreach (float dx in TrackArt.Sides)
-                k.Box(new Vector3(x + dx * 5f - 0.6f, Foot, z + dz * 4f - 0.6f), new Vector3(x + dx * 5f + 0.6f, G + 30f, z + dz * 4f + 0.6f),
-                    dx > 0 ? red : white, MeshKit.Skip.Bottom | MeshKit.Skip.Far);
-        k.Box(new Vector3(x - 6f, G + 30f, z - 5f), new Vector3(x + 6f, G + 33f, z + 5f), red, MeshKit.Skip.Far);
-        // the boom reaching out over the water, away from the track
-        k.Box(new Vector3(MathF.Min(x, x + s * 30f), G + 33f, z - 1f), new Vector3(MathF.Max(x, x + s * 30f), G + 35f, z + 1f), white, MeshKit.Skip.Far);
-        k.Box(new Vector3(MathF.Min(x - s * 12f, x), G + 33f, z - 1f), new Vector3(MathF.Max(x - s * 12f, x), G + 34.5f, z + 1f), red, MeshKit.Skip.Far);
-        k.Box(new Vector3(x - 2f, G + 35f, z - 2f), new Vector3(x + 2f, G + 40f, z + 2f), white, MeshKit.Skip.Far);
+                k.Box(new Vector3(x + dx * 4f - 0.6f, Foot, z + dz * 3.5f - 0.6f), new Vector3(x + dx * 4f + 0.6f, G + legs, z + dz * 3.5f + 0.6f),
+                    dx * s > 0 ? red : white, MeshKit.Skip.Bottom | MeshKit.Skip.Far);
+        k.Box(new Vector3(x - 5f, G + legs * 0.8f, z - 4f), new Vector3(x + 5f, G + legs * 0.8f + 0.8f, z + 4f), white, MeshKit.Skip.Far);
+        k.Box(new Vector3(x - 5f, G + legs, z - 4.4f), new Vector3(x + 5f, G + legs + 2.4f, z + 4.4f), red, MeshKit.Skip.Far);
+        // the boom reaching out over the water, away from the track, and its back stay
+        k.Box(new Vector3(MathF.Min(x, x + s * 28f), G + legs + 2.4f, z - 1f), new Vector3(MathF.Max(x, x + s * 28f), G + legs + 4.4f, z + 1f), white, MeshKit.Skip.Far);
+        k.Box(new Vector3(MathF.Min(x - s * 8f, x), G + legs + 2.4f, z - 1f), new Vector3(MathF.Max(x - s * 8f, x), G + legs + 4f, z + 1f), red, MeshKit.Skip.Far);
+        k.Box(new Vector3(x - 1.6f, G + legs + 4.4f, z - 1.6f), new Vector3(x + 1.6f, G + legs + 9f, z + 1.6f), white, MeshKit.Skip.Far);
     }
 
     // ---- th3: wooded hills and a mountain with a waterfall ----------------------------------
@@ -140,37 +149,41 @@ internal static class SceneryArt
         var rnd = new System.Random(303);
         foreach (float s in TrackArt.Sides)
         {
-            // a rolling ridge: a strip of slopes rising away from the track, its height wandering along z
+            // a rolling ridge: slopes rising away from the track, higher toward the horizon
             const int n = 12;
-            float dz = (StripEnd - StripStart) / n;
-            float prevNear = 6f, prevFar = 20f;
+            float dz = (SkylineTo - StripStart) / n;
+            float prevNear = 4f, prevFar = 14f, nearX = NearX;
             for (int i = 0; i < n; i++)
             {
                 float z0 = StripStart + i * dz, z1 = z0 + dz;
-                float near = 5f + (float)rnd.NextDouble() * 6f, far = 14f + (float)rnd.NextDouble() * 16f;
-                var a0 = new Vector3(s * NearX, Foot, z0); var a1 = new Vector3(s * NearX, Foot, z1);
-                var b0 = new Vector3(s * (NearX + 6f), G + prevNear, z0); var b1 = new Vector3(s * (NearX + 6f), G + near, z1);
-                var c0 = new Vector3(s * 70f, G + prevFar, z0); var c1 = new Vector3(s * 70f, G + far, z1);
-                var inside = new Vector3(s * 90f, Foot, (z0 + z1) * 0.5f);
+                bool skyline = z1 > SkylineFrom;
+                float near = skyline ? 8f + (float)rnd.NextDouble() * 8f : 4f + (float)rnd.NextDouble() * 5f;
+                float far = skyline ? 26f + (float)rnd.NextDouble() * 18f : 12f + (float)rnd.NextDouble() * 10f;
+                float xNear = skyline ? 18f : NearX;
+                var a0 = new Vector3(s * nearX, Foot, z0); var a1 = new Vector3(s * xNear, Foot, z1);
+                var b0 = new Vector3(s * (nearX + 6f), G + prevNear, z0); var b1 = new Vector3(s * (xNear + 6f), G + near, z1);
+                var c0 = new Vector3(s * 75f, G + prevFar, z0); var c1 = new Vector3(s * 75f, G + far, z1);
+                var inside = new Vector3(s * 95f, Foot, (z0 + z1) * 0.5f);
                 var green = Color.Hex(0x6E9E4A).Scaled(0.9f + 0.1f * (i % 3));
                 k.AddOutward(a0, b0, b1, a1, inside, green.Scaled(0.85f));
                 k.AddOutward(b0, c0, c1, b1, inside, green);
-                // the runner-facing end of the first slab
-                if (i == 0) k.AddOutward(a0, b0, c0, new Vector3(s * 70f, Foot, z0), inside, green.Scaled(0.8f));
-                prevNear = near; prevFar = far;
+                if (i == 0) k.AddOutward(a0, b0, c0, new Vector3(s * 75f, Foot, z0), inside, green.Scaled(0.8f));
                 // pines on the slope
-                for (int t = 0; t < 3; t++)
+                for (int t = 0; t < (skyline ? 6 : 3); t++)
                 {
-                    float tx = s * (NearX + 8f + (float)rnd.NextDouble() * 20f), tz = z0 + (float)rnd.NextDouble() * dz;
-                    float ty = G + near + (far - near) * ((MathF.Abs(tx) - NearX - 6f) / (70f - NearX - 6f));
+                    float f = (float)rnd.NextDouble() * 0.7f;
+                    float tz = z0 + (float)rnd.NextDouble() * dz;
+                    float tx = s * (xNear + 6f + f * (75f - xNear - 6f));
+                    float ty = G + near + (far - near) * f;
                     float h = 5f + (float)rnd.NextDouble() * 4f;
                     k.Cone(new Vector3(tx, ty - 1f, tz), new Vector3(tx, ty + h, tz), 1.8f, 5, Color.Hex(0x2F6633));
                 }
+                prevNear = near; prevFar = far; nearX = xNear;
             }
         }
-        // the mountain behind the waterfall, and a snowy peak far ahead on the right
-        Mountain(k, -62f, 72f, 18f, 30f, Color.Hex(0x7C7468), Color.Hex(0x6E9E4A));
-        Mountain(k, 80f, 140f, 26f, 46f, Color.Hex(0x8A8478), Color.Hex(0xF2F4F5));
+        // the mountain with the waterfall on the left, and a snowy peak beyond on the right
+        Mountain(k, -34f, 128f, 16f, 34f, Color.Hex(0x7C7468), Color.Hex(0x6E9E4A));
+        Mountain(k, 42f, 160f, 24f, 52f, Color.Hex(0x8A8478), Color.Hex(0xF2F4F5));
     }
 
     private static void Mountain(MeshKit k, float x, float z, float radius, float height, Color rock, Color cap)

@@ -17,9 +17,9 @@ internal static class TrackArt
     private static readonly float[] RailOffsets = { -0.72f, 0.72f };
 
     // Track palette: the gravel beds are lighter than the dirt between them so the lanes read at a glance.
-    internal static readonly Color Dirt = Color.Hex(0x5E5347);
-    internal static readonly Color Ballast = Color.Hex(0x9A9186);
-    internal static readonly Color Sleeper = Color.Hex(0x5B4131);
+    internal static readonly Color Dirt = Color.Hex(0x4A4139);
+    internal static readonly Color Ballast = Color.Hex(0x7D766C);
+    internal static readonly Color Sleeper = Color.Hex(0x4F3727);
     internal static readonly Color RailSide = Color.Hex(0x6F747B);
     internal static readonly Color RailTop = Color.Hex(0xD9DEE3);
     internal static readonly Color Concrete = Color.Hex(0xBDB6A8);
