@@ -366,14 +366,15 @@ public class WorldArtTests : GameTest
     private static Color Quantise(Color c) => new(MathF.Round(c.r * 4) / 4, MathF.Round(c.g * 4) / 4, MathF.Round(c.b * 4) / 4);
 
     [Fact]
-    public void Sparkle_has_the_coin_chime_and_no_collider()
+    public void Sparkles_are_unlit_glints_without_colliders()
     {
-        var s = Make(WorldArt.sparkle);
-        var audio = s.GetComponent<AudioSource>()!;
-        Assert.Equal("coin", audio.clip);
-        Assert.False(audio.playOnAwake);
-        Assert.Empty(All<Collider>(s));
-        Assert.Null(Make(WorldArt.bum).GetComponent<AudioSource>());
+        foreach (var p in new[] { WorldArt.destroicoin, WorldArt.bum })
+        {
+            var s = Make(p);
+            Assert.Equal(p.name, s.name);
+            Assert.Empty(All<Collider>(s));
+            Assert.All(All<MeshRenderer>(s), r => Assert.True(r.material.unlit && !r.batchStatic));
+        }
     }
 
     // ---- scenery, tutorial, intro ---------------------------------------------------------
@@ -423,7 +424,7 @@ public class WorldArtTests : GameTest
     [Fact]
     public void Intro_map_has_the_station_to_hide_and_a_train_crossing_toward_plus_x()
     {
-        var intro = Make(WorldArt.introMap);
+        var intro = Make(WorldArt.mapitro);
         var station = intro.transform.Find("mapitroativer");
         var train = intro.transform.Find("Shipmuvingleft");
         Assert.NotNull(station);

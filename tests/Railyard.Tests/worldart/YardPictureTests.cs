@@ -44,11 +44,11 @@ public sealed class YardPictureTests : GameTest
             EngineObject.Instantiate(seg, new Vector3(0, 0, z), Quaternion.Identity, track.transform);
             z += seg == WorldArt.makesupwaymap3 ? 40f : 80f;
         }
-        // the scenery variants ride with the runner at its height; one shown at a time
+        // the scenery variants, one shown at a time
         var variants = new[] { WorldArt.tha1, WorldArt.th2, WorldArt.th3 };
         for (int i = 0; i < 3; i++)
         {
-            backdrops[i] = Put(variants[i], 0f, 0.8f, 0f);
+            backdrops[i] = Put(variants[i], 0f, 0f, 0f);
             backdrops[i].SetActive(i == scenery);
         }
 

@@ -266,10 +266,9 @@ internal static class PickupArt
     });
 
     /// <summary>A short-lived burst of light; no collider.</summary>
-    public static GameObject BuildSparkle(string name, bool withChime)
+    public static GameObject BuildSparkle(string name)
     {
         var root = new GameObject(name) { layer = WorldArt.LayerPickups };
-        if (withChime) root.AddComponent<AudioSource>().clip = "coin";
         var r = ArtParts.Draw("star", root.transform, sparkleMesh(), ArtParts.Glow(0xFFF0A0, 0.9f), batchStatic: false, layer: WorldArt.LayerPickups);
         r.castShadows = false;
         return root;

@@ -1,19 +1,18 @@
 namespace Railyard.Scene;
 
 /// <summary>
-/// The three scenery variants, distant backdrops of which exactly one is shown at a time:
-/// tha1 a city skyline, th2 a port with warehouses, gantry cranes and container stacks, th3 wooded
-/// hills and a mountain with a waterfall. The scene carries the shown one along with the runner
-/// (its origin follows the runner's y and z), so each is a strip relative to that origin: z −60 …
-/// +170, |x| ≥ 14, its tall features 90 to 170 ahead beyond the segments' own trackside buildings
-/// (so that their standing still reads as distance), its ground at the runner's feet (local y −0.965) and
-/// every wall reaching down to local y −20, so that a camera lifted by a flight never looks under
-/// it. No colliders.
+/// The three scenery variants, backdrops of which exactly one is shown at a time: tha1 a city
+/// skyline, th2 a port with warehouses, gantry cranes and container stacks, th3 wooded hills and a
+/// mountain with a waterfall. Each is a strip in the frame of a segment (origin on the ground line
+/// at x 0, track along +z): z −60 … +170, |x| ≥ 14, the tall features 90 to 170 ahead of the origin
+/// (in a portrait view down the track only what lies within about a third of its distance to the
+/// side is seen, so the skyline stands far out, hazy, beyond the segments' own trackside
+/// buildings). Every wall reaches down to y −20, so the strip also fits under an object that
+/// follows the runner up into a flight. No colliders.
 /// </summary>
 internal static class SceneryArt
 {
-    /// <summary>The ground in the strip's frame: the runner object stands 0.965 above its feet.</summary>
-    private const float G = WorldArt.GroundY - 0.8f;
+    private const float G = WorldArt.GroundY;
     /// <summary>How far down every wall reaches, for flights.</summary>
     private const float Foot = -20f;
     internal const float StripStart = -60f, NearX = 34f;
@@ -65,9 +64,7 @@ internal static class SceneryArt
         }
     }
 
-    // What the camera sees of a strip: in a portrait view down the track, only what lies within
-    // about a third of its distance to either side, so the tall features stand 90 to 170 ahead
-    // (a skyline in the haze, as far things are) and the near part is low and wide.
+    // The tall features stand 90 to 170 ahead, the near part is low and wide.
     internal const float SkylineFrom = 90f, SkylineTo = 170f;
 
     // ---- tha1: a city skyline ---------------------------------------------------------------

@@ -134,12 +134,12 @@ public static partial class WorldArt
     /// <summary>Hoverboard, tag "van": a pink board with a turquoise stripe.</summary>
     public static readonly Prefab makeitemvan = new("makeitemvan", () => PickupArt.BuildPickup(PickupArt.Kind.Hoverboard));
     /// <summary>
-    /// The sparkle cloned where a coin is collected (the runner's <c>destroicoin</c>), with an
-    /// <see cref="AudioSource"/> of the clip "coin" (not playing on awake) for its chime.
+    /// The sparkle cloned where a coin is collected (the runner's <c>destroicoin</c>); the scene
+    /// adds its chime (an <see cref="AudioSource"/>) with the sparkle's behaviour.
     /// </summary>
-    public static readonly Prefab sparkle = new("sparkle", () => PickupArt.BuildSparkle("sparkle", withChime: true));
+    public static readonly Prefab destroicoin = new("destroicoin", () => PickupArt.BuildSparkle("destroicoin"));
     /// <summary>The glint shown where a coin enters the recycling volume (<c>bum</c>, <c>bumleft</c>, <c>bumright</c>).</summary>
-    public static readonly Prefab bum = new("bum", () => PickupArt.BuildSparkle("bum", withChime: false));
+    public static readonly Prefab bum = new("bum", () => PickupArt.BuildSparkle("bum"));
 
     // ---- the intro ----------------------------------------------------------------------------
 
@@ -148,7 +148,7 @@ public static partial class WorldArt
     /// cross track at z = −25. Children: "mapitroativer" (the station, hidden once the run is
     /// under way) and the crossing train "Shipmuvingleft" (see <see cref="introtrain"/>).
     /// </summary>
-    public static readonly Prefab introMap = new("mapitro", IntroArt.BuildIntroMap);
+    public static readonly Prefab mapitro = new("mapitro", IntroArt.BuildIntroMap);
     /// <summary>
     /// A short train laid along its own +z, colliders tagged "taungang"; turned a quarter (yaw 90)
     /// it crosses the yard toward +x.
@@ -162,7 +162,7 @@ public static partial class WorldArt
         makeemtyshipdie1, makeemtyshipdie2, makeemtyshipdiemuving, makeemtyship,
         makeembars_smore, makeembars_big, makeembars_biger, makeembridge, makeembridgeleft, makeembridgerigh, powerpoles,
         makeitemcoin, makeitemx2coin, makeitemnhay, makeitemhutcoin, makeitembay, makeitembaylong, makeitemkey, makeitembox, makeitemvan,
-        sparkle, bum, introMap, introtrain,
+        destroicoin, bum, mapitro, introtrain,
     };
 
     /// <summary>
