@@ -17,7 +17,7 @@ internal static class TrackArt
     private static readonly float[] RailOffsets = { -0.72f, 0.72f };
 
     // Track palette: the gravel beds are lighter than the dirt between them so the lanes read at a glance.
-    internal static readonly Color Dirt = Color.Hex(0x4A4139);
+    internal static readonly Color Dirt = Color.Hex(0x3A322B);
     internal static readonly Color Ballast = Color.Hex(0x7D766C);
     internal static readonly Color Sleeper = Color.Hex(0x4F3727);
     internal static readonly Color RailSide = Color.Hex(0x6F747B);
@@ -93,12 +93,13 @@ internal static class TrackArt
         {
             // gravel bed: a flat top with sloped shoulders
             float top = G - 0.01f, foot = G - 0.06f;
-            k.Quad(new Vector3(lane - 1.25f, top, 0), new Vector3(lane - 1.25f, top, len), new Vector3(lane + 1.25f, top, len), new Vector3(lane + 1.25f, top, 0), Ballast);
-            k.Quad(new Vector3(lane - 1.55f, foot, 0), new Vector3(lane - 1.55f, foot, len), new Vector3(lane - 1.25f, top, len), new Vector3(lane - 1.25f, top, 0), Ballast.Scaled(0.85f));
-            k.Quad(new Vector3(lane + 1.25f, top, 0), new Vector3(lane + 1.25f, top, len), new Vector3(lane + 1.55f, foot, len), new Vector3(lane + 1.55f, foot, 0), Ballast.Scaled(0.85f));
+            // (narrower than the lanes' spacing: a dark strip of yard floor parts each track from the next)
+            k.Quad(new Vector3(lane - 1.02f, top, 0), new Vector3(lane - 1.02f, top, len), new Vector3(lane + 1.02f, top, len), new Vector3(lane + 1.02f, top, 0), Ballast);
+            k.Quad(new Vector3(lane - 1.22f, foot, 0), new Vector3(lane - 1.22f, foot, len), new Vector3(lane - 1.02f, top, len), new Vector3(lane - 1.02f, top, 0), Ballast.Scaled(0.8f));
+            k.Quad(new Vector3(lane + 1.02f, top, 0), new Vector3(lane + 1.02f, top, len), new Vector3(lane + 1.22f, foot, len), new Vector3(lane + 1.22f, foot, 0), Ballast.Scaled(0.8f));
             // sleepers, one every 1.25 units
             for (float z = 0.4f; z < len; z += 1.25f)
-                k.Box(new Vector3(lane - 1.15f, top - 0.02f, z), new Vector3(lane + 1.15f, G + 0.05f, z + 0.32f), Sleeper,
+                k.Box(new Vector3(lane - 0.98f, top - 0.02f, z), new Vector3(lane + 0.98f, G + 0.05f, z + 0.32f), Sleeper,
                     skipHidden | MeshKit.Skip.Left | MeshKit.Skip.Right);
             // two rails
             foreach (float side in RailOffsets)
