@@ -79,12 +79,19 @@ public sealed class YardPictureTests : GameTest
     [WindowFact]
     public void The_yard_ahead_reads_lane_by_lane()
     {
-        using var window = GameWindow.Open(540, 960, hidden: true);
+        // no multisampling: the cost measured below is the plain software-GL fill
+        using var window = GameWindow.Open(540, 960, hidden: true, msaa: false);
         host.Build(() => BuildScene(0));
         var shot = window.RenderFrames(engine, frames: 3);
         shot.SavePng(ScreenshotFolder.PathOf("worldart-yard.png"));
         var stats = window.Renderer.World.Stats;
-        Debug.Log("yard: " + stats);
+        // what this view costs to draw, for a person to read next to the picture
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        window.RenderFrames(engine, frames: 120);
+        double ms = clock.Elapsed.TotalMilliseconds / 120.0;
+        File.WriteAllText(ScreenshotFolder.PathOf("worldart-yard.txt"),
+            $"draw calls {stats.drawCalls}, batches {stats.batches}, triangles {stats.triangles}, drawn {stats.drawn}, culled {stats.culled}, renderers {stats.renderers}; {ms:F2} ms a frame over 120 frames\n");
+        Assert.True(stats.drawCalls < 120, $"draw calls {stats.drawCalls}");
 
         (int x, int y) At(Vector3 p)
         {

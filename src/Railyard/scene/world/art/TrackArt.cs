@@ -87,8 +87,11 @@ internal static class TrackArt
     internal static void BuildTrack(MeshKit k, float len, Kind kind)
     {
         var skipHidden = MeshKit.Skip.Bottom | MeshKit.Skip.Far;
-        // the yard floor between and beside the tracks
-        k.Quad(new Vector3(-4.5f, G - 0.06f, 0), new Vector3(-4.5f, G - 0.06f, len), new Vector3(4.5f, G - 0.06f, len), new Vector3(4.5f, G - 0.06f, 0), Dirt);
+        // the yard floor between and beside the tracks, only where the gravel beds leave it bare
+        // (one layer of floor everywhere: the floor fills half the screen, so overdraw costs there)
+        ReadOnlySpan<float> bare = stackalloc float[] { -4.5f, -3.72f, -1.28f, -1.22f, 1.22f, 1.28f, 3.72f, 4.5f };
+        for (int i = 0; i < bare.Length; i += 2)
+            k.Quad(new Vector3(bare[i], G - 0.06f, 0), new Vector3(bare[i], G - 0.06f, len), new Vector3(bare[i + 1], G - 0.06f, len), new Vector3(bare[i + 1], G - 0.06f, 0), Dirt);
         foreach (float lane in WorldArt.Lanes)
         {
             // gravel bed: a flat top with sloped shoulders

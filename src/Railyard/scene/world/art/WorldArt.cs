@@ -46,8 +46,10 @@ public static partial class WorldArt
         get
         {
             var d = new float[32];
-            d[LayerScenery] = 120f;
-            d[LayerFarScenery] = 260f;
+            // small props vanish into the haze first; big scenery at the fog's end, where it is
+            // sky-coloured anyway; coins and pick-ups well before the runner can reach them
+            d[LayerScenery] = 100f;
+            d[LayerFarScenery] = 210f;
             d[LayerPickups] = 110f;
             return d;
         }
