@@ -132,4 +132,38 @@ public sealed class YardPictureTests : GameTest
                 Assert.True(d > 0.03f, $"variants {i} and {j} look alike: {a} {b}");
             }
     }
+
+    [WindowFact]
+    public void Every_segment_seen_from_the_runners_place()
+    {
+        using var window = GameWindow.Open(540, 960, hidden: true, msaa: false);
+        // the special segments one after another, the tunnel with the city around it, then the intro yard seen from ahead
+        var order = new[] { WorldArt.Map6hamcho, WorldArt.Map5, WorldArt.Map4, WorldArt.Map2, WorldArt.makesupwaymap3 };
+        host.Build(() =>
+        {
+            MainScene.ApplyLighting();
+            var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+            camera = camGo.AddComponent<Camera>();
+            camera.farClipPlane = 300f;
+            WorldArt.ApplyCullDistances(camera);
+            float z = 0f;
+            foreach (var p in order)
+            {
+                var seg = Put(p, 0f, 0f, z);
+                if (p == WorldArt.Map4) Put(WorldArt.th3, 0f, 0f, z).transform.SetParent(seg.transform, true);
+                z += p == WorldArt.makesupwaymap3 ? 40f : 80f;
+            }
+            Put(WorldArt.mapitro, 0f, 0f, 0f);
+        });
+        (string name, float z)[] views = { ("shed", 5f), ("bridge", 85f), ("tunnel", 165f), ("in-tunnel", 200f), ("platform", 245f) };
+        foreach (var (name, z) in views)
+        {
+            camera.transform.position = new Vector3(0f, 5.2f, z - 7f);
+            camera.transform.LookAt(new Vector3(0f, 1.2f, z + 14f));
+            window.RenderFrames(engine, frames: 2).SavePng(ScreenshotFolder.PathOf($"worldart-{name}.png"));
+        }
+        camera.transform.position = new Vector3(-1f, 3.5f, 6f);
+        camera.transform.LookAt(new Vector3(-1.25f, 1f, -10f));
+        window.RenderFrames(engine, frames: 2).SavePng(ScreenshotFolder.PathOf("worldart-intro.png"));
+    }
 }

@@ -40,7 +40,7 @@ internal static class TrackArt
     private static (Func<Mesh>, Func<Mesh>, Func<Mesh>) Meshes(Kind kind)
     {
         float len = kind == Kind.Half ? WorldArt.HalfSegmentLength : WorldArt.SegmentLength;
-        return (ArtParts.Once(kind + "-track", k => BuildTrack(k, len, kind)),
+        return (ArtParts.Once(kind + "-track", k => { if (kind == Kind.Map4) TunnelTrack(k); else BuildTrack(k, len, kind); }),
                 ArtParts.Once(kind + "-props", k => BuildProps(k, len, kind)),
                 ArtParts.Once(kind + "-backdrop", k => BuildBackdrop(k, len, kind)));
     }
@@ -69,6 +69,19 @@ internal static class TrackArt
                 new Vector3(-WorldArt.WallInnerX, G, 5f), new Vector3(WorldArt.WallInnerX, G + 6f, TunnelEnd - 1f));
         }
         return root;
+    }
+
+    /// <summary>The tunnel segment's track: in the dark between the portals, in daylight outside.</summary>
+    private static void TunnelTrack(MeshKit k)
+    {
+        BuildTrack(k, TunnelStart, Kind.Map4);
+        var inside = new MeshKit();
+        BuildTrack(inside, TunnelEnd - TunnelStart, Kind.Map4);
+        inside.Tint(0.5f);
+        k.Append(inside, new Vector3(0, 0, TunnelStart));
+        var after = new MeshKit();
+        BuildTrack(after, WorldArt.SegmentLength - TunnelEnd, Kind.Map4);
+        k.Append(after, new Vector3(0, 0, TunnelEnd));
     }
 
     /// <summary>The ground (tag "wall") and the two side walls the runner cannot pass.</summary>
@@ -471,9 +484,9 @@ internal static class TrackArt
         k.Box(new Vector3(4.6f, G - 0.1f, z1), new Vector3(12f, G + 9f, z1 + 1.2f), stone, MeshKit.Skip.Bottom | MeshKit.Skip.Near);
         k.Box(new Vector3(-4.6f, h, z1), new Vector3(4.6f, G + 9f, z1 + 1.2f), stone, MeshKit.Skip.Near);
         // the hill the tunnel runs through: a ridge profile across the yard, extruded over the tunnel,
-        // its face toward the runner in rock, open where the portal stands
+        // its face toward the runner in mossy rock, open where the portal stands
         var grass = Color.Hex(0x6E9E4A);
-        var rock = Color.Hex(0x8A8070);
+        var rock = Color.Hex(0x6F7A52);
         ReadOnlySpan<float> px = stackalloc float[] { -48f, -30f, -12f, 0f, 12f, 30f, 48f };
         ReadOnlySpan<float> py = stackalloc float[] { 0f, 8.5f, 12.5f, 13.5f, 12.5f, 8.5f, 0f };
         for (int i = 0; i + 1 < px.Length; i++)
