@@ -123,6 +123,31 @@ public class WorldArtTests : GameTest
         }
     }
 
+    [Theory]
+    [InlineData("Map1")]
+    [InlineData("Map2")]
+    [InlineData("Map6hamcho")]
+    [InlineData("Map5")]
+    [InlineData("Map4")]
+    [InlineData("makesupwaymap3")]
+    [InlineData("makeembridge")]
+    [InlineData("powerpoles")]
+    public void Nothing_drawn_over_the_lanes_reaches_the_flight_height(string prefab)
+    {
+        // a flying runner's feet are at 14.9 − 0.965; coin trails hang at 14.5
+        var go = Make(ByName(prefab));
+        foreach (var r in All<MeshRenderer>(go))
+        {
+            var m = r.mesh;
+            var t = r.transform;
+            foreach (var v in m.vertices)
+            {
+                var w = t.TransformPoint(v) + (prefab == "makeembridge" ? new Vector3(0, 2.4f, 0) : prefab == "powerpoles" ? new Vector3(1.25f, 2f, 0) : Vector3.Zero);
+                if (MathF.Abs(w.X) < 3.2f) Assert.True(w.Y < 13.5f, $"{prefab} {r.gameObject.name} reaches y {w.Y} at x {w.X}");
+            }
+        }
+    }
+
     [Fact]
     public void Tunnel_segment_has_the_backmap_trigger_over_its_coins_and_the_middle_lane_clear()
     {

@@ -500,8 +500,9 @@ internal static class TrackArt
         var rnd = new System.Random(404);
         for (int i = 0; i < 18; i++)
         {
-            float x = (float)(rnd.NextDouble() * 2 - 1) * 40f;
-            if (MathF.Abs(x) < 6f) x = x < 0 ? x - 6f : x + 6f;
+            // off the ridge's crown: a flight passes over the hill at 14.9
+            float x = (float)(rnd.NextDouble() * 2 - 1) * 24f;
+            x += x < 0 ? -16f : 16f;
             float z = z0 + 3f + (float)rnd.NextDouble() * (z1 - z0 - 6f);
             float ground = RidgeHeight(x, px, py);
             float s = 1.2f + (float)rnd.NextDouble() * 1.0f;
