@@ -469,6 +469,14 @@ public class WorldArtTests : GameTest
     }
 
     [Fact]
+    public void Nothing_of_the_world_is_on_the_follow_cameras_close_up_layer()
+    {
+        // the follow camera draws layer 10 only within 15 units
+        foreach (var p in WorldArt.All)
+            Assert.All(All<MeshRenderer>(Make(p)), r => Assert.NotEqual(WorldArt.LayerCloseUp, r.gameObject.layer));
+    }
+
+    [Fact]
     public void Cull_distances_cover_the_world_layers()
     {
         Camera cam = null!;
@@ -478,5 +486,6 @@ public class WorldArtTests : GameTest
         Assert.True(cam.CullDistance(WorldArt.LayerScenery) < cam.CullDistance(WorldArt.LayerFarScenery));
         Assert.True(cam.CullDistance(WorldArt.LayerPickups) >= 100f, "coins must show well before the runner reaches them");
         Assert.Equal(cam.farClipPlane, cam.CullDistance(0));
+        Assert.Equal(0f, cam.layerCullDistances[WorldArt.LayerCloseUp]);
     }
 }

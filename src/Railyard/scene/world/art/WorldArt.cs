@@ -35,8 +35,13 @@ public static partial class WorldArt
 
     /// <summary>Small trackside props (fences, signals, sheds, trees): culled sooner.</summary>
     public const int LayerScenery = 9;
+    /// <summary>
+    /// The follow camera's close-up layer: it draws layer 10 only within 15 units. Nothing of the
+    /// world is put on it, so nothing beside the track pops into view.
+    /// </summary>
+    public const int LayerCloseUp = 10;
     /// <summary>Big background scenery (buildings, hills): drawn to the fog's end.</summary>
-    public const int LayerFarScenery = 10;
+    public const int LayerFarScenery = 12;
     /// <summary>Coins, pick-ups and sparkles: many small objects, culled sooner.</summary>
     public const int LayerPickups = 11;
 
@@ -55,7 +60,11 @@ public static partial class WorldArt
         }
     }
 
-    /// <summary>Sets the camera's per-layer draw distances for the world's layers.</summary>
+    /// <summary>
+    /// Sets the camera's per-layer draw distances for the world's layers, leaving every other
+    /// layer (the close-up layer 10 among them) as the camera has it. They only drop what the haze
+    /// has all but hidden, so a camera may go without them.
+    /// </summary>
     public static void ApplyCullDistances(Camera camera)
     {
         var d = CullDistances;
