@@ -291,6 +291,53 @@ public class WorldArtTests : GameTest
         Assert.All(dies, d => Assert.True(closed < 0 ? d.worldBounds.max.X <= -1.4f + 1e-3f : d.worldBounds.min.X >= 1.4f - 1e-3f));
     }
 
+    [Theory]
+    [InlineData("makeemtyshipdie1", 1.6f)]
+    [InlineData("makeemtyshipdie2", 1.6f)]
+    [InlineData("makeemtyshipdiemuving", 1.6f)]
+    [InlineData("makeemtyship", 0.6f)]
+    [InlineData("makeembars_smore", 0.5f)]
+    [InlineData("makeembars_big", 1.4f)]
+    [InlineData("makeembars_biger", 2f)]
+    [InlineData("makeembridge", 2.4f)]
+    [InlineData("makeembridgeleft", 2.4f)]
+    [InlineData("makeembridgerigh", 2.4f)]
+    [InlineData("powerpoles", 2f)]
+    public void What_stops_the_runner_is_drawn_and_what_is_drawn_in_a_lane_stops_it(string prefab, float y)
+    {
+        var go = Make(ByName(prefab), new Vector3(0f, y, 50f));
+        // points spread over every drawn triangle, in world space
+        var drawn = new List<Vector3>();
+        foreach (var r in All<MeshRenderer>(go))
+        {
+            var m = r.mesh;
+            for (int i = 0; i < m.triangles.Length; i += 3)
+            {
+                var a = r.transform.TransformPoint(m.vertices[m.triangles[i]]);
+                var b = r.transform.TransformPoint(m.vertices[m.triangles[i + 1]]);
+                var c = r.transform.TransformPoint(m.vertices[m.triangles[i + 2]]);
+                const int n = 8;
+                for (int u = 0; u <= n; u++)
+                    for (int v = 0; v <= n - u; v++)
+                        drawn.Add(a + (b - a) * (u / (float)n) + (c - a) * (v / (float)n));
+            }
+        }
+        var solids = All<BoxCollider>(go).FindAll(c => !c.isTrigger);
+        foreach (float lane in WorldArt.Lanes)
+        {
+            // the body of a runner standing in the lane, swept down the track
+            var corridor = new Aabb(new Vector3(lane - 0.3f, 0.2f, 0f), new Vector3(lane + 0.3f, 1.4f, 100f));
+            var hits = solids.FindAll(c => c.worldBounds.Overlaps(corridor, 0f));
+            float zHit = hits.Count == 0 ? float.MaxValue : hits.Min(c => c.worldBounds.min.Z);
+            var seen = drawn.FindAll(p => corridor.Contains(p));
+            // nothing painted in the lane in front of what stops the runner, or where nothing does
+            Assert.DoesNotContain(seen, p => p.Z < zHit - 0.35f);
+            // and what stops it is drawn where it stops it
+            if (hits.Count > 0)
+                Assert.Contains(seen, p => p.Z <= zHit + 1.2f);
+        }
+    }
+
     [Fact]
     public void Power_pole_stands_between_lanes_with_its_lamp_cd()
     {

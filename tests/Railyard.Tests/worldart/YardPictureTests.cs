@@ -166,4 +166,40 @@ public sealed class YardPictureTests : GameTest
         camera.transform.LookAt(new Vector3(-1.25f, 1f, -10f));
         window.RenderFrames(engine, frames: 2).SavePng(ScreenshotFolder.PathOf("worldart-intro.png"));
     }
+
+    [WindowFact]
+    public void Every_obstacle_as_the_follow_camera_meets_it()
+    {
+        using var window = GameWindow.Open(540, 960, hidden: true, msaa: false);
+        host.Build(() =>
+        {
+            MainScene.ApplyLighting();
+            var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+            camera = camGo.AddComponent<Camera>();
+            camera.fieldOfView = 62f;
+            camera.farClipPlane = 240f;
+            for (float z = -40f; z < 400f; z += 40f) Put(WorldArt.makesupwaymap3, 0f, 0f, z);
+            // rows of what the groups lay, 30 apart
+            Put(WorldArt.makeembars_smore, -2.5f, 0.5f, 12f);
+            Put(WorldArt.makeembars_big, 0f, 1.4f, 12f);
+            Put(WorldArt.makeembars_biger, 2.5f, 2f, 12f);
+            Put(WorldArt.makeembridgeleft, 0f, 2.4f, 42f);
+            Put(WorldArt.makeemtyshipdiemuving, 0f, 1.6f, 44f);
+            Put(WorldArt.powerpoles, -1.25f, 2f, 72f);
+            Put(WorldArt.powerpoles, 1.25f, 2f, 72f);
+            Put(WorldArt.makeemtyship, -2.5f, 0.6f, 74f);
+            Put(WorldArt.makeemtyshipdie2, 2.5f, 1.6f, 74f);
+            Put(WorldArt.makeembridgerigh, 0f, 2.4f, 102f);
+            string[] kinds = { "makeitemx2coin", "makeitemnhay", "makeitemhutcoin", "makeitembay", "makeitembaylong", "makeitemkey", "makeitembox", "makeitemvan" };
+            for (int i = 0; i < kinds.Length; i++)
+                Wake(Put(WorldArt.All.First(p => p.name == kinds[i]), WorldArt.Lanes[i % 3], 0.7f, 130f + 6f * i));
+        });
+        (string name, float z)[] views = { ("barriers", 0f), ("bridge-loco", 30f), ("poles-ramp", 60f), ("pickups", 122f) };
+        foreach (var (name, z) in views)
+        {
+            camera.transform.position = new Vector3(0f, 3.8f, z - 5f);
+            camera.transform.LookAt(new Vector3(0f, 1.5f, z + 10f));
+            window.RenderFrames(engine, frames: 2).SavePng(ScreenshotFolder.PathOf($"worldart-{name}.png"));
+        }
+    }
 }

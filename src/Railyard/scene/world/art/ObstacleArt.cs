@@ -370,7 +370,7 @@ internal static class ObstacleArt
     {
         const float originY = 2.4f;
         var root = ArtParts.Root(closedSide switch { 0 => "makeembridge", < 0 => "makeembridgeleft", _ => "makeembridgerigh" }, true);
-        ArtParts.Draw("body", root.transform, bridgeMeshes[closedSide + 1]());
+        ArtParts.Draw("body", root.transform, bridgeMeshes[closedSide == 0 ? 0 : closedSide < 0 ? 1 : 2]());
         float gl = G - originY, d0 = DeckBottom - originY, d1 = DeckTop - originY;
         ArtParts.Solid("deck", "mai", root.transform, new Vector3(-8f, d0, -1.5f), new Vector3(8f, d1, 1.5f));
         ArtParts.Solid("pierleft", "cau", root.transform, new Vector3(-PierX - PierHalf, gl, -0.5f), new Vector3(-PierX + PierHalf, d0, 0.5f));
