@@ -162,8 +162,9 @@ public sealed class YardPictureTests : GameTest
             camera.transform.LookAt(new Vector3(0f, 1.2f, z + 14f));
             window.RenderFrames(engine, frames: 2).SavePng(ScreenshotFolder.PathOf($"worldart-{name}.png"));
         }
-        camera.transform.position = new Vector3(-1f, 3.5f, 6f);
-        camera.transform.LookAt(new Vector3(-1.25f, 1f, -10f));
+        // the menu's view of the runner's place at (−1.25, 0, −7)
+        camera.transform.position = new Vector3(1.1f, 1.75f, -3.4f);
+        camera.transform.LookAt(new Vector3(-1.25f, 0.6f, -7f));
         window.RenderFrames(engine, frames: 2).SavePng(ScreenshotFolder.PathOf("worldart-intro.png"));
     }
 
