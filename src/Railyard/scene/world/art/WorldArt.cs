@@ -17,8 +17,9 @@ namespace Railyard.Scene;
 /// - Renderers that never move relative to their template's root are <c>batchStatic</c> and the
 ///   root carries a <see cref="StaticBatchRoot"/>, so the host merges them per material.
 /// - Layers: track and obstacles 0, small scenery <see cref="LayerScenery"/>, far scenery
-///   <see cref="LayerFarScenery"/>, coins and pick-ups <see cref="LayerPickups"/>; the camera
-///   draws each only up to <see cref="CullDistances"/> (see <see cref="ApplyCullDistances"/>).
+///   <see cref="LayerFarScenery"/>, coins and pick-ups <see cref="LayerPickups"/>; nothing on the
+///   follow camera's close-up layer <see cref="LayerCloseUp"/>. A camera may draw each only up to
+///   <see cref="CullDistances"/> (see <see cref="ApplyCullDistances"/>).
 /// </summary>
 public static partial class WorldArt
 {
@@ -87,10 +88,10 @@ public static partial class WorldArt
     public static readonly Prefab Map4 = new("Map4", () => TrackArt.BuildSegment(TrackArt.Kind.Map4));
     /// <summary>The half segment the generator clones six times; 40 units.</summary>
     public static readonly Prefab makesupwaymap3 = new("makesupwaymap3", () => TrackArt.BuildSegment(TrackArt.Kind.Half));
-    /// <summary>The tutorial stretch, object name "maphd": obstacles to dodge, jump and roll under, over z 0–90.</summary>
+    /// <summary>The tutorial stretch, object name "maphd": obstacles to dodge, jump and roll under, over z 0–80.</summary>
     public static readonly Prefab MapHowToPlay = new("MapHowToPlay", TrackArt.BuildHowToPlay);
 
-    // ---- scenery variants: distant backdrops carried along with the runner (one shown at a time) ----
+    // ---- scenery variants: backdrop strips, one shown at a time (the scene keeps them under Map4) ----
 
     /// <summary>A city skyline.</summary>
     public static readonly Prefab tha1 = new("tha1", () => SceneryArt.BuildVariant(0));
