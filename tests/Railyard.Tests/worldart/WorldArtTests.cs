@@ -144,6 +144,9 @@ public class WorldArtTests : GameTest
             {
                 var w = t.TransformPoint(v) + (prefab == "makeembridge" ? new Vector3(0, 2.4f, 0) : prefab == "powerpoles" ? new Vector3(1.25f, 2f, 0) : Vector3.Zero);
                 if (MathF.Abs(w.X) < 3.2f) Assert.True(w.Y < 13.5f, $"{prefab} {r.gameObject.name} reaches y {w.Y} at x {w.X}");
+                // and nothing hangs into the room a jump from a wagon roof needs, except the bridges' decks
+                if (MathF.Abs(w.X) < 3.2f && prefab != "makeembridge" && prefab != "Map4" && prefab != "powerpoles")
+                    Assert.False(w.Y > 1f && w.Y < WorldArt.RoofY + 1.77f + 2.8f, $"{prefab} {r.gameObject.name} hangs at y {w.Y} over x {w.X}");
             }
         }
     }

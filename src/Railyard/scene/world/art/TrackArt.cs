@@ -235,9 +235,10 @@ internal static class TrackArt
 
     private static void HangingLamp(MeshKit k, float x, float z)
     {
-        k.Box(new Vector3(x - 0.03f, 7.0f, z - 0.03f), new Vector3(x + 0.03f, 9.0f, z + 0.03f), Color.Hex(0x30343A));
-        k.Cone(new Vector3(x, 6.7f, z), new Vector3(x, 7.1f, z), 0.45f, 6, Color.Hex(0x2F6E4F));
-        k.BoxAt(new Vector3(x, 6.68f, z), new Vector3(0.4f, 0.06f, 0.4f), Color.Hex(0xFFF3C4));
+        // hung high enough that a runner jumping on a wagon roof stays under it
+        k.Box(new Vector3(x - 0.03f, 8.3f, z - 0.03f), new Vector3(x + 0.03f, 9.0f, z + 0.03f), Color.Hex(0x30343A));
+        k.Cone(new Vector3(x, 8.02f, z), new Vector3(x, 8.35f, z), 0.45f, 6, Color.Hex(0x2F6E4F));
+        k.BoxAt(new Vector3(x, 8.0f, z), new Vector3(0.4f, 0.04f, 0.4f), Color.Hex(0xFFF3C4));
     }
 
     private static void TunnelLamp(MeshKit k, float x, float z) =>
