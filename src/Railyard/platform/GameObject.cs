@@ -43,20 +43,12 @@ public sealed class GameObject : EngineObject
             return;
         }
         activeInHierarchyValue = now;
-        var engine = Engine.Current;
-        if (!engine.LifecycleSuspended)
-        {
-            // Parents hear it before children on activation; children first on deactivation
-            if (now) NotifyActive(now);
-            for (int i = 0; i < transform.childCount; i++)
-                transform.GetChild(i).gameObject.RefreshActiveInHierarchy();
-            if (!now) NotifyActive(now);
-        }
-        else
-        {
-            for (int i = 0; i < transform.childCount; i++)
-                transform.GetChild(i).gameObject.RefreshActiveInHierarchy();
-        }
+        // Parents hear it before children on activation; children first on deactivation.
+        // While a scene or a clone is being built, behaviours only note it and wake afterwards.
+        if (now) NotifyActive(now);
+        for (int i = 0; i < transform.childCount; i++)
+            transform.GetChild(i).gameObject.RefreshActiveInHierarchy();
+        if (!now) NotifyActive(now);
     }
 
     private void NotifyActive(bool now)

@@ -106,12 +106,14 @@ public sealed class Animator : Component
         var current = state;
         FireEvents(clip, before, stateTime);
         if (state != current) return; // an event switched state
+        bool playedThrough = false;
         if (stateTime >= clip.length)
         {
+            playedThrough = true;
             if (clip.loop) stateTime %= clip.length;
             else { stateTime = clip.length; stateEnded = true; }
         }
-        TakeTransition();
+        TakeTransition(playedThrough);
         ApplyPose();
         RunIK();
     }
@@ -165,7 +167,8 @@ public sealed class Animator : Component
         return result;
     }
 
-    private void TakeTransition()
+    /// <summary>The first transition whose conditions hold; an end-of-clip one once the clip has played through (a looping clip: at the end of a pass).</summary>
+    private void TakeTransition(bool playedThrough)
     {
         var ts = controllerValue!.transitions;
         for (int i = 0; i < ts.Count; i++)
@@ -173,7 +176,7 @@ public sealed class Animator : Component
             var t = ts[i];
             if (t.from is not null && t.from != state!.name) continue;
             if (t.from is null && t.to == state!.name) continue;
-            if (t.onClipEnd && !(stateEnded || state!.clip.loop && stateTime + 1e-4f >= state.clip.length)) continue;
+            if (t.onClipEnd && !(stateEnded || playedThrough)) continue;
             bool ok = true;
             var cs = t.conditions;
             for (int k = 0; k < cs.Length && ok; k++)

@@ -380,7 +380,13 @@ public sealed class PhysicsWorld
         for (int i = 0; i < previous.Count; i++)
         {
             var p = previous[i];
-            if (p.dropped || p.stamp == stepStamp) continue;
+            if (p.stamp == stepStamp) continue; // still touching: it is in this step's list too
+            if (p.dropped)
+            {
+                // Dropped between steps (a collider switched off): no exit, just back to the pool.
+                released.Add(p);
+                continue;
+            }
             // Gone this step: tell both sides, then forget the pair.
             pairs.Remove(Key(p));
             p.dropped = true;

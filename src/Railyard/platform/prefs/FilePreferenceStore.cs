@@ -80,13 +80,18 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
                     why = $"has a malformed entry \"{p.Name}\"";
                     return false;
                 }
+                if (type.ValueKind != JsonValueKind.String)
+                {
+                    why = $"has an entry \"{p.Name}\" of the wrong type";
+                    return false;
+                }
                 switch (type.GetString())
                 {
                     case "int" when val.ValueKind == JsonValueKind.Number && val.TryGetInt32(out int i):
                         result[p.Name] = new PrefValue(PrefKind.Int, i, 0, null);
                         break;
-                    case "float" when val.ValueKind == JsonValueKind.Number:
-                        result[p.Name] = new PrefValue(PrefKind.Float, 0, val.GetSingle(), null);
+                    case "float" when val.ValueKind == JsonValueKind.Number && val.TryGetSingle(out float f) && float.IsFinite(f):
+                        result[p.Name] = new PrefValue(PrefKind.Float, 0, f, null);
                         break;
                     case "string" when val.ValueKind == JsonValueKind.String:
                         result[p.Name] = new PrefValue(PrefKind.String, 0, 0, val.GetString());
@@ -101,6 +106,11 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         catch (JsonException e)
         {
             why = $"is not valid JSON ({e.Message.Split('.')[0]})";
+            return false;
+        }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
+        {
+            why = $"could not be understood ({e.Message})";
             return false;
         }
     }
