@@ -39,7 +39,9 @@ internal sealed class UIEvents
             lastPointer = p;
         }
 
-        if (input.mouseHeld)
+        // A drag follows the pointer up to where it is released, even when the last move and the
+        // release arrive in the same frame.
+        if (input.mouseHeld || input.mouseUp)
         {
             if (dragSlider is not null) SetSlider(dragSlider, p);
             if (dragScroll is not null && !dragScroll.IsDestroyed) dragScroll.DragBy(p - lastPointer);
