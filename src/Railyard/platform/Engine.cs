@@ -258,6 +258,8 @@ public sealed class Engine
             if (go.keepAcrossLoad) continue;
             DestroyTree(go);
         }
+        // What the old scene's OnDestroy asked to destroy goes too (a kept object among them).
+        for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
         destroyQueue.Clear();
         delayedDestroys.RemoveAll(d => d.obj.IsDestroyed);
         CompactLists();

@@ -287,6 +287,34 @@ public class LifetimeTests : GameTest
         Assert.Contains("music OnEnable 2", Journal.lines);
     }
 
+    /// <summary>Destroys another object when it goes, as a screen takes its helper with it.</summary>
+    private sealed class TakesAlong : Behaviour
+    {
+        public GameObject? other;
+        protected override void OnDestroy() => EngineObject.Destroy(other);
+    }
+
+    [Fact]
+    public void A_kept_object_destroyed_by_the_old_scene_on_its_way_out_is_gone_after_the_load()
+    {
+        GameObject kept = null!;
+        bool first = true;
+        SceneManager.Register("handover", () =>
+        {
+            if (!first) return;
+            first = false;
+            kept = new GameObject("kept");
+            EngineObject.DontDestroyOnLoad(kept);
+            new GameObject("screen").AddComponent<TakesAlong>().other = kept;
+        });
+        host.Load("handover");
+        host.Step();
+        SceneManager.LoadScene("handover");
+        host.Step();
+        Assert.True(kept.IsDestroyed);
+        Assert.Equal(0, engine.ObjectCount);
+    }
+
     [Fact]
     public void A_reference_kept_from_before_a_reload_reads_as_absent_until_the_new_object_sets_it()
     {
