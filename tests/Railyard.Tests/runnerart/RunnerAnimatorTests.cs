@@ -200,3 +200,35 @@ public class RunnerAnimatorTests : GameTest
         Assert.True(head.position.Y < rig.root.transform.position.Y + 0.05f, $"head at {head.position.Y}");
     }
 }
+
+/// <summary>The runner's model animates every frame of a run: that must not allocate.</summary>
+public class RunnerAnimatorAllocationTests : GameTest
+{
+    [Fact]
+    public void PosingThroughEveryStateAllocatesNothing()
+    {
+        RunnerRig rig = null!;
+        host.Build(() => rig = Scene.RunnerArt.Build(new Vector3(0f, 0.8f, 0f)));
+        rig.rb.useGravity = false;
+        var a = rig.animators[0];
+        var flags = Scene.RunnerArt.AnimationFlags.ToArray();
+        void Cycle()
+        {
+            a.SetBool("play", true);
+            for (int i = 0; i < flags.Length; i++)
+            {
+                if (flags[i] == "play") continue;
+                a.SetBool(flags[i], true);
+                host.Step(20);
+                a.SetBool(flags[i], false);
+                host.Step(5);
+            }
+            a.SetBool("play", false);
+            host.Step(5);
+        }
+        Cycle();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Cycle();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

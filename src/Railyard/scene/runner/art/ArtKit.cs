@@ -32,7 +32,9 @@ internal static class ArtKit
     /// </summary>
     public static GameObject Part(Transform parent, string name, PrimitiveType shape, Vector3 position, Vector3 size,
         Material material, Vector3 euler = default, bool isStatic = true) =>
-        Part(parent, name, Mesh.Primitive(shape), position, size, material, euler, isStatic);
+        // The capsule primitive is half as wide as it is tall; sizes here are the part's real width.
+        Part(parent, name, Mesh.Primitive(shape), position,
+            shape == PrimitiveType.Capsule ? new Vector3(size.X * 2f, size.Y, size.Z * 2f) : size, material, euler, isStatic);
 
     public static GameObject Part(Transform parent, string name, Mesh mesh, Vector3 position, Vector3 size,
         Material material, Vector3 euler = default, bool isStatic = true)

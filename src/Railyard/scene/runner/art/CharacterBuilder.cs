@@ -11,7 +11,6 @@ internal sealed class CharacterModel
     public required Transform leftToe, rightToe;
     public required GameObject spray, jetpack, skate, magnet;
     public required Transform boardParent, magnetPoint;
-    public Animator animator = null!;
 }
 
 /// <summary>
@@ -28,7 +27,7 @@ internal static class CharacterBuilder
     {
         var model = new GameObject(look.name, runner);
         model.transform.localPosition = new Vector3(0f, -1f, 0f);
-        var sk = new Skeleton(model.transform);
+        var sk = new Skeleton();
         string n = look.name;
         float s = look.height, w = look.width, l = look.limbs;
 
@@ -47,7 +46,7 @@ internal static class CharacterBuilder
         float hipsY = look.HipsHeight;
         float hipHalf = 0.095f * w;
         float shoulderHalf = 0.2f * w, upperArm = 0.26f * s, foreArm = 0.24f * s;
-        float headR = 0.19f * look.headSize;
+        float headR = 0.21f * look.headSize;
 
         // Trunk.
         var hips = Bone(sk, Railyard.Scene.Bone.Hips, model.transform, "Hips", new Vector3(0f, hipsY, 0f));
@@ -88,14 +87,14 @@ internal static class CharacterBuilder
         }
 
         // Arms: shoulder, elbow, hand.
-        Transform handL = Arm(sk, chest, look, -1, shoulderHalf, upperArm, foreArm, top, skin, trim);
-        Transform handR = Arm(sk, chest, look, 1, shoulderHalf, upperArm, foreArm, top, skin, trim);
+        Arm(sk, chest, look, -1, shoulderHalf, upperArm, foreArm, top, skin, trim);
+        var handR = Arm(sk, chest, look, 1, shoulderHalf, upperArm, foreArm, top, skin, trim);
 
         // Legs: hip, knee, ankle, toe socket.
-        var (leftToe, _) = Leg(sk, hips, look, -1, hipHalf, thigh, shin, ankle, bottom, shoes, soles, trim);
-        var (rightToe, _) = Leg(sk, hips, look, 1, hipHalf, thigh, shin, ankle, bottom, shoes, soles, trim);
+        var leftToe = Leg(sk, hips, look, -1, hipHalf, thigh, shin, ankle, bottom, shoes, soles, trim);
+        var rightToe = Leg(sk, hips, look, 1, hipHalf, thigh, shin, ankle, bottom, shoes, soles, trim);
 
-        Dress(look, sk, hips, chest, head, headCentre, headR, hair, top, trim, accent, skin, dark);
+        Dress(look, sk, hips, chest, head, headCentre, headR, hair, top, trim, accent, skin);
 
         // Props that belong to this character: shown and hidden five at a time by the runner.
         var spray = PropArt.SprayCan(handR, look);
@@ -149,7 +148,7 @@ internal static class CharacterBuilder
         return hand;
     }
 
-    private static (Transform toe, Transform foot) Leg(Skeleton sk, Transform hips, CharacterLook look, int side, float hipHalf,
+    private static Transform Leg(Skeleton sk, Transform hips, CharacterLook look, int side, float hipHalf,
         float thigh, float shin, float ankle, Material pants, Material shoes, Material soles, Material trim)
     {
         string lr = side < 0 ? "Left" : "Right";
@@ -173,8 +172,7 @@ internal static class CharacterBuilder
         // socket plus a fixed sideways offset (0.1 or 0.2 toward +x, one 0.03 lower), so the socket
         // sits that far to −x of the foot's middle and the sneaker lands on the shoe.
         var offset = SneakerOffset(look.name, side);
-        var toe = Node(foot, lr + "ToeBase", new Vector3(0f, -ankle * 0.4f, 0.05f) - offset);
-        return (toe, foot);
+        return Node(foot, lr + "ToeBase", new Vector3(0f, -ankle * 0.4f, 0.05f) - offset);
     }
 
     /// <summary>How far from its toe socket the runner puts each super sneaker, by character.</summary>
@@ -189,7 +187,7 @@ internal static class CharacterBuilder
 
     /// <summary>Hair, head gear and the details that make each character readable at a glance.</summary>
     private static void Dress(CharacterLook look, Skeleton sk, Transform hips, Transform chest, Transform head, Vector3 c, float r,
-        Material hair, Material top, Material trim, Material accent, Material skin, Material dark)
+        Material hair, Material top, Material trim, Material accent, Material skin)
     {
         string n = look.name;
         float s = look.height, w = look.width;
@@ -227,8 +225,9 @@ internal static class CharacterBuilder
 
             case Headwear.BearHood:
                 // A brown hood with round bear ears over a round face; a little bear tail behind.
-                Part(head, "hood", Ball, c + new Vector3(0f, r * 0.12f, -r * 0.12f), new Vector3(r * 2.25f, r * 2.2f, r * 2.1f), hair);
-                Part(head, "hood-rim", Tube, c + new Vector3(0f, -r * 0.02f, r * 0.78f), new Vector3(r * 1.85f, 0.05f, r * 1.95f), Flat("amy-rim", look.accent), new Vector3(90f, 0f, 0f));
+                // The hood sits back on the head so the face shows in front of it.
+                Part(head, "hood", Ball, c + new Vector3(0f, r * 0.14f, -r * 0.3f), new Vector3(r * 2.3f, r * 2.2f, r * 1.95f), hair);
+                Part(head, "hood-rim", Ball, c + new Vector3(0f, r * 0.14f, -r * 0.22f), new Vector3(r * 2.2f, r * 2.12f, r * 1.95f), Flat("amy-rim", look.accent));
                 for (int side = -1; side <= 1; side += 2)
                 {
                     Part(head, side < 0 ? "bear-ear.L" : "bear-ear.R", Ball, c + new Vector3(side * r * 0.72f, r * 1.05f, -r * 0.1f), new Vector3(0.14f, 0.14f, 0.07f), hair);
@@ -244,9 +243,9 @@ internal static class CharacterBuilder
             case Headwear.FlatTopHeadband:
                 // Tall flat-top hair, a white headband with a green stripe, a gold chain.
                 Part(head, "hair", Ball, c + new Vector3(0f, r * 0.3f, -r * 0.08f), new Vector3(r * 2.06f, r * 1.7f, r * 1.98f), hair);
-                Part(head, "flat-top", Box, c + new Vector3(0f, r * 1.0f, -r * 0.05f), new Vector3(r * 1.6f, r * 0.7f, r * 1.55f), hair);
-                Part(head, "headband", Tube, c + new Vector3(0f, r * 0.55f, 0f), new Vector3(r * 2.12f, 0.07f, r * 2.06f), trim);
-                Part(head, "headband-stripe", Tube, c + new Vector3(0f, r * 0.55f, 0f), new Vector3(r * 2.14f, 0.02f, r * 2.08f), Flat("jackie-stripe", look.top));
+                Part(head, "flat-top", Ball, c + new Vector3(0f, r * 0.78f, -r * 0.08f), new Vector3(r * 1.95f, r * 0.75f, r * 1.85f), hair);
+                Part(head, "headband", Tube, c + new Vector3(0f, r * 0.38f, 0f), new Vector3(r * 2.1f, 0.06f, r * 2.04f), trim);
+                Part(head, "headband-stripe", Tube, c + new Vector3(0f, r * 0.38f, 0f), new Vector3(r * 2.12f, 0.018f, r * 2.06f), Flat("jackie-stripe", look.top));
                 Part(chest, "collar", Box, new Vector3(0f, 0.215f * s, 0.02f), new Vector3(0.22f * w, 0.05f, 0.2f * w), trim);
                 Part(chest, "zip", Box, new Vector3(0f, 0.1f * s, 0.1f * w + 0.004f), new Vector3(0.025f, 0.24f * s, 0.012f), trim);
                 Part(chest, "chain", Box, new Vector3(0f, 0.16f * s, 0.1f * w + 0.012f), new Vector3(0.12f, 0.012f, 0.01f), Flat("gold", Color.Rgb(250, 200, 60)), new Vector3(0f, 0f, 0f));

@@ -102,13 +102,13 @@ internal static class PropArt
     public static GameObject Flash(Transform runner)
     {
         var root = PropRoot(runner, "itemeffct", new Vector3(0f, -0.1f, 0f), default, active: false);
-        Part(root, "burst", Ball, Vector3.Zero, new Vector3(1.5f, 2.1f, 1.5f), Glow("flash-gold", Color.Rgb(255, 240, 150, 90)));
-        Part(root, "ring", Tube, new Vector3(0f, -0.2f, 0f), new Vector3(1.9f, 0.04f, 1.9f), Glow("flash-white", Color.Rgb(255, 255, 255, 150)));
+        Part(root, "burst", Ball, Vector3.Zero, new Vector3(1.5f, 2.1f, 1.5f), Glow("flash-gold", Color.Rgb(255, 205, 50, 50)));
+        Part(root, "ring", Tube, new Vector3(0f, -0.2f, 0f), new Vector3(1.9f, 0.04f, 1.9f), Glow("flash-ring", Color.Rgb(255, 225, 110, 80)));
         for (int i = 0; i < 6; i++)
         {
             float a = i * 60f * Quat.Deg2Rad;
             Part(root, "star" + i, Box, new Vector3(MathF.Cos(a) * 0.85f, 0.3f + 0.25f * (i % 2), MathF.Sin(a) * 0.85f), new Vector3(0.1f, 0.1f, 0.1f),
-                Glow("flash-star", Color.Rgb(255, 255, 200)), new Vector3(45f, i * 30f, 45f));
+                Glow("flash-star", Color.Rgb(255, 235, 120)), new Vector3(45f, i * 30f, 45f));
         }
         return root.gameObject;
     }

@@ -55,7 +55,8 @@ public static class RunnerArt
         rig.giayleft = PropArt.SuperSneaker(root.transform, "giayleft", -1);
         rig.giayrigh = PropArt.SuperSneaker(root.transform, "giayrigh", 1);
 
-        var downvan = ArtKit.Node(root.transform, "downvan", new Vector3(0f, -0.96f, 0.05f));
+        // Under the feet of a rider ducking on a hoverboard (the model rides 0.3 high while boarding).
+        var downvan = ArtKit.Node(root.transform, "downvan", new Vector3(0f, -0.68f, 0.02f));
         rig.downvan = downvan.gameObject;
         rig.vantranformdown = ArtKit.Node(downvan, "vantranformdown", Vector3.Zero);
         BoardArt.AddDesigns(rig.vantranformdown);
@@ -83,8 +84,10 @@ public static class RunnerArt
         var animator = m.model.AddComponent<Animator>();
         animator.ikBones[(int)AvatarIKGoal.LeftHand] = m.skeleton[Bone.LeftHand];
         animator.ikBones[(int)AvatarIKGoal.RightHand] = m.skeleton[Bone.RightHand];
+        // Hands pulled to the magnet point or the jetpack grips bend the whole arm.
+        animator.ikLimbs[(int)AvatarIKGoal.LeftHand] = true;
+        animator.ikLimbs[(int)AvatarIKGoal.RightHand] = true;
         animator.runtimeAnimatorController = RunnerAnimator.Build(m);
-        m.animator = animator;
         // Only the default character shows until the runner dresses the chosen one.
         if (look.name != "jasper") m.model.SetActive(false);
 

@@ -8,8 +8,27 @@ namespace Railyard.Scene;
 internal static class RunnerPoses
 {
     private const float Tau = MathF.Tau;
+    /// <summary>The hoverboard's deck top above the model's origin.</summary>
+    private const float BoardTop = 0.055f;
 
     private static Vector3 V(float x, float y = 0f, float z = 0f) => new(x, y, z);
+
+    /// <summary>How far below the hip joint a foot's sole hangs, from the hips' tilt and the leg's angles.</summary>
+    private static float Drop(CharacterLook L, in Pose p, Bone thigh, Bone shin)
+    {
+        float hips = p[Bone.Hips].X, a = p[thigh].X, b = p[shin].X;
+        float splay = MathF.Cos(p[thigh].Z * Quat.Deg2Rad);
+        float knee = L.Thigh * MathF.Cos((hips + a) * Quat.Deg2Rad);
+        float ankle = L.Shin * MathF.Cos((hips + a + b) * Quat.Deg2Rad);
+        return (knee + ankle) * splay + L.Ankle;
+    }
+
+    /// <summary>Sets the hips' height so the lower foot stands on a floor <paramref name="floor"/> above the model's origin.</summary>
+    private static void Plant(CharacterLook L, ref Pose p, float floor = 0f, float lift = 0f)
+    {
+        float drop = MathF.Max(Drop(L, p, Bone.LeftUpperLeg, Bone.LeftLowerLeg), Drop(L, p, Bone.RightUpperLeg, Bone.RightLowerLeg));
+        p.hipsOffset = new Vector3(p.hipsOffset.X, floor + drop - L.HipsHeight + lift, p.hipsOffset.Z);
+    }
 
     /// <summary>Arms hanging relaxed, slightly out, elbows soft.</summary>
     public static Pose Stand(CharacterLook L)
@@ -27,7 +46,7 @@ internal static class RunnerPoses
     public static Pose Idle(CharacterLook L, float t)
     {
         var p = Stand(L);
-        float breath = MathF.Sin(t * Tau / 2.4f);
+        float breath = MathF.Sin(t * Tau / 2.4f), lift = 0f;
         p[Bone.Chest] = V(-2f * breath);
         p[Bone.Head] = V(-3f, 14f * MathF.Sin(t * Tau / 4.8f), 0f);
         switch (L.idle)
@@ -45,7 +64,7 @@ internal static class RunnerPoses
             case IdleStyle.HandOnHip:
                 // Weight on one leg, a hand on her hip, head tilted.
                 p[Bone.Hips] = V(0f, 0f, 5f);
-                p.hipsOffset = V(0.02f, -0.01f, 0f);
+                p.hipsOffset = V(0.02f, 0f, 0f);
                 p[Bone.LeftUpperLeg] = V(-8f, 0f, -5f);
                 p[Bone.LeftLowerLeg] = V(16f);
                 p[Bone.RightUpperLeg] = V(0f, 0f, -4f);
@@ -60,7 +79,7 @@ internal static class RunnerPoses
             case IdleStyle.Bounce:
                 // Bobs on her toes, swinging her arms.
                 float b = MathF.Abs(MathF.Sin(t * Tau / 1.2f));
-                p.hipsOffset = V(0f, -0.04f + 0.04f * b, 0f);
+                lift = 0.04f * b;
                 p[Bone.LeftUpperLeg] = V(-12f + 8f * b);
                 p[Bone.RightUpperLeg] = V(-12f + 8f * b);
                 p[Bone.LeftLowerLeg] = V(24f - 16f * b);
@@ -86,7 +105,6 @@ internal static class RunnerPoses
                 break;
             case IdleStyle.Stance:
                 // A fighting stance: low, turned, open hand forward, fist at the hip.
-                p.hipsOffset = V(0f, -0.1f, 0f);
                 p[Bone.Hips] = V(0f, 28f, 0f);
                 p[Bone.Spine] = V(8f, -10f, 0f);
                 p[Bone.Head] = V(-6f, -18f, 0f);
@@ -103,6 +121,7 @@ internal static class RunnerPoses
                 p[Bone.Tail] = V(25f, 0f, 10f * MathF.Sin(t * Tau / 2.4f));
                 break;
         }
+        Plant(L, ref p, 0f, lift);
         return p;
     }
 
@@ -112,7 +131,6 @@ internal static class RunnerPoses
         var p = new Pose();
         float sn = MathF.Sin(phase), cs = MathF.Cos(phase);
         float stride = L.stride * strideScale;
-        p.hipsOffset = V(0f, -0.05f + L.bounce * bounceScale * MathF.Abs(sn), 0f);
         p[Bone.Hips] = V(L.lean * 0.4f, -8f * sn, 0f);
         p[Bone.Spine] = V(L.lean * 0.4f, 4f * sn, 0f);
         p[Bone.Chest] = V(L.lean * 0.3f, 8f * sn, 0f);
@@ -142,6 +160,7 @@ internal static class RunnerPoses
             p[Bone.RightLowerArm] = V(L.elbow + 10f * sn);
         }
         p[Bone.Tail] = V(45f + 10f * MathF.Sin(phase * 2f), 0f, 12f * sn);
+        Plant(L, ref p, 0f, L.bounce * bounceScale * MathF.Abs(sn));
         return p;
     }
 
@@ -245,7 +264,6 @@ internal static class RunnerPoses
     {
         float k = MathF.Sin(MathF.PI * Math.Clamp(t / length, 0f, 1f));
         var p = Run(L, 0f);
-        p.hipsOffset += V(0f, -0.14f * k, 0f);
         p.Add(Bone.LeftUpperLeg, V(-40f * k));
         p.Add(Bone.RightUpperLeg, V(-40f * k));
         p.Add(Bone.LeftLowerLeg, V(60f * k));
@@ -254,6 +272,7 @@ internal static class RunnerPoses
         p.Add(Bone.Spine, V(22f * k));
         p.Add(Bone.LeftUpperArm, V(-20f * k, 0f, -30f * k));
         p.Add(Bone.RightUpperArm, V(-20f * k, 0f, 30f * k));
+        Plant(L, ref p);
         return p;
     }
 
@@ -287,7 +306,6 @@ internal static class RunnerPoses
     public static Pose BoardDuck(CharacterLook L, float t)
     {
         var p = new Pose();
-        p.hipsOffset = V(0f, -0.38f * L.height + 0.01f * MathF.Sin(t * Tau / 0.5f), 0f);
         p[Bone.Hips] = V(10f, 35f, 0f);
         p[Bone.Spine] = V(30f, -15f, 0f);
         p[Bone.Chest] = V(15f, -10f, 0f);
@@ -303,6 +321,7 @@ internal static class RunnerPoses
         p[Bone.RightUpperArm] = V(35f, 0f, 55f);
         p[Bone.RightLowerArm] = V(-20f);
         p[Bone.Tail] = V(70f);
+        Plant(L, ref p, BoardTop, 0.01f * MathF.Sin(t * Tau / 0.5f));
         return p;
     }
 
@@ -329,7 +348,6 @@ internal static class RunnerPoses
     {
         float bob = MathF.Sin(t * Tau / 1.2f);
         var p = new Pose();
-        p.hipsOffset = V(0f, -0.09f + 0.015f * bob, 0f);
         p.boardOffset = V(0f, 0.012f * bob, 0f);
         p[Bone.Board] = V(0f, 0f, 2.5f * MathF.Sin(t * Tau / 2.4f));
         p[Bone.Hips] = V(0f, 65f, 0f);
@@ -347,6 +365,7 @@ internal static class RunnerPoses
         p[Bone.LeftLowerArm] = V(-25f);
         p[Bone.RightLowerArm] = V(-20f);
         p[Bone.Tail] = V(55f, 0f, 8f * bob);
+        Plant(L, ref p, BoardTop + 0.012f * bob);
         return p;
     }
 
@@ -355,13 +374,15 @@ internal static class RunnerPoses
     {
         float e = MathF.Sin(MathF.PI * Math.Clamp(t / length, 0f, 1f));
         var p = Board(L, t);
-        // The rider faces +x on the board, so leaning toward +x is leaning over the toes.
-        p.Add(Bone.Hips, V(toward * 20f * e));
-        p.Add(Bone.Head, V(-toward * 12f * e));
+        // The rider faces +x on the board, so leaning toward +x is leaning over the toes. The
+        // lean is in the back and knees: the feet stay planted on the deck.
+        p.Add(Bone.Spine, V(toward * 22f * e));
+        p.Add(Bone.Chest, V(toward * 10f * e));
+        p.Add(Bone.Head, V(-toward * 16f * e));
         p.Add(Bone.LeftLowerLeg, V(18f * e));
         p.Add(Bone.RightLowerLeg, V(18f * e));
-        p.hipsOffset += V(0f, -0.04f * e, 0f);
         p[Bone.Board] = V(0f, 0f, -toward * 16f * e);
+        Plant(L, ref p, BoardTop);
         p.Add(Bone.LeftUpperArm, V(0f, 0f, toward * 25f * e));
         p.Add(Bone.RightUpperArm, V(0f, 0f, toward * 25f * e));
         return p;
@@ -528,10 +549,11 @@ internal static class RunnerPoses
         p[Bone.Chest] = V(6f);
         p[Bone.Neck] = V(15f);
         p[Bone.Head] = V(32f, 0f, 5f * b);
-        p[Bone.LeftUpperArm] = V(38f, 0f, -16f);
-        p[Bone.RightUpperArm] = V(38f, 0f, 16f);
-        p[Bone.LeftLowerArm] = V(-62f, 0f, 0f);
-        p[Bone.RightLowerArm] = V(-62f, 0f, 0f);
+        // Hands crossed behind the back.
+        p[Bone.LeftUpperArm] = V(28f, 0f, -12f);
+        p[Bone.RightUpperArm] = V(28f, 0f, 12f);
+        p[Bone.LeftLowerArm] = V(12f, 0f, 78f);
+        p[Bone.RightLowerArm] = V(12f, 0f, -78f);
         p[Bone.Tail] = V(-10f);
         return p;
     }

@@ -72,14 +72,11 @@ internal sealed class Skeleton
 {
     public const float BlendTime = 0.12f;
 
-    public readonly Transform root;
     public readonly Transform?[] bones = new Transform?[Pose.BoneCount];
     private readonly Vector3[] rest = new Vector3[Pose.BoneCount];
     private readonly Quaternion[] from = new Quaternion[Pose.BoneCount];
     private Vector3 fromHips, fromBoard;
     private AnimationClip? clip;
-
-    public Skeleton(Transform root) => this.root = root;
 
     public Transform this[Bone b] => bones[(int)b]!;
 

@@ -177,6 +177,21 @@ public sealed class MeshKit
         for (int i = 0; i < other.tris.Count; i++) tris.Add(other.tris[i] + baseIndex);
     }
 
+    /// <summary>Adds another kit's shapes turned half a turn about the vertical axis (facing +z instead of −z).</summary>
+    public void AppendTurned(MeshKit other)
+    {
+        int baseIndex = verts.Count;
+        for (int i = 0; i < other.verts.Count; i++)
+        {
+            var v = other.verts[i];
+            var n = other.norms[i];
+            verts.Add(new Vector3(-v.X, v.Y, -v.Z));
+            norms.Add(new Vector3(-n.X, n.Y, -n.Z));
+        }
+        cols.AddRange(other.cols);
+        for (int i = 0; i < other.tris.Count; i++) tris.Add(other.tris[i] + baseIndex);
+    }
+
     public Mesh ToMesh(string name)
     {
         var m = new Mesh(name)
