@@ -148,6 +148,21 @@ public sealed class PreferenceTests : GameTest
     }
 
     [Fact]
+    public void A_data_folder_that_cannot_be_made_is_logged_and_the_game_plays_on_in_memory()
+    {
+        Directory.CreateDirectory(dir);
+        var blocker = Path.Combine(dir, "not-a-folder");
+        File.WriteAllText(blocker, "a file where the folder should be");
+        var store = new FilePreferenceStore(Path.Combine(blocker, "railyard-rush"));
+        var line = Assert.Single(log);
+        Assert.StartsWith("Could not use the data folder", line);
+        store.SetInt("coin", 3);
+        store.Save();
+        Assert.True(store.TryGetInt("coin", out var coin) && coin == 3);
+        Assert.Equal(2, log.Count); // the save says it could not be written
+    }
+
+    [Fact]
     public void A_save_killed_midway_leaves_the_old_or_the_new_file_never_a_broken_one()
     {
         var childDll = Path.Combine(AppContext.BaseDirectory, "Railyard.SaveChild.dll");

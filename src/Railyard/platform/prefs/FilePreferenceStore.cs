@@ -19,8 +19,14 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     public FilePreferenceStore(string directory)
     {
-        Directory.CreateDirectory(directory);
         Path = System.IO.Path.Combine(directory, FileName);
+        try { Directory.CreateDirectory(directory); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // The game still plays; what it saves stays in memory for this session.
+            Debug.Log($"Could not use the data folder {directory} ({e.Message}); preferences will not be kept after the game closes.");
+            return;
+        }
         Load();
     }
 
