@@ -194,6 +194,7 @@ public sealed class Engine
             case Component c:
                 RemoveComponent(c);
                 c.gameObject.components.Remove(c);
+                c.gameObject.componentsVersion++;
                 break;
         }
         listsDirty = true;

@@ -8,6 +8,8 @@ public sealed class GameObject : EngineObject
     public Transform transform { get; }
 
     internal readonly List<Component> components = new(4);
+    /// <summary>Bumped when a component joins or leaves, so cached lookups know to look again.</summary>
+    internal int componentsVersion;
     internal bool keepAcrossLoad;
     internal int sceneGeneration;
 
@@ -76,6 +78,7 @@ public sealed class GameObject : EngineObject
         c.gameObject = this;
         if (string.IsNullOrEmpty(c.name)) c.name = name;
         components.Add(c);
+        componentsVersion++;
         c.OnAttached();
         Engine.Current.ComponentAdded(c);
     }

@@ -125,6 +125,21 @@ public class AnimatorTests : GameTest
     }
 
     [Fact]
+    public void Events_reach_behaviours_added_after_the_first_event_and_not_removed_ones()
+    {
+        var (anim, first) = Build();
+        anim.Play("run");
+        host.Step(64);
+        Assert.Equal(2, first.calls.Count);
+        var second = anim.gameObject.AddComponent<Receiver>();
+        second.animator = anim;
+        EngineObject.Destroy(first);
+        host.Step(32);
+        Assert.Equal(2, first.calls.Count);
+        Assert.Single(second.calls);
+    }
+
+    [Fact]
     public void A_frozen_game_stops_a_game_time_animator_but_not_a_real_time_one()
     {
         var (game, _) = Build();

@@ -36,6 +36,7 @@ public sealed class Animator : Component
     private readonly List<Behaviour> ikReceivers = new(2);
 
     private readonly Dictionary<string, Action?> eventTargets = new();
+    private int eventTargetsFor = -1; // the object's components version the bindings were made for
 
     public bool enabled
     {
@@ -148,6 +149,12 @@ public sealed class Animator : Component
 
     private void Fire(string function)
     {
+        // Behaviours added or removed since the events were bound: bind them again.
+        if (eventTargetsFor != gameObject.componentsVersion)
+        {
+            eventTargets.Clear();
+            eventTargetsFor = gameObject.componentsVersion;
+        }
         if (!eventTargets.TryGetValue(function, out var call))
         {
             call = BindEvent(function);
@@ -163,7 +170,7 @@ public sealed class Animator : Component
         Action? result = null;
         foreach (var c in gameObject.components)
         {
-            if (c is not Behaviour b) continue;
+            if (c is not Behaviour b || b.IsDestroyed) continue;
             var mi = b.GetType().GetMethod(function, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
             if (mi is null || mi.ReturnType != typeof(void)) continue;
             result += (Action)Delegate.CreateDelegate(typeof(Action), b, mi);
