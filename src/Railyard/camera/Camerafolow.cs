@@ -27,7 +27,6 @@ public class Camerafolow : Behaviour
     public bool alowcall;
 
     private Camera? cam;
-    private Rigidbody? runnerBody;
 
     /// <summary>The camera component on this object.</summary>
     public Camera? cameraComponent => cam ??= GetComponent<Camera>();
@@ -59,10 +58,8 @@ public class Camerafolow : Behaviour
             if (Manageritem.baycoin || Manageritem.baylongcoin)
             {
                 Manageritem.giay = false;
-                if (runnerBody is null || runnerBody.IsDestroyed || runnerBody.gameObject != runner.gameObject)
-                    runnerBody = runner.GetComponent<Rigidbody>();
                 float y = rt.position.Y;
-                float vy = runnerBody?.velocity.Y ?? 0f;
+                float vy = Exists(runner.rb) ? runner.rb!.velocity.Y : 0f;
                 bool landed = y <= 4.1f && vy < -1f;
                 if (landed)
                 {

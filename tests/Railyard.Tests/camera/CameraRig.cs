@@ -29,6 +29,7 @@ public sealed class CameraRig
             f.body = f.runner.AddComponent<Rigidbody>();
             f.body.useGravity = false;
             f.body.isKinematic = true;
+            pm.rb = f.body;
             f.lookAt = new GameObject("lookat", f.runner.transform).transform;
             f.lookAt.localPosition = new Vector3(0, 1, 4);
 
