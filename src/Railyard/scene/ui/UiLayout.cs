@@ -64,7 +64,7 @@ public static class UiLayout
         var t = panel.transform;
 
         var title = Label(t, "title", "RAILYARD RUSH", 110, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(1040, 150), TextAnchor.MiddleCenter);
-        title.pivot(new Vector2(0.5f, 1f));
+        title.rectTransform.pivot = new Vector2(0.5f, 1f);
         title.color = Gold;
         title.bold = true;
         title.outline = true;
@@ -151,8 +151,6 @@ public static class UiLayout
         label.color = Ink;
         return label;
     }
-
-    static void pivot(this Text label, Vector2 p) => label.rectTransform.pivot = p;
 
     /// <summary>An icon and a number on a plate; returns the number's label.</summary>
     static Text Counter(Transform parent, string name, string icon, Vector2 anchor, Vector2 offset, float width)
