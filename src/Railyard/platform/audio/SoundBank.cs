@@ -14,6 +14,23 @@ public sealed class SoundRecipe
     public float glide = 1f;
     public float gain = 0.5f;
     public bool loop;
+
+    /// <summary>Loudness of each note by its index (1 where the array is shorter): accents, fades.</summary>
+    public float[] levels = Array.Empty<float>();
+    /// <summary>After the attack each note fades by a factor e every this many seconds (0: it holds).</summary>
+    public float decay;
+    /// <summary>Vibrato: rate in Hz and depth as a fraction of the note's frequency (0: none).</summary>
+    public float vibratoRate, vibratoDepth;
+    /// <summary>Low-pass cutoff in Hz (0: none), glided by <see cref="cutoffGlide"/> over each note.</summary>
+    public float cutoff;
+    public float cutoffGlide = 1f;
+    /// <summary>High-pass cutoff in Hz (0: none).</summary>
+    public float highpass;
+    /// <summary>
+    /// More voices mixed into this sound, each with its own notes, wave and envelope (a tune's bass,
+    /// lead and drums; a bell's partials). A layer's name, length and loop are the outer sound's.
+    /// </summary>
+    public SoundRecipe[] layers = Array.Empty<SoundRecipe>();
 }
 
 public enum Waveform { Sine, Square, Triangle, Saw, Noise }
