@@ -31,6 +31,20 @@ public sealed class SoundRecipe
     /// lead and drums; a bell's partials). A layer's name, length and loop are the outer sound's.
     /// </summary>
     public SoundRecipe[] layers = Array.Empty<SoundRecipe>();
+
+    /// <summary>
+    /// How long the clip lasts: a loop its <see cref="length"/>; a one-shot until its last note
+    /// (of any layer) has died away, and at least <see cref="length"/>.
+    /// </summary>
+    public float Duration => loop ? length : Math.Max(length, EndOfNotes());
+
+    private float EndOfNotes()
+    {
+        float end = 0f;
+        foreach (var n in notes) end = Math.Max(end, n.start + n.duration + Math.Max(0f, release));
+        foreach (var layer in layers) end = Math.Max(end, layer.EndOfNotes());
+        return end;
+    }
 }
 
 public enum Waveform { Sine, Square, Triangle, Saw, Noise }
@@ -55,5 +69,5 @@ public static class SoundBank
         get { lock (recipes) return recipes.Values.ToArray(); }
     }
 
-    public static float LengthOf(string name) => Get(name)?.length ?? 0f;
+    public static float LengthOf(string name) => Get(name)?.Duration ?? 0f;
 }
