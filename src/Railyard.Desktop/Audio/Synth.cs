@@ -10,7 +10,7 @@ public static class Synth
 
     public static float[] Render(SoundRecipe recipe)
     {
-        float length = recipe.loop ? recipe.length : Math.Max(recipe.length, EndOf(recipe));
+        float length = recipe.Duration;
         length = Math.Clamp(float.IsFinite(length) ? length : 0.3f, 0.01f, 120f);
         int count = (int)MathF.Ceiling(length * SampleRate);
         var pcm = new float[count];
@@ -24,16 +24,6 @@ public static class Synth
             pcm[i] = v > 1f ? 1f : v < -1f ? -1f : v;
         }
         return pcm;
-    }
-
-    /// <summary>When the last note of a sound and its layers has died away.</summary>
-    private static float EndOf(SoundRecipe recipe)
-    {
-        float end = 0f;
-        foreach (var n in recipe.notes)
-            end = Math.Max(end, n.start + n.duration + Math.Max(0f, recipe.release));
-        foreach (var layer in recipe.layers) end = Math.Max(end, EndOf(layer));
-        return end;
     }
 
     /// <summary>
