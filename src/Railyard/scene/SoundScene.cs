@@ -291,13 +291,13 @@ internal static class SoundArt
         var notes = new[] { (Hz(83), 0f, 0.05f), (Hz(88), 0.055f, 0.08f) };
         return new SoundRecipe
         {
-            name = MainScene.CoinChimeClip, notes = notes, wave = Waveform.Sine, gain = 0.34f, length = 0.05f,
+            name = MainScene.CoinChimeClip, notes = notes, wave = Waveform.Sine, gain = 0.25f, length = 0.05f,
             attack = 0.002f, release = 0.05f, decay = 0.07f,
             layers = new[]
             {
                 new SoundRecipe
                 {
-                    name = "coin octave", notes = Scaled(notes, 2f), wave = Waveform.Sine, gain = 0.14f,
+                    name = "coin octave", notes = Scaled(notes, 2f), wave = Waveform.Sine, gain = 0.11f,
                     attack = 0.002f, release = 0.04f, decay = 0.04f,
                 },
                 new SoundRecipe
