@@ -255,6 +255,29 @@ public class SoundmanagerTests : GameTest
     }
 
     [Fact]
+    public void EffectsDuringARunAllocateNothing()
+    {
+        var sm = Build();
+        engine.audio = new Railyard.Desktop.Audio.SilentAudioBackend();
+        sm.PlayBackgroudSound();
+        void Burst()
+        {
+            sm.PlaySwipe();
+            sm.PlayCoinSound();
+            sm.Getitemplay();
+            sm.Playruang();
+            sm.PlayPoliceSound();
+            sm.Pause();
+            sm.Continued();
+            _ = sm.police!.isPlaying;
+        }
+        Burst();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 500; i++) Burst();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void TheSirenStartsOverAtEachCall()
     {
         var sm = Build();
