@@ -75,6 +75,32 @@ public class SoundmanagerTests : GameTest
         Assert.Empty(audio.played);
     }
 
+    [Fact]
+    public void TheGameSceneHasTheSoundObjectAndEveryClipItsSourcesName()
+    {
+        MainScene.Register();
+        host.Load(MainScene.Name);
+        host.Step();
+        Assert.True(EngineObject.Exists(Soundmanager.soundmanager));
+        Assert.Equal(MainScene.SoundObjectName, Soundmanager.soundmanager!.gameObject.name);
+        int sources = 0;
+        foreach (var source in engine.AudioSources)
+        {
+            if (source.IsDestroyed || source.clip is null) continue;
+            Assert.True(SoundBank.Get(source.clip) is not null, $"{source.gameObject.name} plays {source.clip}, which the bank lacks");
+            sources++;
+        }
+        Assert.True(sources >= 9);
+        Assert.Equal(MainScene.CoinChimeClip, CloneClip(MainScene.CoinSparkle!));
+        Assert.False(Soundmanager.soundmanager.backgrod!.isPlaying);
+    }
+
+    private static string? CloneClip(Prefab sparkle)
+    {
+        var clone = EngineObject.Instantiate(sparkle, Vector3.Zero, Quaternion.Identity);
+        return clone.GetComponent<AudioSource>()?.clip;
+    }
+
     [Theory]
     [MemberData(nameof(GatedEffects))]
     public void EachEffectPlaysItsOwnSourceOnlyWhileSoundIsOn(string operation, string child)
