@@ -12,7 +12,7 @@ internal static class Primitives
     {
         PrimitiveType.Cube => Cube(),
         PrimitiveType.Sphere => Lathe(SphereProfile(0.5f, 12), 20, smooth: true),
-        PrimitiveType.Cylinder => Lathe(new[] { new Vector2(0, -0.5f), new Vector2(0.5f, -0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 0.5f) }, 20, smooth: false),
+        PrimitiveType.Cylinder => Lathe(new[] { new Vector2(0, -0.5f), new Vector2(0.5f, -0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 0.5f) }, 12, smooth: false),
         PrimitiveType.Cone => Lathe(new[] { new Vector2(0, -0.5f), new Vector2(0.5f, -0.5f), new Vector2(0, 0.5f) }, 20, smooth: false),
         PrimitiveType.Capsule => Lathe(CapsuleProfile(0.25f, 1f, 6), 16, smooth: true),
         PrimitiveType.Plane => Quad(new Vector3(-0.5f, 0, -0.5f), Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
