@@ -61,11 +61,16 @@ public sealed class RenderBench : IBenchmark
         };
         Screenshot? shot = null;
         long allocatedBefore = 0;
+        TimeSpan cpuBefore = default;
         var stats = default(Desktop.Rendering.RenderStats);
         int ui = 0;
         for (int f = -warmup; f < frames; f++)
         {
-            if (f == 0) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            if (f == 0)
+            {
+                allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                cpuBefore = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+            }
             sw.Restart();
             R.Raylib.BeginDrawing();
             var t1 = Stopwatch.GetTimestamp();
@@ -80,6 +85,7 @@ public sealed class RenderBench : IBenchmark
             if (f == frames / 2) { stats = window.Renderer.World.Stats; ui = window.Renderer.Ui.Drawn; }
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        var cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
         engine.renderHook = null;
         shot?.SavePng(png!);
 
@@ -92,6 +98,7 @@ public sealed class RenderBench : IBenchmark
         Console.WriteLine($"render: {frames} frames: median {median:F2} ms, p95 {p95:F2} ms, mean {mean:F2} ms, max {times[^1]:F2} ms " +
                           $"({1000 / p95:F0} fps at p95); {allocated / Math.Max(1, frames)} bytes allocated a frame");
         int total = frames + warmup;
+        Console.WriteLine($"render: processor time {cpu.TotalMilliseconds / frames:F2} ms a frame over all threads (the host's and software GL's)");
         Console.WriteLine($"render: per frame: tick {tickCpu / total:F2} ms (scene drawing {worldCpu / total:F2} ms), end of frame {swap / total:F2} ms");
         Console.WriteLine(p95 <= 1000.0 / 60 ? "render: p95 holds 60 fps" : "render: p95 is slower than 60 fps");
         return 0;

@@ -61,8 +61,11 @@ public sealed class WorldRenderer : IDisposable
 
     private sealed class MeshEntry
     {
-        public required FlatMesh flat;
-        public GpuMesh? gpu;
+        public required FlatMesh[] parts;
+        public required GpuMesh?[] gpu;
+        public int version;
+        public Vector3 centre, extents;
+        public bool Mergeable => parts.Length == 1 && parts[0].VertexCount <= DynamicMergeLimit;
     }
 
     private sealed class RendererState
@@ -100,14 +103,29 @@ public sealed class WorldRenderer : IDisposable
         public long frame;
     }
 
+    private sealed class DynamicChunk
+    {
+        public readonly VertexSink sink = new(1024);
+        public GpuMesh? gpu;
+    }
+
     private sealed class DynamicBatch
     {
         public required Material material;
-        public readonly VertexSink sink = new(1024);
-        public GpuMesh? gpu;
-        public int members;
+        public readonly List<DynamicChunk> chunks = new(1);
+        public int used;
         public long frame;
         public float nearest;
+
+        public void Add(FlatMesh part, in Matrix world, in Matrix normal)
+        {
+            if (used == 0 || !chunks[used - 1].sink.Fits(part))
+            {
+                if (used == chunks.Count) chunks.Add(new DynamicChunk());
+                chunks[used++].sink.Clear();
+            }
+            chunks[used - 1].sink.Append(part, world, normal, trackBounds: false);
+        }
     }
 
     private struct DrawItem
@@ -206,7 +224,7 @@ public sealed class WorldRenderer : IDisposable
                 continue;
             }
             var entry = EntryOf(r.mesh, st);
-            if (entry.gpu is null) continue;
+            if (entry.gpu.Length == 0) continue;
             var tr = r.transform;
             if (st.transformVersion != tr.version)
             {
@@ -217,9 +235,9 @@ public sealed class WorldRenderer : IDisposable
                 st.worldNormal = Matrix.Transpose(inv);
                 st.model = Matrix.Transpose(world);
                 st.normal = inv;
-                st.centre = Vector3.Transform(entry.flat.Centre, world);
+                st.centre = Vector3.Transform(entry.centre, world);
                 var s = tr.lossyScale;
-                st.radius = (entry.flat.Extents * new Vector3(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z))).Length();
+                st.radius = (entry.extents * new Vector3(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z))).Length();
             }
             if (!Visible(st.centre, st.radius, cam.CullDistance(r.gameObject.layer), out float dist))
             {
@@ -228,28 +246,25 @@ public sealed class WorldRenderer : IDisposable
             }
             Stats.drawn++;
             var mat = r.material;
-            if (mat.transparent)
-            {
-                transparent.Add(new DrawItem { gpu = entry.gpu, material = mat, model = st.model, normal = st.normal, distance = dist });
-            }
-            else if (entry.flat.count <= DynamicMergeLimit)
+            if (!mat.transparent && entry.Mergeable)
             {
                 var db = DynamicOf(mat);
                 if (db.frame != frame)
                 {
                     db.frame = frame;
-                    db.sink.Clear();
-                    db.members = 0;
+                    db.used = 0;
                     db.nearest = float.MaxValue;
                     dynamicList.Add(db);
                 }
-                db.sink.Append(entry.flat, st.world, st.worldNormal, trackBounds: false);
-                db.members++;
+                db.Add(entry.parts[0], st.world, st.worldNormal);
                 db.nearest = Math.Min(db.nearest, dist);
+                continue;
             }
-            else
+            var into = mat.transparent ? transparent : opaque;
+            for (int p = 0; p < entry.gpu.Length; p++)
             {
-                opaque.Add(new DrawItem { gpu = entry.gpu, material = mat, model = st.model, normal = st.normal, distance = dist });
+                if (entry.gpu[p] is { } part)
+                    into.Add(new DrawItem { gpu = part, material = mat, model = st.model, normal = st.normal, distance = dist });
             }
         }
 
@@ -302,24 +317,31 @@ public sealed class WorldRenderer : IDisposable
         for (int i = 0; i < dynamicList.Count; i++)
         {
             var db = dynamicList[i];
-            if (db.sink.count < 3) continue;
-            if (db.gpu is null || db.gpu.capacity < db.sink.count)
+            for (int c = 0; c < db.used; c++)
             {
-                db.gpu?.Dispose();
-                db.gpu = GpuMesh.Upload(db.sink, dynamic: true, capacity: Math.Max(1024, db.sink.count * 3 / 2));
-                Stats.uploads++;
+                var chunk = db.chunks[c];
+                if (chunk.sink.indexCount < 3) continue;
+                if (chunk.gpu is null || !chunk.gpu.CanHold(chunk.sink))
+                {
+                    chunk.gpu?.Dispose();
+                    chunk.gpu = GpuMesh.Upload(chunk.sink, dynamic: true, headroom: 1.5f);
+                    Stats.uploads++;
+                }
+                else chunk.gpu.Refill(chunk.sink);
+                if (chunk.gpu is null) continue;
+                Stats.dynamicBatches++;
+                opaque.Add(new DrawItem { gpu = chunk.gpu, material = db.material, model = Matrix.Identity, normal = Matrix.Identity, distance = db.nearest });
             }
-            else db.gpu.Refill(db.sink);
-            if (db.gpu is null) continue;
-            Stats.dynamicBatches++;
-            opaque.Add(new DrawItem { gpu = db.gpu, material = db.material, model = Matrix.Identity, normal = Matrix.Identity, distance = db.nearest });
         }
         dynamicList.Clear();
         // Materials that drew nothing for a while give their buffers back.
         if ((frame & 255) == 0)
         {
             foreach (var db in dynamicBatches.Values)
-                if (frame - db.frame > 600 && db.gpu is not null) { db.gpu.Dispose(); db.gpu = null; }
+            {
+                if (frame - db.frame <= 600) continue;
+                foreach (var chunk in db.chunks) { chunk.gpu?.Dispose(); chunk.gpu = null; }
+            }
         }
     }
 
@@ -386,7 +408,16 @@ public sealed class WorldRenderer : IDisposable
                 var tr = m.transform;
                 var local = WorldMatrix(tr.position, tr.rotation, tr.lossyScale) * toRoot;
                 Matrix.Invert(local, out var inv);
-                staticSink.Append(EntryOf(m.mesh, StateOf(m)).flat, local, Matrix.Transpose(inv), trackBounds: true);
+                var normal = Matrix.Transpose(inv);
+                foreach (var part in EntryOf(m.mesh, StateOf(m)).parts)
+                {
+                    if (!staticSink.Fits(part))
+                    {
+                        b.groups.Add(new BatchGroup { material = mat, layer = layer, gpu = GpuMesh.Upload(staticSink, dynamic: false) });
+                        staticSink.Clear();
+                    }
+                    staticSink.Append(part, local, normal, trackBounds: true);
+                }
             }
             b.groups.Add(new BatchGroup { material = mat, layer = layer, gpu = GpuMesh.Upload(staticSink, dynamic: false) });
         }
@@ -415,14 +446,22 @@ public sealed class WorldRenderer : IDisposable
     private MeshEntry EntryOf(Mesh mesh, RendererState st)
     {
         if (st.mesh == mesh && st.meshVersion == mesh.version && st.entry is { } cached) return cached;
-        if (!meshes.TryGetValue(mesh, out var e) || e.flat.sourceVersion != mesh.version)
+        if (!meshes.TryGetValue(mesh, out var e) || e.version != mesh.version)
         {
-            e?.gpu?.Dispose();
-            var flat = FlatMesh.From(MeshData(mesh));
-            flat.sourceVersion = mesh.version;
-            staticSink.Clear();
-            var gpu = UploadFlat(flat);
-            e = new MeshEntry { flat = flat, gpu = gpu };
+            if (e is not null) foreach (var g in e.gpu) g?.Dispose();
+            var parts = FlatMesh.From(MeshData(mesh));
+            var gpu = new GpuMesh?[parts.Length];
+            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+            for (int i = 0; i < parts.Length; i++)
+            {
+                staticSink.Clear();
+                staticSink.Append(parts[i], Matrix.Identity, Matrix.Identity, trackBounds: false);
+                gpu[i] = GpuMesh.Upload(staticSink, dynamic: false);
+                min = Vector3.Min(min, parts[i].boundsMin);
+                max = Vector3.Max(max, parts[i].boundsMax);
+            }
+            if (parts.Length == 1 && gpu[0] is null) gpu = Array.Empty<GpuMesh?>();
+            e = new MeshEntry { parts = parts, gpu = gpu, version = mesh.version, centre = (min + max) / 2, extents = (max - min) / 2 };
             meshes[mesh] = e;
             Stats.uploads++;
         }
@@ -431,13 +470,6 @@ public sealed class WorldRenderer : IDisposable
         st.entry = e;
         st.transformVersion = int.MinValue;
         return e;
-    }
-
-    private GpuMesh? UploadFlat(FlatMesh flat)
-    {
-        staticSink.Clear();
-        staticSink.Append(flat, Matrix.Identity, Matrix.Identity, trackBounds: true);
-        return GpuMesh.Upload(staticSink, dynamic: false);
     }
 
     private unsafe R.Texture2D TextureOf(Texture2D t)
@@ -563,12 +595,14 @@ public sealed class WorldRenderer : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        foreach (var e in meshes.Values) e.gpu?.Dispose();
+        foreach (var e in meshes.Values)
+            foreach (var g in e.gpu) g?.Dispose();
         meshes.Clear();
         foreach (var b in roots)
             foreach (var g in b.groups) g.gpu?.Dispose();
         roots.Clear();
-        foreach (var db in dynamicBatches.Values) db.gpu?.Dispose();
+        foreach (var db in dynamicBatches.Values)
+            foreach (var chunk in db.chunks) chunk.gpu?.Dispose();
         dynamicBatches.Clear();
         foreach (var t in textures.Values) R.Raylib.UnloadTexture(t);
         textures.Clear();

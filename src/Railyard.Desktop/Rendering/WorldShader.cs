@@ -169,7 +169,7 @@ internal sealed unsafe class WorldShader : IDisposable
         R.Rlgl.SetUniformMatrix(p.model, model);
         R.Rlgl.SetUniformMatrix(p.normal, normal);
         R.Rlgl.EnableVertexArray(mesh.mesh.VaoId);
-        NativeRlgl.DrawVertexArray(0, mesh.vertexCount);
+        NativeRlgl.DrawVertexArrayElements(0, mesh.indexCount, IntPtr.Zero);
     }
 
     /// <summary>Ends the world pass and hands GL back to raylib's 2D drawing.</summary>
