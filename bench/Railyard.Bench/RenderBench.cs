@@ -19,7 +19,7 @@ public sealed class RenderBench : IBenchmark
     public int Run(string[] args)
     {
         int frames = 600, warmup = 60, width = 540, height = 960;
-        bool msaa = true;
+        bool? msaa = null;
         string? png = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -28,9 +28,10 @@ public sealed class RenderBench : IBenchmark
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out frames) && frames > 0: i++; break;
                 case "--size" when i + 1 < args.Length && TryParseSize(args[i + 1], out width, out height): i++; break;
                 case "--no-msaa": msaa = false; break;
+                case "--msaa": msaa = true; break;
                 case "--png" when i + 1 < args.Length: png = args[++i]; break;
                 default:
-                    Console.Error.WriteLine($"render: unknown or bad option '{args[i]}' (--frames N, --size WxH, --no-msaa, --png FILE)");
+                    Console.Error.WriteLine($"render: unknown or bad option '{args[i]}' (--frames N, --size WxH, --msaa, --no-msaa, --png FILE)");
                     return 2;
             }
         }
@@ -92,7 +93,7 @@ public sealed class RenderBench : IBenchmark
         Array.Sort(times);
         double median = times[frames / 2], p95 = times[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.95) - 1)];
         double mean = times.Average();
-        Console.WriteLine($"render: {window.Width}x{window.Height}, msaa {(msaa ? "4x" : "off")}, GL renderer {GlRenderer()}");
+        Console.WriteLine($"render: {window.Width}x{window.Height}, msaa {(window.Multisampled ? "4x" : "off")}, GL {GlRenderer()}: {GameWindow.GlRenderer}");
         Console.WriteLine($"render: scene {stats.renderers} active renderers, {stats.drawn} drawn, {stats.culled} culled, " +
                           $"{stats.drawCalls} draw calls ({stats.batches} merged batches), {stats.triangles} triangles, {ui} UI widgets");
         Console.WriteLine($"render: {frames} frames: median {median:F2} ms, p95 {p95:F2} ms, mean {mean:F2} ms, max {times[^1]:F2} ms " +
