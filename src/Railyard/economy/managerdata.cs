@@ -1,7 +1,211 @@
 namespace Railyard;
 
-/// <summary>The player data store over the preferences.</summary>
+/// <summary>
+/// The player data store: coins, keys, stock, upgrade levels, ownership, the current character
+/// and board, the best score and the sound setting, all in the preferences. Absent keys are
+/// seeded once on the very first start; every write saves at once.
+/// </summary>
 public class managerdata : Behaviour
 {
     public static managerdata? manager;
+
+    // ---- keys ----
+    public const string KeyCoin = "asasd4545ssdfgsad";
+    public const string KeyKey = "key";
+    public const string KeyVan = "van";
+    public const string KeyFly = "fly";
+    public const string KeyBest = "coinmuving";
+    public const string KeySetting = "setting";
+    public const string KeyItemFly = "itemfly";
+    public const string KeyItemGiay = "giay";
+    public const string KeyItemMagnet = "magnet";
+    public const string KeyItemX2 = "x2";
+    public const string KeyJasper = "jasper";
+    public const string KeyAj = "aj";
+    public const string KeyAmy = "amy";
+    public const string KeyJackie = "jackie";
+    public const string KeyNinja = "ninja";
+    public const string KeyNowCharacter = "caaasddasdasdasdfgasdasd5tsdsdyr86";
+    public const string KeyVanchinh = "vanchinh";
+    public const string KeyVantron = "vantron";
+    public const string KeyVancamap = "vancamap";
+    public const string KeySelectedVan = "selectedvan";
+    /// <summary>Tutorial finished (only its presence counts); written by the first crash ever.</summary>
+    public const string KeyTutorialDone = "hd";
+    /// <summary>The story window was shown once.</summary>
+    public const string KeyStoryShown = "asdhsdadafgsdasd";
+    /// <summary>Counts expired revive offers for the interstitial.</summary>
+    public const string KeyInterstitialCount = "a1adsrfgtsdyrssdfsdffsfd";
+
+    /// <summary>What the next upgrade step costs, by the level already reached.</summary>
+    private static readonly int[] prices = { 500, 1500, 3000, 10000, 30000, 100000 };
+
+    protected override void Awake()
+    {
+        loaddata();
+        manager = this;
+        loadatalvitem();
+        loaditemvan();
+        Datacharacter();
+        PlayerPrefs.Save();
+        PlayerPrefs.Save();
+    }
+
+    // ---- seeding: a present key is never reset ----
+
+    private static void Seed(string key, int value)
+    {
+        if (PlayerPrefs.HasKey(key)) return;
+        PlayerPrefs.SetInt(key, value);
+        PlayerPrefs.Save();
+    }
+
+    private static void Seed(string key, string value)
+    {
+        if (PlayerPrefs.HasKey(key)) return;
+        PlayerPrefs.SetString(key, value);
+        PlayerPrefs.Save();
+    }
+
+    public void loaddata()
+    {
+        Seed(KeyKey, 3);
+        Seed(KeyCoin, 3000);
+        Seed(KeyBest, 0);
+        Seed(KeyVan, 0);
+        Seed(KeySetting, 1);
+        Seed(KeyFly, 3);
+    }
+
+    public void loadatalvitem()
+    {
+        Seed(KeyItemFly, 0);
+        Seed(KeyItemGiay, 0);
+        Seed(KeyItemMagnet, 0);
+        Seed(KeyItemX2, 0);
+    }
+
+    public void loaditemvan()
+    {
+        Seed(KeyVanchinh, 1);
+        Seed(KeyVantron, 0);
+        Seed(KeyVancamap, 0);
+        Seed(KeySelectedVan, "vanchinh");
+    }
+
+    public void Datacharacter()
+    {
+        Seed(KeyJasper, 0);
+        Seed(KeyAj, 1);
+        Seed(KeyAmy, 0);
+        Seed(KeyJackie, 0);
+        Seed(KeyNinja, 0);
+        Seed(KeyNowCharacter, "aj");
+    }
+
+    // ---- writers ----
+
+    /// <summary>Adds a signed amount to a stored count and saves. Spenders check the balance first.</summary>
+    private static void Add(string key, int amount)
+    {
+        PlayerPrefs.SetInt(key, unchecked(PlayerPrefs.GetInt(key, 0) + amount));
+        PlayerPrefs.Save();
+    }
+
+    private static void Set(string key, int value)
+    {
+        PlayerPrefs.SetInt(key, value);
+        PlayerPrefs.Save();
+    }
+
+    private static void Set(string key, string value)
+    {
+        PlayerPrefs.SetString(key, value);
+        PlayerPrefs.Save();
+    }
+
+    // ---- coins, keys, stock ----
+
+    public int Getcoin() => PlayerPrefs.GetInt(KeyCoin, 0);
+
+    public void savecoin(int coin)
+    {
+        Add(KeyCoin, coin);
+        // The game-over panel's coin and key labels are refreshed by the flow once it exists.
+    }
+
+    public int getkey() => PlayerPrefs.GetInt(KeyKey, 0);
+    public void savekey(int value) => Add(KeyKey, value);
+
+    public int getvan() => PlayerPrefs.GetInt(KeyVan, 0);
+    public void savevan(int value) => Add(KeyVan, value);
+
+    public int GetFly() => PlayerPrefs.GetInt(KeyFly, 0);
+    public void SaveFly(int value) => Add(KeyFly, value);
+
+    // ---- best score ----
+
+    public int getmuving() => PlayerPrefs.GetInt(KeyBest, 0);
+
+    /// <summary>Stores a new best score; an equal or lower one writes nothing.</summary>
+    public void savemuving(int maxmuving)
+    {
+        if (maxmuving > PlayerPrefs.GetInt(KeyBest, 0)) Set(KeyBest, maxmuving);
+    }
+
+    // ---- sound ----
+
+    public int getsetting() => PlayerPrefs.GetInt(KeySetting, 0);
+    public void savesetting(int value) => Set(KeySetting, value);
+
+    // ---- upgrade levels ----
+
+    public int GetDataItemFly() => PlayerPrefs.GetInt(KeyItemFly, 0);
+    public void SaveDataItemFly(int value) => Add(KeyItemFly, value);
+
+    public int GetDataItemGiay() => PlayerPrefs.GetInt(KeyItemGiay, 0);
+    public void SaveDataItemGiay(int value) => Add(KeyItemGiay, value);
+
+    public int GetDataItemMagnet() => PlayerPrefs.GetInt(KeyItemMagnet, 0);
+    public void SaveDataItemMagnet(int value) => Add(KeyItemMagnet, value);
+
+    public int GetDataItemX2() => PlayerPrefs.GetInt(KeyItemX2, 0);
+    public void SaveDataItemX2(int value) => Add(KeyItemX2, value);
+
+    /// <summary>The price of the upgrade step from <paramref name="valuelv"/> to the next level; 0 past the table.</summary>
+    public int Getprice(int valuelv) => valuelv >= 0 && valuelv < prices.Length ? prices[valuelv] : 0;
+
+    // ---- characters ----
+
+    public int GetCharacternvchinh() => PlayerPrefs.GetInt(KeyJasper, 0);
+    public void SetCharacternvchinh(int value) => Set(KeyJasper, value);
+
+    public int GetCharacternvgirl() => PlayerPrefs.GetInt(KeyAj, 0);
+    public void SetCharacternvgirl(int value) => Set(KeyAj, value);
+
+    public int GetCharacternvGau() => PlayerPrefs.GetInt(KeyAmy, 0);
+    public void SetCharacternvGau(int value) => Set(KeyAmy, value);
+
+    public int GetFourthChar() => PlayerPrefs.GetInt(KeyJackie, 0);
+    public void SetFourthChar(int value) => Set(KeyJackie, value);
+
+    public int GetFifthChar() => PlayerPrefs.GetInt(KeyNinja, 0);
+    public void SetFifthChar(int value) => Set(KeyNinja, value);
+
+    public string Getnowcharacter() => PlayerPrefs.GetString(KeyNowCharacter, "");
+    public void Setnowcharacter(string value) => Set(KeyNowCharacter, value ?? "");
+
+    // ---- boards ----
+
+    public int Getvanchinh() => PlayerPrefs.GetInt(KeyVanchinh, 0);
+    public void Savevanchinh(int value) => Set(KeyVanchinh, value);
+
+    public int Getvantron() => PlayerPrefs.GetInt(KeyVantron, 0);
+    public void Savevantron(int value) => Set(KeyVantron, value);
+
+    public int Getvancamap() => PlayerPrefs.GetInt(KeyVancamap, 0);
+    public void Savevancamap(int value) => Set(KeyVancamap, value);
+
+    public string Getvanuser() => PlayerPrefs.GetString(KeySelectedVan, "");
+    public void Savevanuser(string value) => Set(KeySelectedVan, value ?? "");
 }

@@ -26,6 +26,11 @@ public sealed class Animator : Component
 
     /// <summary>Bones the IK pass moves, by goal (set by the model's builder).</summary>
     public readonly Transform?[] ikBones = new Transform?[4];
+    /// <summary>
+    /// Per goal: the bone ends a limb (hand below elbow below shoulder). The IK pass then bends the
+    /// bone's parent and grandparent to bring it to the target instead of moving the bone alone.
+    /// </summary>
+    public readonly bool[] ikLimbs = new bool[4];
     private readonly Vector3[] ikTargets = new Vector3[4];
     private readonly float[] ikWeights = new float[4];
     private readonly List<Behaviour> ikReceivers = new(2);
@@ -214,7 +219,36 @@ public sealed class Animator : Component
             var bone = ikBones[g];
             float w = ikWeights[g];
             if (bone is null || w <= 0f) continue;
-            bone.position = Vector3.Lerp(bone.position, ikTargets[g], w);
+            var target = Vector3.Lerp(bone.position, ikTargets[g], w);
+            if (ikLimbs[g] && bone.parent?.parent is { } upper) ReachWithLimb(upper, bone.parent, bone, target);
+            else bone.position = target;
         }
     }
+
+    /// <summary>Two-bone reach: turns the elbow to the right opening, then the shoulder to aim at the target.</summary>
+    private static void ReachWithLimb(Transform upper, Transform lower, Transform end, Vector3 target)
+    {
+        Vector3 a = upper.position, b = lower.position, c = end.position;
+        float lab = Vector3.Distance(a, b), lcb = Vector3.Distance(b, c);
+        if (lab < 1e-5f || lcb < 1e-5f) return;
+        float lat = Math.Clamp(Vector3.Distance(a, target), 1e-4f, (lab + lcb) * 0.999f);
+        var ac = c - a;
+        var at = target - a;
+        if (ac.LengthSquared() < 1e-10f || at.LengthSquared() < 1e-10f) return;
+        float acAb0 = Angle(ac, b - a), baBc0 = Angle(a - b, c - b), acAt0 = Angle(ac, at);
+        float acAb1 = MathF.Acos(Math.Clamp((lcb * lcb - lab * lab - lat * lat) / (-2f * lab * lat), -1f, 1f));
+        float baBc1 = MathF.Acos(Math.Clamp((lat * lat - lab * lab - lcb * lcb) / (-2f * lab * lcb), -1f, 1f));
+        var bend = Vector3.Cross(ac, b - a);
+        // A straight limb has no bend plane of its own: bend it the way the upper bone faces.
+        if (bend.LengthSquared() < 1e-10f) bend = Vector3.Cross(ac, upper.forward);
+        if (bend.LengthSquared() < 1e-10f) return;
+        bend = Vector3.Normalize(bend);
+        var turn = Vector3.Cross(ac, at);
+        var aim = turn.LengthSquared() < 1e-10f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.Normalize(turn), acAt0);
+        lower.rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(bend, baBc1 - baBc0) * lower.rotation);
+        upper.rotation = Quaternion.Normalize(aim * Quaternion.CreateFromAxisAngle(bend, acAb1 - acAb0) * upper.rotation);
+    }
+
+    private static float Angle(Vector3 u, Vector3 v) =>
+        MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(u), Vector3.Normalize(v)), -1f, 1f));
 }

@@ -1,0 +1,123 @@
+namespace Railyard;
+
+/// <summary>
+/// Watches for a quick double tap during a run, which puts the runner on a hoverboard from the
+/// stock; Space or the gamepad's south button pressed twice does the same on the desktop. Also
+/// offers a simpler swipe reader (<see cref="Swipe"/>) for scene bindings.
+/// </summary>
+public class input : Behaviour
+{
+    /// <summary>The simple swipe reader: 0 idle, 1 a press is being followed.</summary>
+    public int checkgetmosechange;
+    public Vector2 firstPressPos, secondPressPos, currentSwipe;
+    /// <summary>The double-tap clock: game seconds counted while the double tap is watched.</summary>
+    public float delaytimerforitemvan;
+    /// <summary>1 once a first press has been seen.</summary>
+    public int alow;
+    /// <summary>1 once a release has been seen.</summary>
+    public int alow1;
+    /// <summary>The clock at the first press.</summary>
+    public float lasttimer;
+
+    /// <summary>Longest time from the first press to the second that still makes a double tap.</summary>
+    public const float DoubleTapWindow = 0.2f;
+
+    protected override void Start()
+    {
+        checkgetmosechange = 0;
+        alow = 0;
+        alow1 = 0;
+        delaytimerforitemvan = 0f;
+    }
+
+    protected override void Update()
+    {
+        if (!Playermuving.isplay || Manageritem.van) return;
+        delaytimerforitemvan += Time.deltaTime;
+
+        var runner = Playermuving.player;
+        if (Manageritem.baycoin || !Exists(runner) || !UImanager.getvan || Time.deltaTime == 0f) return;
+        var p = runner!.transform.position;
+        if (p.Y >= 11f || p.Z <= -2f) return;
+
+        bool pressed = Input.GetMouseButtonDown(0) || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.JoystickButton0);
+        bool released = Input.GetMouseButtonUp(0) || Input.GetKeyUp(KeyCode.Space) || Input.GetKeyUp(KeyCode.JoystickButton0);
+        if (pressed && alow == 0)
+        {
+            alow = 1;
+            lasttimer = delaytimerforitemvan;
+        }
+        if (released && alow1 == 0) alow1 = 1;
+        if (pressed && alow == 1 && alow1 == 1)
+        {
+            if (delaytimerforitemvan - lasttimer <= DoubleTapWindow && !Manageritem.baycoin)
+                StartCoroutine(inthevanite());
+            StartCoroutine(delayclicagain());
+        }
+    }
+
+    /// <summary>One frame later, the runner rides a hoverboard from the stock.</summary>
+    public IEnumerator inthevanite()
+    {
+        yield return null;
+        var runner = Playermuving.player;
+        if (Exists(runner)) runner!.StartCoroutine(runner.delayfordestroiitemmain());
+    }
+
+    /// <summary>Re-arms the double tap a second after a second press.</summary>
+    public IEnumerator delayclicagain()
+    {
+        yield return Wait.Seconds(1f);
+        alow = 0;
+        alow1 = 0;
+    }
+
+    /// <summary>The simple swipe reader; acts each time it is called, outside the top and bottom eighths.</summary>
+    public void Swipe()
+    {
+        int h = Screen.height;
+        float y = Input.mousePosition.Y;
+        if (!(h / 8 + h % 8 < y && y < h - h / 8)) return;
+        if (Input.GetMouseButtonDown(0) && checkgetmosechange == 0)
+        {
+            var m = Input.mousePosition;
+            firstPressPos = new Vector2(m.X, m.Y);
+            checkgetmosechange = 1;
+        }
+        if (checkgetmosechange == 1) StartCoroutine(Getstopmose());
+    }
+
+    public IEnumerator Getstopmose()
+    {
+        var m = Input.mousePosition;
+        var now = new Vector2(m.X, m.Y);
+        var runner = Playermuving.player;
+        if (now != firstPressPos && Exists(runner))
+        {
+            secondPressPos = now;
+            currentSwipe = Vector2.Normalize(secondPressPos - firstPressPos);
+            float x = currentSwipe.X, cy = currentSwipe.Y;
+            if (cy > 0f && x > -0.5f && x < 0.5f)
+            {
+                runner!.Jump();
+                checkgetmosechange = 0;
+            }
+            if (cy < 0f && x > -0.5f && x < 0.5f)
+            {
+                runner!.StartCoroutine(runner.Muvingdow());
+                checkgetmosechange = 0;
+            }
+            if (x < 0f && cy > -0.5f && cy < 0.5f)
+            {
+                runner!.StartCoroutine(runner.Muvingright());
+                checkgetmosechange = 0;
+            }
+            if (x > 0f && cy > -0.5f && cy < 0.5f)
+            {
+                runner!.StartCoroutine(runner.Muvingleft());
+                checkgetmosechange = 0;
+            }
+        }
+        yield return Wait.Seconds(0.005f);
+    }
+}

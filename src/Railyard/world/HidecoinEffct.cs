@@ -1,0 +1,10 @@
+namespace Railyard;
+
+/// <summary>A trigger that hides the objects tagged "hidecoin" it touches.</summary>
+public class HidecoinEffct : Behaviour
+{
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag("hidecoin")) other.gameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,523 @@
+namespace Railyard;
+
+/// <summary>Shape of a coin row.</summary>
+public enum stylecreatecoin { line = 0, backtolef = 1, backtoright = 2, up = 3 }
+
+/// <summary>Start of a coin row: a lane on the ground or up high, or where the last row left off.</summary>
+public enum stylecreatecoinposisition { left = 0, bettwen = 1, right = 2, leftup = 3, betwenup = 4, rightup = 5, foritemfle = 6 }
+
+/// <summary>Place of a pick-up spot.</summary>
+public enum createitemposition
+{
+    lef = 0, righ = 1, betten = 2, lefup = 3, righup = 4, bettenup = 5,
+    jumpleft = 6, jupmrifht = 7, jumpbetten = 8, jumpupleft = 9, jumpupright = 10, jumpupbetten = 11,
+}
+
+/// <summary>Coins and pick-ups: the rows, the fifteen coin patterns, the pick-up spots, the flight trails and the track resets.</summary>
+public partial class Makesupway
+{
+    // ---- templates ----
+    public Prefab? makeitemcoin;
+    public Prefab? makeitemx2coin, makeitemnhay, makeitemhutcoin, makeitembay, makeitembaylong;
+    public Prefab? makeitemkey, makeitembox, makeitemvan;
+
+    /// <summary>The coin register: every coin laid by the generator.</summary>
+    public List<GameObject> ManagerAllcoin = new();
+    /// <summary>The pick-up register: every pick-up laid at a pick-up spot.</summary>
+    public List<GameObject> ManagerAllitem = new();
+
+    public Vector3 tranformcoin, tranformitem;
+    /// <summary>Seconds between two steps of a coin pattern or of the restart coins.</summary>
+    public float timedelay = 0.2f;
+    public Vector3 tranformiteflybt, tranformiteflyl, tranformiteflyr;
+    /// <summary>No long-flight trail is being laid.</summary>
+    public static bool AlowlcreatecoinforFly = true;
+    /// <summary>The last coin of the latest long-flight trail.</summary>
+    public GameObject? coinend;
+    /// <summary>The coins near Map4 may be laid.</summary>
+    public bool ismakecoin = true;
+    /// <summary>The hoverboard reset may start.</summary>
+    public bool alowback = true;
+    /// <summary>The run-end reset may start.</summary>
+    public bool callback = true;
+    /// <summary>How far every obstacle is moved by a track reset.</summary>
+    public float muving = -300f;
+
+    // The registers drop destroyed entries now and then, so a long run does not hold on to every
+    // coin it ever laid.
+    private int pruneCoinsAt = 512, pruneItemsAt = 64;
+
+    private GameObject? CloneAt(Prefab? template, Vector3 at) =>
+        template is null ? null : Instantiate(template, at, transform.rotation);
+
+    private void RegisterCoin(GameObject? c)
+    {
+        if (c is null) return;
+        ManagerAllcoin.Add(c);
+        if (ManagerAllcoin.Count >= pruneCoinsAt)
+        {
+            ManagerAllcoin.RemoveAll(IsGone);
+            pruneCoinsAt = Math.Max(512, ManagerAllcoin.Count * 2);
+        }
+    }
+
+    private void RegisterItem(GameObject? c)
+    {
+        if (c is null) return;
+        ManagerAllitem.Add(c);
+        if (ManagerAllitem.Count >= pruneItemsAt)
+        {
+            ManagerAllitem.RemoveAll(IsGone);
+            pruneItemsAt = Math.Max(64, ManagerAllitem.Count * 2);
+        }
+    }
+
+    private static readonly Predicate<GameObject> IsGone = o => !Exists(o);
+
+    private static float LaneX(stylecreatecoinposisition p) => p switch
+    {
+        stylecreatecoinposisition.left or stylecreatecoinposisition.leftup => -2.5f,
+        stylecreatecoinposisition.right or stylecreatecoinposisition.rightup => 2.5f,
+        _ => 0f,
+    };
+
+    /// <summary>One coin row, laid one frame after it is asked for.</summary>
+    public IEnumerator Createitem(int value, float tranformz, stylecreatecoin style, stylecreatecoinposisition styleposison)
+    {
+        yield return null;
+        tranformcoin.Z = tranformz;
+        if (styleposison is >= stylecreatecoinposisition.left and <= stylecreatecoinposisition.rightup)
+        {
+            tranformcoin.X = LaneX(styleposison);
+            tranformcoin.Y = styleposison <= stylecreatecoinposisition.right ? 0.5f : 3.6f;
+        }
+        switch (style)
+        {
+            case stylecreatecoin.line:
+                for (int k = 0; k < value; k++)
+                {
+                    RegisterCoin(CloneAt(makeitemcoin, tranformcoin));
+                    tranformcoin.Z += 2f;
+                }
+                break;
+            case stylecreatecoin.backtolef:
+            case stylecreatecoin.backtoright:
+                float step = style == stylecreatecoin.backtolef ? -1.25f : 1.25f;
+                for (int k = 0; k < 3; k++)
+                {
+                    RegisterCoin(CloneAt(makeitemcoin, tranformcoin));
+                    tranformcoin.Z += 2f;
+                    tranformcoin.X += step;
+                }
+                break;
+            case stylecreatecoin.up:
+                int t = (value + 2) / 2; // ⌈(value + 1) / 2⌉
+                for (int c = 1; c <= value; c++)
+                {
+                    if (c < t)
+                    {
+                        RegisterCoin(CloneAt(makeitemcoin, tranformcoin));
+                        tranformcoin.Y += 1f;
+                    }
+                    else
+                    {
+                        tranformcoin.Y -= 1f;
+                        RegisterCoin(CloneAt(makeitemcoin, tranformcoin));
+                    }
+                    tranformcoin.Z += 1.6f;
+                }
+                break;
+        }
+    }
+
+    /// <summary>Lays coin pattern <paramref name="map"/> relative to <paramref name="tranormzz"/>, the z of its group's anchor, one step every <see cref="timedelay"/> seconds.</summary>
+    public IEnumerator Createcoinformap(int map, float tranormzz)
+    {
+        if (map < 1 || map > 15) yield break;
+        var steps = Patterns[map];
+        for (int s = 0; s < steps.Length; s++)
+        {
+            var step = steps[s];
+            for (int a = 0; a < step.Length; a++)
+            {
+                var act = step[a];
+                if (act.spot)
+                    StartCoroutine(createallitem(tranormzz + act.offset, act.item));
+                else
+                    StartCoroutine(Createitem(act.count, tranormzz + act.offset, act.style, act.start));
+            }
+            yield return Wait.Seconds(timedelay);
+        }
+    }
+
+    /// <summary>The kind name a pick-up draw of 0 to 15 gives; 8 to 15 give none.</summary>
+    public static string? PickupOfDraw(int r) => r switch
+    {
+        0 => "x2coin", 1 => "giay", 2 => "hutcoin", 3 => "baycoin",
+        4 => "baylongcoin", 5 => "key", 6 => "box", 7 => "van", _ => null,
+    };
+
+    private Prefab? TemplateOfKind(string? kind) => kind switch
+    {
+        "x2coin" => makeitemx2coin, "giay" => makeitemnhay, "hutcoin" => makeitemhutcoin, "baycoin" => makeitembay,
+        "baylongcoin" => makeitembaylong, "key" => makeitemkey, "box" => makeitembox, "van" => makeitemvan,
+        _ => null,
+    };
+
+    /// <summary>One pick-up spot: half the time one of the eight pick-ups appears there.</summary>
+    public IEnumerator createallitem(float transformz, createitemposition stylecreate)
+    {
+        tranformitem.Z = transformz;
+        switch (stylecreate)
+        {
+            case createitemposition.lef: tranformitem.X = -2.5f; tranformitem.Y = 0.7f; break;
+            case createitemposition.righ: tranformitem.X = 2.5f; tranformitem.Y = 0.7f; break;
+            case createitemposition.betten: tranformitem.X = 0f; tranformitem.Y = 0.7f; break;
+            case createitemposition.lefup: tranformitem.X = -2.5f; tranformitem.Y = 4f; break;
+            case createitemposition.righup: tranformitem.X = 2.5f; tranformitem.Y = 4f; break;
+            case createitemposition.bettenup: tranformitem.X = 0f; tranformitem.Y = 4f; break;
+            case createitemposition.jumpleft: tranformitem.X = -2.5f; break;
+            case createitemposition.jupmrifht: tranformitem.X = 2.5f; break;
+            case createitemposition.jumpbetten: tranformitem.X = 0f; break;
+            case createitemposition.jumpupleft: tranformitem.X = -2.5f; tranformitem.Y = 6.7f; break;
+            case createitemposition.jumpupright: tranformitem.X = 2.5f; tranformitem.Y = 6.7f; break;
+            case createitemposition.jumpupbetten: tranformitem.X = 0f; tranformitem.Y = 6.7f; break;
+        }
+        int r = Random.Range(0, 16);
+        RegisterItem(CloneAt(TemplateOfKind(PickupOfDraw(r)), tranformitem));
+        yield break;
+    }
+
+    /// <summary>The jetpack trail: 19 rows of three coins high in the air, three pick-ups after them, the last row named "coinend".</summary>
+    public IEnumerator creacoinforitemfly(float tranformzst)
+    {
+        tranformiteflybt = new Vector3(0f, 14.5f, tranformzst);
+        tranformiteflyl = new Vector3(-2.5f, 14.5f, tranformzst);
+        tranformiteflyr = new Vector3(2.5f, 14.5f, tranformzst);
+        var trail = new List<GameObject?>(57);
+        var advance = new Vector3(0f, 0f, 2f);
+        for (int row = 0; row < 19; row++)
+        {
+            yield return Wait.Seconds(0.005f);
+            trail.Add(CloneAt(makeitemcoin, tranformiteflybt));
+            trail.Add(CloneAt(makeitemcoin, tranformiteflyl));
+            trail.Add(CloneAt(makeitemcoin, tranformiteflyr));
+            tranformiteflybt += advance;
+            tranformiteflyl += advance;
+            tranformiteflyr += advance;
+        }
+        yield return Wait.Seconds(0.005f);
+        switch (Random.Range(0, 4))
+        {
+            case 0: TrailEnd(makeitemhutcoin, makeitembaylong, makeitemx2coin); break;
+            case 1: TrailEnd(makeitembaylong, makeitemx2coin, makeitemvan); break;
+            case 2: TrailEnd(makeitemx2coin, makeitemvan, makeitembox); break;
+            default: TrailEnd(makeitemvan, makeitembox, makeitemkey); break;
+        }
+        for (int k = trail.Count - 3; k < trail.Count; k++)
+        {
+            var c = trail[k];
+            if (!Exists(c)) continue;
+            c!.name = "coinend";
+            // The middle coin of the last row catches a runner passing at any height in any lane.
+            if (k == trail.Count - 3)
+                c.AddComponent(new BoxCollider(new Vector3(-0.177f, -120f, 2.467f), new Vector3(18f, 273f, 4f)) { isTrigger = true });
+        }
+        for (int k = 0; k < trail.Count; k++) RegisterCoin(trail[k]);
+    }
+
+    /// <summary>Three pick-ups at the middle, left and right build points; they enter no register.</summary>
+    private void TrailEnd(Prefab? middle, Prefab? left, Prefab? right)
+    {
+        CloneAt(middle, tranformiteflybt);
+        CloneAt(left, tranformiteflyl);
+        CloneAt(right, tranformiteflyr);
+    }
+
+    /// <summary>The jetpack upgrade level from the player's data (0 without a data store).</summary>
+    private static int JetpackLevel()
+    {
+        var data = managerdata.manager;
+        return Exists(data) ? data!.GetDataItemFly() : 0;
+    }
+
+    /// <summary>The long-flight trail: 150 coins plus 45 per jetpack level in single file, switching lane every ten coins.</summary>
+    public IEnumerator createcoinforitemflylong(float tranformzst)
+    {
+        if (!AlowlcreatecoinforFly) yield break;
+        AlowlcreatecoinforFly = false;
+        int n = 150 + 45 * JetpackLevel();
+        tranformiteflybt = new Vector3(0f, 14.5f, tranformzst);
+        tranformiteflyl = new Vector3(-2.5f, 14.5f, tranformzst);
+        tranformiteflyr = new Vector3(2.5f, 14.5f, tranformzst);
+        var current = tranformiteflybt;
+        var advance = new Vector3(0f, 0f, 2f);
+        var trail = new List<GameObject?>(Math.Max(n, 1));
+        for (int i = 0; i < n; i++)
+        {
+            bool change = i > 0 && i % 10 == 0;
+            if (change)
+            {
+                int r = Random.Range(0, 3);
+                current = r == 0 ? tranformiteflyl : r == 1 ? tranformiteflybt : tranformiteflyr;
+            }
+            trail.Add(CloneAt(makeitemcoin, current));
+            if (change) BendLaneChange(trail, i);
+            tranformiteflybt += advance;
+            tranformiteflyl += advance;
+            tranformiteflyr += advance;
+            current += advance;
+            if (i == n - 1)
+            {
+                switch (Random.Range(0, 4))
+                {
+                    case 0: TrailEnd(makeitemhutcoin, makeitemx2coin, makeitemx2coin); break;
+                    case 1: TrailEnd(makeitembox, makeitemx2coin, makeitemvan); break;
+                    case 2: TrailEnd(makeitemx2coin, makeitemvan, makeitembox); break;
+                    default: TrailEnd(makeitemvan, makeitembox, makeitemkey); break;
+                }
+            }
+            yield return Wait.Seconds(0.01f);
+        }
+        var last = trail.Count > 0 ? trail[^1] : null;
+        if (Exists(last))
+        {
+            last!.name = "coinendtem2";
+            last.AddComponent(new BoxCollider(new Vector3(-0.389f, -100f, 9.8f), new Vector3(20f, 307f, 20.1f)) { isTrigger = true });
+            var sphere = last.GetComponent<SphereCollider>();
+            if (sphere is not null) sphere.center = new Vector3(0f, 0f, 4.4f);
+        }
+        coinend = last;
+        for (int k = 0; k < trail.Count; k++) RegisterCoin(trail[k]);
+        AlowlcreatecoinforFly = true;
+    }
+
+    /// <summary>Turns the coins before a lane change of the long trail into a diagonal.</summary>
+    internal static void BendLaneChange(List<GameObject?> trail, int i)
+    {
+        var ci = trail[i];
+        var prev = trail[i - 1];
+        if (!Exists(ci) || !Exists(prev)) return;
+        float a = prev!.transform.position.X, b = ci!.transform.position.X, z = ci.transform.position.Z;
+        if (a == -2.5f && b == 0f) MoveTo(prev, -1.25f, z - 2f);
+        else if (a == -2.5f && b == 2.5f) Diagonal(trail, i, z, 1.25f, 0f, -1.25f);
+        else if (a == 0f && b == -2.5f) MoveTo(prev, -1.25f, z - 2f);
+        else if (a == 0f && b == 2.5f) MoveTo(prev, 1.25f, z - 2f);
+        else if (a == 2.5f && b == 0f) MoveTo(prev, 1.25f, z - 2f);
+        else if (a == 2.5f && b == -2.5f) Diagonal(trail, i, z, -1.25f, 0f, 1.25f);
+    }
+
+    private static void Diagonal(List<GameObject?> trail, int i, float z, float x1, float x2, float x3)
+    {
+        if (Exists(trail[i - 1])) MoveTo(trail[i - 1]!, x1, z - 2f);
+        if (i >= 2 && Exists(trail[i - 2])) MoveTo(trail[i - 2]!, x2, z - 4f);
+        if (i >= 3 && Exists(trail[i - 3])) MoveTo(trail[i - 3]!, x3, z - 6f);
+    }
+
+    private static void MoveTo(GameObject c, float x, float z) => c.transform.position = new Vector3(x, 14.5f, z);
+
+    /// <summary>Coins near Map4 (the runner touched its "backmap" marker): three short rows in the middle lane.</summary>
+    public IEnumerator CreaTeCoinInmap5()
+    {
+        if (!ismakecoin || !Exists(Map4)) yield break;
+        ismakecoin = false;
+        float z = Map4!.transform.position.Z;
+        StartCoroutine(Createitem(3, z + 30f, stylecreatecoin.line, stylecreatecoinposisition.bettwen));
+        yield return Wait.Seconds(0.2f);
+        StartCoroutine(Createitem(3, z + 48f, stylecreatecoin.line, stylecreatecoinposisition.bettwen));
+        yield return Wait.Seconds(0.2f);
+        StartCoroutine(Createitem(3, z + 60f, stylecreatecoin.line, stylecreatecoinposisition.bettwen));
+        yield return Wait.Seconds(10f);
+        ismakecoin = true;
+    }
+
+    /// <summary>The restart coins: one of six short layouts at <paramref name="ztranform"/>.</summary>
+    public IEnumerator CreateCoinWenDie(float ztranform)
+    {
+        var rows = RestartLayouts[Random.Range(0, 6)];
+        for (int k = 0; k < rows.Length; k++)
+        {
+            if (k > 0) yield return Wait.Seconds(timedelay);
+            var a = rows[k];
+            StartCoroutine(Createitem(a.count, ztranform, a.style, a.start));
+        }
+    }
+
+    /// <summary>Destroys, one frame later, every coin and pick-up registered now.</summary>
+    public void Deletecoin() => StartCoroutine(Delaydestroi());
+
+    private IEnumerator Delaydestroi()
+    {
+        var coins = ManagerAllcoin;
+        var items = ManagerAllitem;
+        ManagerAllcoin = new List<GameObject>(Math.Max(64, coins.Count / 2));
+        ManagerAllitem = new List<GameObject>(16);
+        yield return null;
+        for (int i = 0; i < coins.Count; i++) Destroy(coins[i]);
+        for (int i = 0; i < items.Count; i++) Destroy(items[i]);
+        coins.Clear();
+        items.Clear();
+    }
+
+    /// <summary>The run-end reset: clears what lies ahead of the runner and lays restart coins 16 ahead of it.</summary>
+    public IEnumerator MuvingbackAllemtyWendie()
+    {
+        if (!callback) yield break;
+        callback = false;
+        Playermuving.isplay = false;
+        yield return null;
+        MoveAllGroups();
+        Enable();
+        Deletecoin();
+        randumtheemty();
+        StartCoroutine(delaycallback());
+        if (Exists(MapHowToPlay)) MapHowToPlay!.SetActive(false);
+        var runner = Playermuving.player;
+        if (!Exists(runner)) yield break;
+        StartCoroutine(CreateCoinWenDie(runner!.transform.position.Z + 16f));
+        runner.StartCoroutine(runner.backtotruposison());
+        MovePastMap4(runner, 85f);
+    }
+
+    /// <summary>The hoverboard reset (also the revive's): clears what lies ahead and lets the runner go on.</summary>
+    public IEnumerator MuvingbackAllemtyWenhaveitemVan(bool checkvan)
+    {
+        if (!alowback) yield break;
+        alowback = false;
+        if (!checkvan) Playermuving.isplay = false;
+        yield return Wait.Seconds(0.02f);
+        MoveAllGroups();
+        yield return Wait.Seconds(0.2f);
+        Enable();
+        Deletecoin();
+        randumtheemty();
+        Playermuving.isplay = true;
+        if (Exists(MapHowToPlay)) MapHowToPlay!.SetActive(false);
+        var runner = Playermuving.player;
+        if (Exists(runner)) StartCoroutine(CreateCoinWenDie(runner!.transform.position.Z + 16f));
+        StartCoroutine(delay(checkvan));
+        if (!Exists(runner)) yield break;
+        runner!.StartCoroutine(runner.backtotruposison());
+        MovePastMap4(runner, 90f);
+    }
+
+    private void MoveAllGroups()
+    {
+        for (int i = 0; i < allemty.Count; i++)
+            if (Exists(allemty[i])) MoveAlong(allemty[i], muving);
+    }
+
+    /// <summary>A runner standing inside Map4 (which has no groups near it) is put <paramref name="beyond"/> units past its start.</summary>
+    private void MovePastMap4(Playermuving runner, float beyond)
+    {
+        if (!Exists(Map4)) return;
+        float m4 = Map4!.transform.position.Z;
+        var p = runner.transform.position;
+        if (p.Z > m4 && p.Z < m4 + 90f) runner.transform.position = new Vector3(0f, p.Y, m4 + beyond);
+    }
+
+    public IEnumerator delay(bool cv)
+    {
+        yield return Wait.Seconds(0.2f);
+        alowback = true;
+        Playermuving.isplay = true;
+    }
+
+    public IEnumerator delaycallback()
+    {
+        yield return Wait.Seconds(0.5f);
+        callback = true;
+    }
+
+    /// <summary>Called by the runner at the end of a flight; there is nothing to bring back.</summary>
+    public void Backshipitem() { }
+
+    // ---- the coin patterns ----
+
+    private readonly struct CoinStep
+    {
+        public readonly float offset;
+        public readonly bool spot;
+        public readonly int count;
+        public readonly stylecreatecoin style;
+        public readonly stylecreatecoinposisition start;
+        public readonly createitemposition item;
+
+        public CoinStep(float offset, int count, stylecreatecoin style, stylecreatecoinposisition start)
+        {
+            this.offset = offset; this.count = count; this.style = style; this.start = start;
+        }
+
+        public CoinStep(float offset, createitemposition item)
+        {
+            this.offset = offset; spot = true; this.item = item;
+        }
+    }
+
+    /// <summary>
+    /// Each pattern's steps in laying order, relative to the group's anchor: "offset count shape start"
+    /// for a coin row (a diagonal has 3 coins), "offset spot place" for a pick-up spot; "&amp;" joins
+    /// two actions of the same step.
+    /// </summary>
+    private static readonly string[] PatternText =
+    {
+        "",
+        "-6 3 line bettwen | 0 3 backtoright bettwen | 6 5 line right | 16 3 backtolef right | 35 8 up left | 45 8 up rightup",
+        "0 5 line bettwen | 31 5 line left | 25 3 backtolef bettwen | 10 8 up bettwen | 0 8 line right | 0 spot righ",
+        "25 8 line leftup | 0 15 line right | 50 8 line rightup",
+        "19 8 up betwenup | 6 6 line betwenup | 46 6 line betwenup | 19 8 up rightup | 19 8 up leftup | 26 spot jumpupbetten",
+        "15 4 line bettwen | 15 4 line left | 3 10 line right | 25 8 up right | 18 spot betten & 40 8 line left",
+        "10 8 line betwenup | 10 8 up rightup | 10 8 up leftup | 40 8 line betwenup | 44 8 up rightup | 44 8 up leftup | 50 spot jumpupbetten",
+        "20 5 line bettwen | 35 10 line right | 35 12 line left | 26 spot betten",
+        "20 3 line left | 20 3 line right | 25 8 up bettwen | 26 spot betten",
+        "20 3 line left | 20 3 line right | 6 3 line bettwen | 25 8 up bettwen | 26 spot betten",
+        "20 3 line bettwen | 6 3 backtoright left | 26 spot betten | 30 8 line left | 30 8 line right",
+        "10 4 line bettwen | 18 8 up bettwen | 50 8 line left",
+        "11 3 line left | 40 8 line bettwen | 24 8 up bettwen",
+        "30 4 line betwenup | 6 3 backtolef bettwen | 40 spot jumpupbetten | -6 8 up bettwen",
+        "34 4 line right | 42 3 backtolef right | 34 4 line left | 48 8 line bettwen | 42 3 backtoright left | 4 3 line rightup | 4 3 line leftup | 4 3 line rightup",
+        "-4 3 line bettwen | 1 3 backtolef bettwen | 8 3 line left | 12 3 backtoright left | 18 3 line bettwen | 22 3 backtoright bettwen | 28 6 line right | 38 3 backtolef right | 44 3 line bettwen & 50 spot lef",
+    };
+
+    private static readonly CoinStep[][][] Patterns = ParsePatterns();
+
+    /// <summary>The six restart layouts, each a list of rows laid at the same z.</summary>
+    private static readonly CoinStep[][] RestartLayouts =
+    {
+        ParseStep("0 5 line right & 0 5 line bettwen & 0 5 line left"),
+        ParseStep("0 5 line right & 0 5 line left"),
+        ParseStep("0 5 line bettwen & 0 5 line left"),
+        ParseStep("0 5 line bettwen & 0 5 line right"),
+        ParseStep("0 8 up bettwen & 0 8 line right"),
+        ParseStep("0 8 up bettwen & 0 8 up left & 0 8 up right"),
+    };
+
+    private static CoinStep[][][] ParsePatterns()
+    {
+        var all = new CoinStep[16][][];
+        all[0] = Array.Empty<CoinStep[]>();
+        for (int p = 1; p <= 15; p++)
+        {
+            var steps = PatternText[p].Split('|', StringSplitOptions.TrimEntries);
+            all[p] = new CoinStep[steps.Length][];
+            for (int s = 0; s < steps.Length; s++) all[p][s] = ParseStep(steps[s]);
+        }
+        return all;
+    }
+
+    private static CoinStep[] ParseStep(string text)
+    {
+        var actions = text.Split('&', StringSplitOptions.TrimEntries);
+        var step = new CoinStep[actions.Length];
+        for (int a = 0; a < actions.Length; a++)
+        {
+            var w = actions[a].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            float offset = float.Parse(w[0], System.Globalization.CultureInfo.InvariantCulture);
+            step[a] = w[1] == "spot"
+                ? new CoinStep(offset, Enum.Parse<createitemposition>(w[2]))
+                : new CoinStep(offset, int.Parse(w[1], System.Globalization.CultureInfo.InvariantCulture),
+                    Enum.Parse<stylecreatecoin>(w[2]), Enum.Parse<stylecreatecoinposisition>(w[3]));
+        }
+        return step;
+    }
+}

@@ -1,0 +1,79 @@
+namespace Railyard;
+
+/// <summary>
+/// The recycling volume carried along with the runner: coins and pick-ups wake as they come in,
+/// and what the runner has passed is destroyed (coins, pick-ups) or hidden (obstacles) as it
+/// leaves.
+/// </summary>
+public class goodCPU : Behaviour
+{
+    public static goodCPU? intance;
+    /// <summary>Coin-pass effect objects of the middle, left and right lane.</summary>
+    public GameObject? bum, bumleft, bumright;
+
+    protected override void Start() => intance = this;
+
+    /// <summary>False switches the volume off; true switches it on and gives the follow camera its far view back.</summary>
+    public void GetStartrotay(bool value)
+    {
+        var box = GetComponent<BoxCollider>();
+        if (box is not null) box.enabled = value;
+        if (!value) return;
+        var cam = Camerafolow.camfolowplayer;
+        if (!Exists(cam)) return;
+        var camera = cam!.GetComponent<Camera>();
+        if (camera is not null) camera.farClipPlane = 100f;
+    }
+
+    /// <summary>The tags of the pick-ups the volume wakes and removes (double coins is not among them).</summary>
+    internal static bool IsPickup(string t) =>
+        t is "bay" or "baycao" or "iteamgiay" or "hopqua" or "key" or "namcham" or "van";
+
+    private static bool IsObstacle(string t) =>
+        t is "die" or "ship" or "shipnotdie" or "thanhchan" or "cau" or "taucat";
+
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        var go = other.gameObject;
+        string t = go.tag;
+        if (t == "hidecoin")
+        {
+            if (go.transform.childCount > 0) go.transform.GetChild(0).gameObject.SetActive(true);
+        }
+        else if (t == "coin")
+        {
+            var logic = go.GetComponent<Chekdestroi>();
+            if (logic is not null) logic.enabled = true;
+            if (go.transform.childCount > 0) go.transform.GetChild(0).gameObject.SetActive(true);
+            var p = go.transform.position;
+            var effect = p.X < -0.1f ? bumleft : p.X > 0.1f ? bumright : bum;
+            if (Exists(effect))
+            {
+                effect!.SetActive(true);
+                effect.transform.position = p;
+            }
+        }
+        else if (IsPickup(t))
+        {
+            var logic = go.GetComponent<Intheitem>();
+            if (logic is not null) logic.enabled = true;
+        }
+    }
+
+    protected internal override void OnTriggerExit(Collider other)
+    {
+        var go = other.gameObject;
+        string t = go.tag;
+        if (t == "coin" || IsPickup(t))
+        {
+            Destroy(go);
+            return;
+        }
+        if (!IsObstacle(t)) return;
+        var runner = Playermuving.player;
+        if (!Exists(runner) || runner!.transform.position.Z <= 30f) return;
+        var root = go.transform.root.gameObject;
+        if (root.name is "map4" or "mainmap" or "maphd") return;
+        root.SetActive(false);
+    }
+}
