@@ -86,7 +86,7 @@ public static class DesktopHost
         }
     }
 
-    private static long FrameLimit(Options o, float frameTime) =>
+    internal static long FrameLimit(Options o, float frameTime) =>
         o.Frames ?? (o.Seconds is double s ? (long)Math.Ceiling(s / frameTime - 1e-6) : long.MaxValue);
 
     private static int RunHeadless(Engine engine, Options o, Railyard.Autopilot.Autopilot? bot)
