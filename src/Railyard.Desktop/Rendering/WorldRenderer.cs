@@ -14,7 +14,7 @@ public struct RenderStats
     public int batches;        // draws of merged static renderers
     public int dynamicBatches; // draws of small moving renderers merged this frame
     public int triangles;
-    public int uploads;        // meshes uploaded this frame (cache misses)
+    public int uploads;        // meshes uploaded this frame (first use or a new version)
     public int rebuilds;       // static batches rebuilt this frame
 }
 
@@ -325,7 +325,6 @@ public sealed class WorldRenderer : IDisposable
                 {
                     chunk.gpu?.Dispose();
                     chunk.gpu = GpuMesh.Upload(chunk.sink, dynamic: true, headroom: 1.5f);
-                    Stats.uploads++;
                 }
                 else chunk.gpu.Refill(chunk.sink);
                 if (chunk.gpu is null) continue;
