@@ -350,11 +350,11 @@ public sealed class UiRenderer : IDisposable
             float ly = MathF.Round(y + li * lineH);
             if (outline > 0f)
             {
-                for (int d = 0; d < 8; d++)
-                {
-                    float a = d * MathF.PI / 4;
-                    DrawRun(font, s, line, new Vector2(x + MathF.Cos(a) * outline, ly + MathF.Sin(a) * outline), scale, oc);
-                }
+                // Four diagonal copies reach at least the outline's width on every side.
+                DrawRun(font, s, line, new Vector2(x - outline, ly - outline), scale, oc);
+                DrawRun(font, s, line, new Vector2(x + outline, ly - outline), scale, oc);
+                DrawRun(font, s, line, new Vector2(x - outline, ly + outline), scale, oc);
+                DrawRun(font, s, line, new Vector2(x + outline, ly + outline), scale, oc);
             }
             DrawRun(font, s, line, new Vector2(x, ly), scale, rc);
         }
