@@ -156,7 +156,8 @@ public static class DesktopHost
                         engine.SendApplicationPause(false);
                         break;
                 }
-                input.Read(engine, Math.Max(1, h));
+                // The bot steers the pointer itself; the keyboard still works (Esc, F11).
+                input.Read(engine, Math.Max(1, h), pointer: bot is null);
                 bot?.BeforeFrame(engine);
 
                 float dt = frames == 1 ? 1f / target : (float)(now - lastTick);

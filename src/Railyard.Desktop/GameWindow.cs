@@ -68,6 +68,8 @@ public sealed class GameWindow : IDisposable
         return open;
     }
 
+    // raylib adds config flags up for the life of the process: a later window keeps an earlier
+    // window's flags (tests open several, all hidden; the game opens one).
     private static void Init(int width, int height, bool hidden, bool msaa)
     {
         var flags = R.ConfigFlags.ResizableWindow;
