@@ -126,6 +126,7 @@ public static class DesktopHost
 
             int fps = 0;
             long frames = 0;
+            bool fullScreen = false;
             var clock = Stopwatch.StartNew();
             double lastTick = 0;
             while (true)
@@ -138,9 +139,14 @@ public static class DesktopHost
                 double now = clock.Elapsed.TotalSeconds;
                 bool last = closing || (o.Frames is int n && frames >= n) || (o.Seconds is double s && now >= s);
 
+                // F11 or the game's Screen.fullScreen: a borderless window over the whole monitor.
+                // Applied once per change, so a window manager that refuses can't make it flicker.
                 if (R.Raylib.IsKeyPressed(R.KeyboardKey.F11)) engine.fullScreen = !engine.fullScreen;
-                if (engine.fullScreen != R.Raylib.IsWindowState(R.ConfigFlags.BorderlessWindowMode))
+                if (engine.fullScreen != fullScreen)
+                {
+                    fullScreen = engine.fullScreen;
                     R.Raylib.ToggleBorderlessWindowed();
+                }
 
                 int w = window.Width, h = window.Height;
                 if (w > 0 && h > 0) engine.SetScreenSize(w, h);
