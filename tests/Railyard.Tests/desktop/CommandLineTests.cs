@@ -145,6 +145,25 @@ public sealed class CommandLineTests : GameTest
     public void Headless_seconds_count_fixed_frames_of_a_sixtieth(string args, long frames) =>
         Assert.Equal(frames, DesktopHost.FrameLimit(Options.Parse(args.Split(' ')), DesktopHost.HeadlessFrameTime));
 
+    [WindowFact]
+    public void A_window_run_saves_its_last_frame_at_the_asked_size()
+    {
+        var dir = TempDir();
+        try
+        {
+            var png = Path.Combine(dir, "shots", "last.png");
+            var (code, _, stderr) = Run("--frames", "4", "--size", "300x420", "--mute", "--data-dir", dir, "--screenshot", png);
+            Assert.True(code == 0, stderr);
+            var bytes = File.ReadAllBytes(png);
+            Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
+            int width = bytes[16] << 24 | bytes[17] << 16 | bytes[18] << 8 | bytes[19];
+            int height = bytes[20] << 24 | bytes[21] << 16 | bytes[22] << 8 | bytes[23];
+            Assert.Equal((300, 420), (width, height));
+            Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(png)!, "*.tmp.png"));
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+
     [Fact]
     public void Without_a_display_the_window_run_says_so_and_exits_with_code_2()
     {
