@@ -39,13 +39,20 @@ public static class DesktopHost
         // Saves and the log: --data-dir, else the user's data folder; an autoplay run keeps its
         // saves in memory (and its log on stderr) unless it was given a folder.
         string? dataDir = o.DataDir ?? (o.Autoplay ? null : FilePreferenceStore.DefaultDirectory());
+        string? dataDirProblem = null;
         if (dataDir is not null)
         {
             try { Directory.CreateDirectory(dataDir); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                stderr.WriteLine($"railyard: can't use the data folder '{dataDir}': {e.Message}");
-                return 2;
+                if (o.DataDir is not null)
+                {
+                    stderr.WriteLine($"railyard: can't use the data folder '{dataDir}': {e.Message}");
+                    return 2;
+                }
+                // The player's own folder can't be made: play on, with saves kept for this session only.
+                dataDirProblem = $"Can't use the data folder {dataDir} ({e.Message}); saves last for this session only.";
+                dataDir = null;
             }
         }
 
@@ -57,7 +64,8 @@ public static class DesktopHost
         interrupted = false;
         try
         {
-            PlayerPrefs.Store = dataDir is null ? new MemoryPreferenceStore() : new FilePreferenceStore(dataDir);
+            if (dataDirProblem is not null) Debug.Log(dataDirProblem);
+            PlayerPrefs.Store = OpenStore(dataDir);
             int seed = o.Seed ?? Environment.TickCount;
             if (o.Seed is not null || o.Autoplay) Random.InitState(seed);
             var bot = o.Autoplay ? new Railyard.Autopilot.Autopilot(seed) : null;
@@ -83,6 +91,17 @@ public static class DesktopHost
         {
             Console.CancelKeyPress -= onCancel;
             Debug.Sink = previousSink;
+        }
+    }
+
+    private static IPreferenceStore OpenStore(string? dataDir)
+    {
+        if (dataDir is null) return new MemoryPreferenceStore();
+        try { return new FilePreferenceStore(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.Log($"Can't open the saves in {dataDir} ({e.Message}); saves last for this session only.");
+            return new MemoryPreferenceStore();
         }
     }
 

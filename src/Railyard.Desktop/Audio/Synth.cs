@@ -16,7 +16,9 @@ public static class Synth
         length = Math.Clamp(float.IsFinite(length) ? length : 0.3f, 0.01f, 120f);
         int count = (int)MathF.Ceiling(length * SampleRate);
         var pcm = new float[count];
-        uint noise = 0x9E3779B9u ^ (uint)recipe.name.GetHashCode();
+        uint noise = 2166136261u; // the same hiss every run: a fixed hash of the clip's name
+        foreach (char ch in recipe.name) noise = (noise ^ ch) * 16777619u;
+        if (noise == 0) noise = 1;
         float attack = Math.Max(0.0005f, recipe.attack);
         float release = Math.Max(0.0005f, recipe.release);
         foreach (var (freq, start, duration) in recipe.notes)

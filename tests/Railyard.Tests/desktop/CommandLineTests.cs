@@ -137,6 +137,26 @@ public sealed class CommandLineTests : GameTest
         }
     }
 
+    [Fact]
+    public void A_players_data_folder_that_cannot_be_made_leaves_a_session_without_saves()
+    {
+        var blocker = Path.GetTempFileName(); // a file where the data folder's parent should be
+        var before = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", blocker);
+        try
+        {
+            var (code, _, stderr) = Run("--headless", "--frames", "2");
+            Assert.Equal(0, code);
+            Assert.Contains("saves last for this session only", stderr);
+            Assert.IsNotType<FilePreferenceStore>(PlayerPrefs.Store);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", before);
+            File.Delete(blocker);
+        }
+    }
+
     [Theory]
     [InlineData("--seconds 0.5", 30)]
     [InlineData("--seconds 1", 60)]
