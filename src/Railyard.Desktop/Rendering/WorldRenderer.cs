@@ -32,9 +32,13 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Moving meshes up to this many corners are merged per material each frame.</summary>
     private const int DynamicMergeLimit = 1200;
 
+    /// <summary>A round built-in shape smaller than this (radius over distance) is drawn with fewer sides.</summary>
+    private const float LowDetailAngle = 0.012f;
+
     private readonly WorldShader shader;
     private readonly Dictionary<Mesh, MeshEntry> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<PrimitiveType, Mesh> primitiveData = new();
+    private readonly Dictionary<PrimitiveType, FlatMesh> primitiveFar = new();
     private readonly Dictionary<Texture2D, R.Texture2D> textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Material, DynamicBatch> dynamicBatches = new(ReferenceEqualityComparer.Instance);
     private readonly List<DynamicBatch> dynamicList = new(16);
@@ -256,7 +260,9 @@ public sealed class WorldRenderer : IDisposable
                     db.nearest = float.MaxValue;
                     dynamicList.Add(db);
                 }
-                db.Add(entry.parts[0], st.world, st.worldNormal);
+                var part = entry.parts[0];
+                if (r.mesh.primitive is { } shape && st.radius < dist * LowDetailAngle && FarVersion(shape) is { } far) part = far;
+                db.Add(part, st.world, st.worldNormal);
                 db.nearest = Math.Min(db.nearest, dist);
                 continue;
             }
@@ -432,6 +438,16 @@ public sealed class WorldRenderer : IDisposable
             for (int g = 0; g < b.groups.Count; g++) b.groups[g].gpu?.Dispose();
             roots.RemoveAt(i);
         }
+    }
+
+    /// <summary>The far version of a round built-in shape, or null for shapes that have none.</summary>
+    private FlatMesh? FarVersion(PrimitiveType shape)
+    {
+        if (primitiveFar.TryGetValue(shape, out var far)) return far;
+        if (!Primitives.HasLowDetail(shape)) return null;
+        far = FlatMesh.From(Primitives.Build(shape, lowDetail: true))[0];
+        primitiveFar[shape] = far;
+        return far;
     }
 
     private Mesh MeshData(Mesh m)
