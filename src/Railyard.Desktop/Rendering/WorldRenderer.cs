@@ -487,22 +487,9 @@ public sealed class WorldRenderer : IDisposable
         return e;
     }
 
-    private unsafe R.Texture2D TextureOf(Texture2D t)
+    private R.Texture2D TextureOf(Texture2D t)
     {
-        if (textures.TryGetValue(t, out var tex)) return tex;
-        var img = R.Raylib.GenImageColor(t.width, t.height, R.Color.Blank);
-        var px = (R.Color*)img.Data;
-        for (int i = 0; i < t.pixels.Length; i++) px[i] = WorldShader.ToRaylib(t.pixels[i]);
-        tex = R.Raylib.LoadTextureFromImage(img);
-        R.Raylib.UnloadImage(img);
-        if (!t.pointFilter)
-        {
-            R.Raylib.GenTextureMipmaps(ref tex);
-            R.Raylib.SetTextureFilter(tex, R.TextureFilter.Trilinear);
-        }
-        else R.Raylib.SetTextureFilter(tex, R.TextureFilter.Point);
-        R.Raylib.SetTextureWrap(tex, R.TextureWrap.Repeat);
-        textures[t] = tex;
+        if (!textures.TryGetValue(t, out var tex)) textures[t] = tex = TextureUpload.Upload(t, world: true);
         return tex;
     }
 

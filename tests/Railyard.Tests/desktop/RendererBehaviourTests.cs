@@ -160,6 +160,9 @@ public sealed class RendererBehaviourTests : GameTest
             Camera(new Vector3(0, 0, -10), Vector3.Zero, ortho: true);
             Box("red", new Vector3(-1, 0, 0), new Vector3(3, 3, 1), red);
             Box("glass in front", new Vector3(1, 0, -2), new Vector3(3, 3, 0.1f), glass);
+            var tex = Texture2D.Generate("stripes", 2, 1, (x, _) => x == 0 ? Color.Rgb(0, 220, 0) : Color.Rgb(240, 240, 0));
+            tex.pointFilter = true;
+            Box("textured", new Vector3(0, -4, 0), new Vector3(4, 2, 1), new Material("stripes", Color.white) { unlit = true, texture = tex });
         });
         var shot = window.RenderFrames(engine, frames: 1);
         // Orthographic: the engine's projection and the picture agree.
@@ -168,5 +171,10 @@ public sealed class RendererBehaviourTests : GameTest
         // Where the glass covers the red box: half and half.
         var mixed = shot.Pixel(Px(new Vector3(0, 0, 0)).x, Px(new Vector3(0, 0, 0)).y);
         Assert.True(Near(mixed, Color.Lerp(red.color, Color.white, 0.5f), 0.1f), $"glass over red: {mixed}");
+        // A textured face: the texture's two colours side by side across it (u runs with +x).
+        var left = Px(new Vector3(-1, -4, -0.5f));
+        var right = Px(new Vector3(1, -4, -0.5f));
+        Assert.True(Near(shot.Pixel(left.x, left.y), Color.Rgb(0, 220, 0)), $"left {shot.Pixel(left.x, left.y)}");
+        Assert.True(Near(shot.Pixel(right.x, right.y), Color.Rgb(240, 240, 0)), $"right {shot.Pixel(right.x, right.y)}");
     }
 }

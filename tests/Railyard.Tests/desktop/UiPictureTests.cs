@@ -70,6 +70,11 @@ public sealed class UiPictureTests : GameTest
             Panel(content, Color.Rgb(200, 40, 200));
             scroll.content = content.GetComponent<RectTransform>();
 
+            var picture = El("picture", new Vector2(150, 600), new Vector2(200, 200)).AddComponent<Image>();
+            picture.texture = Texture2D.Generate("halves", 2, 1, (x, _) => x == 0 ? Color.Rgb(250, 0, 0) : Color.Rgb(0, 0, 250));
+            picture.texture.pointFilter = true;
+            picture.preserveAspect = false;
+
             var textGo = El("text", new Vector2(540, 200), new Vector2(500, 300));
             wrapped = textGo.AddComponent<Text>();
             wrapped.text = "MANY WORDS WRAP ONTO LINES";
@@ -113,6 +118,10 @@ public sealed class UiPictureTests : GameTest
         Assert.True(Near(At(shot, 540, 600), Color.Rgb(200, 40, 200)));
         Assert.True(Near(At(shot, 820, 600), Color.Rgb(200, 40, 200)));
         Assert.True(Near(At(shot, 860, 600), sky), $"outside the view {At(shot, 860, 600)}");
+
+        // A picture from a generated texture: its left half red, its right half blue.
+        Assert.True(Near(At(shot, 90, 600), Color.Rgb(250, 0, 0)), $"{At(shot, 90, 600)}");
+        Assert.True(Near(At(shot, 210, 600), Color.Rgb(0, 0, 250)), $"{At(shot, 210, 600)}");
 
         // The label wraps: letters on more than one line inside its rectangle.
         int lines = 0;
