@@ -214,6 +214,9 @@ internal static class BenchYard
                 Part("pole", new Vector3(side * 5.2f, 2.5f, z + 5), new Vector3(0.2f, 5, 0.2f));
             }
         }
+        // Fence posts along both sides.
+        for (int k = 0; k < 32; k++)
+            Part("pole", new Vector3(k % 2 == 0 ? -4.6f : 4.6f, 0.5f, (k / 2) * 5f + 2), new Vector3(0.15f, 1f, 0.15f));
         // An obstacle group: a train of four cars and two barriers.
         for (int car = 0; car < 4; car++)
         {
@@ -289,6 +292,9 @@ internal static class BenchYard
             var bar = El("time", new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(380, 30), row.transform).AddComponent<Slider>();
             bar.value = 1f - i / 7f;
         }
+        string[] corner = { "key", "hoverboard", "box", "settings" };
+        for (int i = 0; i < corner.Length; i++)
+            El(corner[i], new Vector2(1, 1), new Vector2(-40 - i * 110, -170), new Vector2(90, 90)).AddComponent<Image>().icon = corner[i];
         var hint = El("hint", new Vector2(0.5f, 0.5f), new Vector2(0, -300), new Vector2(900, 100));
         var h = hint.AddComponent<Text>();
         h.text = "Swipe to dodge!";
