@@ -14,9 +14,13 @@ public static partial class MainScene
 /// </summary>
 public static class CameraRigBuilder
 {
-    /// <summary>Where the menu view stands and what it looks at (the runner's model stands at (−1.25, 0, −7)).</summary>
-    public static readonly Vector3 MenuEye = new(1.1f, 1.75f, -3.4f);
-    public static readonly Vector3 MenuFocus = new(-1.1f, 1.05f, -7f);
+    /// <summary>The runner's model's place in the menu.</summary>
+    public static readonly Vector3 MenuPlace = new(-1.25f, 0f, -7f);
+    /// <summary>Where the menu view stands and what it looks at, from the runner's model: in front of it, to its left.</summary>
+    public static readonly Vector3 MenuEyeOffset = new(2.35f, 1.75f, 3.6f);
+    public static readonly Vector3 MenuFocusOffset = new(0.15f, 1.05f, 0f);
+    public static Vector3 MenuEye => MenuPlace + MenuEyeOffset;
+    public static Vector3 MenuFocus => MenuPlace + MenuFocusOffset;
     /// <summary>The follow view relative to the runner: the rig's height and depth offsets, and the look-at point.</summary>
     public static readonly Vector3 FollowOffset = new(0f, 3f, -5f);
     public static readonly Vector3 LookAhead = new(0f, 0.6f, 5f);
@@ -60,30 +64,43 @@ public static class CameraRigBuilder
         rig.EffctsFly = SpeedLines(camGo.transform);
         rig.EffctsFly.SetActive(false);
 
-        animator.runtimeAnimatorController = Controller(runnerT, camGo.transform);
+        animator.runtimeAnimatorController = Controller(runner, camGo.transform);
         return rig;
     }
 
-    static AnimatorController Controller(Transform? runner, Transform cam)
+    static AnimatorController Controller(Playermuving? runnerBehaviour, Transform cam)
     {
+        var runner = runnerBehaviour?.transform;
+        // The menu view frames the model wherever it waits for the run.
+        Vector3 Model() => runnerBehaviour is not null && EngineObject.Exists(runnerBehaviour.playermodol)
+            ? runnerBehaviour.playermodol!.transform.position
+            : MenuPlace;
         var c = new AnimatorController("camera rig").Bool("play").Bool("again");
         var menu = new AnimationClip("menu view", 8f, loop: true, (a, t) =>
         {
             float sway = MathF.Sin(t / 8f * MathF.Tau);
-            var eye = MenuEye + new Vector3(0.25f * sway, 0.08f * sway, 0f);
+            var model = Model();
+            var eye = model + MenuEyeOffset + new Vector3(0.25f * sway, 0.08f * sway, 0f);
             a.transform.position = eye;
             cam.localPosition = Vector3.Zero;
-            cam.rotation = Quat.LookRotation(MenuFocus - eye);
+            cam.rotation = Quat.LookRotation(model + MenuFocusOffset - eye);
         });
+        Vector3 startEye = MenuEye, startFocus = MenuFocus;
         var start = new AnimationClip("start move", StartMoveLength, loop: false, (a, t) =>
         {
             // Past its end the clip leaves the rig to the follow code.
             if (t >= StartMoveLength) return;
+            if (t <= 0f)
+            {
+                // The move starts from wherever the menu view left the rig.
+                startEye = a.transform.position;
+                startFocus = Model() + MenuFocusOffset;
+            }
             float k = Mathf.SmoothStep(0f, 1f, t / StartMoveLength);
             var r = runner?.position ?? new Vector3(0, 0.8f, -7f);
             // Orbit round the runner from the menu view to the follow view, rising on the way.
             var centre = r + Vector3.UnitY;
-            var from = MenuEye - centre;
+            var from = startEye - centre;
             var to = FollowOffset - Vector3.UnitY;
             float a0 = MathF.Atan2(from.X, from.Z), a1 = MathF.Atan2(to.X, to.Z);
             if (a1 - a0 > MathF.PI) a1 -= MathF.Tau;
@@ -97,7 +114,7 @@ public static class CameraRigBuilder
             cam.localPosition = Vector3.Zero;
             // The eye turns from the menu's point of interest to the runner, then to the track ahead.
             var focus = k < 0.5f
-                ? Vector3.Lerp(MenuFocus, centre, k * 2f)
+                ? Vector3.Lerp(startFocus, centre, k * 2f)
                 : Vector3.Lerp(centre, r + LookAhead, k * 2f - 1f);
             cam.rotation = Quat.LookRotation(focus - eye);
         });
