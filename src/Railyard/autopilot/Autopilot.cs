@@ -14,6 +14,9 @@ public sealed class Autopilot
     // Obstacle parts the runner must not meet head-on; ramps and roofs ("shipnotdie", "upcamera", "mai") can be run onto.
     private static readonly string[] blockingTags = { "die", "ship", "thanhchan", "cau", "taungang" };
 
+    /// <summary>Lanes weighed in this order from the runner's: the neighbours, then two over.</summary>
+    private static readonly int[] laneOrder = { 1, -1, 2, -2 };
+
     private const float LaneWidth = 2.5f;
     private const float LookAheadSeconds = 1.1f;
     /// <summary>Game time a roll lasts.</summary>
@@ -150,10 +153,10 @@ public sealed class Autopilot
         {
             // A train or a wall: head for the lane that stays open longest, one lane at a time.
             int best = here;
-            int first = rng.Next(2) == 0 ? -1 : 1; // which neighbour to weigh first when they tie
-            for (int k = 0; k < 4; k++)
+            int side = rng.Next(2) == 0 ? -1 : 1; // which neighbour to weigh first when they tie
+            for (int k = 0; k < laneOrder.Length; k++)
             {
-                int l = here + (k < 2 ? (k == 0 ? first : -first) : (k == 2 ? 2 * first : -2 * first));
+                int l = here + laneOrder[k] * side;
                 if (l < 0 || l > 2 || hard[l] <= hard[best] + 1f) continue;
                 // Not into a barrier that comes up before the lane change is done.
                 if (soft[l] < speed * LaneChangeSeconds * 2f) continue;
@@ -183,9 +186,10 @@ public sealed class Autopilot
     }
 
     /// <summary>
-    /// What lies ahead in a lane (or still beside the runner, for the other lanes) at the runner's height: the nearest part that must be steered
-    /// round (<paramref name="hardAt"/>) and the nearest that can be jumped or rolled
-    /// (<paramref name="softAt"/>, <paramref name="softIsLow"/>); <see cref="float.MaxValue"/> when none is within reach.
+    /// What lies ahead in a lane (or still beside the runner, for the other lanes) at the runner's
+    /// height: the nearest part that must be steered round (<paramref name="hardAt"/>) and the
+    /// nearest that can be jumped or rolled (<paramref name="softAt"/>, <paramref name="softIsLow"/>);
+    /// <see cref="float.MaxValue"/> when none is within reach.
     /// </summary>
     private void Look(Engine engine, int lane, bool current, Vector3 p, float reach, float feet, out float hardAt, out float softAt, out bool softIsLow)
     {
