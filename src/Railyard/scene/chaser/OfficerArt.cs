@@ -28,7 +28,7 @@ public static class OfficerArt
     internal static readonly CharacterLook Look = new()
     {
         name = ModelName, number = 0,
-        height = 1.12f, width = 1.22f, limbs = 1.15f, legs = 0.95f, headSize = 1.05f,
+        height = 1.0f, width = 1.26f, limbs = 1.15f, legs = 0.94f, headSize = 1.06f,
         skin = Color.Rgb(228, 172, 134), hair = Color.Rgb(72, 50, 34),
         top = Color.Rgb(40, 62, 128), topTrim = Color.Rgb(22, 30, 62),
         bottom = Color.Rgb(26, 32, 60), shoes = Color.Rgb(20, 20, 24), soles = Color.Rgb(44, 44, 48),
@@ -98,12 +98,12 @@ public static class OfficerArt
         var white = Flat("police-white", Color.Rgb(236, 238, 244));
 
         // The peaked cap: a crown that flares at the top, a black band, a gold badge and a shiny visor.
-        Part(head, "cap-crown", Tube, c + new Vector3(0f, r * 0.78f, -r * 0.02f), new Vector3(r * 2.15f, r * 0.5f, r * 2.2f), navy);
-        Part(head, "cap-top", Tube, c + new Vector3(0f, r * 1.06f, -r * 0.04f), new Vector3(r * 2.45f, r * 0.16f, r * 2.5f), navy);
-        Part(head, "cap-band", Tube, c + new Vector3(0f, r * 0.6f, 0f), new Vector3(r * 2.18f, r * 0.2f, r * 2.22f), black);
-        Part(head, "cap-cord", Box, c + new Vector3(0f, r * 0.68f, r * 1.08f), new Vector3(r * 1.2f, 0.014f, 0.02f), gold);
-        Part(head, "cap-badge", Box, c + new Vector3(0f, r * 0.88f, r * 1.1f), new Vector3(0.06f, 0.06f, 0.02f), gold, new Vector3(0f, 0f, 45f));
-        Part(head, "visor", Box, c + new Vector3(0f, r * 0.5f, r * 1.12f), new Vector3(r * 1.55f, 0.03f, r * 0.62f), black, new Vector3(18f, 0f, 0f));
+        Part(head, "cap-crown", Tube, c + new Vector3(0f, r * 0.92f, -r * 0.04f), new Vector3(r * 2.1f, r * 0.44f, r * 2.14f), navy);
+        Part(head, "cap-top", Tube, c + new Vector3(0f, r * 1.16f, -r * 0.08f), new Vector3(r * 2.34f, r * 0.14f, r * 2.42f), navy);
+        Part(head, "cap-band", Tube, c + new Vector3(0f, r * 0.74f, 0f), new Vector3(r * 2.14f, r * 0.2f, r * 2.16f), black);
+        Part(head, "cap-cord", Box, c + new Vector3(0f, r * 0.8f, r * 1.06f), new Vector3(r * 1.1f, 0.014f, 0.02f), gold);
+        Part(head, "cap-badge", Box, c + new Vector3(0f, r * 1.0f, r * 1.06f), new Vector3(0.05f, 0.05f, 0.02f), gold, new Vector3(0f, 0f, 45f));
+        Part(head, "visor", Box, c + new Vector3(0f, r * 0.66f, r * 1.08f), new Vector3(r * 1.5f, 0.025f, r * 0.5f), black, new Vector3(12f, 0f, 0f));
         Part(head, "moustache", Box, c + new Vector3(0f, -r * 0.3f, r * 0.93f), new Vector3(0.12f, 0.035f, 0.035f), Flat("police-hair", L.hair));
         Part(head, "sideburn.L", Box, c + new Vector3(-r * 0.93f, r * 0.12f, r * 0.1f), new Vector3(0.03f, 0.09f, 0.06f), Flat("police-hair", L.hair));
         Part(head, "sideburn.R", Box, c + new Vector3(r * 0.93f, r * 0.12f, r * 0.1f), new Vector3(0.03f, 0.09f, 0.06f), Flat("police-hair", L.hair));
