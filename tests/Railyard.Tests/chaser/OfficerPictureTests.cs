@@ -74,7 +74,7 @@ public sealed class OfficerPictureTests : GameTest
         {
             Yard(0f);
             shots.Add(Shot(window, 40, Behind, Ahead));                  // close behind, running
-            AssertDrawn(shots[^1], officer.con!.transform.position + new Vector3(0f, 0.9f, 0f), "chasing");
+            AssertDrawn(shots[^1], Torso(), "chasing");
             runner.Jump();
             officer.jump();
             shots.Add(Shot(window, 14, Behind, Ahead));                  // both in the air
@@ -82,11 +82,12 @@ public sealed class OfficerPictureTests : GameTest
             Shot(window, 30, Behind, Ahead);
             officer.startatact();                                        // caught in the middle lane
             shots.Add(Shot(window, 90, new Vector3(1.5f, 1.8f, -5f), new Vector3(-0.6f, 0.1f, -0.4f)));
-            AssertDrawn(shots[^1], officer.con!.transform.position + new Vector3(0f, 0.9f, 0f), "grabbing");
+            AssertDrawn(shots[^1], Torso(), "grabbing");
             // A close-up from the front of him holding the runner.
             shots.Add(Shot(window, 2, new Vector3(-0.6f, 1.1f, -3.3f), new Vector3(-0.6f, 0.3f, -0.4f)));
         }
         Save(shots, "officer-chase.png");
+        Assert.Empty(missing);
     }
 
     [WindowFact]
@@ -99,7 +100,7 @@ public sealed class OfficerPictureTests : GameTest
             Shot(window, 30, Behind, Ahead);
             officer.startatact();
             shots.Add(Shot(window, 90, new Vector3(1.5f, 1.8f, -5f), new Vector3(-0.2f, 0.1f, -0.4f)));
-            AssertDrawn(shots[^1], officer.con!.transform.position + new Vector3(0f, 0.9f, 0f), "grabbing");
+            AssertDrawn(shots[^1], Torso(), "grabbing");
             shots.Add(Shot(window, 2, new Vector3(0f, 1.1f, -3.3f), new Vector3(0f, 0.3f, -0.4f)));
             // Standing in the menu pose and running, seen from the front.
             officer.ResutTranformemty();
@@ -107,15 +108,21 @@ public sealed class OfficerPictureTests : GameTest
             shots.Add(Shot(window, 20, new Vector3(0.8f, 1.2f, -0.6f), new Vector3(0f, 0.3f, -10f)));
         }
         Save(shots, "officer-grab-left.png");
+        Assert.Empty(missing);
     }
+
+    private readonly List<string> missing = new();
+
+    /// <summary>The middle of his shirt.</summary>
+    private Vector3 Torso() => officer.con!.transform.FindDeep("Chest")!.TransformPoint(new Vector3(0f, 0.1f, 0.05f));
 
     private void AssertDrawn(Screenshot s, Vector3 at, string what)
     {
         var p = cam.WorldToScreenPoint(at);
         int x = (int)p.X, y = H - (int)p.Y;
-        var around = s.Average(x - 10, y - 20, 20, 40);
-        // Dark blue uniform: clearly bluer than red, and darker than the sky.
-        Assert.True(around.b > around.r + 0.05f, $"no officer drawn at ({x}, {y}) while {what}: {around}");
+        var around = s.Average(x - 4, y - 4, 8, 8);
+        // The dark blue uniform: clearly bluer than red.
+        if (!(around.b > around.r + 0.05f)) missing.Add($"no officer drawn at ({x}, {y}) while {what}: {around}");
     }
 
     private static void Save(List<Screenshot> shots, string name)

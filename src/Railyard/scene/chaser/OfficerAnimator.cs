@@ -20,7 +20,10 @@ internal static class OfficerAnimator
         State(c, sk, "idle", 2.4f, true, t => RunnerPoses.Idle(L, t));
         State(c, sk, "run", RunLength, true, t => RunnerPoses.Run(L, MathF.Tau * t / RunLength));
         State(c, sk, "jump", JumpLength, false, t => Hop(L, t));
-        State(c, sk, "cut", 1.6f, true, t => Grab(L, t), 0.2f);
+        // He leans toward the runner on the side of the hand that the grab pulls (its IK weight).
+        AnimationClip grab = null!;
+        grab = new AnimationClip("cut", 1.6f, true, (a, t) => sk.Apply(Grab(L, t, GrippingSide(a)), grab, t, 0.2f));
+        c.State("cut", grab);
         c.defaultState = "idle";
 
         c.Transition(null, "cut", ("cut", true));
@@ -55,30 +58,44 @@ internal static class OfficerAnimator
         return p;
     }
 
+    /// <summary>+1 when his right hand is pulled onto the runner, −1 for the left, 0 for neither.</summary>
+    private static int GrippingSide(Animator a)
+    {
+        float right = a.GetIKPositionWeight(AvatarIKGoal.RightHand), left = a.GetIKPositionWeight(AvatarIKGoal.LeftHand);
+        return right > left ? 1 : left > right ? -1 : 0;
+    }
+
+    private const float GrabTwist = 25f, GrabBend = 14f, GrabStance = 16f;
+
     /// <summary>
-    /// Got him: feet planted wide, leaning in, both hands out toward the runner; the hand whose
-    /// weight is set is pulled onto the runner's collar, the other stays raised, telling him off.
+    /// Got him: feet planted wide, leaning in toward the runner on his <paramref name="side"/>
+    /// (+1 right, −1 left), both hands out; the pulled hand takes the runner's collar, the other
+    /// stays raised, telling him off.
     /// </summary>
-    internal static Pose Grab(CharacterLook L, float t)
+    internal static Pose Grab(CharacterLook L, float t, int side)
     {
         float b = MathF.Sin(t * MathF.Tau / 1.6f);
+        // The runner is a full unit off his right side but closer in front of his left.
+        float lean = side > 0 ? 20f : 8f, shift = side > 0 ? 0.2f : 0.08f;
         var p = RunnerPoses.Stand(L);
         p[Bone.Hips] = new Vector3(4f, 0f, 0f);
-        p[Bone.Spine] = new Vector3(8f + 2f * b, 0f, 0f);
-        p[Bone.Chest] = new Vector3(4f, 0f, 0f);
-        p[Bone.Head] = new Vector3(12f, 0f, 6f * b);
-        p[Bone.LeftUpperLeg] = new Vector3(-12f, 0f, -10f);
-        p[Bone.RightUpperLeg] = new Vector3(6f, 0f, 10f);
-        p[Bone.LeftLowerLeg] = new Vector3(18f, 0f, 0f);
-        p[Bone.RightLowerLeg] = new Vector3(10f, 0f, 0f);
+        p[Bone.Spine] = new Vector3(GrabBend + 2f * b, -side * GrabTwist * 0.5f, -side * lean);
+        p[Bone.Chest] = new Vector3(4f, -side * GrabTwist * 0.5f, 0f);
+        p[Bone.Head] = new Vector3(12f, side * 20f, 6f * b);
+        // A wide stance, the hips shifted toward the runner.
+        p[Bone.LeftUpperLeg] = new Vector3(-6f, 0f, -GrabStance);
+        p[Bone.RightUpperLeg] = new Vector3(4f, 0f, GrabStance);
+        p[Bone.LeftLowerLeg] = new Vector3(12f, 0f, 0f);
+        p[Bone.RightLowerLeg] = new Vector3(8f, 0f, 0f);
+        p[Bone.LeftFoot] = new Vector3(0f, 0f, GrabStance);
+        p[Bone.RightFoot] = new Vector3(0f, 0f, -GrabStance);
         p[Bone.LeftUpperArm] = new Vector3(-70f, 0f, -12f);
         p[Bone.RightUpperArm] = new Vector3(-70f, 0f, 12f);
         p[Bone.LeftLowerArm] = new Vector3(-45f + 10f * b, 0f, 0f);
         p[Bone.RightLowerArm] = new Vector3(-45f - 10f * b, 0f, 0f);
-        var planted = p;
-        float drop = 0.03f;
-        planted.hipsOffset = new Vector3(0f, -drop, 0f);
-        return planted;
+        float drop = L.HipsHeight * (1f - MathF.Cos(GrabStance * Quat.Deg2Rad)) + 0.01f;
+        p.hipsOffset = new Vector3(side * shift, -drop, 0f);
+        return p;
     }
 
     private static void State(AnimatorController c, Skeleton sk, string name, float length, bool loop, Func<float, Pose> pose,
