@@ -126,6 +126,20 @@ public class OfficerSceneTests : GameTest
     }
 
     [Fact]
+    public void In_the_game_scene_he_waits_hidden_behind_the_runner_in_the_menu()
+    {
+        MainScene.Register();
+        host.Load(MainScene.Name);
+        host.Build(() => officer = MainScene.BuildOfficer()!);
+        host.Step(200);
+        Assert.Same(officer, emty.emtyplayer);
+        Assert.False(officer.con!.activeSelf);
+        var runnerZ = Playermuving.player!.transform.position.Z;
+        Assert.Equal(runnerZ - 20f, officer.transform.position.Z, 3);
+        Assert.DoesNotContain(log, line => line.Contains("Exception"));
+    }
+
+    [Fact]
     public void Chasing_allocates_nothing_per_frame()
     {
         Build();
