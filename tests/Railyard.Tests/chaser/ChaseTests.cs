@@ -205,6 +205,27 @@ public class ChaseTests : GameTest
     }
 
     [Fact]
+    public void On_the_next_run_he_comes_in_from_ten_behind_and_runs_close()
+    {
+        Start();
+        host.StepSeconds(1f);
+        f.Stumble();
+        host.StepSeconds(2f);
+        // The runner's next-run reset, then the game flow's new run and the camera rig's chase.
+        f.officer.Agan();
+        f.officer.ResutTranformemty();
+        Playermuving.isplay = true;
+        f.officer.StartCoroutine(f.officer.animationrunplay());
+        Assert.True(emty.isactac);
+        host.StepSeconds(1f);
+        Assert.False(emty.isactac);
+        Assert.True(f.animator.GetBool("play"));
+        Assert.False(f.animator.GetBool("cut"));
+        Assert.InRange(folow.distance, 1.79f, 2.0001f);
+        Assert.Equal(1, emty.die);
+    }
+
+    [Fact]
     public void His_set_up_puts_the_counter_back_after_a_reload()
     {
         emty.die = 0;
