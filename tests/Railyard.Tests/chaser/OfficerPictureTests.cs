@@ -82,7 +82,7 @@ public sealed class OfficerPictureTests : GameTest
             Shot(window, 30, Behind, Ahead);
             officer.startatact();                                        // caught in the middle lane
             shots.Add(Shot(window, 90, new Vector3(1.5f, 1.8f, -5f), new Vector3(-0.6f, 0.1f, -0.4f)));
-            AssertDrawn(shots[^1], Torso(), "grabbing");
+            AssertDrawn(shots[^1], Thigh(), "grabbing");
             // A close-up from the front of him holding the runner.
             shots.Add(Shot(window, 2, new Vector3(-0.6f, 1.1f, -3.3f), new Vector3(-0.6f, 0.3f, -0.4f)));
         }
@@ -100,7 +100,7 @@ public sealed class OfficerPictureTests : GameTest
             Shot(window, 30, Behind, Ahead);
             officer.startatact();
             shots.Add(Shot(window, 90, new Vector3(1.5f, 1.8f, -5f), new Vector3(-0.2f, 0.1f, -0.4f)));
-            AssertDrawn(shots[^1], Torso(), "grabbing");
+            AssertDrawn(shots[^1], Thigh(), "grabbing");
             shots.Add(Shot(window, 2, new Vector3(0f, 1.1f, -3.3f), new Vector3(0f, 0.3f, -0.4f)));
             // Standing in the menu pose and running, seen from the front.
             officer.ResutTranformemty();
@@ -112,6 +112,10 @@ public sealed class OfficerPictureTests : GameTest
     }
 
     private readonly List<string> missing = new();
+
+    /// <summary>The middle of his far thigh, which the runner in his grip never hides.</summary>
+    private Vector3 Thigh() => officer.con!.transform.FindDeep(officer.transform.eulerAngles.Y > 0f && officer.transform.eulerAngles.Y < 180f ? "LeftUpperLeg" : "RightUpperLeg")!
+        .TransformPoint(new Vector3(0f, -0.2f, 0f));
 
     /// <summary>The middle of his shirt.</summary>
     private Vector3 Torso() => officer.con!.transform.FindDeep("Chest")!.TransformPoint(new Vector3(0f, 0.1f, 0.05f));
