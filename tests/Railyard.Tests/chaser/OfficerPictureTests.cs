@@ -50,12 +50,12 @@ public sealed class OfficerPictureTests : GameTest
         emty.die = 1;
     }
 
-    private Screenshot Shot(GameWindow window, int frames, Vector3 eye, Vector3 look)
+    private Screenshot Shot(GameWindow window, int frames, Vector3 eye, Vector3 look, Transform? around = null)
     {
         Screenshot s = null!;
         for (int i = 0; i < frames; i++)
         {
-            var r = runner.transform.position;
+            var r = (around ?? runner.transform).position;
             cam.transform.position = r + eye;
             cam.transform.LookAt(r + look);
             s = window.RenderFrames(engine, frames: 1);
@@ -77,7 +77,7 @@ public sealed class OfficerPictureTests : GameTest
             AssertDrawn(shots[^1], Torso(), "chasing");
             runner.Jump();
             officer.jump();
-            shots.Add(Shot(window, 14, Behind, Ahead));                  // both in the air
+            shots.Add(Shot(window, 14, new Vector3(3.4f, 0.6f, 0.6f), new Vector3(0f, 0.2f, 0.6f), officer.transform));   // his hop, from the side
             officer.ExitJump();
             Shot(window, 30, Behind, Ahead);
             officer.startatact();                                        // caught in the middle lane
