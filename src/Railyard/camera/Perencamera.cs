@@ -79,7 +79,7 @@ public class Perencamera : Behaviour
         if (managerscen is not null) managerscen.height = 3f;
         amin = GetComponent<Animator>();
         if (Exists(Playermuving.player)) Playermuving.player!.intheplaysceenmain();
-        // The officer starts his run animation here once the chaser is in the game.
+        if (Exists(emty.emtyplayer)) StartCoroutine(emty.emtyplayer!.animationrunplay());
         StartCoroutine(delaydisball());
         StartCoroutine(checkstart());
         alow = false;

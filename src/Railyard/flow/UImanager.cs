@@ -197,9 +197,10 @@ public class UImanager : Behaviour
     public IEnumerator Playdelay()
     {
         if (Exists(mapitro.instance)) mapitro.instance!.Muvingship();
-        // The officer's run-in starts here once the chaser is in the game.
+        if (Exists(emty.emtyplayer)) StartCoroutine(emty.emtyplayer!.intheplay());
         yield return Wait.Seconds(0.3f);
         amin?.SetBool("play", true);
+        folow.distance = 10f;
         yield return Wait.Seconds(0.5f);
         Playermuving.isplay = true;
         Playermuving.speedmuving = 5f;
@@ -212,6 +213,12 @@ public class UImanager : Behaviour
             amin.SetBool("again", false);
         }
         Show(btnplay, false);
+        if (Exists(emty.emtyplayer))
+        {
+            emty.emtyplayer!.actac();
+            StartCoroutine(emty.emtyplayer.animationrunplay());
+        }
+        emty.die = 1;
         int headstarts = Headstarts();
         if (headstarts <= 0) yield break;
         yield return Wait.Seconds(2f);
@@ -262,6 +269,7 @@ public class UImanager : Behaviour
         Show(paneloading, false);
         if (Exists(Perencamera.managerscen)) Perencamera.managerscen!.playallgame();
         StartCoroutine(playagain());
+        if (Exists(emty.emtyplayer)) emty.emtyplayer!.ResutTranformemty();
     }
 
     /// <summary>The restart routine: five restart steps of the runner, 0.5 s apart.</summary>
@@ -289,6 +297,9 @@ public class UImanager : Behaviour
     public void gotohome()
     {
         Time.timeScale = 1f;
+        IkEmty.iklegth = 0f;
+        IkEmty.iklegth1 = 0f;
+        IKanimation.iklegth = 0f;
         SceneManager.LoadScene(Scene.MainScene.Name);
     }
 

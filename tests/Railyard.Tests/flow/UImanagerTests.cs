@@ -288,8 +288,12 @@ public class UImanagerTests : GameTest
         host.Click(y.Play);
         host.StepSeconds(2f);
         Time.timeScale = 0f; // paused
+        IkEmty.iklegth = IkEmty.iklegth1 = IKanimation.iklegth = 0.8f; // hands on the runner
         host.Click(y.Home);
         Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(0f, IkEmty.iklegth);
+        Assert.Equal(0f, IkEmty.iklegth1);
+        Assert.Equal(0f, IKanimation.iklegth);
         Assert.Equal(loads + 1, SceneManager.loadCount);
         Assert.True(y.ui.IsDestroyed);
         host.Step();
