@@ -41,8 +41,9 @@ public sealed class ScriptedRunTests : GameTest
         Assert.False(ui.panelmain!.activeSelf);
         Assert.True(host.StepUntil(() => Playermuving.isplay, 60));
         Assert.Equal(5f, Playermuving.speedmuving);
+        Assert.True(EngineObject.Exists(emty.emtyplayer));
         Assert.Equal(1, emty.die);                      // the officer is one strike from a catch
-        Assert.True(folow.distance <= 10f);              // and runs in from ten behind
+        Assert.True(folow.distance < 10f);               // and runs in from ten behind
         Assert.True(rigAnimator.IsInState("start"));
 
         // The start move hands over: tutorial-run time scale, first threshold, the ramp to 18.
