@@ -224,7 +224,7 @@ public class UImanager : Behaviour
         yield return Wait.Seconds(2f);
         SetHeadstartButtonLive(true);
         Show(btnitemfly, true);
-        if (CountItemFly is not null) CountItemFly.text = (Headstarts()).ToString();
+        if (CountItemFly is not null) CountItemFly.text = Headstarts().ToString();
         StartCoroutine(timerforshowbtnitem());
     }
 
