@@ -121,6 +121,24 @@ public sealed class PauseTests : GameTest
         Assert.Equal(scale, Time.timeScale);
     }
 
+    // The game-flow manager asks the panel to pause when the app goes to the background or comes
+    // back; until UImanager.OnApplicationPause makes that call, this waits.
+    [Fact(Skip = "waits for UImanager.OnApplicationPause to call inthepanelpause.pauses.pause() (notes/pause-calls.md)")]
+    public void Going_to_the_background_during_a_run_pauses_it()
+    {
+        var yard = PauseYard.Load(host);
+        yard.ToRun();
+        float scale = Time.timeScale;
+        engine.SendApplicationPause(true);
+        host.Step();
+        Assert.True(PanelObject.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        engine.SendApplicationPause(false);
+        host.Step();
+        Assert.True(PanelObject.activeSelf);
+        Assert.Equal(scale, inthepanelpause.datatime);
+    }
+
     [Theory]
     [InlineData(KeyCode.Escape, KeyCode.Escape)]
     [InlineData(KeyCode.P, KeyCode.Return)]

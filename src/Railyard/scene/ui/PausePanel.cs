@@ -60,11 +60,11 @@ public static class PausePanel
 
         // The run so far: the score on its plate, the coins under it.
         var score = UiLayout.Rect(t, "score", new Vector2(0.5f, 0.63f), Vector2.Zero, new Vector2(620, 150), Plate, radius: 32);
-        UiLayout.Label(score.transform, "caption", "SCORE", 34, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(600, 44), TextAnchor.MiddleCenter).color = Ink.WithAlpha(0.75f);
-        var distance = UiLayout.Label(score.transform, "distance", "000000", 76, new Vector2(0.5f, 0f), new Vector2(0, 52), new Vector2(600, 90), TextAnchor.MiddleCenter);
+        UiLayout.Label(score.transform, "caption", "SCORE", 34, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(600, 44), TextAnchor.MiddleCenter).color = Ink.WithAlpha(0.75f);
+        var distance = UiLayout.Label(score.transform, "distance", "000000", 76, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(600, 90), TextAnchor.MiddleCenter);
         distance.bold = true;
         pads.distance = distance;
-        pads.valuecointxt = UiLayout.Counter(t, "coins", "coin", new Vector2(0.5f, 0.63f), new Vector2(-150, -100), 300);
+        pads.valuecointxt = UiLayout.Counter(t, "coins", "coin", new Vector2(0.5f, 0.63f), new Vector2(-150, -125), 300);
         pads.valuecointxt.text = "00000";
 
         var resume = UiLayout.TextButton(t, "btnresume", "RESUME", 96, PlayGreen, new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(640, 190));
