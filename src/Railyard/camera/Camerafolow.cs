@@ -82,7 +82,7 @@ public class Camerafolow : Behaviour
     /// <summary>Crash shake: six small moves that alternate and end where they began.</summary>
     public IEnumerator Effect()
     {
-        // The rumble belongs to the sound manager, which isn't in the game yet.
+        if (Exists(Soundmanager.soundmanager)) Soundmanager.soundmanager!.Playruang();
         float a = 0.2f;
         for (int i = 0; i < 6; i++)
         {

@@ -167,7 +167,7 @@ public class UImanager : Behaviour
     public void StartGame()
     {
         if (amin is not null) amin.enabled = true;
-        // Background music starts here once the sound manager is in the game.
+        if (Exists(Soundmanager.soundmanager)) Soundmanager.soundmanager!.PlayBackgroudSound();
         awakemainmenu();
     }
 
@@ -190,7 +190,7 @@ public class UImanager : Behaviour
         Show(panelcoin, true);
         Show(panelmain, false);
         StartCoroutine(Playdelay());
-        // The police siren plays here once the sound manager is in the game.
+        if (Exists(Soundmanager.soundmanager)) Soundmanager.soundmanager!.PlayPoliceSound();
     }
 
     /// <summary>The start-of-run sequence.</summary>

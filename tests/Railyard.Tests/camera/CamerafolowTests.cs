@@ -30,6 +30,22 @@ public class CamerafolowTests : GameTest
     }
 
     [Fact]
+    public void ShakeRumbles()
+    {
+        var f = CameraRig.Build(host, new Vector3(0, 0.8f, -10));
+        host.Build(() =>
+        {
+            new GameObject("managerdata").AddComponent<managerdata>(); // sound on, as a fresh store has it
+            var sound = new GameObject("Sound");
+            sound.AddComponent<Soundmanager>();
+            new GameObject(Soundmanager.ChildRumble, sound.transform).AddComponent<AudioSource>().clip = "rumble";
+        });
+        host.Step();
+        f.cam.StartCoroutine(f.cam.Effect());
+        Assert.Equal(1, ((RecordingAudioBackend)engine.audio).CountOf("rumble"));
+    }
+
+    [Fact]
     public void FlightDropHappensOnceWithinASecond()
     {
         var f = CameraRig.Build(host, new Vector3(0, 0.8f, -10));

@@ -29,9 +29,14 @@ public sealed class ScriptedRunTests : GameTest
         Assert.False(Playermuving.isplay);
         var runner = Playermuving.player!;
         float startZ = runner.transform.position.Z;
+        var sound = (RecordingAudioBackend)engine.audio;
+        int Played(string source) => sound.played.Count(p => p.source == source);
+        Assert.Equal(1, Played(Soundmanager.ChildMusic)); // the menu's music
 
         // Play, through the pointer.
         host.Click(ui.btnplay!.GetComponent<Button>()!);
+        Assert.Equal(1, Played(Soundmanager.ChildClick));
+        Assert.Equal(1, Played(Soundmanager.ChildPolice)); // the siren as the run starts
         Assert.True(ui.panelcoin!.activeSelf);
         Assert.False(ui.panelmain!.activeSelf);
         Assert.True(host.StepUntil(() => Playermuving.isplay, 60));

@@ -117,6 +117,12 @@ public static class UiLayout
         panel.SetActive(false);
     }
 
+    /// <summary>Every button of these screens clicks as it is pressed.</summary>
+    static void ClickSound()
+    {
+        if (EngineObject.Exists(Soundmanager.soundmanager)) Soundmanager.soundmanager!.OpenSoundClic();
+    }
+
     // ---- small builders ----
 
     internal static GameObject Rect(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Color? fill = null, Vector2? pivot = null, float radius = 0)
@@ -172,7 +178,7 @@ public static class UiLayout
         var img = go.AddComponent<Image>();
         img.color = fill;
         img.cornerRadius = box.Y * 0.3f;
-        go.AddComponent<Button>();
+        go.AddComponent<Button>().onClick.AddListener(ClickSound);
         var label = Label(go.transform, "label", text, size, new Vector2(0.5f, 0.5f), Vector2.Zero, box, TextAnchor.MiddleCenter);
         label.bold = true;
         label.outline = true;
@@ -183,7 +189,7 @@ public static class UiLayout
     {
         var go = Rect(parent, name, anchor, offset, box, Plate, pivot: anchor, radius: box.X * 0.5f);
         go.GetComponent<Image>()!.raycastTarget = true;
-        go.AddComponent<Button>();
+        go.AddComponent<Button>().onClick.AddListener(ClickSound);
         var ic = Rect(go.transform, "icon", new Vector2(0.5f, 0.5f), Vector2.Zero, box * 0.6f);
         var img = ic.AddComponent<Image>();
         img.icon = icon;
