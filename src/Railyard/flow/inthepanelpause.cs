@@ -46,10 +46,10 @@ public class inthepanelpause : Behaviour
         else if (Playermuving.isplay) pause();
     }
 
-    /// <summary>Esc or P pause a run, and resume it with Return; the gamepad's start button does both.</summary>
+    /// <summary>Esc, P or the gamepad's start button pause a run and resume it; Return resumes too.</summary>
     private static bool PausePressed() =>
         Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.P) || Input.GetKeyDown(KeyCode.JoystickButton7)
-        || Paused && (Input.GetKeyDown(KeyCode.Return));
+        || Paused && Input.GetKeyDown(KeyCode.Return);
 
     /// <summary>The pause panel is up.</summary>
     public static bool Paused => Exists(pauses) && pauses!.panelpause is { activeInHierarchy: true };
