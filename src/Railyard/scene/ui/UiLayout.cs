@@ -125,7 +125,7 @@ public static class UiLayout
 
     // ---- small builders ----
 
-    static GameObject Rect(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Color? fill = null, Vector2? pivot = null, float radius = 0)
+    internal static GameObject Rect(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Color? fill = null, Vector2? pivot = null, float radius = 0)
     {
         var go = new GameObject(name, parent);
         go.AddComponent<RectTransform>().Place(anchor, offset, size, pivot);
@@ -139,7 +139,7 @@ public static class UiLayout
         return go;
     }
 
-    static GameObject Panel(Transform parent, string name, Color fill)
+    internal static GameObject Panel(Transform parent, string name, Color fill)
     {
         var go = new GameObject(name, parent);
         go.AddComponent<RectTransform>().Stretch();
@@ -147,7 +147,7 @@ public static class UiLayout
         return go;
     }
 
-    static Text Label(Transform parent, string name, string text, int size, Vector2 anchor, Vector2 offset, Vector2 box, TextAnchor align)
+    internal static Text Label(Transform parent, string name, string text, int size, Vector2 anchor, Vector2 offset, Vector2 box, TextAnchor align)
     {
         var go = Rect(parent, name, anchor, offset, box);
         var label = go.AddComponent<Text>();
@@ -159,7 +159,7 @@ public static class UiLayout
     }
 
     /// <summary>An icon and a number on a plate; returns the number's label.</summary>
-    static Text Counter(Transform parent, string name, string icon, Vector2 anchor, Vector2 offset, float width)
+    internal static Text Counter(Transform parent, string name, string icon, Vector2 anchor, Vector2 offset, float width)
     {
         var plate = Rect(parent, name, anchor, offset, new Vector2(width, 96), Plate, pivot: new Vector2(0f, 1f), radius: 48);
         var ic = Rect(plate.transform, "icon", new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(76, 76), pivot: new Vector2(0f, 0.5f));
@@ -172,7 +172,7 @@ public static class UiLayout
         return label;
     }
 
-    static GameObject TextButton(Transform parent, string name, string text, int size, Color fill, Vector2 anchor, Vector2 offset, Vector2 box)
+    internal static GameObject TextButton(Transform parent, string name, string text, int size, Color fill, Vector2 anchor, Vector2 offset, Vector2 box)
     {
         var go = Rect(parent, name, anchor, offset, box, pivot: new Vector2(0.5f, 0f));
         var img = go.AddComponent<Image>();
@@ -185,7 +185,7 @@ public static class UiLayout
         return go;
     }
 
-    static GameObject IconButton(Transform parent, string name, string icon, Vector2 anchor, Vector2 offset, Vector2 box)
+    internal static GameObject IconButton(Transform parent, string name, string icon, Vector2 anchor, Vector2 offset, Vector2 box)
     {
         var go = Rect(parent, name, anchor, offset, box, Plate, pivot: anchor, radius: box.X * 0.5f);
         go.GetComponent<Image>()!.raycastTarget = true;
