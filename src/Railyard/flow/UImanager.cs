@@ -313,8 +313,9 @@ public class UImanager : Behaviour
 
     protected internal override void OnApplicationPause(bool paused)
     {
+        // Going to the background and coming back both ask the pause panel; it opens only when a pause is allowed.
         if (!Playermuving.isplay) return;
-        // The pause panel opens here once it is in the game.
+        if (Exists(inthepanelpause.pauses)) inthepanelpause.pauses!.pause();
     }
 
     protected override void Update()

@@ -121,9 +121,8 @@ public sealed class PauseTests : GameTest
         Assert.Equal(scale, Time.timeScale);
     }
 
-    // The game-flow manager asks the panel to pause when the app goes to the background or comes
-    // back; until UImanager.OnApplicationPause makes that call, this waits.
-    [Fact(Skip = "waits for UImanager.OnApplicationPause to call inthepanelpause.pauses.pause() (notes/pause-calls.md)")]
+    // The game-flow manager asks the panel to pause when the app goes to the background or comes back.
+    [Fact]
     public void Going_to_the_background_during_a_run_pauses_it()
     {
         var yard = PauseYard.Load(host);

@@ -3,7 +3,7 @@ using Railyard.Scene;
 namespace Railyard.Tests.Pause;
 
 /// <summary>
-/// The whole "mainlv" with the pause screens on its canvas, and the steps that bring a test to a
+/// The whole "mainlv" (its canvas carries the pause screens), and the steps that bring a test to a
 /// run in progress. Home reloads the same scene, pause screens included.
 /// </summary>
 public sealed class PauseYard
@@ -15,13 +15,7 @@ public sealed class PauseYard
     public static PauseYard Load(HeadlessHost host, bool tutorialDone = true)
     {
         if (tutorialDone) PlayerPrefs.SetInt(managerdata.KeyTutorialDone, 1);
-        SceneManager.Register(MainScene.Name, () =>
-        {
-            MainScene.Build();
-            // Once the scene's own UI builder makes the pause screens, they are not made twice.
-            if (Engine.Current.FindObjectOfType<inthepanelpause>() is null)
-                PausePanel.Build(Engine.Current.FindObjectOfType<UImanager>()!);
-        });
+        MainScene.Register();
         host.Load(MainScene.Name);
         return new PauseYard(host);
     }

@@ -2,5 +2,5 @@ namespace Railyard.Scene;
 
 public static partial class MainScene
 {
-    static partial void BuildUI() => UiLayout.Build(Engine.Current.Find(CameraRigName));
+    static partial void BuildUI() => PausePanel.Build(UiLayout.Build(Engine.Current.Find(CameraRigName)));
 }
