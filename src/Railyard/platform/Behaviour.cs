@@ -20,7 +20,9 @@ public abstract class Behaviour : Component
         {
             if (enabledValue == value) return;
             enabledValue = value;
-            if (!Engine.Current.LifecycleSuspended) RefreshState();
+            var engine = Engine.Current;
+            if (engine.LifecycleSuspended) engine.DeferActivation(this);
+            else RefreshState();
         }
     }
 
@@ -79,8 +81,10 @@ public abstract class Behaviour : Component
 
     internal override void OnActiveChanged(bool active)
     {
-        if (!active) Engine.Current.routines.StopAllFor(this);
-        RefreshState();
+        var engine = Engine.Current;
+        if (!active) engine.routines.StopAllFor(this);
+        if (engine.LifecycleSuspended) engine.DeferActivation(this);
+        else RefreshState();
     }
 
     /// <summary>Brings Awake/OnEnable/OnDisable in line with the object's state.</summary>

@@ -39,6 +39,7 @@ public sealed class Engine
     internal readonly List<AudioSource> audioSources = new(32);
 
     private readonly List<Behaviour> pendingActivation = new(256);
+    private readonly List<AudioSource> pendingAudio = new(8);
     private readonly List<EngineObject> destroyQueue = new(64);
     private readonly List<(EngineObject obj, double at)> delayedDestroys = new(64);
     private int suspendDepth;
@@ -110,31 +111,50 @@ public sealed class Engine
         else b.RefreshState();
     }
 
+    /// <summary>A behaviour whose state changed while objects are being built wakes (or sleeps) once the build is done.</summary>
+    internal void DeferActivation(Behaviour b) => pendingActivation.Add(b);
+
+    /// <summary>A new sound source starts (if it plays on awake) once its object is built: after the build, or at the next frame.</summary>
+    internal void WakeAudio(AudioSource a) => pendingAudio.Add(a);
+
+    private void WakePendingAudio()
+    {
+        for (int i = 0; i < pendingAudio.Count; i++) pendingAudio[i].Wake();
+        pendingAudio.Clear();
+    }
+
     internal void HierarchyChanged(Transform t) => physics.HierarchyChanged(t);
 
     /// <summary>Builds objects without lifecycle messages, then wakes them all in creation order.</summary>
     public void BuildSuspended(Action build)
     {
+        int from = pendingActivation.Count;
         suspendDepth++;
         try { build(); }
         finally { suspendDepth--; }
-        if (suspendDepth == 0) ActivatePending();
+        if (suspendDepth == 0) ActivatePending(from);
     }
 
-    private void ActivatePending()
+    /// <summary>
+    /// Wakes the behaviours noted since <paramref name="from"/>, in creation order. An Awake that
+    /// instantiates wakes its clone's tree inside that call (a nested pass over the items it
+    /// added), so the clone is ready when Instantiate returns.
+    /// </summary>
+    private void ActivatePending(int from)
     {
-        // Awake may instantiate more objects; they join the end of the list.
-        for (int i = 0; i < pendingActivation.Count; i++)
+        for (int i = from; i < pendingActivation.Count; i++)
         {
             var b = pendingActivation[i];
             if (!b.IsDestroyed) b.RefreshState();
         }
-        pendingActivation.Clear();
+        pendingActivation.RemoveRange(from, pendingActivation.Count - from);
+        if (pendingAudio.Count > 0) WakePendingAudio();
     }
 
     internal GameObject Instantiate(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent, bool place)
     {
         GameObject root = null!;
+        int from = pendingActivation.Count;
         suspendDepth++;
         try
         {
@@ -148,7 +168,7 @@ public sealed class Engine
             root.RefreshActiveInHierarchy();
         }
         finally { suspendDepth--; }
-        if (suspendDepth == 0) ActivatePending();
+        if (suspendDepth == 0) ActivatePending(from);
         return root;
     }
 
@@ -174,6 +194,7 @@ public sealed class Engine
             case Component c:
                 RemoveComponent(c);
                 c.gameObject.components.Remove(c);
+                c.gameObject.componentsVersion++;
                 break;
         }
         listsDirty = true;
@@ -238,6 +259,8 @@ public sealed class Engine
             if (go.keepAcrossLoad) continue;
             DestroyTree(go);
         }
+        // What the old scene's OnDestroy asked to destroy goes too (a kept object among them).
+        for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
         destroyQueue.Clear();
         delayedDestroys.RemoveAll(d => d.obj.IsDestroyed);
         CompactLists();
@@ -287,9 +310,11 @@ public sealed class Engine
         t.deltaTime = dt;
         t.gameTime += dt;
 
+        if (pendingAudio.Count > 0) WakePendingAudio();
         MainThread.Drain();
         input.BeginFrame(this);
-        ui.Run(this);
+        try { ui.Run(this); }
+        catch (Exception e) { Debug.LogException(e); }
         RunPhysicsSteps(dt);
         RunStarts();
         for (int i = 0; i < updateList.Count; i++)

@@ -8,6 +8,8 @@ public sealed class GameObject : EngineObject
     public Transform transform { get; }
 
     internal readonly List<Component> components = new(4);
+    /// <summary>Bumped when a component joins or leaves, so cached lookups know to look again.</summary>
+    internal int componentsVersion;
     internal bool keepAcrossLoad;
     internal int sceneGeneration;
 
@@ -43,20 +45,12 @@ public sealed class GameObject : EngineObject
             return;
         }
         activeInHierarchyValue = now;
-        var engine = Engine.Current;
-        if (!engine.LifecycleSuspended)
-        {
-            // Parents hear it before children on activation; children first on deactivation
-            if (now) NotifyActive(now);
-            for (int i = 0; i < transform.childCount; i++)
-                transform.GetChild(i).gameObject.RefreshActiveInHierarchy();
-            if (!now) NotifyActive(now);
-        }
-        else
-        {
-            for (int i = 0; i < transform.childCount; i++)
-                transform.GetChild(i).gameObject.RefreshActiveInHierarchy();
-        }
+        // Parents hear it before children on activation; children first on deactivation.
+        // While a scene or a clone is being built, behaviours only note it and wake afterwards.
+        if (now) NotifyActive(now);
+        for (int i = 0; i < transform.childCount; i++)
+            transform.GetChild(i).gameObject.RefreshActiveInHierarchy();
+        if (!now) NotifyActive(now);
     }
 
     private void NotifyActive(bool now)
@@ -84,6 +78,7 @@ public sealed class GameObject : EngineObject
         c.gameObject = this;
         if (string.IsNullOrEmpty(c.name)) c.name = name;
         components.Add(c);
+        componentsVersion++;
         c.OnAttached();
         Engine.Current.ComponentAdded(c);
     }

@@ -24,7 +24,11 @@ public static class GameStatics
         lock (gate)
         {
             snapshot ??= Capture();
-            foreach (var (f, v) in snapshot) f.SetValue(null, v);
+            foreach (var (f, v) in snapshot)
+            {
+                if (f.IsInitOnly) Refill(f.GetValue(null), v);
+                else f.SetValue(null, Copy(v));
+            }
         }
     }
 
@@ -39,14 +43,59 @@ public static class GameStatics
             RuntimeHelpers.RunClassConstructor(t.TypeHandle);
             foreach (var f in t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.IsLiteral || f.IsInitOnly) continue;
+                if (f.IsLiteral) continue;
                 if (f.GetCustomAttribute<CompilerGeneratedAttribute>() is not null && !f.Name.Contains("BackingField")) continue;
-                list.Add((f, Copy(f.GetValue(null))));
+                var v = f.GetValue(null);
+                // A read-only field can't be given a new value; a collection in one is refilled instead.
+                if (f.IsInitOnly && !IsCollection(v)) continue;
+                list.Add((f, Copy(v)));
             }
         }
         return list;
     }
 
-    // Arrays are copied so a test that fills one doesn't leak into the next.
-    private static object? Copy(object? v) => v is Array a ? a.Clone() : v;
+    private static bool IsCollection(object? v) => v is Array || v is not null && CopyableCollection(v.GetType());
+
+    private static bool CopyableCollection(Type t)
+    {
+        if (!t.IsGenericType) return false;
+        var d = t.GetGenericTypeDefinition();
+        return d == typeof(List<>) || d == typeof(HashSet<>) || d == typeof(Dictionary<,>);
+    }
+
+    /// <summary>
+    /// A fresh copy of a load-time value: arrays, lists, sets and dictionaries are copied (each
+    /// reset hands out a new copy), so a test that fills one doesn't leak into the next.
+    /// </summary>
+    private static object? Copy(object? v) => v switch
+    {
+        Array a => a.Clone(),
+        not null when CopyableCollection(v.GetType()) => Activator.CreateInstance(v.GetType(), v),
+        _ => v,
+    };
+
+    /// <summary>Puts a read-only collection's load-time contents back in place.</summary>
+    private static void Refill(object? target, object? contents)
+    {
+        switch (target)
+        {
+            case Array a when contents is Array from && from.Length == a.Length:
+                Array.Copy(from, a, a.Length);
+                break;
+            case IList list when contents is IList from:
+                list.Clear();
+                foreach (var x in from) list.Add(x);
+                break;
+            case IDictionary dict when contents is IDictionary from:
+                dict.Clear();
+                foreach (DictionaryEntry e in from) dict[e.Key] = e.Value;
+                break;
+            case not null when contents is IEnumerable from && CopyableCollection(target.GetType()):
+                var t = target.GetType();
+                t.GetMethod("Clear", Type.EmptyTypes)!.Invoke(target, null);
+                var add = t.GetMethod("Add", [t.GetGenericArguments()[0]])!;
+                foreach (var x in from) add.Invoke(target, [x]);
+                break;
+        }
+    }
 }

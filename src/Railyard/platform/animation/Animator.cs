@@ -36,6 +36,7 @@ public sealed class Animator : Component
     private readonly List<Behaviour> ikReceivers = new(2);
 
     private readonly Dictionary<string, Action?> eventTargets = new();
+    private int eventTargetsFor = -1; // the object's components version the bindings were made for
 
     public bool enabled
     {
@@ -111,12 +112,14 @@ public sealed class Animator : Component
         var current = state;
         FireEvents(clip, before, stateTime);
         if (state != current) return; // an event switched state
+        bool playedThrough = false;
         if (stateTime >= clip.length)
         {
+            playedThrough = true;
             if (clip.loop) stateTime %= clip.length;
             else { stateTime = clip.length; stateEnded = true; }
         }
-        TakeTransition();
+        TakeTransition(playedThrough);
         ApplyPose();
         RunIK();
     }
@@ -146,6 +149,12 @@ public sealed class Animator : Component
 
     private void Fire(string function)
     {
+        // Behaviours added or removed since the events were bound: bind them again.
+        if (eventTargetsFor != gameObject.componentsVersion)
+        {
+            eventTargets.Clear();
+            eventTargetsFor = gameObject.componentsVersion;
+        }
         if (!eventTargets.TryGetValue(function, out var call))
         {
             call = BindEvent(function);
@@ -161,7 +170,7 @@ public sealed class Animator : Component
         Action? result = null;
         foreach (var c in gameObject.components)
         {
-            if (c is not Behaviour b) continue;
+            if (c is not Behaviour b || b.IsDestroyed) continue;
             var mi = b.GetType().GetMethod(function, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
             if (mi is null || mi.ReturnType != typeof(void)) continue;
             result += (Action)Delegate.CreateDelegate(typeof(Action), b, mi);
@@ -170,7 +179,8 @@ public sealed class Animator : Component
         return result;
     }
 
-    private void TakeTransition()
+    /// <summary>The first transition whose conditions hold; an end-of-clip one once the clip has played through (a looping clip: at the end of a pass).</summary>
+    private void TakeTransition(bool playedThrough)
     {
         var ts = controllerValue!.transitions;
         for (int i = 0; i < ts.Count; i++)
@@ -178,7 +188,7 @@ public sealed class Animator : Component
             var t = ts[i];
             if (t.from is not null && t.from != state!.name) continue;
             if (t.from is null && t.to == state!.name) continue;
-            if (t.onClipEnd && !(stateEnded || state!.clip.loop && stateTime + 1e-4f >= state.clip.length)) continue;
+            if (t.onClipEnd && !(stateEnded || playedThrough)) continue;
             bool ok = true;
             var cs = t.conditions;
             for (int k = 0; k < cs.Length && ok; k++)

@@ -15,6 +15,7 @@ public sealed class AudioSource : Component
     internal bool playing;
     internal bool paused;
     internal double startedAt;
+    private double pausedAt;
     internal object? voice;
 
     public float volume
@@ -70,6 +71,7 @@ public sealed class AudioSource : Component
     {
         if (!playing || paused) return;
         paused = true;
+        pausedAt = Engine.Current.time.realTime;
         Backend.Pause(this);
     }
 
@@ -77,6 +79,7 @@ public sealed class AudioSource : Component
     {
         if (!playing || !paused) return;
         paused = false;
+        startedAt += Engine.Current.time.realTime - pausedAt; // a one-shot's clock stands still while paused
         Backend.Resume(this);
     }
 
@@ -91,6 +94,13 @@ public sealed class AudioSource : Component
     internal override void OnAttached()
     {
         Engine.Current.audioSources.Add(this);
+        Engine.Current.WakeAudio(this);
+    }
+
+    /// <summary>The source's object woke (its build finished): a play-on-awake source starts.</summary>
+    internal void Wake()
+    {
+        if (playOnAwake && !playing && !IsDestroyed && gameObject.activeInHierarchy) Play();
     }
 
     internal override void OnActiveChanged(bool active)

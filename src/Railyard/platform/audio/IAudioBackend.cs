@@ -19,7 +19,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
 {
     public readonly record struct Played(string source, string clip, float pitch, float volume, bool oneShot);
 
-    public readonly List<Played> played = new();
+    public readonly List<Played> played = new(256);
     public int maxRecords = 10_000;
 
     private void Record(AudioSource s, string clip, bool oneShot, float volumeScale = 1f)

@@ -28,7 +28,14 @@ public sealed class PhysicsWorld
 
     public Vector3 gravity = new(0f, -9.81f, 0f);
 
-    internal PhysicsWorld(Engine engine) => this.engine = engine;
+    internal PhysicsWorld(Engine engine)
+    {
+        this.engine = engine;
+        // Buckets and contact pairs come and go as the world moves along z; a small stock keeps
+        // a run from allocating when it first needs a few more at once.
+        for (int i = 0; i < 32; i++) spareBuckets.Push(new List<Collider>(16));
+        for (int i = 0; i < 16; i++) sparePairs.Push(new ContactPair());
+    }
 
     public int ColliderCount => colliderCount;
     public int BodyCount => bodies.Count;
@@ -380,7 +387,13 @@ public sealed class PhysicsWorld
         for (int i = 0; i < previous.Count; i++)
         {
             var p = previous[i];
-            if (p.dropped || p.stamp == stepStamp) continue;
+            if (p.stamp == stepStamp) continue; // still touching: it is in this step's list too
+            if (p.dropped)
+            {
+                // Dropped between steps (a collider switched off): no exit, just back to the pool.
+                released.Add(p);
+                continue;
+            }
             // Gone this step: tell both sides, then forget the pair.
             pairs.Remove(Key(p));
             p.dropped = true;

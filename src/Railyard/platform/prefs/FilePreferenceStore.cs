@@ -19,8 +19,14 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     public FilePreferenceStore(string directory)
     {
-        Directory.CreateDirectory(directory);
         Path = System.IO.Path.Combine(directory, FileName);
+        try { Directory.CreateDirectory(directory); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // The game still plays; what it saves stays in memory for this session.
+            Debug.Log($"Could not use the data folder {directory} ({e.Message}); preferences will not be kept after the game closes.");
+            return;
+        }
         Load();
     }
 
@@ -80,13 +86,18 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
                     why = $"has a malformed entry \"{p.Name}\"";
                     return false;
                 }
+                if (type.ValueKind != JsonValueKind.String)
+                {
+                    why = $"has an entry \"{p.Name}\" of the wrong type";
+                    return false;
+                }
                 switch (type.GetString())
                 {
                     case "int" when val.ValueKind == JsonValueKind.Number && val.TryGetInt32(out int i):
                         result[p.Name] = new PrefValue(PrefKind.Int, i, 0, null);
                         break;
-                    case "float" when val.ValueKind == JsonValueKind.Number:
-                        result[p.Name] = new PrefValue(PrefKind.Float, 0, val.GetSingle(), null);
+                    case "float" when val.ValueKind == JsonValueKind.Number && val.TryGetSingle(out float f) && float.IsFinite(f):
+                        result[p.Name] = new PrefValue(PrefKind.Float, 0, f, null);
                         break;
                     case "string" when val.ValueKind == JsonValueKind.String:
                         result[p.Name] = new PrefValue(PrefKind.String, 0, 0, val.GetString());
@@ -101,6 +112,11 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         catch (JsonException e)
         {
             why = $"is not valid JSON ({e.Message.Split('.')[0]})";
+            return false;
+        }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
+        {
+            why = $"could not be understood ({e.Message})";
             return false;
         }
     }

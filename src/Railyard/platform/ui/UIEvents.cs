@@ -39,7 +39,9 @@ internal sealed class UIEvents
             lastPointer = p;
         }
 
-        if (input.mouseHeld)
+        // A drag follows the pointer up to where it is released, even when the last move and the
+        // release arrive in the same frame.
+        if (input.mouseHeld || input.mouseUp)
         {
             if (dragSlider is not null) SetSlider(dragSlider, p);
             if (dragScroll is not null && !dragScroll.IsDestroyed) dragScroll.DragBy(p - lastPointer);
@@ -64,7 +66,9 @@ internal sealed class UIEvents
     private static void SetSlider(Slider s, Vector2 p)
     {
         if (s.IsDestroyed) return;
-        var r = s.rectTransform.screenRectScaled;
+        var rt = s.rectTransform;
+        if (rt is null) return;
+        var r = rt.screenRectScaled;
         float t = r.width <= 0 ? 0 : Math.Clamp((p.X - r.x) / r.width, 0f, 1f);
         s.value = s.minValue + (s.maxValue - s.minValue) * t;
     }
@@ -99,30 +103,37 @@ internal sealed class UIEvents
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
         var comps = go.components;
+        bool clipsChildren = false;
         for (int i = 0; i < comps.Count; i++)
         {
             switch (comps[i])
             {
-                case Button b when b.clickable && b.rectTransform is { } rt && rt.screenRectScaled.Contains(p):
+                case Button b when b.clickable && Under(b.rectTransform, p):
                     best = b;
                     slider = null;
                     break;
-                case Slider s when s.visible && s.interactable && s.rectTransform.screenRectScaled.Contains(p):
+                case Slider s when s.visible && s.interactable && Under(s.rectTransform, p):
                     slider = s;
                     best = null;
                     break;
-                case ScrollRect sr when sr.enabled && sr.rectTransform.screenRectScaled.Contains(p):
-                    scroll = sr;
+                case ScrollRect sr when !sr.IsDestroyed && sr.enabled:
+                    // The view clips its content: what is scrolled out of it can't be clicked.
+                    if (Under(sr.rectTransform, p)) scroll = sr;
+                    else clipsChildren = true;
                     break;
-                case Graphic g when g.visible && g.raycastTarget && g is Image && best is not null
-                                    && g.rectTransform.screenRectScaled.Contains(p) && !go.transform.IsChildOf(best.transform):
-                    // An opaque panel drawn above a button blocks it.
+                case Image g when g.visible && g.raycastTarget && (best is not null || slider is not null) && Under(g.rectTransform, p)
+                                  && !go.transform.IsChildOf(best is not null ? best.transform : slider!.transform):
+                    // An opaque panel drawn above a button or a slider blocks it.
                     best = null;
+                    slider = null;
                     break;
             }
         }
+        if (clipsChildren) return;
         for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i), p, ref best, ref slider, ref scroll);
     }
+
+    private static bool Under(RectTransform? rt, Vector2 p) => rt is not null && !rt.IsDestroyed && rt.screenRectScaled.Contains(p);
 }
 
 public static class EventSystem

@@ -70,7 +70,9 @@ public sealed class Slider : Component
             if (wholeNumbers) v = MathF.Round(v);
             if (v == valueField) return;
             valueField = v;
-            onValueChanged?.Invoke(v);
+            if (onValueChanged is null) return;
+            try { onValueChanged(v); }
+            catch (Exception e) { Debug.LogException(e, this); }
         }
     }
 

@@ -3,7 +3,7 @@ namespace Railyard.Scene;
 /// <summary>
 /// The intro map behind the start line and its crossing train. The menu view looks back at the
 /// runner from ahead, so unlike the segments this part is drawn from every side.
-/// Intro map, root "mainmap" (the recycling volume never hides what is under it):
+/// Intro map, root "mapitro":
 /// - the yard from z −60 to 0 (ground tagged "wall", side walls), in the segments' frame;
 /// - a cross track along x at z = <see cref="CrossZ"/>, where the intro train runs;
 /// - child "mapitroativer": the station (building, platform, billboard), hidden once a run is
@@ -14,7 +14,7 @@ namespace Railyard.Scene;
 internal static class IntroArt
 {
     private const float G = WorldArt.GroundY;
-    public const float CrossZ = -18f;
+    public const float CrossZ = -25f;
     public const float Length = 60f;
 
     private static readonly Func<Mesh> yardMesh = ArtParts.Once("intro-yard", k =>
@@ -52,22 +52,42 @@ internal static class IntroArt
     private static readonly Func<Mesh> stationMesh = ArtParts.Once("intro-station", k =>
     {
         var brick = Color.Hex(0xB5553F);
-        var cream = Color.Hex(0xEDE3CB);
-        // the station house on the left, facing the tracks
+        var cream = Color.Hex(0xF0D9A8);
+        var glass = Color.Hex(0x34506B);
+        var frame = Color.Hex(0xFFF8EA);
+        // the station house on the left, facing the tracks: a brick plinth, framed windows, a door
         k.Box(new Vector3(-20f, G - 0.1f, -48f), new Vector3(-8f, G + 6f, -28f), cream);
+        k.Box(new Vector3(-20.05f, G - 0.1f, -48.05f), new Vector3(-7.95f, G + 1.1f, -27.95f), brick, MeshKit.Skip.Bottom | MeshKit.Skip.Top);
         k.GableZ(new Vector3(-20.4f, G + 6f, -48.4f), new Vector3(-7.6f, G + 6f, -27.6f), G + 9f, Color.Hex(0x4B5560));
         for (float z = -46f; z < -29f; z += 4f)
-            k.Face(new Vector3(-7.98f, G + 3f, z + 1f), new Vector3(0, 0, 0.8f), new Vector3(0, 1.1f, 0), Color.Hex(0x34506B));
-        k.Box(new Vector3(-8.4f, G - 0.1f, -44f), new Vector3(-5.2f, G + 1.05f, -4f), Color.Hex(0xC9C2B4));
-        k.Box(new Vector3(-8.2f, G + 4.2f, -44f), new Vector3(-5.4f, G + 4.4f, -24f), brick);
+        {
+            if (MathF.Abs(z + 38f) < 0.5f) continue;
+            k.Face(new Vector3(-7.9f, G + 3.2f, z + 1f), new Vector3(0, 0, 0.95f), new Vector3(0, 1.25f, 0), frame);
+            k.Face(new Vector3(-7.88f, G + 3.2f, z + 1f), new Vector3(0, 0, 0.75f), new Vector3(0, 1.05f, 0), glass);
+        }
+        k.Face(new Vector3(-7.9f, G + 2.2f, -37f), new Vector3(0, 0, 1.3f), new Vector3(0, 2.3f, 0), frame);
+        k.Face(new Vector3(-7.88f, G + 2.1f, -37f), new Vector3(0, 0, 1.1f), new Vector3(0, 2.1f, 0), Color.Hex(0x2E6B45));
+        // the gable end toward the start line: a round window and the station's blue name board
+        k.Cylinder(new Vector3(-14f, G + 7.2f, -27.55f), new Vector3(-14f, G + 7.2f, -27.45f), 0.8f, 8, frame);
+        k.Cylinder(new Vector3(-14f, G + 7.2f, -27.5f), new Vector3(-14f, G + 7.2f, -27.4f), 0.6f, 8, glass);
+        k.Box(new Vector3(-18f, G + 4.3f, -27.9f), new Vector3(-10f, G + 5.5f, -27.7f), Color.Hex(0x1F4E8C));
+        k.Box(new Vector3(-17.6f, G + 4.7f, -27.7f), new Vector3(-10.4f, G + 5.1f, -27.65f), frame);
+        for (float z = -46f; z < -29f; z += 4f)
+            k.Box(new Vector3(-7.9f, G + 5.6f, z), new Vector3(-7.6f, G + 5.9f, z + 2f), Color.Hex(0xC8281E));
+        // the platform, cut where the cross track passes
+        k.Box(new Vector3(-8.4f, G - 0.1f, -44f), new Vector3(-5.2f, G + 1.05f, CrossZ - 2.2f), Color.Hex(0xC9C2B4));
+        k.Box(new Vector3(-8.4f, G - 0.1f, CrossZ + 2.2f), new Vector3(-5.2f, G + 1.05f, -4f), Color.Hex(0xC9C2B4));
+        k.Box(new Vector3(-8.2f, G + 4.2f, -44f), new Vector3(-5.4f, G + 4.4f, -28f), brick);
+        foreach (float z in new[] { -42f, -34f })
+            k.Box(new Vector3(-6.0f, G + 1.05f, z - 0.1f), new Vector3(-5.8f, G + 4.2f, z + 0.1f), Color.Hex(0x3A3F45));
         // a clock on a post and a billboard over the right wall
         k.Cylinder(new Vector3(-6.2f, G + 1.05f, -10f), new Vector3(-6.2f, G + 4f, -10f), 0.1f, 6, Color.Hex(0x2E3338));
         k.Cylinder(new Vector3(-6.2f, G + 4.4f, -10.15f), new Vector3(-6.2f, G + 4.4f, -9.85f), 0.45f, 8, Color.white);
-        foreach (float z in new[] { -34f, -26f })
+        foreach (float z in new[] { -44f, -34f })
             k.Box(new Vector3(8f, G, z - 0.15f), new Vector3(8.3f, G + 5f, z + 0.15f), Color.Hex(0x3A3F45));
-        k.Box(new Vector3(7.6f, G + 5f, -36f), new Vector3(8.1f, G + 10f, -24f), Color.Hex(0xF2C230));
-        k.Box(new Vector3(7.5f, G + 6f, -35f), new Vector3(7.6f, G + 9f, -25f), Color.Hex(0xE2462B));
-        k.Box(new Vector3(7.45f, G + 7f, -33f), new Vector3(7.5f, G + 8f, -27f), Color.white);
+        k.Box(new Vector3(7.6f, G + 5f, -46f), new Vector3(8.1f, G + 10f, -32f), Color.Hex(0xF2C230));
+        k.Box(new Vector3(7.5f, G + 6f, -45f), new Vector3(7.6f, G + 9f, -33f), Color.Hex(0xE2462B));
+        k.Box(new Vector3(7.45f, G + 7f, -43f), new Vector3(7.5f, G + 8f, -35f), Color.white);
         // crossing gates at the cross track
         foreach (float s in TrackArt.Sides)
         {
@@ -78,7 +98,7 @@ internal static class IntroArt
 
     public static GameObject BuildIntroMap()
     {
-        var root = ArtParts.Root("mainmap", true);
+        var root = ArtParts.Root("mapitro", true);
         ArtParts.Draw("yard", root.transform, yardMesh());
         var station = ArtParts.Child("mapitroativer", root.transform, Vector3.Zero);
         ArtParts.Draw("station", station.transform, stationMesh(), layer: WorldArt.LayerFarScenery);

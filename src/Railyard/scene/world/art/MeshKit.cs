@@ -177,6 +177,12 @@ public sealed class MeshKit
         for (int i = 0; i < other.tris.Count; i++) tris.Add(other.tris[i] + baseIndex);
     }
 
+    /// <summary>Darkens (or lightens) every colour laid so far by <paramref name="factor"/>.</summary>
+    public void Tint(float factor)
+    {
+        for (int i = 0; i < cols.Count; i++) cols[i] = cols[i].Scaled(factor);
+    }
+
     /// <summary>Adds another kit's shapes turned half a turn about the vertical axis (facing +z instead of −z).</summary>
     public void AppendTurned(MeshKit other)
     {

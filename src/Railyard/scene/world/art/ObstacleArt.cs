@@ -168,9 +168,10 @@ internal static class ObstacleArt
         float gl = G - 0.6f, roof = WorldArt.RoofY - 0.6f;
         float w = WagonHalfWidth, l = WagonHalfLength;
         var hide = MeshKit.Skip.Bottom | MeshKit.Skip.Far;
-        foreach (float z in TrackArt.Sides)
-            k.Box(new Vector3(-0.9f, gl, z * 2.5f - 1.2f), new Vector3(0.9f, gl + 0.55f, z * 2.5f + 1.2f), Bogie, hide);
-        k.Box(new Vector3(-w, gl + 0.55f, -l + 0.6f), new Vector3(w, gl + 0.9f, l), Color.Hex(0x4E5A66), hide);
+        // bogies and deck stay under the slope, which rests on the ground ahead of the wagon
+        foreach (float z in new[] { -1.4f, 2.5f })
+            k.Box(new Vector3(-0.9f, gl, z - 1.2f), new Vector3(0.9f, gl + 0.45f, z + 1.2f), Bogie, hide);
+        k.Box(new Vector3(-w, gl + 0.45f, -1.6f), new Vector3(w, gl + 0.9f, l), Color.Hex(0x4E5A66), hide);
         // the sloped ramp in yellow with dark chevrons, on a steel frame
         k.Ramp(-w, w, RampFoot, RampTopZ, gl, roof, Hazard);
         k.Box(new Vector3(-w, gl + 0.9f, RampTopZ), new Vector3(w, roof, l), Color.Hex(0x4E5A66), MeshKit.Skip.Bottom | MeshKit.Skip.Near);
@@ -369,7 +370,7 @@ internal static class ObstacleArt
     {
         const float originY = 2.4f;
         var root = ArtParts.Root(closedSide switch { 0 => "makeembridge", < 0 => "makeembridgeleft", _ => "makeembridgerigh" }, true);
-        ArtParts.Draw("body", root.transform, bridgeMeshes[closedSide + 1]());
+        ArtParts.Draw("body", root.transform, bridgeMeshes[closedSide == 0 ? 0 : closedSide < 0 ? 1 : 2]());
         float gl = G - originY, d0 = DeckBottom - originY, d1 = DeckTop - originY;
         ArtParts.Solid("deck", "mai", root.transform, new Vector3(-8f, d0, -1.5f), new Vector3(8f, d1, 1.5f));
         ArtParts.Solid("pierleft", "cau", root.transform, new Vector3(-PierX - PierHalf, gl, -0.5f), new Vector3(-PierX + PierHalf, d0, 0.5f));

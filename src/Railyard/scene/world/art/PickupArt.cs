@@ -4,9 +4,10 @@ namespace Railyard.Scene;
 /// Coins, the eight pick-ups and the sparkles. These are cloned and destroyed while running, so
 /// each is a handful of objects with shared meshes; none is batched (they spin and fly).
 /// A coin: root tagged "coin" with a trigger sphere, first child "Coincon" (the disc that spins
-/// about its vertical axis). A pick-up: root tagged as the runner reads it, a trigger box, first
-/// child "conitem" whose own z axis points up, so turning it about its z spins the model like a
-/// turntable; a soft halo under it marks it out against the track.
+/// about its vertical axis), hidden until the recycling volume shows it. A pick-up: root tagged
+/// as the runner reads it, a trigger box, first child "conitem" whose own z axis points up, so
+/// turning it about its z spins the model like a turntable, and a soft halo behind it that marks
+/// it out against the track; both children hidden until the pick-up volume shows them.
 /// </summary>
 internal static class PickupArt
 {
@@ -59,6 +60,8 @@ internal static class PickupArt
         spin.layer = WorldArt.LayerPickups;
         var r = ArtParts.Draw("coin", spin.transform, coinMesh(), batchStatic: false, layer: WorldArt.LayerPickups);
         r.castShadows = false;
+        // hidden until the recycling volume reaches it and shows it
+        spin.SetActive(false);
         return root;
     }
 
@@ -86,7 +89,7 @@ internal static class PickupArt
         Kind.LongFlight => 0x4DA6FF,
         Kind.Key => 0x4DF2FF,
         Kind.MysteryBox => 0xE04DFF,
-        _ => 0x4DFFC9,
+        _ => 0xFF8AC4,
     };
 
     private static readonly Func<Mesh> haloMesh = ArtParts.Once("pickup-halo", k =>
@@ -96,7 +99,7 @@ internal static class PickupArt
         for (int i = 0; i < n; i++)
         {
             float a0 = i * MathF.Tau / n, a1 = (i + 1) * MathF.Tau / n;
-            k.TriOutward(Vector3.Zero, new Vector3(MathF.Cos(a0) * 0.95f, MathF.Sin(a0) * 0.95f, 0), new Vector3(MathF.Cos(a1) * 0.95f, MathF.Sin(a1) * 0.95f, 0),
+            k.TriOutward(Vector3.Zero, new Vector3(MathF.Cos(a0) * 1.15f, MathF.Sin(a0) * 1.15f, 0), new Vector3(MathF.Cos(a1) * 1.15f, MathF.Sin(a1) * 1.15f, 0),
                 new Vector3(0, 0, 1f), Color.white);
         }
     });
@@ -112,11 +115,16 @@ internal static class PickupArt
         var model = ArtParts.Child("model", spin.transform, Vector3.Zero);
         model.layer = WorldArt.LayerPickups;
         model.transform.localRotation = Quat.Euler(90f, 0f, 0f);
+        // a little larger than life, so it reads from far down the track
+        model.transform.localScale = new Vector3(1.3f);
         var r = ArtParts.Draw("mesh", model.transform, models[kind](), batchStatic: false, layer: WorldArt.LayerPickups);
         r.castShadows = false;
         var halo = ArtParts.Draw("halo", root.transform, haloMesh(), ArtParts.Glow(HaloColor(kind), 0.45f), batchStatic: false,
             layer: WorldArt.LayerPickups, localPosition: new Vector3(0, 0, 0.55f));
         halo.castShadows = false;
+        // every child stays hidden until the pick-up volume reaches it and shows them all
+        spin.SetActive(false);
+        halo.gameObject.SetActive(false);
         return root;
     }
 
@@ -170,12 +178,12 @@ internal static class PickupArt
 
     private static void Jetpack(MeshKit k)
     {
-        var tank = Color.Hex(0xC9D0D8);
+        var tank = Color.Hex(0xF28C28);
         foreach (float s in TrackArt.Sides)
         {
             k.Cylinder(new Vector3(s * 0.22f, -0.3f, 0), new Vector3(s * 0.22f, 0.45f, 0), 0.19f, 7, tank);
-            k.Cone(new Vector3(s * 0.22f, 0.45f, 0), new Vector3(s * 0.22f, 0.65f, 0), 0.19f, 7, Color.Hex(0xE0312B));
-            k.Cone(new Vector3(s * 0.22f, -0.3f, 0), new Vector3(s * 0.22f, -0.72f, 0), 0.15f, 6, Color.Hex(0xFF8A1F));
+            k.Cone(new Vector3(s * 0.22f, 0.45f, 0), new Vector3(s * 0.22f, 0.65f, 0), 0.19f, 7, Color.Hex(0xC9D0D8));
+            k.Cone(new Vector3(s * 0.22f, -0.3f, 0), new Vector3(s * 0.22f, -0.72f, 0), 0.15f, 6, Color.Hex(0xFFE14D));
         }
         k.Box(new Vector3(-0.1f, -0.15f, -0.12f), new Vector3(0.1f, 0.35f, 0.12f), Color.Hex(0x3A3F45));
     }
@@ -227,9 +235,9 @@ internal static class PickupArt
 
     private static void Hoverboard(MeshKit k)
     {
-        var deck = Color.Hex(0x25C7B0);
-        var stripe = Color.Hex(0xFF4F9A);
-        // a board standing on its tail, a pink stripe down its length, glowing pads at each end
+        var deck = Color.Hex(0xFF4F9A);
+        var stripe = Color.Hex(0x25E0C8);
+        // a pink board standing on its tail, a turquoise stripe down its length, glowing pads at each end
         k.Box(new Vector3(-0.28f, -0.7f, -0.05f), new Vector3(0.28f, 0.7f, 0.05f), deck);
         k.Cylinder(new Vector3(0, 0.7f, -0.05f), new Vector3(0, 0.7f, 0.05f), 0.28f, 8, deck);
         k.Cylinder(new Vector3(0, -0.7f, -0.05f), new Vector3(0, -0.7f, 0.05f), 0.28f, 8, deck);

@@ -1,173 +1,202 @@
 namespace Railyard.Scene;
 
 /// <summary>
-/// The three scenery variants of the tunnel segment: tha1 city blocks standing over the tunnel,
-/// th2 warehouses and a gantry crane, th3 a wooded hillside with a waterfall. Each is laid out in
-/// the segment's own frame (origin at the segment start, track along +z over 0..80), so it sits
-/// under Map4 at local (0, 0, 0); exactly one of them is shown at a time. No colliders: the
-/// yard's walls keep the runner on the track, and flights pass above everything here.
+/// The three scenery variants, backdrops of which exactly one is shown at a time: tha1 a city
+/// skyline, th2 a port with warehouses, gantry cranes and container stacks, th3 wooded hills and a
+/// mountain with a waterfall. Each is a strip in the frame of a segment (origin on the ground line
+/// at x 0, track along +z): z −60 … +170, |x| ≥ 14, the tall features 90 to 170 ahead of the origin
+/// (in a portrait view down the track only what lies within about a third of its distance to the
+/// side is seen, so the skyline stands far out, hazy, beyond the segments' own trackside
+/// buildings). Every wall reaches down to y −20, so the strip also fits under an object that
+/// follows the runner up into a flight. No colliders.
 /// </summary>
 internal static class SceneryArt
 {
     private const float G = WorldArt.GroundY;
-    private const float Z0 = TrackArt.TunnelStart, Z1 = TrackArt.TunnelEnd;
+    /// <summary>How far down every wall reaches, for flights.</summary>
+    private const float Foot = -20f;
+    internal const float StripStart = -60f, NearX = 34f;
 
     public static string Name(int which) => which switch { 0 => "tha1", 1 => "th2", _ => "th3" };
 
-    private static readonly Func<Mesh>[] far =
+    private static readonly Func<Mesh>[] strips =
     {
         ArtParts.Once("tha1", City),
-        ArtParts.Once("th2", Warehouses),
-        ArtParts.Once("th3", Hillside),
+        ArtParts.Once("th2", Port),
+        ArtParts.Once("th3", Hills),
     };
 
     private static readonly Func<Mesh> waterfall = ArtParts.Once("th3-waterfall", k =>
     {
-        // the fall on the hill face left of the portal, and its pool
-        k.Quad(new Vector3(-22f, G + 0.2f, Z0 - 0.3f), new Vector3(-22f, G + 11.5f, Z0 + 2.5f), new Vector3(-16f, G + 11.5f, Z0 + 2.5f), new Vector3(-16f, G + 0.2f, Z0 - 0.3f), Color.white);
-        k.Quad(new Vector3(-25f, G + 0.05f, Z0 - 7f), new Vector3(-25f, G + 0.05f, Z0 - 0.3f), new Vector3(-13f, G + 0.05f, Z0 - 0.3f), new Vector3(-13f, G + 0.05f, Z0 - 7f), Color.Hex(0x9FD8F0));
+        // the fall down the mountain's face toward the runner, and the pool at its foot
+        float x = -24f, z = 114f;
+        k.Quad(new Vector3(x - 2.2f, G + 0.3f, z - 0.5f), new Vector3(x - 1.2f, G + 25f, z + 9f), new Vector3(x + 1.2f, G + 25f, z + 9f), new Vector3(x + 2.2f, G + 0.3f, z - 0.5f), Color.white);
+        k.Quad(new Vector3(x - 6f, G + 0.05f, z - 6f), new Vector3(x - 6f, G + 0.05f, z), new Vector3(x + 6f, G + 0.05f, z), new Vector3(x + 6f, G + 0.05f, z - 6f), Color.Hex(0x9FD8F0));
     });
 
     public static GameObject BuildVariant(int which)
     {
         var root = ArtParts.Root(Name(which), true);
-        ArtParts.Draw("scenery", root.transform, far[which](), layer: WorldArt.LayerFarScenery);
+        ArtParts.Draw("backdrop", root.transform, strips[which](), layer: WorldArt.LayerFarScenery);
         if (which == 2)
             ArtParts.Draw("waterfall", root.transform, waterfall(), ArtParts.Glow(0xCFEFFF, 0.92f), layer: WorldArt.LayerFarScenery);
         return root;
     }
 
-    // ---- tha1: city blocks ------------------------------------------------------------------
+    /// <summary>A block from <paramref name="xNear"/> outward, its track side and runner side drawn.</summary>
+    private static void Block(MeshKit k, float xNear, float width, float z0, float z1, float height, Color wall, Color? windows)
+    {
+        float s = MathF.Sign(xNear);
+        var min = new Vector3(s > 0 ? xNear : xNear - width, Foot, z0);
+        var max = new Vector3(s > 0 ? xNear + width : xNear, G + height, z1);
+        // only the faces the camera can see: the one toward the track, the one toward the runner, the top
+        var skip = MeshKit.Skip.Bottom | MeshKit.Skip.Far | (s > 0 ? MeshKit.Skip.Right : MeshKit.Skip.Left);
+        k.Box(min, max, wall, skip);
+        if (windows is not Color glass) return;
+        float face = s > 0 ? min.X - 0.05f : max.X + 0.05f;
+        for (float y = G + 3f; y < G + height - 2f; y += 3.2f)
+        {
+            var c = new Vector3(face, y + 0.7f, (z0 + z1) * 0.5f);
+            var u = new Vector3(0, 0.7f, 0);
+            var v = new Vector3(0, 0, (z1 - z0) * 0.4f);
+            if (s > 0) k.Face(c, u, v, glass); else k.Face(c, v, u, glass);
+            k.Face(new Vector3((min.X + max.X) * 0.5f, y + 0.7f, z0 - 0.05f), new Vector3(width * 0.4f, 0, 0), u, glass);
+        }
+    }
+
+    // The tall features stand 90 to 170 ahead, the near part is low and wide.
+    internal const float SkylineFrom = 90f, SkylineTo = 170f;
+
+    // ---- tha1: a city skyline ---------------------------------------------------------------
 
     private static void City(MeshKit k)
     {
         var rnd = new System.Random(301);
+        var glass = Color.Hex(0x3A5874);
         foreach (float s in TrackArt.Sides)
         {
-            for (float z = 0f; z < 80f; z += 11f)
+            // low blocks along the strip
+            for (float z = StripStart; z < SkylineFrom; z += 13f + (float)rnd.NextDouble() * 4f)
+                Block(k, s * (NearX + 6f + (float)rnd.NextDouble() * 4f), 10f, z, z + 10f,
+                    10f + (float)rnd.NextDouble() * 10f, TrackArt.Pick(rnd, TrackArt.Facades), glass);
+            // the skyline: towers of every height, the nearest to the track the lowest
+            for (float z = SkylineFrom; z < SkylineTo; z += 9f + (float)rnd.NextDouble() * 5f)
             {
-                float h = 9f + (float)rnd.NextDouble() * 16f;
-                float xNear = s * (9f + (float)rnd.NextDouble() * 2f);
-                Tower(k, xNear, s * (xNear * s + 7f + (float)rnd.NextDouble() * 3f), z, z + 8.5f, h, TrackArt.Pick(rnd, TrackArt.Facades), rnd);
+                float x = s * (16f + (float)rnd.NextDouble() * 22f);
+                float h = 12f + (MathF.Abs(x) - 16f) * 0.8f + (float)rnd.NextDouble() * 16f;
+                var wall = rnd.Next(3) switch { 0 => Color.Hex(0x8FA3B5), 1 => Color.Hex(0xB7A894), _ => TrackArt.Pick(rnd, TrackArt.Facades) };
+                Block(k, x, 8f + (float)rnd.NextDouble() * 5f, z, z + 8f, h, wall, glass);
+                if (rnd.Next(3) == 0)
+                    k.Cylinder(new Vector3(x + s * 4f, G + h, z + 4f), new Vector3(x + s * 4f, G + h + 9f, z + 4f), 0.35f, 4, Color.Hex(0x5A6570), caps: false);
             }
-            // a second, taller row behind
-            for (float z = -5f; z < 85f; z += 15f)
-                Tower(k, s * 22f, s * 32f, z, z + 12f, 18f + (float)rnd.NextDouble() * 22f, TrackArt.Pick(rnd, TrackArt.Facades).Scaled(0.85f), rnd);
-        }
-        // blocks built over the tunnel, their fronts lined up above the portal
-        Tower(k, -12f, -2f, Z0 + 0.5f, Z0 + 14f, 19f, Color.Hex(0xCDBFA6), rnd);
-        Tower(k, 2f, 12f, Z0 + 0.5f, Z0 + 12f, 25f, Color.Hex(0x9FB7C9), rnd);
-        Tower(k, -6f, 6f, Z0 + 16f, Z1 - 2f, 30f, Color.Hex(0xB9A38C), rnd);
-    }
-
-    /// <summary>A tower block: walls, window rows on its two faces in view, a roof cap and a water tank.</summary>
-    private static void Tower(MeshKit k, float xa, float xb, float z0, float z1, float height, Color wall, System.Random rnd)
-    {
-        var min = new Vector3(MathF.Min(xa, xb), G - 0.1f, z0);
-        var max = new Vector3(MathF.Max(xa, xb), G + height, z1);
-        k.Box(min, max, wall, MeshKit.Skip.Bottom | MeshKit.Skip.Far);
-        var glass = Color.Hex(0x34506B);
-        float centreX = (min.X + max.X) * 0.5f;
-        bool leftOfTrack = centreX < 0;
-        for (float y = G + 2f; y < G + height - 1f; y += 2.6f)
-        {
-            k.Face(new Vector3(centreX, y + 0.5f, min.Z - 0.02f), new Vector3((max.X - min.X) * 0.4f, 0, 0), new Vector3(0, 0.5f, 0), glass);
-            if (MathF.Abs(centreX) < 3f) continue;
-            float face = leftOfTrack ? max.X + 0.02f : min.X - 0.02f;
-            var c = new Vector3(face, y + 0.5f, (min.Z + max.Z) * 0.5f);
-            var u = new Vector3(0, 0.5f, 0);
-            var v = new Vector3(0, 0, (max.Z - min.Z) * 0.4f);
-            if (leftOfTrack) k.Face(c, v, u, glass); else k.Face(c, u, v, glass);
-        }
-        k.Box(new Vector3(min.X - 0.15f, max.Y, min.Z - 0.15f), new Vector3(max.X + 0.15f, max.Y + 0.4f, max.Z + 0.15f), wall.Scaled(0.65f), MeshKit.Skip.Bottom | MeshKit.Skip.Far);
-        if (rnd.Next(2) == 0)
-        {
-            var c = new Vector3(centreX, max.Y + 0.4f, (min.Z + max.Z) * 0.5f);
-            k.Cylinder(c, c + new Vector3(0, 1.8f, 0), 0.9f, 6, Color.Hex(0x7A5A3E));
-            k.Cone(c + new Vector3(0, 1.8f, 0), c + new Vector3(0, 2.6f, 0), 1.0f, 6, Color.Hex(0x5A4330));
         }
     }
 
-    // ---- th2: warehouses and a gantry crane ---------------------------------------------------
+    // ---- th2: a port with warehouses, cranes and containers ---------------------------------
 
-    private static void Warehouses(MeshKit k)
+    private static void Port(MeshKit k)
     {
         var rnd = new System.Random(302);
-        TrackArt.Warehouse(k, -9f, -24f, 0f, 38f, 8f, Color.Hex(0x7D8C6A), Color.Hex(0x5E6469));
-        TrackArt.Warehouse(k, -9f, -22f, 42f, 80f, 6.5f, Color.Hex(0xC08A4C), Color.Hex(0x6A6058));
-        TrackArt.Warehouse(k, 9f, 26f, 4f, 48f, 9f, Color.Hex(0x9AA5B0), Color.Hex(0x4B5560));
-        TrackArt.ContainerStacks(k, 10f, 18f, 52f, 80f, rnd);
-        // a loading deck over the tunnel with containers on it
-        k.Box(new Vector3(-12.5f, G + 9f, Z0), new Vector3(12.5f, G + 9.6f, Z1), Color.Hex(0x8E877D), MeshKit.Skip.Bottom | MeshKit.Skip.Far);
-        for (int i = 0; i < 5; i++)
-        {
-            var min = new Vector3(-10f + i * 4f, G + 9.6f, Z0 + 4f + (i % 2) * 8f);
-            k.Box(min, min + new Vector3(3.6f, 2.5f, 6f), TrackArt.Pick(rnd, TrackArt.ContainerColors), MeshKit.Skip.Bottom | MeshKit.Skip.Far);
-        }
-        // the gantry crane straddling the yard just past the portal: orange legs, a beam, a trolley
-        var orange = Color.Hex(0xE8782A);
-        float zc = Z0 + 8f;
         foreach (float s in TrackArt.Sides)
         {
-            k.Box(new Vector3(s * 15f - 0.6f, G - 0.1f, zc - 4f), new Vector3(s * 15f + 0.6f, G + 18f, zc - 2.8f), orange, MeshKit.Skip.Bottom | MeshKit.Skip.Far);
-            k.Box(new Vector3(s * 15f - 0.6f, G - 0.1f, zc + 2.8f), new Vector3(s * 15f + 0.6f, G + 18f, zc + 4f), orange, MeshKit.Skip.Bottom | MeshKit.Skip.Far);
-            k.Box(new Vector3(s * 15f - 0.8f, G + 10f, zc - 4f), new Vector3(s * 15f + 0.8f, G + 10.8f, zc + 4f), orange.Scaled(0.9f), MeshKit.Skip.Far);
+            for (float z = StripStart; z < SkylineTo; z += 34f)
+            {
+                float x = s * (NearX + 8f);
+                Block(k, x, 16f, z, z + 28f, 9f + (float)rnd.NextDouble() * 4f, Color.Hex(rnd.Next(2) == 0 ? 0x7D8C6Au : 0xA9774Au), null);
+                // a ridge roof along z on each warehouse
+                float x0 = s > 0 ? x : x - 16f, h = 9f;
+                k.GableZ(new Vector3(x0, G + h, z), new Vector3(x0 + 16f, G + h, z + 28f), G + h + 3f, Color.Hex(0x5E6469));
+            }
+            // container stacks on the quay in front of the cranes
+            for (float z = SkylineFrom - 10f; z < SkylineTo; z += 7f)
+            {
+                int high = 1 + rnd.Next(4);
+                float x = s * (17f + rnd.Next(4) * 2.6f);
+                for (int j = 0; j < high; j++)
+                    k.Box(new Vector3(x - 1.25f, j == 0 ? Foot : G + j * 2.6f, z), new Vector3(x + 1.25f, G + (j + 1) * 2.6f - 0.05f, z + 6.1f),
+                        TrackArt.Pick(rnd, TrackArt.ContainerColors), MeshKit.Skip.Bottom | MeshKit.Skip.Far);
+            }
+            // tall ship-to-shore cranes, red and white, their booms reaching away over the water
+            Crane(k, s * 32f, SkylineFrom + 26f + (s > 0 ? 18f : 0f), s);
+            Crane(k, s * 40f, SkylineFrom + 62f + (s > 0 ? 10f : 0f), s);
         }
-        k.Box(new Vector3(-17f, G + 18f, zc - 4f), new Vector3(17f, G + 19.8f, zc + 4f), orange, MeshKit.Skip.Far);
-        k.Box(new Vector3(-3f, G + 16.5f, zc - 2f), new Vector3(1f, G + 18f, zc + 2f), Color.Hex(0x3A3F45), MeshKit.Skip.Far);
-        k.Cylinder(new Vector3(-1f, G + 16.5f, zc), new Vector3(-1f, G + 12.5f, zc), 0.06f, 4, Color.Hex(0x22262B), caps: false);
-        k.Box(new Vector3(-3.2f, G + 10.1f, zc - 1.3f), new Vector3(1.2f, G + 12.5f, zc + 1.3f), Color.Hex(0x2E86C1), MeshKit.Skip.Far);
     }
 
-    // ---- th3: wooded hillside with a waterfall ----------------------------------------------
+    private static void Crane(MeshKit k, float x, float z, float s)
+    {
+        var red = Color.Hex(0xC8352B);
+        var white = Color.Hex(0xEDEDE8);
+        const float legs = 20f;
+        foreach (float dz in TrackArt.Sides)
+            foreach (float dx in TrackArt.Sides)
+                k.Box(new Vector3(x + dx * 4f - 0.6f, Foot, z + dz * 3.5f - 0.6f), new Vector3(x + dx * 4f + 0.6f, G + legs, z + dz * 3.5f + 0.6f),
+                    dx * s > 0 ? red : white, MeshKit.Skip.Bottom | MeshKit.Skip.Far);
+        k.Box(new Vector3(x - 5f, G + legs * 0.8f, z - 4f), new Vector3(x + 5f, G + legs * 0.8f + 0.8f, z + 4f), white, MeshKit.Skip.Far);
+        k.Box(new Vector3(x - 5f, G + legs, z - 4.4f), new Vector3(x + 5f, G + legs + 2.4f, z + 4.4f), red, MeshKit.Skip.Far);
+        // the boom reaching out over the water, away from the track, and its back stay
+        k.Box(new Vector3(MathF.Min(x, x + s * 28f), G + legs + 2.4f, z - 1f), new Vector3(MathF.Max(x, x + s * 28f), G + legs + 4.4f, z + 1f), white, MeshKit.Skip.Far);
+        k.Box(new Vector3(MathF.Min(x - s * 8f, x), G + legs + 2.4f, z - 1f), new Vector3(MathF.Max(x - s * 8f, x), G + legs + 4f, z + 1f), red, MeshKit.Skip.Far);
+        k.Box(new Vector3(x - 1.6f, G + legs + 4.4f, z - 1.6f), new Vector3(x + 1.6f, G + legs + 9f, z + 1.6f), white, MeshKit.Skip.Far);
+    }
 
-    private static void Hillside(MeshKit k)
+    // ---- th3: wooded hills and a mountain with a waterfall ----------------------------------
+
+    private static void Hills(MeshKit k)
     {
         var rnd = new System.Random(303);
-        var grass = Color.Hex(0x6E9E4A);
-        var rock = Color.Hex(0x8A8070);
-        // the hill the tunnel runs through: a ridge profile across the yard, extruded over the tunnel
-        ReadOnlySpan<float> px = stackalloc float[] { -48f, -30f, -12f, 0f, 12f, 30f, 48f };
-        ReadOnlySpan<float> py = stackalloc float[] { 0f, 8.5f, 12.5f, 13.5f, 12.5f, 8.5f, 0f };
-        for (int i = 0; i + 1 < px.Length; i++)
+        foreach (float s in TrackArt.Sides)
         {
-            var a0 = new Vector3(px[i], G + py[i], Z0); var b0 = new Vector3(px[i + 1], G + py[i + 1], Z0);
-            var a1 = new Vector3(px[i], G + py[i], Z1); var b1 = new Vector3(px[i + 1], G + py[i + 1], Z1);
-            k.AddOutward(a0, a1, b1, b0, new Vector3(0, G - 5f, (Z0 + Z1) * 0.5f), grass.Scaled(0.88f + 0.04f * i));
-            // the hill's face toward the runner: rock, open where the portal stands
-            float bottomA = MathF.Abs(px[i]) < 12.5f && MathF.Abs(px[i + 1]) < 12.5f ? G + 9.4f : G - 0.1f;
-            k.AddOutward(new Vector3(px[i], bottomA, Z0), a0, b0, new Vector3(px[i + 1], bottomA, Z0), new Vector3(0, G + 4f, Z0 + 10f), rock);
-        }
-        // trees over the hill and along both sides, thinning out ahead
-        for (int i = 0; i < 26; i++)
-        {
-            float x = (float)(rnd.NextDouble() * 2 - 1) * 40f;
-            if (MathF.Abs(x) < 8f) x += MathF.Sign(x == 0 ? 1 : x) * 8f;
-            float z = Z0 + 2f + (float)rnd.NextDouble() * (Z1 - Z0 - 4f);
-            float ground = HillHeight(x, px, py);
-            float s = 1.4f + (float)rnd.NextDouble() * 1.2f;
-            k.Cylinder(new Vector3(x, G + ground - 0.2f, z), new Vector3(x, G + ground + 1.2f * s, z), 0.2f * s, 5, Color.Hex(0x6B4A2E), caps: false);
-            k.Cone(new Vector3(x, G + ground + 0.8f * s, z), new Vector3(x, G + ground + 4.2f * s, z), 1.4f * s, 6, Color.Hex(0x35703A));
-        }
-        for (float z = 0f; z < Z0 - 2f; z += 6f)
-            foreach (float s in TrackArt.Sides)
+            // a rolling ridge: slopes rising away from the track, higher toward the horizon
+            const int n = 12;
+            float dz = (SkylineTo - StripStart) / n;
+            float prevNear = 4f, prevFar = 14f, nearX = NearX;
+            for (int i = 0; i < n; i++)
             {
-                float x = s * (9f + (float)rnd.NextDouble() * 8f);
-                k.Cone(new Vector3(x, G - 0.1f, z), new Vector3(x, G + 5f + (float)rnd.NextDouble() * 2f, z), 1.6f, 6, Color.Hex(0x3F7A3A));
+                float z0 = StripStart + i * dz, z1 = z0 + dz;
+                bool skyline = z1 > SkylineFrom;
+                float near = skyline ? 8f + (float)rnd.NextDouble() * 8f : 4f + (float)rnd.NextDouble() * 5f;
+                float far = skyline ? 26f + (float)rnd.NextDouble() * 18f : 12f + (float)rnd.NextDouble() * 10f;
+                float xNear = skyline ? 18f : NearX;
+                var a0 = new Vector3(s * nearX, Foot, z0); var a1 = new Vector3(s * xNear, Foot, z1);
+                var b0 = new Vector3(s * (nearX + 6f), G + prevNear, z0); var b1 = new Vector3(s * (xNear + 6f), G + near, z1);
+                var c0 = new Vector3(s * 75f, G + prevFar, z0); var c1 = new Vector3(s * 75f, G + far, z1);
+                var inside = new Vector3(s * 95f, Foot, (z0 + z1) * 0.5f);
+                var green = Color.Hex(0x6E9E4A).Scaled(0.9f + 0.1f * (i % 3));
+                k.AddOutward(a0, b0, b1, a1, inside, green.Scaled(0.85f));
+                k.AddOutward(b0, c0, c1, b1, inside, green);
+                if (i == 0) k.AddOutward(a0, b0, c0, new Vector3(s * 75f, Foot, z0), inside, green.Scaled(0.8f));
+                // pines on the slope
+                for (int t = 0; t < (skyline ? 6 : 3); t++)
+                {
+                    float f = (float)rnd.NextDouble() * 0.7f;
+                    float tz = z0 + (float)rnd.NextDouble() * dz;
+                    float tx = s * (xNear + 6f + f * (75f - xNear - 6f));
+                    float ty = G + near + (far - near) * f;
+                    float h = 5f + (float)rnd.NextDouble() * 4f;
+                    k.Cone(new Vector3(tx, ty - 1f, tz), new Vector3(tx, ty + h, tz), 1.8f, 5, Color.Hex(0x2F6633));
+                }
+                prevNear = near; prevFar = far; nearX = xNear;
             }
-        for (float z = Z1 + 2f; z < 80f; z += 5f)
-            foreach (float s in TrackArt.Sides)
-                TrackArt.Hill(k, s * (14f + (float)rnd.NextDouble() * 6f), z, 5f, 2.5f + (float)rnd.NextDouble() * 2f, grass);
-        // rocks at the foot of the fall
-        for (int i = 0; i < 4; i++)
-            k.BoxAt(new Vector3(-24f + i * 3.5f, G + 0.4f, Z0 - 6.5f + (i % 2)), new Vector3(1.6f, 1.0f, 1.4f), rock);
+        }
+        // the mountain with the waterfall on the left, and a snowy peak beyond on the right
+        Mountain(k, -34f, 128f, 16f, 34f, Color.Hex(0x7C7468), Color.Hex(0x6E9E4A));
+        Mountain(k, 42f, 160f, 24f, 52f, Color.Hex(0x8A8478), Color.Hex(0xF2F4F5));
     }
 
-    private static float HillHeight(float x, ReadOnlySpan<float> px, ReadOnlySpan<float> py)
+    private static void Mountain(MeshKit k, float x, float z, float radius, float height, Color rock, Color cap)
     {
-        for (int i = 0; i + 1 < px.Length; i++)
-            if (x >= px[i] && x <= px[i + 1])
-                return py[i] + (py[i + 1] - py[i]) * (x - px[i]) / (px[i + 1] - px[i]);
-        return 0f;
+        const int sides = 7;
+        var top = new Vector3(x, G + height, z);
+        var inside = new Vector3(x, Foot, z);
+        for (int i = 0; i < sides; i++)
+        {
+            float a0 = i * MathF.Tau / sides, a1 = (i + 1) * MathF.Tau / sides;
+            var p0 = new Vector3(x + MathF.Cos(a0) * radius, Foot, z + MathF.Sin(a0) * radius);
+            var p1 = new Vector3(x + MathF.Cos(a1) * radius, Foot, z + MathF.Sin(a1) * radius);
+            var q0 = Vector3.Lerp(new Vector3(p0.X, G, p0.Z), top, 0.7f);
+            var q1 = Vector3.Lerp(new Vector3(p1.X, G, p1.Z), top, 0.7f);
+            k.AddOutward(p0, q0, q1, p1, inside, rock.Scaled(0.85f + 0.15f * MathF.Sin(a0 + 1f)));
+            k.TriOutward(q0, top, q1, inside, cap);
+        }
     }
 }

@@ -17,9 +17,9 @@ internal static class TrackArt
     private static readonly float[] RailOffsets = { -0.72f, 0.72f };
 
     // Track palette: the gravel beds are lighter than the dirt between them so the lanes read at a glance.
-    internal static readonly Color Dirt = Color.Hex(0x5E5347);
-    internal static readonly Color Ballast = Color.Hex(0x9A9186);
-    internal static readonly Color Sleeper = Color.Hex(0x5B4131);
+    internal static readonly Color Dirt = Color.Hex(0x3A322B);
+    internal static readonly Color Ballast = Color.Hex(0x7D766C);
+    internal static readonly Color Sleeper = Color.Hex(0x4F3727);
     internal static readonly Color RailSide = Color.Hex(0x6F747B);
     internal static readonly Color RailTop = Color.Hex(0xD9DEE3);
     internal static readonly Color Concrete = Color.Hex(0xBDB6A8);
@@ -40,7 +40,7 @@ internal static class TrackArt
     private static (Func<Mesh>, Func<Mesh>, Func<Mesh>) Meshes(Kind kind)
     {
         float len = kind == Kind.Half ? WorldArt.HalfSegmentLength : WorldArt.SegmentLength;
-        return (ArtParts.Once(kind + "-track", k => BuildTrack(k, len, kind)),
+        return (ArtParts.Once(kind + "-track", k => { if (kind == Kind.Map4) TunnelTrack(k); else BuildTrack(k, len, kind); }),
                 ArtParts.Once(kind + "-props", k => BuildProps(k, len, kind)),
                 ArtParts.Once(kind + "-backdrop", k => BuildBackdrop(k, len, kind)));
     }
@@ -63,11 +63,25 @@ internal static class TrackArt
         AddYardColliders(root.transform, len);
         if (kind == Kind.Map4)
         {
-            // Inside the tunnel the camera drops ("backmap") and the tunnel's coins are laid.
+            // From just inside the segment to the end of the tunnel the camera drops ("backmap"), and
+            // touching it lays the tunnel's coins, 25 units or more ahead of the runner.
             ArtParts.Trigger("backmap", "backmap", root.transform,
-                new Vector3(-WorldArt.WallInnerX, G, TunnelStart + 1f), new Vector3(WorldArt.WallInnerX, G + 6f, TunnelEnd - 1f));
+                new Vector3(-WorldArt.WallInnerX, G, 5f), new Vector3(WorldArt.WallInnerX, G + 6f, TunnelEnd - 1f));
         }
         return root;
+    }
+
+    /// <summary>The tunnel segment's track: in the dark between the portals, in daylight outside.</summary>
+    private static void TunnelTrack(MeshKit k)
+    {
+        BuildTrack(k, TunnelStart, Kind.Map4);
+        var inside = new MeshKit();
+        BuildTrack(inside, TunnelEnd - TunnelStart, Kind.Map4);
+        inside.Tint(0.5f);
+        k.Append(inside, new Vector3(0, 0, TunnelStart));
+        var after = new MeshKit();
+        BuildTrack(after, WorldArt.SegmentLength - TunnelEnd, Kind.Map4);
+        k.Append(after, new Vector3(0, 0, TunnelEnd));
     }
 
     /// <summary>The ground (tag "wall") and the two side walls the runner cannot pass.</summary>
@@ -86,18 +100,22 @@ internal static class TrackArt
     internal static void BuildTrack(MeshKit k, float len, Kind kind)
     {
         var skipHidden = MeshKit.Skip.Bottom | MeshKit.Skip.Far;
-        // the yard floor between and beside the tracks
-        k.Quad(new Vector3(-4.5f, G - 0.06f, 0), new Vector3(-4.5f, G - 0.06f, len), new Vector3(4.5f, G - 0.06f, len), new Vector3(4.5f, G - 0.06f, 0), Dirt);
+        // the yard floor between and beside the tracks, only where the gravel beds leave it bare
+        // (one layer of floor everywhere: the floor fills half the screen, so overdraw costs there)
+        ReadOnlySpan<float> bare = stackalloc float[] { -4.5f, -3.72f, -1.28f, -1.22f, 1.22f, 1.28f, 3.72f, 4.5f };
+        for (int i = 0; i < bare.Length; i += 2)
+            k.Quad(new Vector3(bare[i], G - 0.06f, 0), new Vector3(bare[i], G - 0.06f, len), new Vector3(bare[i + 1], G - 0.06f, len), new Vector3(bare[i + 1], G - 0.06f, 0), Dirt);
         foreach (float lane in WorldArt.Lanes)
         {
             // gravel bed: a flat top with sloped shoulders
             float top = G - 0.01f, foot = G - 0.06f;
-            k.Quad(new Vector3(lane - 1.25f, top, 0), new Vector3(lane - 1.25f, top, len), new Vector3(lane + 1.25f, top, len), new Vector3(lane + 1.25f, top, 0), Ballast);
-            k.Quad(new Vector3(lane - 1.55f, foot, 0), new Vector3(lane - 1.55f, foot, len), new Vector3(lane - 1.25f, top, len), new Vector3(lane - 1.25f, top, 0), Ballast.Scaled(0.85f));
-            k.Quad(new Vector3(lane + 1.25f, top, 0), new Vector3(lane + 1.25f, top, len), new Vector3(lane + 1.55f, foot, len), new Vector3(lane + 1.55f, foot, 0), Ballast.Scaled(0.85f));
+            // (narrower than the lanes' spacing: a dark strip of yard floor parts each track from the next)
+            k.Quad(new Vector3(lane - 1.02f, top, 0), new Vector3(lane - 1.02f, top, len), new Vector3(lane + 1.02f, top, len), new Vector3(lane + 1.02f, top, 0), Ballast);
+            k.Quad(new Vector3(lane - 1.22f, foot, 0), new Vector3(lane - 1.22f, foot, len), new Vector3(lane - 1.02f, top, len), new Vector3(lane - 1.02f, top, 0), Ballast.Scaled(0.8f));
+            k.Quad(new Vector3(lane + 1.02f, top, 0), new Vector3(lane + 1.02f, top, len), new Vector3(lane + 1.22f, foot, len), new Vector3(lane + 1.22f, foot, 0), Ballast.Scaled(0.8f));
             // sleepers, one every 1.25 units
             for (float z = 0.4f; z < len; z += 1.25f)
-                k.Box(new Vector3(lane - 1.15f, top - 0.02f, z), new Vector3(lane + 1.15f, G + 0.05f, z + 0.32f), Sleeper,
+                k.Box(new Vector3(lane - 0.98f, top - 0.02f, z), new Vector3(lane + 0.98f, G + 0.05f, z + 0.32f), Sleeper,
                     skipHidden | MeshKit.Skip.Left | MeshKit.Skip.Right);
             // two rails
             foreach (float side in RailOffsets)
@@ -217,9 +235,10 @@ internal static class TrackArt
 
     private static void HangingLamp(MeshKit k, float x, float z)
     {
-        k.Box(new Vector3(x - 0.03f, 7.0f, z - 0.03f), new Vector3(x + 0.03f, 9.0f, z + 0.03f), Color.Hex(0x30343A));
-        k.Cone(new Vector3(x, 6.7f, z), new Vector3(x, 7.1f, z), 0.45f, 6, Color.Hex(0x2F6E4F));
-        k.BoxAt(new Vector3(x, 6.68f, z), new Vector3(0.4f, 0.06f, 0.4f), Color.Hex(0xFFF3C4));
+        // hung high enough that a runner jumping on a wagon roof stays under it
+        k.Box(new Vector3(x - 0.03f, 8.3f, z - 0.03f), new Vector3(x + 0.03f, 9.0f, z + 0.03f), Color.Hex(0x30343A));
+        k.Cone(new Vector3(x, 8.02f, z), new Vector3(x, 8.35f, z), 0.45f, 6, Color.Hex(0x2F6E4F));
+        k.BoxAt(new Vector3(x, 8.0f, z), new Vector3(0.4f, 0.04f, 0.4f), Color.Hex(0xFFF3C4));
     }
 
     private static void TunnelLamp(MeshKit k, float x, float z) =>
@@ -465,6 +484,39 @@ internal static class TrackArt
         k.Box(new Vector3(-12f, G - 0.1f, z1), new Vector3(-4.6f, G + 9f, z1 + 1.2f), stone, MeshKit.Skip.Bottom | MeshKit.Skip.Near);
         k.Box(new Vector3(4.6f, G - 0.1f, z1), new Vector3(12f, G + 9f, z1 + 1.2f), stone, MeshKit.Skip.Bottom | MeshKit.Skip.Near);
         k.Box(new Vector3(-4.6f, h, z1), new Vector3(4.6f, G + 9f, z1 + 1.2f), stone, MeshKit.Skip.Near);
+        // the hill the tunnel runs through: a ridge profile across the yard, extruded over the tunnel,
+        // its face toward the runner in mossy rock, open where the portal stands
+        var grass = Color.Hex(0x6E9E4A);
+        var rock = Color.Hex(0x6F7A52);
+        ReadOnlySpan<float> px = stackalloc float[] { -48f, -30f, -12f, 0f, 12f, 30f, 48f };
+        ReadOnlySpan<float> py = stackalloc float[] { 0f, 8.5f, 12.5f, 13.5f, 12.5f, 8.5f, 0f };
+        for (int i = 0; i + 1 < px.Length; i++)
+        {
+            var a0 = new Vector3(px[i], G + py[i], z0); var b0 = new Vector3(px[i + 1], G + py[i + 1], z0);
+            var a1 = new Vector3(px[i], G + py[i], z1); var b1 = new Vector3(px[i + 1], G + py[i + 1], z1);
+            k.AddOutward(a0, a1, b1, b0, new Vector3(0, G - 5f, (z0 + z1) * 0.5f), grass.Scaled(0.88f + 0.04f * i));
+            float bottom = MathF.Abs(px[i]) < 12.5f && MathF.Abs(px[i + 1]) < 12.5f ? G + 9.4f : G - 0.1f;
+            k.AddOutward(new Vector3(px[i], bottom, z0), a0, b0, new Vector3(px[i + 1], bottom, z0), new Vector3(0, G + 4f, z0 + 10f), rock);
+        }
+        var rnd = new System.Random(404);
+        for (int i = 0; i < 18; i++)
+        {
+            // off the ridge's crown: a flight passes over the hill at 14.9
+            float x = (float)(rnd.NextDouble() * 2 - 1) * 24f;
+            x += x < 0 ? -16f : 16f;
+            float z = z0 + 3f + (float)rnd.NextDouble() * (z1 - z0 - 6f);
+            float ground = RidgeHeight(x, px, py);
+            float s = 1.2f + (float)rnd.NextDouble() * 1.0f;
+            k.Cone(new Vector3(x, G + ground - 0.3f, z), new Vector3(x, G + ground + 4.2f * s, z), 1.4f * s, 6, Color.Hex(0x35703A));
+        }
+    }
+
+    private static float RidgeHeight(float x, ReadOnlySpan<float> px, ReadOnlySpan<float> py)
+    {
+        for (int i = 0; i + 1 < px.Length; i++)
+            if (x >= px[i] && x <= px[i + 1])
+                return py[i] + (py[i + 1] - py[i]) * (x - px[i]) / (px[i + 1] - px[i]);
+        return 0f;
     }
 
     // ---- the tutorial stretch -----------------------------------------------------------------

@@ -17,13 +17,14 @@ namespace Railyard.Scene;
 /// - Renderers that never move relative to their template's root are <c>batchStatic</c> and the
 ///   root carries a <see cref="StaticBatchRoot"/>, so the host merges them per material.
 /// - Layers: track and obstacles 0, small scenery <see cref="LayerScenery"/>, far scenery
-///   <see cref="LayerFarScenery"/>, coins and pick-ups <see cref="LayerPickups"/>; the camera
-///   draws each only up to <see cref="CullDistances"/> (see <see cref="ApplyCullDistances"/>).
+///   <see cref="LayerFarScenery"/>, coins and pick-ups <see cref="LayerPickups"/>; nothing on the
+///   follow camera's close-up layer <see cref="LayerCloseUp"/>. A camera may draw each only up to
+///   <see cref="CullDistances"/> (see <see cref="ApplyCullDistances"/>).
 /// </summary>
 public static partial class WorldArt
 {
     /// <summary>World height of the top of the ground the runner stands on.</summary>
-    public const float GroundY = -0.17f;
+    public const float GroundY = -0.165f;
     /// <summary>The x of the left, middle and right lane.</summary>
     public static readonly float[] Lanes = { -2.5f, 0f, 2.5f };
     /// <summary>Length of a full segment and of the half segment.</summary>
@@ -35,8 +36,13 @@ public static partial class WorldArt
 
     /// <summary>Small trackside props (fences, signals, sheds, trees): culled sooner.</summary>
     public const int LayerScenery = 9;
+    /// <summary>
+    /// The follow camera's close-up layer: it draws layer 10 only within 15 units. Nothing of the
+    /// world is put on it, so nothing beside the track pops into view.
+    /// </summary>
+    public const int LayerCloseUp = 10;
     /// <summary>Big background scenery (buildings, hills): drawn to the fog's end.</summary>
-    public const int LayerFarScenery = 10;
+    public const int LayerFarScenery = 12;
     /// <summary>Coins, pick-ups and sparkles: many small objects, culled sooner.</summary>
     public const int LayerPickups = 11;
 
@@ -46,14 +52,20 @@ public static partial class WorldArt
         get
         {
             var d = new float[32];
-            d[LayerScenery] = 120f;
-            d[LayerFarScenery] = 260f;
+            // small props vanish into the haze first; big scenery at the fog's end, where it is
+            // sky-coloured anyway; coins and pick-ups well before the runner can reach them
+            d[LayerScenery] = 100f;
+            d[LayerFarScenery] = 210f;
             d[LayerPickups] = 110f;
             return d;
         }
     }
 
-    /// <summary>Sets the camera's per-layer draw distances for the world's layers.</summary>
+    /// <summary>
+    /// Sets the camera's per-layer draw distances for the world's layers, leaving every other
+    /// layer (the close-up layer 10 among them) as the camera has it. They only drop what the haze
+    /// has all but hidden, so a camera may go without them.
+    /// </summary>
     public static void ApplyCullDistances(Camera camera)
     {
         var d = CullDistances;
@@ -76,16 +88,16 @@ public static partial class WorldArt
     public static readonly Prefab Map4 = new("Map4", () => TrackArt.BuildSegment(TrackArt.Kind.Map4));
     /// <summary>The half segment the generator clones six times; 40 units.</summary>
     public static readonly Prefab makesupwaymap3 = new("makesupwaymap3", () => TrackArt.BuildSegment(TrackArt.Kind.Half));
-    /// <summary>The tutorial stretch, object name "maphd": obstacles to dodge, jump and roll under, over z 0–90.</summary>
+    /// <summary>The tutorial stretch, object name "maphd": obstacles to dodge, jump and roll under, over z 0–80.</summary>
     public static readonly Prefab MapHowToPlay = new("MapHowToPlay", TrackArt.BuildHowToPlay);
 
-    // ---- scenery variants (exactly one shown at a time; meant to sit under Map4) ------------
+    // ---- scenery variants: backdrop strips, one shown at a time (the scene keeps them under Map4) ----
 
-    /// <summary>City blocks around the tunnel.</summary>
+    /// <summary>A city skyline.</summary>
     public static readonly Prefab tha1 = new("tha1", () => SceneryArt.BuildVariant(0));
-    /// <summary>Warehouses and a gantry crane around the tunnel.</summary>
+    /// <summary>Warehouses, gantry cranes and container stacks of a port.</summary>
     public static readonly Prefab th2 = new("th2", () => SceneryArt.BuildVariant(1));
-    /// <summary>A wooded hillside with a waterfall around the tunnel.</summary>
+    /// <summary>Wooded hills and a mountain with a waterfall.</summary>
     public static readonly Prefab th3 = new("th3", () => SceneryArt.BuildVariant(2));
 
     // ---- obstacles ---------------------------------------------------------------------------
@@ -123,7 +135,7 @@ public static partial class WorldArt
     public static readonly Prefab makeitemnhay = new("makeitemnhay", () => PickupArt.BuildPickup(PickupArt.Kind.Sneakers));
     /// <summary>Coin magnet, tag "namcham": a red horseshoe magnet with silver poles.</summary>
     public static readonly Prefab makeitemhutcoin = new("makeitemhutcoin", () => PickupArt.BuildPickup(PickupArt.Kind.Magnet));
-    /// <summary>Jetpack, tag "bay": two silver tanks with orange flames.</summary>
+    /// <summary>Jetpack, tag "bay": two orange tanks with silver caps and yellow flames.</summary>
     public static readonly Prefab makeitembay = new("makeitembay", () => PickupArt.BuildPickup(PickupArt.Kind.Jetpack));
     /// <summary>Long flight, tag "baycao": a blue rocket with white fins.</summary>
     public static readonly Prefab makeitembaylong = new("makeitembaylong", () => PickupArt.BuildPickup(PickupArt.Kind.LongFlight));
@@ -131,9 +143,12 @@ public static partial class WorldArt
     public static readonly Prefab makeitemkey = new("makeitemkey", () => PickupArt.BuildPickup(PickupArt.Kind.Key));
     /// <summary>Mystery box, tag "hopqua": a magenta box tied with a yellow ribbon.</summary>
     public static readonly Prefab makeitembox = new("makeitembox", () => PickupArt.BuildPickup(PickupArt.Kind.MysteryBox));
-    /// <summary>Hoverboard, tag "van": a turquoise board with a pink stripe.</summary>
+    /// <summary>Hoverboard, tag "van": a pink board with a turquoise stripe.</summary>
     public static readonly Prefab makeitemvan = new("makeitemvan", () => PickupArt.BuildPickup(PickupArt.Kind.Hoverboard));
-    /// <summary>The sparkle cloned where a coin is collected (runner's <c>destroicoin</c>).</summary>
+    /// <summary>
+    /// The sparkle cloned where a coin is collected (the runner's <c>destroicoin</c>); the scene
+    /// adds its chime (an <see cref="AudioSource"/>) with the sparkle's behaviour.
+    /// </summary>
     public static readonly Prefab destroicoin = new("destroicoin", () => PickupArt.BuildSparkle("destroicoin"));
     /// <summary>The glint shown where a coin enters the recycling volume (<c>bum</c>, <c>bumleft</c>, <c>bumright</c>).</summary>
     public static readonly Prefab bum = new("bum", () => PickupArt.BuildSparkle("bum"));
@@ -141,9 +156,9 @@ public static partial class WorldArt
     // ---- the intro ----------------------------------------------------------------------------
 
     /// <summary>
-    /// The intro map, object name "mainmap": the station behind the start line with a cross track
-    /// at z = −18. Children: "mapitroativer" (hidden once the run is under way) and the crossing
-    /// train "Shipmuvingleft" (see <see cref="introtrain"/>).
+    /// The intro map, object name "mapitro": the yard behind the start line (z −60 … 0) with a
+    /// cross track at z = −25. Children: "mapitroativer" (the station, hidden once the run is
+    /// under way) and the crossing train "Shipmuvingleft" (see <see cref="introtrain"/>).
     /// </summary>
     public static readonly Prefab mapitro = new("mapitro", IntroArt.BuildIntroMap);
     /// <summary>

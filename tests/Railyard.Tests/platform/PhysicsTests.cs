@@ -1,0 +1,330 @@
+namespace Railyard.Tests.Platform;
+
+public class PhysicsTests : GameTest
+{
+    /// <summary>Counts physics steps and writes each contact message as "step phase other".</summary>
+    private sealed class Listener : Behaviour
+    {
+        public static int step;
+        public readonly List<string> events = new();
+        public bool countsSteps;
+        public bool hideOnTriggerEnter;
+        public Collision? lastCollision;
+
+        protected override void FixedUpdate()
+        {
+            if (countsSteps) step++;
+        }
+
+        private void Note(string phase, Collider other) => events.Add($"{step} {phase} {other.gameObject.name}");
+
+        protected internal override void OnCollisionEnter(Collision c) { lastCollision = c; Note("enter", c.collider); }
+        protected internal override void OnCollisionStay(Collision c) { lastCollision = c; Note("stay", c.collider); }
+        protected internal override void OnCollisionExit(Collision c) => Note("exit", c.collider);
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            Note("trigger-enter", other);
+            if (hideOnTriggerEnter) gameObject.SetActive(false); // as a coin hides itself when collected
+        }
+        protected internal override void OnTriggerStay(Collider other) => Note("trigger-stay", other);
+        protected internal override void OnTriggerExit(Collider other) => Note("trigger-exit", other);
+
+        public IEnumerable<string> Of(string phase, string other) => events.Where(e => e.EndsWith($" {phase} {other}"));
+        public int[] StepsOf(string phase, string other) => Of(phase, other).Select(e => int.Parse(e.Split(' ')[0])).ToArray();
+    }
+
+    public PhysicsTests() => Listener.step = 0;
+
+    private static GameObject Box(string name, Vector3 position, Vector3 size, bool trigger = false)
+    {
+        var go = new GameObject(name);
+        go.transform.position = position;
+        go.AddComponent(new BoxCollider(Vector3.Zero, size)).isTrigger = trigger;
+        return go;
+    }
+
+    private static (GameObject go, Rigidbody rb, Listener l) Runner(Vector3 position)
+    {
+        var go = new GameObject("runner");
+        go.transform.position = position;
+        var rb = go.AddComponent<Rigidbody>();
+        go.AddComponent(new CapsuleCollider(Vector3.Zero, 0.4f, 1.6f));
+        var l = go.AddComponent<Listener>();
+        l.countsSteps = true;
+        return (go, rb, l);
+    }
+
+    [Fact]
+    public void A_capsule_falls_onto_a_box_rests_slides_off_its_edge_and_lands_on_the_ground()
+    {
+        GameObject runner = null!;
+        Rigidbody rb = null!;
+        Listener l = null!;
+        host.Build(() =>
+        {
+            Box("ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+            Box("crate", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2));
+            (runner, rb, l) = Runner(new Vector3(0, 3, 0));
+        });
+
+        // Falls 1.2 m onto the crate and rests on its top (capsule bottom at y = 1).
+        host.StepSeconds(1.5f);
+        Assert.Equal(1.8f, runner.transform.position.Y, 3);
+        Assert.Equal(0f, rb.velocity.Y, 3);
+        var enter = Assert.Single(l.StepsOf("enter", "crate"));
+        var stays = l.StepsOf("stay", "crate");
+        // A stay at every physics step after the landing, none missed.
+        Assert.Equal(Enumerable.Range(enter + 1, Listener.step - enter).ToArray(), stays);
+        Assert.Equal(Vector3.UnitY, l.lastCollision!.normal);
+        Assert.Equal("crate", l.lastCollision.gameObject.name);
+        Assert.Empty(l.Of("exit", "crate"));
+        Assert.Empty(l.Of("enter", "ground"));
+
+        // Pushed sideways, it slides without friction off the edge and drops to the ground.
+        int pushed = Listener.step;
+        rb.velocity = new Vector3(2f, 0, 0);
+        host.StepSeconds(2f);
+        var exit = Assert.Single(l.StepsOf("exit", "crate"));
+        Assert.True(exit > pushed);
+        var landing = Assert.Single(l.StepsOf("enter", "ground"));
+        Assert.True(landing > exit);
+        Assert.Equal(0.8f, runner.transform.position.Y, 3);
+        Assert.True(runner.transform.position.X > 1.4f);
+        Assert.Equal(2f, rb.velocity.X, 3); // nothing took the sideways speed
+        Assert.True(l.StepsOf("stay", "crate").Max() < exit);
+        Assert.Equal(Enumerable.Range(landing + 1, Listener.step - landing).ToArray(), l.StepsOf("stay", "ground"));
+    }
+
+    [Fact]
+    public void A_body_running_into_a_wall_stops_against_it_and_keeps_its_other_motion()
+    {
+        GameObject runner = null!;
+        Rigidbody rb = null!;
+        host.Build(() =>
+        {
+            Box("ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 40));
+            Box("wall", new Vector3(0, 1.5f, 5f), new Vector3(4, 3, 1));
+            (runner, rb, _) = Runner(new Vector3(0, 0.8f, 0));
+            rb.velocity = new Vector3(0, 0, 10f);
+        });
+        host.StepSeconds(1f);
+        Assert.Equal(0f, rb.velocity.Z, 3);
+        Assert.Equal(5f - 0.5f - 0.4f, runner.transform.position.Z, 3);
+        Assert.Equal(0.8f, runner.transform.position.Y, 3);
+        var hit = runner.GetComponent<Listener>()!;
+        Assert.Single(hit.Of("enter", "wall"));
+    }
+
+    [Fact]
+    public void A_kinematic_trigger_volume_moving_over_sphere_triggers_enters_and_leaves_each_once()
+    {
+        Listener volume = null!;
+        var coins = new List<Listener>();
+        host.Build(() =>
+        {
+            // The runner's pick-up volume: a kinematic body whose trigger box sits on a child.
+            var body = new GameObject("volume");
+            var rb = body.AddComponent<Rigidbody>();
+            rb.isKinematic = true;
+            rb.useGravity = false;
+            var shape = new GameObject("volume shape", body.transform);
+            shape.AddComponent(new BoxCollider(Vector3.Zero, Vector3.One)).isTrigger = true;
+            volume = body.AddComponent<Listener>();
+            volume.countsSteps = true;
+            body.AddComponent<Mover>().velocity = new Vector3(0, 0, 5f);
+
+            foreach (var (name, pos) in new[]
+                     {
+                         ("coin 1", new Vector3(0, 0, 3)),
+                         ("coin 2", new Vector3(0, 0.6f, 6)),      // touching the top face within its radius
+                         ("corner", new Vector3(0.8f, 0.8f, 9)),   // boxes overlap, the ball doesn't reach the corner
+                         ("aside", new Vector3(3, 0, 9)),
+                     })
+            {
+                var c = new GameObject(name);
+                c.transform.position = pos;
+                c.AddComponent(new SphereCollider(Vector3.Zero, 0.4f)).isTrigger = true;
+                coins.Add(c.AddComponent<Listener>());
+            }
+        });
+        host.StepSeconds(3f);
+
+        foreach (var name in new[] { "coin 1", "coin 2" })
+        {
+            var enter = Assert.Single(volume.StepsOf("trigger-enter", name));
+            var exit = Assert.Single(volume.StepsOf("trigger-exit", name));
+            Assert.True(exit > enter);
+            Assert.Equal(Enumerable.Range(enter + 1, exit - enter - 1).ToArray(), volume.StepsOf("trigger-stay", name));
+        }
+        // Both sides hear it: the coin is told of the volume's collider (its object is "volume shape").
+        Assert.Single(coins[0].Of("trigger-enter", "volume shape"));
+        Assert.Single(coins[0].Of("trigger-exit", "volume shape"));
+        Assert.True(volume.StepsOf("trigger-enter", "coin 1")[0] < volume.StepsOf("trigger-enter", "coin 2")[0]);
+        Assert.Empty(coins[2].events);
+        Assert.Empty(coins[3].events);
+        Assert.Empty(volume.Of("enter", "coin 1")); // trigger pairs never raise collision messages
+    }
+
+    /// <summary>Moves its object at a steady speed each physics step, as scripts move kinematic volumes.</summary>
+    private sealed class Mover : Behaviour
+    {
+        public Vector3 velocity;
+        protected override void FixedUpdate() => transform.position += velocity * Time.deltaTime;
+    }
+
+    public enum Cut { Disable, Deactivate, Destroy }
+
+    [Theory]
+    [InlineData(Cut.Disable, false)]
+    [InlineData(Cut.Deactivate, false)]
+    [InlineData(Cut.Destroy, false)]
+    [InlineData(Cut.Disable, true)]
+    [InlineData(Cut.Deactivate, true)]
+    [InlineData(Cut.Destroy, true)]
+    public void A_collider_cut_off_mid_contact_raises_no_exit_on_either_side(Cut cut, bool cutTheBody)
+    {
+        GameObject ground = null!, runner = null!;
+        Listener l = null!, g = null!;
+        host.Build(() =>
+        {
+            ground = Box("ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+            g = ground.AddComponent<Listener>();
+            (runner, _, l) = Runner(new Vector3(0, 0.8f, 0));
+        });
+        host.Step(10);
+        Assert.Single(l.Of("enter", "ground"));
+        Assert.NotEmpty(l.Of("stay", "ground"));
+        Assert.Single(g.Of("enter", "runner"));
+
+        var target = cutTheBody ? runner : ground;
+        switch (cut)
+        {
+            case Cut.Disable: target.GetComponent<Collider>()!.enabled = false; break;
+            case Cut.Deactivate: target.SetActive(false); break;
+            case Cut.Destroy: EngineObject.Destroy(target); break;
+        }
+        host.Step(30);
+        Assert.Empty(l.Of("exit", "ground"));
+        Assert.Empty(g.Of("exit", "runner"));
+        int staysBefore = l.Of("stay", "ground").Count();
+
+        if (cut == Cut.Destroy) return;
+        // Switched on again while touching: a fresh enter. (With the ground cut off, or its own
+        // collider off, the body fell meanwhile: put it back on the ground first.)
+        runner.transform.position = new Vector3(0, 0.8f, 0);
+        runner.GetComponent<Rigidbody>()!.velocity = Vector3.Zero;
+        if (cut == Cut.Disable) target.GetComponent<Collider>()!.enabled = true;
+        else target.SetActive(true);
+        host.Step(5);
+        Assert.Equal(2, l.Of("enter", "ground").Count());
+        Assert.True(l.Of("stay", "ground").Count() > staysBefore);
+    }
+
+    [Fact]
+    public void A_coin_that_hides_itself_on_collection_raises_no_exit()
+    {
+        Listener volume = null!, coin = null!;
+        host.Build(() =>
+        {
+            var body = new GameObject("volume");
+            var rb = body.AddComponent<Rigidbody>();
+            rb.isKinematic = true;
+            body.AddComponent(new BoxCollider(Vector3.Zero, Vector3.One)).isTrigger = true;
+            volume = body.AddComponent<Listener>();
+            body.AddComponent<Mover>().velocity = new Vector3(0, 0, 5f);
+            var c = new GameObject("coin");
+            c.transform.position = new Vector3(0, 0, 2);
+            c.AddComponent(new SphereCollider(Vector3.Zero, 0.4f)).isTrigger = true;
+            coin = c.AddComponent<Listener>();
+            coin.hideOnTriggerEnter = true;
+        });
+        host.StepSeconds(2f);
+        Assert.Single(coin.Of("trigger-enter", "volume"));
+        Assert.Empty(coin.Of("trigger-exit", "volume"));
+        Assert.Single(volume.Of("trigger-enter", "coin"));
+        Assert.Empty(volume.Of("trigger-stay", "coin"));
+        Assert.Empty(volume.Of("trigger-exit", "coin"));
+    }
+
+    public enum Side { Static, Kinematic, Dynamic }
+
+    [Theory]
+    [InlineData(Side.Dynamic, Side.Static, false, true)]
+    [InlineData(Side.Dynamic, Side.Kinematic, false, true)]
+    [InlineData(Side.Dynamic, Side.Dynamic, false, true)]
+    [InlineData(Side.Kinematic, Side.Static, false, false)]   // a solid pair needs a non-kinematic body
+    [InlineData(Side.Kinematic, Side.Kinematic, false, false)]
+    [InlineData(Side.Static, Side.Static, false, false)]
+    [InlineData(Side.Kinematic, Side.Static, true, true)]     // a trigger pair needs a body, kinematic counts
+    [InlineData(Side.Dynamic, Side.Static, true, true)]
+    [InlineData(Side.Static, Side.Dynamic, true, true)]
+    [InlineData(Side.Static, Side.Static, true, false)]
+    public void Which_overlapping_pairs_raise_messages(Side a, Side b, bool trigger, bool raises)
+    {
+        Listener la = null!, lb = null!;
+        host.Build(() =>
+        {
+            la = Overlapping("a", a, new Vector3(0, 0, 0), trigger);
+            lb = Overlapping("b", b, new Vector3(0, 0, 0.5f), false);
+        });
+        host.Step(5);
+        string phase = trigger ? "trigger-enter" : "enter";
+        Assert.Equal(raises, la.Of(phase, "b").Any());
+        Assert.Equal(raises, lb.Of(phase, "a").Any());
+    }
+
+    private static Listener Overlapping(string name, Side side, Vector3 at, bool trigger)
+    {
+        var go = Box(name, at, Vector3.One, trigger);
+        if (side != Side.Static)
+        {
+            var rb = go.AddComponent<Rigidbody>();
+            rb.useGravity = false;
+            rb.isKinematic = side == Side.Kinematic;
+        }
+        return go.AddComponent<Listener>();
+    }
+
+    [Fact]
+    public void A_static_collider_moved_far_along_the_track_is_found_where_it_went()
+    {
+        Listener volume = null!;
+        GameObject coin = null!;
+        host.Build(() =>
+        {
+            var body = new GameObject("volume");
+            body.AddComponent<Rigidbody>().isKinematic = true;
+            body.AddComponent(new BoxCollider(Vector3.Zero, Vector3.One)).isTrigger = true;
+            volume = body.AddComponent<Listener>();
+            coin = new GameObject("coin");
+            coin.transform.position = new Vector3(0, 0, 800);
+            coin.AddComponent(new SphereCollider(Vector3.Zero, 0.4f)).isTrigger = true;
+        });
+        host.Step(5);
+        Assert.Empty(volume.events);
+        coin.transform.position = new Vector3(0, 0, 0.3f); // pulled in by the magnet
+        host.Step(3);
+        Assert.Single(volume.Of("trigger-enter", "coin"));
+        coin.transform.position = new Vector3(0, 0, 1600);
+        host.Step(3);
+        Assert.Single(volume.Of("trigger-exit", "coin"));
+    }
+
+    [Fact]
+    public void Time_scale_zero_freezes_physics_and_gravity_is_the_world_s_setting()
+    {
+        GameObject runner = null!;
+        Listener l = null!;
+        host.Build(() => (runner, _, l) = Runner(new Vector3(0, 10, 0)));
+        Time.timeScale = 0f;
+        host.Step(60);
+        Assert.Equal(10f, runner.transform.position.Y);
+        Assert.Equal(0, Listener.step);
+
+        Time.timeScale = 1f;
+        Physics.gravity = new Vector3(0, -20f, 0);
+        host.Step(50); // 50 frames at 60 fps: 41 or 42 steps of 0.02 s
+        float t = Listener.step * 0.02f;
+        Assert.InRange(10f - runner.transform.position.Y, 0.5f * 20f * t * t * 0.95f, 0.5f * 20f * t * t * 1.1f);
+    }
+}
