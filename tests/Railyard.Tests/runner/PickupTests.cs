@@ -445,6 +445,29 @@ public class PickupTests : GameTest
         Assert.Equal(0.8f, f.position.Y, 1);
     }
 
+    [Fact]
+    public void ClimbingAndCruisingThroughAMarkerAllocatesNothingPerFrame()
+    {
+        // Without a world: laying the trail is the world's work, done while the runner climbs.
+        Running();
+        Ahead("bay");
+        Assert.True(host.StepUntil(() => Manageritem.baycoin, 30));
+        host.Step(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(60);
+        long climbing = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(host.StepUntil(() => Camerafolow.speed == 1f, 300));
+        // A long marker volume: its contact goes on every physics step.
+        Trigger("backmap", new Vector3(0f, Playermuving.FlightHeight, f.position.Z + 100f), size: 200f);
+        host.Step(5);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(300);
+        long cruising = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(1f, rig.height);
+        Assert.Equal(0, climbing);
+        Assert.Equal(0, cruising);
+    }
+
     // ---- markers ----
 
     [Fact]
