@@ -173,7 +173,8 @@ public sealed class PreferenceTests : GameTest
         int interruptedWrites = 0;
         int lastSeen = 0;
 
-        for (int round = 0; round < 8; round++)
+        // Eight rounds at least, and more (up to forty) until one kill has landed inside a write.
+        for (int round = 0; round < 8 || interruptedWrites == 0 && round < 40; round++)
         {
             var psi = new ProcessStartInfo(dotnet)
             {

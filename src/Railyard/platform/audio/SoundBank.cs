@@ -14,6 +14,37 @@ public sealed class SoundRecipe
     public float glide = 1f;
     public float gain = 0.5f;
     public bool loop;
+
+    /// <summary>Loudness of each note by its index (1 where the array is shorter): accents, fades.</summary>
+    public float[] levels = Array.Empty<float>();
+    /// <summary>After the attack each note fades by a factor e every this many seconds (0: it holds).</summary>
+    public float decay;
+    /// <summary>Vibrato: rate in Hz and depth as a fraction of the note's frequency (0: none).</summary>
+    public float vibratoRate, vibratoDepth;
+    /// <summary>Low-pass cutoff in Hz (0: none), glided by <see cref="cutoffGlide"/> over each note.</summary>
+    public float cutoff;
+    public float cutoffGlide = 1f;
+    /// <summary>High-pass cutoff in Hz (0: none).</summary>
+    public float highpass;
+    /// <summary>
+    /// More voices mixed into this sound, each with its own notes, wave and envelope (a tune's bass,
+    /// lead and drums; a bell's partials). A layer's name, length and loop are the outer sound's.
+    /// </summary>
+    public SoundRecipe[] layers = Array.Empty<SoundRecipe>();
+
+    /// <summary>
+    /// How long the clip lasts: a loop its <see cref="length"/>; a one-shot until its last note
+    /// (of any layer) has died away, and at least <see cref="length"/>.
+    /// </summary>
+    public float Duration => loop ? length : Math.Max(length, EndOfNotes());
+
+    private float EndOfNotes()
+    {
+        float end = 0f;
+        foreach (var n in notes) end = Math.Max(end, n.start + n.duration + Math.Max(0f, release));
+        foreach (var layer in layers) end = Math.Max(end, layer.EndOfNotes());
+        return end;
+    }
 }
 
 public enum Waveform { Sine, Square, Triangle, Saw, Noise }
@@ -38,5 +69,5 @@ public static class SoundBank
         get { lock (recipes) return recipes.Values.ToArray(); }
     }
 
-    public static float LengthOf(string name) => Get(name)?.length ?? 0f;
+    public static float LengthOf(string name) => Get(name)?.Duration ?? 0f;
 }
