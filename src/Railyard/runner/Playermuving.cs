@@ -229,6 +229,7 @@ public class Playermuving : Behaviour
             yield break;
         }
         if (speedmuving <= 10f) yield break;
+        Sound?.PlaySwipe();
         if (!Exists(rb)) yield break;
 
         // Wait for the lane change before this one to stop.
@@ -395,6 +396,7 @@ public class Playermuving : Behaviour
         Flag("die", false);
         alowjupm = false;
         transform.Translate(0f, 0f, 0.2f);
+        Sound?.PlaySwipe();
         jupamin();
         if (Manageritem.giay)
         {
@@ -452,6 +454,7 @@ public class Playermuving : Behaviour
 
     public IEnumerator Muvingdow()
     {
+        Sound?.PlaySwipe();
         if (Manageritem.baylongcoin || Manageritem.baycoin) yield break;
         Flag("die", false);
         SetCapsule(small: true);
@@ -503,6 +506,7 @@ public class Playermuving : Behaviour
             runamin();
             Manageritem.baycoin = false;
         }
+        if (tag == "die") Sound?.PlayPoliceSound();
         if (tag == "die" && !Manageritem.baylongcoin && !Manageritem.baycoin)
         {
             Show(downvan, false);
@@ -682,6 +686,7 @@ public class Playermuving : Behaviour
                 break;
             case "x2coin":
                 StartCoroutine(EffectWenHavaeItem());
+                Sound?.Getitemplay();
                 Destroy(obj);
                 break;
             case "namcham":
@@ -693,10 +698,12 @@ public class Playermuving : Behaviour
                 break;
             case "hopqua":
                 StartCoroutine(EffectWenHavaeItem());
+                Sound?.Getitemplay();
                 Manageritem.box = true;
                 Destroy(obj);
                 break;
             case "key":
+                Sound?.Getitemplay();
                 StartCoroutine(EffectWenHavaeItem());
                 if (Exists(managerdata.manager)) managerdata.manager!.savekey(1);
                 Destroy(obj);
@@ -706,6 +713,7 @@ public class Playermuving : Behaviour
                 break;
             case "van":
                 StartCoroutine(EffectWenHavaeItem());
+                Sound?.Getitemplay();
                 if (Exists(managerdata.manager)) managerdata.manager!.savevan(1);
                 StartCoroutine(delayfordestroiitemmain());
                 Destroy(obj);
@@ -737,6 +745,8 @@ public class Playermuving : Behaviour
     private void TakeCoin(GameObject coinObject)
     {
         if (!FirstTouchThisFrame(coinObject)) return;
+        // The chime steps first: the sparkle plays it at the new pitch.
+        Sound?.PlayCoinSound();
         if (destroicoin is not null)
             Instantiate(destroicoin, coinObject.transform.position, transform.rotation, transform);
         string n = coinObject.name;
@@ -767,6 +777,7 @@ public class Playermuving : Behaviour
         float z = pickup.transform.position.Z;
         Destroy(pickup);
         StartCoroutine(EffectWenHavaeItem());
+        Sound?.Getitemplay();
         if (Exists(rb)) rb!.velocity = Vector3.Zero;
         allowcall = false;
         StartCoroutine(delaydestroiitem());
@@ -793,6 +804,7 @@ public class Playermuving : Behaviour
             Show(baycao, false);
         }
         StartCoroutine(EffectWenHavaeItem());
+        Sound?.Getitemplay();
         allowcall = false;
         Destroy(pickup);
         StartCoroutine(delaydestroiitemlong());
@@ -810,6 +822,7 @@ public class Playermuving : Behaviour
     public void GetGiay()
     {
         StartCoroutine(EffectWenHavaeItem());
+        Sound?.Getitemplay();
         SetCapsule(small: true);
         Flag("rungiay", true);
         Show(giayleft, true);
@@ -820,6 +833,7 @@ public class Playermuving : Behaviour
     public void GetIkmagnet()
     {
         StartCoroutine(EffectWenHavaeItem());
+        Sound?.Getitemplay();
         SetMagnets(true);
     }
 
@@ -988,6 +1002,7 @@ public class Playermuving : Behaviour
     public IEnumerator checkhaveitemvan()
     {
         if (!Manageritem.van || !alowcallvan) yield break;
+        Sound?.PlayAgain();
         alowcallvan = false;
         isplay = false;
         var t = transform;
@@ -1334,6 +1349,9 @@ public class Playermuving : Behaviour
     }
 
     // ---- helpers ----
+
+    /// <summary>The sound manager, while there is one.</summary>
+    private static Soundmanager? Sound => Exists(Soundmanager.soundmanager) ? Soundmanager.soundmanager : null;
 
     private void Flag(string name, bool value)
     {

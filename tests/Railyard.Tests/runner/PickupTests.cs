@@ -1,3 +1,5 @@
+using Railyard.Scene;
+
 namespace Railyard.Tests.Runner;
 
 /// <summary>
@@ -466,6 +468,72 @@ public class PickupTests : GameTest
         Assert.Equal(1f, rig.height);
         Assert.Equal(0, climbing);
         Assert.Equal(0, cruising);
+    }
+
+    // ---- sounds ----
+
+    /// <summary>The scene's sound object with the sound on; nothing recorded yet.</summary>
+    private void WithSound()
+    {
+        PlayerPrefs.SetInt(managerdata.KeySetting, 1);
+        host.Build(() => MainScene.BuildSoundOnly());
+        host.Step();
+        ((RecordingAudioBackend)engine.audio).played.Clear();
+    }
+
+    private List<string> Played()
+    {
+        var names = new List<string>();
+        foreach (var p in ((RecordingAudioBackend)engine.audio).played) names.Add(p.source);
+        return names;
+    }
+
+    [Theory]
+    [InlineData("iteamgiay")]
+    [InlineData("x2coin")]
+    [InlineData("namcham")]
+    [InlineData("bay")]
+    [InlineData("hopqua")]
+    [InlineData("key")]
+    [InlineData("baycao")]
+    [InlineData("van")]
+    public void EveryPickupPlaysThePickupSoundOnce(string tag)
+    {
+        Running(withWorld: true);
+        WithSound();
+        Ahead(tag);
+        host.Step(12);
+        Assert.Equal(new[] { "Getitem" }, Played());
+    }
+
+    [Fact]
+    public void EachCoinStepsTheChimeBeforeItsSparkleSounds()
+    {
+        Running();
+        WithSound();
+        float pitch = Soundmanager.pitchsound;
+        float seen = -1f;
+        // A sparkle that reads the pitch when it starts, as the world's does.
+        f.runner.destroicoin = new Prefab("sparkle", () =>
+        {
+            seen = Soundmanager.pitchsound;
+            return new GameObject("sparkle");
+        });
+        for (int i = 0; i < 3; i++) Coin(new Vector3(0f, 0.5f, f.position.Z + 3f + 2f * i));
+        host.StepSeconds(0.6f);
+        Assert.Equal(3, UImanager.coin);
+        Assert.Equal(pitch + 0.01f + 0.01f + 0.01f, Soundmanager.pitchsound, 5);
+        Assert.Equal(Soundmanager.pitchsound, seen);
+    }
+
+    [Fact]
+    public void ABoardTakingACrashPlaysTheReviveSound()
+    {
+        Running();
+        WithSound();
+        Manageritem.van = true;
+        f.runner.StartCoroutine(f.runner.checkhaveitemvan());
+        Assert.Equal(new[] { "PlayAgian" }, Played());
     }
 
     // ---- markers ----
