@@ -39,13 +39,20 @@ public static class DesktopHost
         // Saves and the log: --data-dir, else the user's data folder; an autoplay run keeps its
         // saves in memory (and its log on stderr) unless it was given a folder.
         string? dataDir = o.DataDir ?? (o.Autoplay ? null : FilePreferenceStore.DefaultDirectory());
+        string? dataDirProblem = null;
         if (dataDir is not null)
         {
             try { Directory.CreateDirectory(dataDir); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                stderr.WriteLine($"railyard: can't use the data folder '{dataDir}': {e.Message}");
-                return 2;
+                if (o.DataDir is not null)
+                {
+                    stderr.WriteLine($"railyard: can't use the data folder '{dataDir}': {e.Message}");
+                    return 2;
+                }
+                // The player's own folder can't be made: play on, with saves kept for this session only.
+                dataDirProblem = $"Can't use the data folder {dataDir} ({e.Message}); saves last for this session only.";
+                dataDir = null;
             }
         }
 
@@ -57,7 +64,8 @@ public static class DesktopHost
         interrupted = false;
         try
         {
-            PlayerPrefs.Store = dataDir is null ? new MemoryPreferenceStore() : new FilePreferenceStore(dataDir);
+            if (dataDirProblem is not null) Debug.Log(dataDirProblem);
+            PlayerPrefs.Store = OpenStore(dataDir);
             int seed = o.Seed ?? Environment.TickCount;
             if (o.Seed is not null || o.Autoplay) Random.InitState(seed);
             var bot = o.Autoplay ? new Railyard.Autopilot.Autopilot(seed) : null;
@@ -86,7 +94,18 @@ public static class DesktopHost
         }
     }
 
-    private static long FrameLimit(Options o, float frameTime) =>
+    private static IPreferenceStore OpenStore(string? dataDir)
+    {
+        if (dataDir is null) return new MemoryPreferenceStore();
+        try { return new FilePreferenceStore(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.Log($"Can't open the saves in {dataDir} ({e.Message}); saves last for this session only.");
+            return new MemoryPreferenceStore();
+        }
+    }
+
+    internal static long FrameLimit(Options o, float frameTime) =>
         o.Frames ?? (o.Seconds is double s ? (long)Math.Ceiling(s / frameTime - 1e-6) : long.MaxValue);
 
     private static int RunHeadless(Engine engine, Options o, Railyard.Autopilot.Autopilot? bot)
@@ -126,6 +145,7 @@ public static class DesktopHost
 
             int fps = 0;
             long frames = 0;
+            bool fullScreen = false;
             var clock = Stopwatch.StartNew();
             double lastTick = 0;
             while (true)
@@ -138,9 +158,14 @@ public static class DesktopHost
                 double now = clock.Elapsed.TotalSeconds;
                 bool last = closing || (o.Frames is int n && frames >= n) || (o.Seconds is double s && now >= s);
 
+                // F11 or the game's Screen.fullScreen: a borderless window over the whole monitor.
+                // Applied once per change, so a window manager that refuses can't make it flicker.
                 if (R.Raylib.IsKeyPressed(R.KeyboardKey.F11)) engine.fullScreen = !engine.fullScreen;
-                if (engine.fullScreen != R.Raylib.IsWindowState(R.ConfigFlags.BorderlessWindowMode))
+                if (engine.fullScreen != fullScreen)
+                {
+                    fullScreen = engine.fullScreen;
                     R.Raylib.ToggleBorderlessWindowed();
+                }
 
                 int w = window.Width, h = window.Height;
                 if (w > 0 && h > 0) engine.SetScreenSize(w, h);
@@ -156,7 +181,8 @@ public static class DesktopHost
                         engine.SendApplicationPause(false);
                         break;
                 }
-                input.Read(engine, Math.Max(1, h));
+                // The bot steers the pointer itself; the keyboard still works (Esc, F11).
+                input.Read(engine, Math.Max(1, h), pointer: bot is null);
                 bot?.BeforeFrame(engine);
 
                 float dt = frames == 1 ? 1f / target : (float)(now - lastTick);

@@ -27,23 +27,38 @@ public sealed class GameWindow : IDisposable
         Renderer = new Rendering.FrameRenderer();
     }
 
-    /// <summary>Opens the window. Throws when there is no display or a window is already open.</summary>
-    public static GameWindow Open(int width = 540, int height = 960, bool hidden = false, bool msaa = true)
+    /// <summary>The GL driver's name, once a window is open ("llvmpipe (LLVM 15.0.6, 256 bits)" …).</summary>
+    public static string GlRenderer { get; private set; } = "";
+
+    /// <summary>Whether the edges are multisampled (4×).</summary>
+    public bool Multisampled { get; private set; }
+
+    /// <summary>
+    /// Opens the window. Throws when there is no display or a window is already open.
+    /// <paramref name="msaa"/> null asks for 4× multisampling unless the GL driver is a software
+    /// rasteriser, where sampling four times per pixel costs the frame rate.
+    /// </summary>
+    public static GameWindow Open(int width = 540, int height = 960, bool hidden = false, bool? msaa = null)
     {
         if (open is not null) throw new InvalidOperationException("A window is already open.");
         if (!DisplayAvailable) throw new InvalidOperationException("There is no display to open a window on (DISPLAY is not set).");
         R.Raylib.SetTraceLogLevel(R.TraceLogLevel.Warning);
-        var flags = R.ConfigFlags.ResizableWindow;
-        if (msaa) flags |= R.ConfigFlags.Msaa4xHint;
-        if (hidden) flags |= R.ConfigFlags.HiddenWindow;
-        R.Raylib.SetConfigFlags(flags);
-        R.Raylib.InitWindow(width, height, Title);
-        if (!R.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no GL 3.3 context?).");
+        bool multisample = msaa ?? !LikelySoftwareGL();
+        Init(width, height, hidden, multisample);
+        GlRenderer = Native.RendererName();
+        if (msaa is null && multisample && IsSoftware(GlRenderer))
+        {
+            // Multisampling was asked for before the driver was known: the frame buffer keeps its
+            // samples, but pixels are now shaded and covered once.
+            Native.Disable(Native.Multisample);
+            multisample = false;
+            Debug.Log($"Software GL ({GlRenderer}): drawing without multisampling to keep the frame rate.");
+        }
         R.Raylib.SetExitKey(R.KeyboardKey.Null);
         R.Raylib.SetWindowMinSize(120, 200);
         try
         {
-            open = new GameWindow(hidden);
+            open = new GameWindow(hidden) { Multisampled = multisample };
         }
         catch
         {
@@ -51,6 +66,80 @@ public sealed class GameWindow : IDisposable
             throw;
         }
         return open;
+    }
+
+    // raylib adds config flags up for the life of the process: a later window keeps an earlier
+    // window's flags (tests open several, all hidden; the game opens one).
+    private static void Init(int width, int height, bool hidden, bool msaa)
+    {
+        var flags = R.ConfigFlags.ResizableWindow;
+        if (msaa) flags |= R.ConfigFlags.Msaa4xHint;
+        if (hidden) flags |= R.ConfigFlags.HiddenWindow;
+        R.Raylib.SetConfigFlags(flags);
+        R.Raylib.InitWindow(width, height, Title);
+        if (!R.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no GL 3.3 context?).");
+    }
+
+    /// <summary>
+    /// Before there is a context to ask: Mesa draws in software when told to, or when there is no
+    /// GPU device at all (containers, virtual displays).
+    /// </summary>
+    internal static bool LikelySoftwareGL()
+    {
+        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true") return true;
+        if (!OperatingSystem.IsLinux()) return false;
+        try { return !Directory.Exists("/dev/dri") || !Directory.EnumerateFileSystemEntries("/dev/dri").Any(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    internal static bool IsSoftware(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) ||
+        renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase) ||
+        renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase) ||
+        renderer.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase);
+
+    private static class Native
+    {
+        private const int GlRendererName = 0x1F01;
+        public const int Multisample = 0x809D;
+
+        [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glDisable")]
+        private static extern void DisableLinux(int cap);
+
+        [System.Runtime.InteropServices.DllImport("opengl32.dll", EntryPoint = "glDisable")]
+        private static extern void DisableWindows(int cap);
+
+        public static void Disable(int cap)
+        {
+            try
+            {
+                if (OperatingSystem.IsLinux()) DisableLinux(cap);
+                else if (OperatingSystem.IsWindows()) DisableWindows(cap);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        }
+
+        [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glGetString")]
+        private static extern IntPtr GetStringLinux(int name);
+
+        [System.Runtime.InteropServices.DllImport("opengl32.dll", EntryPoint = "glGetString")]
+        private static extern IntPtr GetStringWindows(int name);
+
+        /// <summary>The driver's name, or "" where it can't be asked.</summary>
+        public static string RendererName()
+        {
+            try
+            {
+                IntPtr p = OperatingSystem.IsLinux() ? GetStringLinux(GlRendererName)
+                    : OperatingSystem.IsWindows() ? GetStringWindows(GlRendererName)
+                    : IntPtr.Zero;
+                return p == IntPtr.Zero ? "" : System.Runtime.InteropServices.Marshal.PtrToStringAnsi(p) ?? "";
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                return "";
+            }
+        }
     }
 
     public int Width => R.Raylib.GetRenderWidth();

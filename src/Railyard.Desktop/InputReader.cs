@@ -39,9 +39,22 @@ public sealed class InputReader
         return list.ToArray();
     }
 
-    public void Read(Engine engine, int height)
+    /// <summary>Feeds this frame's input; <paramref name="pointer"/> false leaves the pointer to someone else (the autopilot).</summary>
+    public void Read(Engine engine, int height, bool pointer = true)
     {
-        // Pointer: position first, then the press or release at that position.
+        if (pointer) ReadPointer(engine, height);
+        for (int i = 0; i < keys.Length; i++)
+        {
+            var (key, code) = keys[i];
+            if (R.Raylib.IsKeyPressed(key)) engine.FeedKeyDown(code);
+            if (R.Raylib.IsKeyReleased(key)) engine.FeedKeyUp(code);
+        }
+        ReadGamepad(engine);
+    }
+
+    private void ReadPointer(Engine engine, int height)
+    {
+        // Position first, then the press or release at that position.
         var m = R.Raylib.GetMousePosition();
         var p = new Vector2(m.X, height - m.Y);
         if (p != lastMouse)
@@ -53,15 +66,6 @@ public sealed class InputReader
         if (R.Raylib.IsMouseButtonPressed(R.MouseButton.Left) || (down && !mouseDown)) engine.FeedPointerDown(p);
         if (R.Raylib.IsMouseButtonReleased(R.MouseButton.Left) || (!down && mouseDown)) engine.FeedPointerUp(p);
         mouseDown = down;
-
-        for (int i = 0; i < keys.Length; i++)
-        {
-            var (key, code) = keys[i];
-            if (R.Raylib.IsKeyPressed(key)) engine.FeedKeyDown(code);
-            if (R.Raylib.IsKeyReleased(key)) engine.FeedKeyUp(code);
-        }
-
-        ReadGamepad(engine);
     }
 
     private void ReadGamepad(Engine engine)

@@ -30,6 +30,7 @@ public sealed unsafe class MixerBackend : IAudioBackend, IDisposable
     private readonly float[] mix = new float[BufferFrames];
     private R.AudioStream stream;
     private bool disposed;
+    private bool hasDevice;
 
     public int ClipCount => clips.Count;
 
@@ -59,6 +60,7 @@ public sealed unsafe class MixerBackend : IAudioBackend, IDisposable
         R.Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
         m.stream = R.Raylib.LoadAudioStream(Synth.SampleRate, 16, 1);
         R.Raylib.PlayAudioStream(m.stream);
+        m.hasDevice = true;
         return m;
     }
 
@@ -84,6 +86,14 @@ public sealed unsafe class MixerBackend : IAudioBackend, IDisposable
         }
     }
 
+    /// <summary>A mixer without an output device, for checking what it would play.</summary>
+    internal static MixerBackend Offline()
+    {
+        var m = new MixerBackend();
+        m.SynthesiseBank();
+        return m;
+    }
+
     /// <summary>Makes PCM for every recipe registered so far (and later ones on first use).</summary>
     public void SynthesiseBank()
     {
@@ -104,7 +114,7 @@ public sealed unsafe class MixerBackend : IAudioBackend, IDisposable
     /// <summary>Feeds the device whatever it has used up since the last call.</summary>
     public void Pump()
     {
-        if (disposed) return;
+        if (disposed || !hasDevice) return;
         int guard = 0;
         while (R.Raylib.IsAudioStreamProcessed(stream) && guard++ < 4)
         {
@@ -220,6 +230,7 @@ public sealed unsafe class MixerBackend : IAudioBackend, IDisposable
     {
         if (disposed) return;
         disposed = true;
+        if (!hasDevice) return;
         R.Raylib.UnloadAudioStream(stream);
         R.Raylib.CloseAudioDevice();
     }

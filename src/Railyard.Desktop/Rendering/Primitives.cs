@@ -8,17 +8,25 @@ namespace Railyard.Desktop.Rendering;
 /// </summary>
 internal static class Primitives
 {
-    public static Mesh Build(PrimitiveType type) => type switch
+    private static readonly Vector2[] CylinderProfile = { new(0, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(0, 0.5f) };
+    private static readonly Vector2[] ConeProfile = { new(0, -0.5f), new(0.5f, -0.5f), new(0, 0.5f) };
+
+    /// <summary>A built-in shape; <paramref name="lowDetail"/> gives the far version with fewer sides (round shapes only).</summary>
+    public static Mesh Build(PrimitiveType type, bool lowDetail = false) => type switch
     {
         PrimitiveType.Cube => Cube(),
-        PrimitiveType.Sphere => Lathe(SphereProfile(0.5f, 12), 20, smooth: true),
-        PrimitiveType.Cylinder => Lathe(new[] { new Vector2(0, -0.5f), new Vector2(0.5f, -0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 0.5f) }, 20, smooth: false),
-        PrimitiveType.Cone => Lathe(new[] { new Vector2(0, -0.5f), new Vector2(0.5f, -0.5f), new Vector2(0, 0.5f) }, 20, smooth: false),
-        PrimitiveType.Capsule => Lathe(CapsuleProfile(0.25f, 1f, 6), 16, smooth: true),
+        PrimitiveType.Sphere => lowDetail ? Lathe(SphereProfile(0.5f, 5), 8, smooth: true) : Lathe(SphereProfile(0.5f, 12), 20, smooth: true),
+        PrimitiveType.Cylinder => Lathe(CylinderProfile, lowDetail ? 6 : 12, smooth: false),
+        PrimitiveType.Cone => Lathe(ConeProfile, lowDetail ? 6 : 20, smooth: false),
+        PrimitiveType.Capsule => lowDetail ? Lathe(CapsuleProfile(0.25f, 1f, 2), 8, smooth: true) : Lathe(CapsuleProfile(0.25f, 1f, 6), 16, smooth: true),
         PrimitiveType.Plane => Quad(new Vector3(-0.5f, 0, -0.5f), Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
         PrimitiveType.Quad => Quad(new Vector3(-0.5f, -0.5f, 0), Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ),
         _ => Cube(),
     };
+
+    /// <summary>Whether a shape has a far version worth switching to.</summary>
+    public static bool HasLowDetail(PrimitiveType type) =>
+        type is PrimitiveType.Sphere or PrimitiveType.Cylinder or PrimitiveType.Cone or PrimitiveType.Capsule;
 
     private static Mesh Cube()
     {

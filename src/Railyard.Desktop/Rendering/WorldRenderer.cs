@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using R = Raylib_cs;
+using Matrix = System.Numerics.Matrix4x4;
 
 namespace Railyard.Desktop.Rendering;
 
@@ -8,50 +9,68 @@ public struct RenderStats
 {
     public int renderers;      // active renderers seen
     public int drawn;          // renderers drawn (alone or in a batch)
-    public int culled;         // beyond the clip, their layer's distance or outside the view
+    public int culled;         // renderers or batches beyond the clip, their layer's distance or outside the view
     public int drawCalls;
-    public int batches;        // merged draws
+    public int batches;        // draws of merged static renderers
+    public int dynamicBatches; // draws of small moving renderers merged this frame
     public int triangles;
-    public int uploads;        // meshes uploaded this frame (cache misses)
+    public int uploads;        // meshes uploaded this frame (first use or a new version)
     public int rebuilds;       // static batches rebuilt this frame
 }
 
 /// <summary>
 /// Draws the main camera's view of the scene: the sky gradient, then every visible mesh renderer
-/// with its material through the world shader. The game's world is left-handed (x right, y up,
-/// z forward); the view keeps +x on the screen's right and GL's culling is set for the game's
-/// clockwise front faces. Meshes are uploaded once and kept until their version changes; static
-/// renderers under a <see cref="StaticBatchRoot"/> are merged into one mesh per material and layer.
+/// with its material. The game's world is left-handed (x right, y up, z forward): the view keeps
+/// +x on the screen's right and GL's culling is turned round for the game's clockwise front faces.
+/// Meshes are uploaded once and kept until their version changes; static renderers under a
+/// <see cref="StaticBatchRoot"/> are merged once into one mesh per material and layer, in the
+/// root's space; small moving renderers are merged per material each frame, so a yard of
+/// thousands of parts costs a few dozen draws.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
+    /// <summary>Moving meshes up to this many corners are merged per material each frame.</summary>
+    private const int DynamicMergeLimit = 1200;
+
+    /// <summary>A round built-in shape smaller than this (radius over distance) is drawn with fewer sides.</summary>
+    private const float LowDetailAngle = 0.012f;
+
     private readonly WorldShader shader;
-    private readonly Dictionary<Mesh, GpuMesh?> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Mesh, MeshEntry> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<PrimitiveType, Mesh> primitiveData = new();
+    private readonly Dictionary<PrimitiveType, FlatMesh> primitiveFar = new();
     private readonly Dictionary<Texture2D, R.Texture2D> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Material, DynamicBatch> dynamicBatches = new(ReferenceEqualityComparer.Instance);
+    private readonly List<DynamicBatch> dynamicList = new(16);
     private readonly List<BatchRoot> roots = new(64);
-    private readonly List<DrawItem> opaque = new(2048);
-    private readonly List<DrawItem> transparent = new(256);
-    private readonly R.Texture2D white;
+    private readonly List<DrawItem> opaque = new(1024);
+    private readonly List<DrawItem> transparent = new(128);
+    private readonly VertexSink staticSink = new(4096);
     private long nextId = 1;
+    private long frame;
     private bool disposed;
 
     public RenderStats Stats;
 
-    // Per-frame camera values.
+    // The frame's camera.
     private Vector3 camPos, camRight, camUp, camFwd;
     private float nearClip, farClip, tanX, tanY, secX, secY, orthoHalfW, orthoHalfH;
     private bool ortho;
+    private float fogCull;
 
     public WorldRenderer()
     {
         shader = new WorldShader();
-        var img = R.Raylib.GenImageColor(1, 1, R.Color.White);
-        white = R.Raylib.LoadTextureFromImage(img);
-        R.Raylib.UnloadImage(img);
     }
 
-    // ---- per renderer and per batch state ----
+    private sealed class MeshEntry
+    {
+        public required FlatMesh[] parts;
+        public required GpuMesh?[] gpu;
+        public int version;
+        public Vector3 centre, extents;
+        public bool Mergeable => parts.Length == 1 && parts[0].VertexCount <= DynamicMergeLimit;
+    }
 
     private sealed class RendererState
     {
@@ -60,8 +79,11 @@ public sealed class WorldRenderer : IDisposable
         public int transformVersion = int.MinValue;
         public Mesh? mesh;
         public int meshVersion = int.MinValue;
-        public GpuMesh? gpu;
-        public System.Numerics.Matrix4x4 model;
+        public MeshEntry? entry;
+        public Matrix world;       // row vectors, for merging on the CPU
+        public Matrix worldNormal; // row vectors
+        public Matrix model;       // column vectors, for GL
+        public Matrix normal;      // column vectors
         public Vector3 centre;
         public float radius;
         public BatchRoot? batch;
@@ -85,11 +107,37 @@ public sealed class WorldRenderer : IDisposable
         public long frame;
     }
 
+    private sealed class DynamicChunk
+    {
+        public readonly VertexSink sink = new(1024);
+        public GpuMesh? gpu;
+    }
+
+    private sealed class DynamicBatch
+    {
+        public required Material material;
+        public readonly List<DynamicChunk> chunks = new(1);
+        public int used;
+        public long frame;
+        public float nearest;
+
+        public void Add(FlatMesh part, in Matrix world, in Matrix normal)
+        {
+            if (used == 0 || !chunks[used - 1].sink.Fits(part))
+            {
+                if (used == chunks.Count) chunks.Add(new DynamicChunk());
+                chunks[used++].sink.Clear();
+            }
+            chunks[used - 1].sink.Append(part, world, normal, trackBounds: false);
+        }
+    }
+
     private struct DrawItem
     {
         public GpuMesh gpu;
         public Material material;
-        public System.Numerics.Matrix4x4 model; // raylib convention (column vectors)
+        public Matrix model;  // column vectors
+        public Matrix normal; // column vectors
         public float distance;
     }
 
@@ -99,77 +147,61 @@ public sealed class WorldRenderer : IDisposable
         public int Compare(DrawItem a, DrawItem b) => b.distance.CompareTo(a.distance);
     }
 
-    // ---- the frame ----
+    private sealed class NearFirst : IComparer<DrawItem>
+    {
+        public static readonly NearFirst Instance = new();
+        public int Compare(DrawItem a, DrawItem b) => a.distance.CompareTo(b.distance);
+    }
 
-    private long frame;
+    // ---- the frame ----
 
     /// <summary>Draws the scene of <paramref name="engine"/> into the current frame buffer.</summary>
     public void Draw(Engine engine, int width, int height)
     {
         frame++;
         Stats = default;
-        var cam = FindCamera(engine);
+        var cam = Camera.main;
         if (cam is null)
         {
             R.Raylib.ClearBackground(WorldShader.ToRaylib(RenderSettings.skyHorizon));
             return;
         }
         SetUpCamera(cam, width, height);
-        float horizonRow = HorizonRow(cam, width, height);
-        DrawSky(width, height, horizonRow);
-
-        var view = ViewMatrix(cam);
-        var proj = ProjectionMatrix(cam, width, height);
+        float horizonRow = HorizonRow(height);
 
         opaque.Clear();
         transparent.Clear();
         Collect(engine, cam);
+        // Buffers are filled before anything of this frame is drawn: software GL would otherwise
+        // have to finish the frame so far before it may change a buffer.
+        DrawSky(width, height, horizonRow);
+        // Near to far lets the depth test skip hidden pixels early; see-through ones go far to near.
+        opaque.Sort(NearFirst.Instance);
+        transparent.Sort(FarFirst.Instance);
 
         R.Rlgl.DrawRenderBatchActive();
-        R.Rlgl.MatrixMode(R.MatrixMode.Projection);
-        R.Rlgl.PushMatrix();
-        R.Rlgl.SetMatrixProjection(proj);
-        R.Rlgl.MatrixMode(R.MatrixMode.ModelView);
-        R.Rlgl.LoadIdentity();
-        R.Rlgl.SetMatrixModelView(view);
         R.Rlgl.EnableDepthTest();
         R.Rlgl.EnableDepthMask();
         R.Rlgl.EnableBackfaceCulling();
         R.Rlgl.SetCullFace(0); // GL's front (counter-clockwise on screen) is the back of the game's faces
-
-        shader.SetFrame(camPos, horizonRow, height);
+        shader.Begin(ViewMatrix(), ProjectionMatrix(), camPos, horizonRow, height);
         for (int i = 0; i < opaque.Count; i++) Submit(opaque[i]);
         if (transparent.Count > 0)
         {
-            transparent.Sort(FarFirst.Instance);
             R.Rlgl.DisableDepthMask();
             for (int i = 0; i < transparent.Count; i++) Submit(transparent[i]);
             R.Rlgl.EnableDepthMask();
         }
-
-        R.Rlgl.DrawRenderBatchActive();
+        shader.End();
         R.Rlgl.SetCullFace(1);
-        R.Rlgl.MatrixMode(R.MatrixMode.Projection);
-        R.Rlgl.PopMatrix();
-        R.Rlgl.MatrixMode(R.MatrixMode.ModelView);
-        R.Rlgl.LoadIdentity();
         R.Rlgl.DisableDepthTest();
         FreeDeadBatches();
     }
 
-    private static Camera? FindCamera(Engine engine)
-    {
-        var prev = Engine.Current;
-        Engine.Current = engine;
-        try { return Camera.main; }
-        finally { Engine.Current = prev; }
-    }
-
     private void Submit(in DrawItem d)
     {
-        var tex = d.material.texture is { } t ? TextureOf(t) : white;
-        shader.SetMaterial(d.material, tex);
-        R.Raylib.DrawMesh(d.gpu.mesh, shader.material, d.model);
+        uint tex = d.material.texture is { } t ? TextureOf(t).Id : 0;
+        shader.Draw(d.gpu, d.material, d.model, d.normal, tex);
         Stats.drawCalls++;
         Stats.triangles += d.gpu.Triangles;
     }
@@ -183,34 +215,33 @@ public sealed class WorldRenderer : IDisposable
             if (!r.visible || r.material is null || r.mesh is null) continue;
             Stats.renderers++;
             var st = StateOf(r);
-            if (r.batchStatic)
+            if (r.batchStatic && BatchOf(r, st) is { } b)
             {
-                var b = BatchOf(r, st);
-                if (b is not null)
+                if (b.frame != frame)
                 {
-                    if (b.frame != frame)
-                    {
-                        b.frame = frame;
-                        b.members.Clear();
-                        b.signature = 0;
-                    }
-                    b.members.Add(r);
-                    b.signature += Mix(st.id, RuntimeHelpers.GetHashCode(r.material), r.mesh.version, r.gameObject.layer);
-                    continue;
+                    b.frame = frame;
+                    b.members.Clear();
+                    b.signature = 0;
                 }
+                b.members.Add(r);
+                b.signature += Mix(st.id, RuntimeHelpers.GetHashCode(r.material), r.mesh.version, r.gameObject.layer);
+                continue;
             }
-            var gpu = GpuOf(r.mesh, st);
-            if (gpu is null) continue;
+            var entry = EntryOf(r.mesh, st);
+            if (entry.gpu.Length == 0) continue;
             var tr = r.transform;
-            if (st.transformVersion != tr.version || st.gpu != gpu)
+            if (st.transformVersion != tr.version)
             {
                 st.transformVersion = tr.version;
-                st.gpu = gpu;
                 var world = WorldMatrix(tr.position, tr.rotation, tr.lossyScale);
-                st.model = System.Numerics.Matrix4x4.Transpose(world);
-                st.centre = Vector3.Transform(gpu.Centre, world);
+                st.world = world;
+                Matrix.Invert(world, out var inv);
+                st.worldNormal = Matrix.Transpose(inv);
+                st.model = Matrix.Transpose(world);
+                st.normal = inv;
+                st.centre = Vector3.Transform(entry.centre, world);
                 var s = tr.lossyScale;
-                st.radius = (gpu.Extents * new Vector3(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z))).Length();
+                st.radius = (entry.extents * new Vector3(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z))).Length();
             }
             if (!Visible(st.centre, st.radius, cam.CullDistance(r.gameObject.layer), out float dist))
             {
@@ -218,10 +249,32 @@ public sealed class WorldRenderer : IDisposable
                 continue;
             }
             Stats.drawn++;
-            var d = new DrawItem { gpu = gpu, material = r.material, model = st.model, distance = dist };
-            if (r.material.transparent) transparent.Add(d);
-            else opaque.Add(d);
+            var mat = r.material;
+            if (!mat.transparent && entry.Mergeable)
+            {
+                var db = DynamicOf(mat);
+                if (db.frame != frame)
+                {
+                    db.frame = frame;
+                    db.used = 0;
+                    db.nearest = float.MaxValue;
+                    dynamicList.Add(db);
+                }
+                var part = entry.parts[0];
+                if (r.mesh.primitive is { } shape && st.radius < dist * LowDetailAngle && FarVersion(shape) is { } far) part = far;
+                db.Add(part, st.world, st.worldNormal);
+                db.nearest = Math.Min(db.nearest, dist);
+                continue;
+            }
+            var into = mat.transparent ? transparent : opaque;
+            for (int p = 0; p < entry.gpu.Length; p++)
+            {
+                if (entry.gpu[p] is { } part)
+                    into.Add(new DrawItem { gpu = part, material = mat, model = st.model, normal = st.normal, distance = dist });
+            }
         }
+
+        FlushDynamic();
 
         for (int i = 0; i < roots.Count; i++)
         {
@@ -230,7 +283,8 @@ public sealed class WorldRenderer : IDisposable
             if (b.signature != b.builtSignature) Rebuild(b);
             var rt = b.root.transform;
             var world = WorldMatrix(rt.position, rt.rotation, rt.lossyScale);
-            var model = System.Numerics.Matrix4x4.Transpose(world);
+            Matrix.Invert(world, out var inv);
+            var model = Matrix.Transpose(world);
             var s = rt.lossyScale;
             var absScale = new Vector3(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z));
             for (int g = 0; g < b.groups.Count; g++)
@@ -245,11 +299,54 @@ public sealed class WorldRenderer : IDisposable
                     continue;
                 }
                 Stats.batches++;
-                var d = new DrawItem { gpu = grp.gpu, material = grp.material, model = model, distance = dist };
+                var d = new DrawItem { gpu = grp.gpu, material = grp.material, model = model, normal = inv, distance = dist };
                 if (grp.material.transparent) transparent.Add(d);
                 else opaque.Add(d);
             }
             Stats.drawn += b.members.Count;
+        }
+    }
+
+    private DynamicBatch DynamicOf(Material m)
+    {
+        if (!dynamicBatches.TryGetValue(m, out var db))
+        {
+            db = new DynamicBatch { material = m };
+            dynamicBatches[m] = db;
+        }
+        return db;
+    }
+
+    /// <summary>Sends this frame's merged moving meshes to their GPU buffers (growing them when needed).</summary>
+    private void FlushDynamic()
+    {
+        for (int i = 0; i < dynamicList.Count; i++)
+        {
+            var db = dynamicList[i];
+            for (int c = 0; c < db.used; c++)
+            {
+                var chunk = db.chunks[c];
+                if (chunk.sink.indexCount < 3) continue;
+                if (chunk.gpu is null || !chunk.gpu.CanHold(chunk.sink))
+                {
+                    chunk.gpu?.Dispose();
+                    chunk.gpu = GpuMesh.Upload(chunk.sink, dynamic: true, headroom: 1.5f);
+                }
+                else chunk.gpu.Refill(chunk.sink);
+                if (chunk.gpu is null) continue;
+                Stats.dynamicBatches++;
+                opaque.Add(new DrawItem { gpu = chunk.gpu, material = db.material, model = Matrix.Identity, normal = Matrix.Identity, distance = db.nearest });
+            }
+        }
+        dynamicList.Clear();
+        // Materials that drew nothing for a while give their buffers back.
+        if ((frame & 255) == 0)
+        {
+            foreach (var db in dynamicBatches.Values)
+            {
+                if (frame - db.frame <= 600) continue;
+                foreach (var chunk in db.chunks) { chunk.gpu?.Dispose(); chunk.gpu = null; }
+            }
         }
     }
 
@@ -279,7 +376,7 @@ public sealed class WorldRenderer : IDisposable
         {
             var root = t.gameObject.GetComponent<StaticBatchRoot>();
             if (root is null) continue;
-            if (root.hostCache is BatchRoot b && roots.Contains(b)) st.batch = b;
+            if (root.hostCache is BatchRoot b && b.root == root && roots.Contains(b)) st.batch = b;
             else
             {
                 b = new BatchRoot { root = root };
@@ -292,8 +389,6 @@ public sealed class WorldRenderer : IDisposable
         return st.batch;
     }
 
-    private readonly GpuMesh.VertexSink sink = new(4096);
-
     /// <summary>Merges the root's active static renderers, in the root's space, one mesh per material and layer.</summary>
     private void Rebuild(BatchRoot b)
     {
@@ -301,27 +396,35 @@ public sealed class WorldRenderer : IDisposable
         for (int g = 0; g < b.groups.Count; g++) b.groups[g].gpu?.Dispose();
         b.groups.Clear();
         var rt = b.root.transform;
-        System.Numerics.Matrix4x4.Invert(WorldMatrix(rt.position, rt.rotation, rt.lossyScale), out var toRoot);
-        // Group members by material and layer without allocating per member: a simple pass per group.
-        var done = new bool[b.members.Count];
-        for (int i = 0; i < b.members.Count; i++)
+        Matrix.Invert(WorldMatrix(rt.position, rt.rotation, rt.lossyScale), out var toRoot);
+        var members = b.members;
+        var done = new bool[members.Count];
+        for (int i = 0; i < members.Count; i++)
         {
             if (done[i]) continue;
-            var mat = b.members[i].material;
-            int layer = b.members[i].gameObject.layer;
-            sink.Clear();
-            for (int j = i; j < b.members.Count; j++)
+            var mat = members[i].material;
+            int layer = members[i].gameObject.layer;
+            staticSink.Clear();
+            for (int j = i; j < members.Count; j++)
             {
-                var m = b.members[j];
+                var m = members[j];
                 if (done[j] || m.material != mat || m.gameObject.layer != layer) continue;
                 done[j] = true;
                 var tr = m.transform;
                 var local = WorldMatrix(tr.position, tr.rotation, tr.lossyScale) * toRoot;
-                System.Numerics.Matrix4x4.Invert(local, out var inv);
-                var normalM = System.Numerics.Matrix4x4.Transpose(inv);
-                sink.Append(MeshData(m.mesh), local, normalM);
+                Matrix.Invert(local, out var inv);
+                var normal = Matrix.Transpose(inv);
+                foreach (var part in EntryOf(m.mesh, StateOf(m)).parts)
+                {
+                    if (!staticSink.Fits(part))
+                    {
+                        b.groups.Add(new BatchGroup { material = mat, layer = layer, gpu = GpuMesh.Upload(staticSink, dynamic: false) });
+                        staticSink.Clear();
+                    }
+                    staticSink.Append(part, local, normal, trackBounds: true);
+                }
             }
-            b.groups.Add(new BatchGroup { material = mat, layer = layer, gpu = sink.Upload() });
+            b.groups.Add(new BatchGroup { material = mat, layer = layer, gpu = GpuMesh.Upload(staticSink, dynamic: false) });
         }
         b.builtSignature = b.signature;
     }
@@ -337,6 +440,16 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
+    /// <summary>The far version of a round built-in shape, or null for shapes that have none.</summary>
+    private FlatMesh? FarVersion(PrimitiveType shape)
+    {
+        if (primitiveFar.TryGetValue(shape, out var far)) return far;
+        if (!Primitives.HasLowDetail(shape)) return null;
+        far = FlatMesh.From(Primitives.Build(shape, lowDetail: true))[0];
+        primitiveFar[shape] = far;
+        return far;
+    }
+
     private Mesh MeshData(Mesh m)
     {
         if (m.primitive is not { } p) return m;
@@ -344,46 +457,47 @@ public sealed class WorldRenderer : IDisposable
         return data;
     }
 
-    private GpuMesh? GpuOf(Mesh mesh, RendererState st)
+    /// <summary>The mesh's flat copy and GPU copy, made on first use and again when its version changes.</summary>
+    private MeshEntry EntryOf(Mesh mesh, RendererState st)
     {
-        if (st.mesh == mesh && st.meshVersion == mesh.version && st.gpu is { disposed: false } cached) return cached;
-        if (!meshes.TryGetValue(mesh, out var gpu) || (gpu is not null && gpu.sourceVersion != mesh.version))
+        if (st.mesh == mesh && st.meshVersion == mesh.version && st.entry is { } cached) return cached;
+        if (!meshes.TryGetValue(mesh, out var e) || e.version != mesh.version)
         {
-            gpu?.Dispose();
-            gpu = GpuMesh.FromMesh(MeshData(mesh));
-            if (gpu is not null) gpu.sourceVersion = mesh.version;
-            meshes[mesh] = gpu;
+            if (e is not null) foreach (var g in e.gpu) g?.Dispose();
+            var parts = FlatMesh.From(MeshData(mesh));
+            var gpu = new GpuMesh?[parts.Length];
+            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+            for (int i = 0; i < parts.Length; i++)
+            {
+                staticSink.Clear();
+                staticSink.Append(parts[i], Matrix.Identity, Matrix.Identity, trackBounds: false);
+                gpu[i] = GpuMesh.Upload(staticSink, dynamic: false);
+                min = Vector3.Min(min, parts[i].boundsMin);
+                max = Vector3.Max(max, parts[i].boundsMax);
+            }
+            if (parts.Length == 1 && gpu[0] is null) gpu = Array.Empty<GpuMesh?>();
+            e = new MeshEntry { parts = parts, gpu = gpu, version = mesh.version, centre = (min + max) / 2, extents = (max - min) / 2 };
+            meshes[mesh] = e;
             Stats.uploads++;
         }
         st.mesh = mesh;
         st.meshVersion = mesh.version;
+        st.entry = e;
         st.transformVersion = int.MinValue;
-        return gpu;
+        return e;
     }
 
-    private unsafe R.Texture2D TextureOf(Texture2D t)
+    private R.Texture2D TextureOf(Texture2D t)
     {
-        if (textures.TryGetValue(t, out var tex)) return tex;
-        var img = R.Raylib.GenImageColor(t.width, t.height, R.Color.Blank);
-        var px = (R.Color*)img.Data;
-        for (int i = 0; i < t.pixels.Length; i++) px[i] = WorldShader.ToRaylib(t.pixels[i]);
-        tex = R.Raylib.LoadTextureFromImage(img);
-        R.Raylib.UnloadImage(img);
-        if (!t.pointFilter)
-        {
-            R.Raylib.GenTextureMipmaps(ref tex);
-            R.Raylib.SetTextureFilter(tex, R.TextureFilter.Trilinear);
-        }
-        else R.Raylib.SetTextureFilter(tex, R.TextureFilter.Point);
-        R.Raylib.SetTextureWrap(tex, R.TextureWrap.Repeat);
-        textures[t] = tex;
+        if (!textures.TryGetValue(t, out var tex)) textures[t] = tex = TextureUpload.Upload(t, world: true);
         return tex;
     }
 
     // ---- camera ----
 
-    internal static System.Numerics.Matrix4x4 WorldMatrix(Vector3 p, Quaternion q, Vector3 s) =>
-        System.Numerics.Matrix4x4.CreateScale(s) * System.Numerics.Matrix4x4.CreateFromQuaternion(q) * System.Numerics.Matrix4x4.CreateTranslation(p);
+    /// <summary>An object's placement as the engine composes it (scale, then rotation, then position), row vectors.</summary>
+    internal static Matrix WorldMatrix(Vector3 p, Quaternion q, Vector3 s) =>
+        Matrix.CreateScale(s) * Matrix.CreateFromQuaternion(q) * Matrix.CreateTranslation(p);
 
     private void SetUpCamera(Camera cam, int width, int height)
     {
@@ -395,6 +509,10 @@ public sealed class WorldRenderer : IDisposable
         camFwd = Vector3.Transform(Vector3.UnitZ, q);
         nearClip = Math.Max(0.01f, cam.nearClipPlane);
         farClip = Math.Max(nearClip + 0.01f, cam.farClipPlane);
+        // Past the end of the fog a surface is drawn in exactly the sky's colour behind it: skip it.
+        fogCull = RenderSettings.fog && RenderSettings.fogEndDistance > RenderSettings.fogStartDistance
+            ? RenderSettings.fogEndDistance
+            : float.MaxValue;
         ortho = cam.orthographic;
         float aspect = width / (float)Math.Max(1, height);
         tanY = MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * MathF.PI / 180f);
@@ -410,7 +528,7 @@ public sealed class WorldRenderer : IDisposable
     {
         var d = centre - camPos;
         distance = d.Length();
-        if (distance - radius > cullDistance) return false;
+        if (distance - radius > cullDistance || distance - radius > fogCull) return false;
         float z = Vector3.Dot(d, camFwd);
         if (z + radius < nearClip || z - radius > farClip) return false;
         float x = Vector3.Dot(d, camRight), y = Vector3.Dot(d, camUp);
@@ -421,42 +539,38 @@ public sealed class WorldRenderer : IDisposable
         return true;
     }
 
-    /// <summary>World to camera space, x right, y up, z forward (column-vector convention for GL).</summary>
-    private System.Numerics.Matrix4x4 ViewMatrix(Camera cam)
-    {
-        return new System.Numerics.Matrix4x4(
-            camRight.X, camRight.Y, camRight.Z, -Vector3.Dot(camRight, camPos),
-            camUp.X, camUp.Y, camUp.Z, -Vector3.Dot(camUp, camPos),
-            camFwd.X, camFwd.Y, camFwd.Z, -Vector3.Dot(camFwd, camPos),
-            0, 0, 0, 1);
-    }
+    /// <summary>World to camera space, x right, y up, z forward (column vectors, as GL takes them).</summary>
+    private Matrix ViewMatrix() => new(
+        camRight.X, camRight.Y, camRight.Z, -Vector3.Dot(camRight, camPos),
+        camUp.X, camUp.Y, camUp.Z, -Vector3.Dot(camUp, camPos),
+        camFwd.X, camFwd.Y, camFwd.Z, -Vector3.Dot(camFwd, camPos),
+        0, 0, 0, 1);
 
     /// <summary>Camera space (z forward) to GL clip space; x stays to the right, so the picture isn't mirrored.</summary>
-    private System.Numerics.Matrix4x4 ProjectionMatrix(Camera cam, int width, int height)
+    private Matrix ProjectionMatrix()
     {
         float n = nearClip, f = farClip;
         if (ortho)
         {
-            return new System.Numerics.Matrix4x4(
+            return new Matrix(
                 1f / orthoHalfW, 0, 0, 0,
                 0, 1f / orthoHalfH, 0, 0,
                 0, 0, 2f / (f - n), -(f + n) / (f - n),
                 0, 0, 0, 1);
         }
-        return new System.Numerics.Matrix4x4(
+        return new Matrix(
             1f / tanX, 0, 0, 0,
             0, 1f / tanY, 0, 0,
             0, 0, (f + n) / (f - n), -2f * f * n / (f - n),
             0, 0, 1, 0);
     }
 
-    /// <summary>The screen row (pixels from the bottom) where the far level ground meets the sky.</summary>
-    private float HorizonRow(Camera cam, int width, int height)
+    /// <summary>The screen row (pixels from the bottom) where level ground at the far clip meets the sky.</summary>
+    private float HorizonRow(int height)
     {
         var flat = new Vector3(camFwd.X, 0, camFwd.Z);
         if (flat.LengthSquared() < 1e-6f) return camFwd.Y < 0 ? height * 4f : -height * 4f;
-        flat = Vector3.Normalize(flat);
-        var p = flat * farClip;
+        var p = Vector3.Normalize(flat) * farClip;
         float z = Vector3.Dot(p, camFwd), y = Vector3.Dot(p, camUp);
         float ndc = ortho
             ? y / orthoHalfH
@@ -470,26 +584,30 @@ public sealed class WorldRenderer : IDisposable
         var hor = RenderSettings.skyHorizon;
         R.Raylib.ClearBackground(WorldShader.ToRaylib(hor));
         if (horizonRow >= height - 0.5f) return;
+        // The gradient runs from the horizon row (horizon colour) up to the top row (top colour).
         float span = height - horizonRow;
-        // The gradient runs from the horizon row (horizon colour) to the top row (top colour).
         float bottomRow = Math.Max(0f, horizonRow);
         var bottomColour = Color.Lerp(hor, top, (bottomRow - horizonRow) / span);
-        int yTop = 0, yBottom = (int)MathF.Ceiling(height - bottomRow);
-        R.Raylib.DrawRectangleGradientV(0, yTop, width, yBottom - yTop, WorldShader.ToRaylib(top), WorldShader.ToRaylib(bottomColour));
+        int yBottom = (int)MathF.Ceiling(height - bottomRow);
+        R.Raylib.DrawRectangleGradientV(0, 0, width, yBottom, WorldShader.ToRaylib(top), WorldShader.ToRaylib(bottomColour));
+        R.Rlgl.DrawRenderBatchActive();
     }
 
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
-        foreach (var g in meshes.Values) g?.Dispose();
+        foreach (var e in meshes.Values)
+            foreach (var g in e.gpu) g?.Dispose();
         meshes.Clear();
         foreach (var b in roots)
             foreach (var g in b.groups) g.gpu?.Dispose();
         roots.Clear();
+        foreach (var db in dynamicBatches.Values)
+            foreach (var chunk in db.chunks) chunk.gpu?.Dispose();
+        dynamicBatches.Clear();
         foreach (var t in textures.Values) R.Raylib.UnloadTexture(t);
         textures.Clear();
-        R.Raylib.UnloadTexture(white);
         shader.Dispose();
     }
 }

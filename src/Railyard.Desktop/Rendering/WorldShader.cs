@@ -3,11 +3,14 @@ using R = Raylib_cs;
 namespace Railyard.Desktop.Rendering;
 
 /// <summary>
-/// The one lit shader of the world: lambert from the directional light plus ambient, emission,
-/// an optional texture, and distance fog that fades into the sky gradient behind the fragment.
+/// The world's lit shader (with and without a texture) and its draw calls: lambert from the
+/// directional light plus ambient, emission, and distance fog that fades into the sky gradient
+/// behind the fragment. State is only changed when a draw needs it.
 /// </summary>
 internal sealed unsafe class WorldShader : IDisposable
 {
+    // Low-poly art has flat faces, so the light is worked out per vertex; the fragment stage only
+    // adds the texture and fades into the sky, which keeps software GL fast.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -18,27 +21,6 @@ internal sealed unsafe class WorldShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
-        out vec3 fragWorld;
-        out vec3 fragNormal;
-        out vec2 fragUV;
-        out vec4 fragColor;
-        void main()
-        {
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            fragNormal = mat3(matNormal) * vertexNormal;
-            fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string Fragment = """
-        #version 330
-        in vec3 fragWorld;
-        in vec3 fragNormal;
-        in vec2 fragUV;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform float unlit;
@@ -46,84 +28,161 @@ internal sealed unsafe class WorldShader : IDisposable
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 cameraPos;
-        uniform vec3 fogParams;   // start, end, on
-        uniform vec2 skyRows;     // horizon row and top row in pixels from the bottom
+        out vec2 fragUV;
+        out vec4 fragMul;
+        out vec3 fragAdd;
+        out float fragDistance;
+        void main()
+        {
+            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            float lambert = max(dot(n, -lightDir), 0.0);
+            vec3 light = mix(ambient + lightColor * lambert, vec3(1.0), unlit);
+            vec4 albedo = colDiffuse * vertexColor;
+            fragMul = vec4(albedo.rgb * light, albedo.a);
+            fragAdd = emission;
+            fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragDistance = distance(world, cameraPos);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentHead = """
+        #version 330
+        in vec2 fragUV;
+        in vec4 fragMul;
+        in vec3 fragAdd;
+        in float fragDistance;
+        uniform sampler2D texture0;
+        uniform vec3 fogParams;   // start, 1 / (end - start), on
+        uniform vec2 skyRows;     // horizon row, 1 / (top row - horizon row)
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = texture(texture0, fragUV) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            float lambert = max(dot(n, -lightDir), 0.0);
-            vec3 lit = albedo.rgb * (ambient + lightColor * lambert);
-            vec3 rgb = mix(lit, albedo.rgb, unlit) + emission;
-            if (fogParams.z > 0.5)
-            {
-                float d = distance(fragWorld, cameraPos);
-                float f = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
-                float span = skyRows.y - skyRows.x;
-                float t = span > 0.5 ? clamp((gl_FragCoord.y - skyRows.x) / span, 0.0, 1.0) : 0.0;
-                vec3 sky = mix(skyHorizon, skyTop, t);
-                rgb = mix(rgb, sky, f);
-            }
-            finalColor = vec4(rgb, albedo.a);
+
+        """;
+
+    private const string FragmentTail = """
+
+            float f = clamp((fragDistance - fogParams.x) * fogParams.y, 0.0, 1.0) * fogParams.z;
+            vec3 sky = mix(skyHorizon, skyTop, clamp((gl_FragCoord.y - skyRows.x) * skyRows.y, 0.0, 1.0));
+            finalColor = vec4(mix(rgb.rgb, sky, f), rgb.a);
         }
         """;
 
-    public R.Shader shader;
-    public R.Material material;
-    private readonly int locEmission, locUnlit, locLightDir, locLightColor, locAmbient, locCamera, locFog, locSkyRows, locSkyTop, locSkyHorizon, locUv;
+    private const string Plain = "    vec4 rgb = vec4(fragMul.rgb + fragAdd, fragMul.a);";
+    private const string Textured = "    vec4 t = texture(texture0, fragUV); vec4 rgb = vec4(t.rgb * fragMul.rgb + fragAdd, t.a * fragMul.a);";
+
+    private sealed class Program
+    {
+        public R.Shader shader;
+        public int mvp, model, normal, colour, emission, unlit, uv, lightDir, lightColour, ambient, camera, fog, skyRows, skyTop, skyHorizon;
+
+        public Program(string fragmentBody)
+        {
+            shader = R.Raylib.LoadShaderFromMemory(Vertex, FragmentHead + fragmentBody + FragmentTail);
+            if (shader.Id == 0 || shader.Id == R.Rlgl.GetShaderIdDefault())
+                throw new InvalidOperationException("The world shader did not compile on this GL driver.");
+            mvp = Loc("mvp"); model = Loc("matModel"); normal = Loc("matNormal"); colour = Loc("colDiffuse");
+            emission = Loc("emission"); unlit = Loc("unlit"); uv = Loc("uvTransform");
+            lightDir = Loc("lightDir"); lightColour = Loc("lightColor"); ambient = Loc("ambient"); camera = Loc("cameraPos");
+            fog = Loc("fogParams"); skyRows = Loc("skyRows"); skyTop = Loc("skyTop"); skyHorizon = Loc("skyHorizon");
+        }
+
+        private int Loc(string name) => R.Raylib.GetShaderLocation(shader, name);
+    }
+
+    private readonly Program plain;
+    private readonly Program textured;
+    private Program? current;
+    private uint boundTexture;
+    private Matrix4x4 viewProjection;
+    private Material? lastMaterial;
 
     public WorldShader()
     {
-        shader = R.Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        if (shader.Id == 0 || shader.Id == R.Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The world shader did not compile on this GL driver.");
-        locEmission = Loc("emission");
-        locUnlit = Loc("unlit");
-        locLightDir = Loc("lightDir");
-        locLightColor = Loc("lightColor");
-        locAmbient = Loc("ambient");
-        locCamera = Loc("cameraPos");
-        locFog = Loc("fogParams");
-        locSkyRows = Loc("skyRows");
-        locSkyTop = Loc("skyTop");
-        locSkyHorizon = Loc("skyHorizon");
-        locUv = Loc("uvTransform");
-        material = R.Raylib.LoadMaterialDefault();
-        material.Shader = shader;
+        plain = new Program(Plain);
+        textured = new Program(Textured);
     }
 
-    private int Loc(string name) => R.Raylib.GetShaderLocation(shader, name);
-
-    public void SetFrame(Vector3 camera, float horizonRow, float topRow)
+    /// <summary>Starts the world pass: the camera's matrices (column vectors) and the scene's light, fog and sky.</summary>
+    public void Begin(in Matrix4x4 view, in Matrix4x4 projection, Vector3 camera, float horizonRow, float topRow)
     {
-        Vec3(locLightDir, Vector3.Normalize(RenderSettings.lightDirection.LengthSquared() > 0 ? RenderSettings.lightDirection : -Vector3.UnitY));
-        Vec3(locLightColor, Rgb(RenderSettings.lightColor));
-        Vec3(locAmbient, Rgb(RenderSettings.ambientLight));
-        Vec3(locCamera, camera);
-        Vec3(locFog, new Vector3(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fog ? 1 : 0));
-        var rows = new Vector2(horizonRow, topRow);
-        R.Raylib.SetShaderValue(shader, locSkyRows, &rows, R.ShaderUniformDataType.Vec2);
-        Vec3(locSkyTop, Rgb(RenderSettings.skyTop));
-        Vec3(locSkyHorizon, Rgb(RenderSettings.skyHorizon));
+        viewProjection = projection * view;
+        var light = RenderSettings.lightDirection.LengthSquared() > 0 ? Vector3.Normalize(RenderSettings.lightDirection) : -Vector3.UnitY;
+        float fogRange = Math.Max(0.001f, RenderSettings.fogEndDistance - RenderSettings.fogStartDistance);
+        var fog = new Vector3(RenderSettings.fogStartDistance, 1f / fogRange, RenderSettings.fog ? 1 : 0);
+        float span = topRow - horizonRow;
+        var rows = new Vector2(horizonRow, span > 0.5f ? 1f / span : 0f);
+        SetFrame(plain, light, fog, rows, camera);
+        SetFrame(textured, light, fog, rows, camera);
+        current = null;
+        lastMaterial = null;
+        boundTexture = 0;
+        R.Rlgl.ActiveTextureSlot(0);
     }
 
-    /// <summary>Per draw: the material's colour, emission, lighting switch, texture and tiling.</summary>
-    public void SetMaterial(Material m, R.Texture2D texture)
+    private static void SetFrame(Program p, Vector3 light, Vector3 fog, Vector2 rows, Vector3 camera)
     {
-        var map = material.Maps;
-        map[0].Color = ToRaylib(m.color);
-        map[0].Texture = texture;
-        Vec3(locEmission, Rgb(m.emission));
-        float unlit = m.unlit ? 1f : 0f;
-        R.Raylib.SetShaderValue(shader, locUnlit, &unlit, R.ShaderUniformDataType.Float);
-        var uv = new Vector4(m.textureScale.X, m.textureScale.Y, m.textureOffset.X, m.textureOffset.Y);
-        R.Raylib.SetShaderValue(shader, locUv, &uv, R.ShaderUniformDataType.Vec4);
+        {
+            R.Rlgl.EnableShader(p.shader.Id);
+            Vec3(p.lightDir, light);
+            Vec3(p.lightColour, Rgb(RenderSettings.lightColor));
+            Vec3(p.ambient, Rgb(RenderSettings.ambientLight));
+            Vec3(p.camera, camera);
+            Vec3(p.fog, fog);
+            R.Rlgl.SetUniform(p.skyRows, &rows, (int)R.ShaderUniformDataType.Vec2, 1);
+            Vec3(p.skyTop, Rgb(RenderSettings.skyTop));
+            Vec3(p.skyHorizon, Rgb(RenderSettings.skyHorizon));
+        }
     }
 
-    private void Vec3(int loc, Vector3 v) => R.Raylib.SetShaderValue(shader, loc, &v, R.ShaderUniformDataType.Vec3);
+    /// <summary>Draws a mesh placed by <paramref name="model"/> (column vectors) with its normal matrix.</summary>
+    public void Draw(GpuMesh mesh, Material m, in Matrix4x4 model, in Matrix4x4 normal, uint texture)
+    {
+        var p = texture != 0 ? textured : plain;
+        if (p != current)
+        {
+            R.Rlgl.EnableShader(p.shader.Id);
+            current = p;
+            lastMaterial = null;
+        }
+        if (texture != 0 && texture != boundTexture)
+        {
+            R.Rlgl.EnableTexture(texture);
+            boundTexture = texture;
+        }
+        if (!ReferenceEquals(m, lastMaterial))
+        {
+            var c = new Vector4(m.color.r, m.color.g, m.color.b, m.color.a);
+            R.Rlgl.SetUniform(p.colour, &c, (int)R.ShaderUniformDataType.Vec4, 1);
+            Vec3(p.emission, Rgb(m.emission));
+            float unlit = m.unlit ? 1f : 0f;
+            R.Rlgl.SetUniform(p.unlit, &unlit, (int)R.ShaderUniformDataType.Float, 1);
+            var uv = new Vector4(m.textureScale.X, m.textureScale.Y, m.textureOffset.X, m.textureOffset.Y);
+            R.Rlgl.SetUniform(p.uv, &uv, (int)R.ShaderUniformDataType.Vec4, 1);
+            lastMaterial = m;
+        }
+        R.Rlgl.SetUniformMatrix(p.mvp, viewProjection * model);
+        R.Rlgl.SetUniformMatrix(p.model, model);
+        R.Rlgl.SetUniformMatrix(p.normal, normal);
+        R.Rlgl.EnableVertexArray(mesh.mesh.VaoId);
+        NativeRlgl.DrawVertexArrayElements(0, mesh.indexCount, IntPtr.Zero);
+    }
+
+    /// <summary>Ends the world pass and hands GL back to raylib's 2D drawing.</summary>
+    public void End()
+    {
+        NativeRlgl.DisableVertexArray();
+        if (boundTexture != 0) R.Rlgl.DisableTexture();
+        R.Rlgl.DisableShader();
+        current = null;
+        lastMaterial = null;
+    }
+
+    private static void Vec3(int loc, Vector3 v) => R.Rlgl.SetUniform(loc, &v, (int)R.ShaderUniformDataType.Vec3, 1);
 
     public static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
 
@@ -135,7 +194,7 @@ internal sealed unsafe class WorldShader : IDisposable
 
     public void Dispose()
     {
-        // The default material's maps belong to raylib; only the shader is ours.
-        R.Raylib.UnloadShader(shader);
+        R.Raylib.UnloadShader(plain.shader);
+        R.Raylib.UnloadShader(textured.shader);
     }
 }

@@ -99,6 +99,8 @@ public static class Icons
                 R.Raylib.DrawRectangleRec(Rect(p, .44f, .26f, .12f, .64f), p.C(0xF6C431));
                 R.Raylib.DrawTriangle(p.P(.5f, .26f), p.P(.30f, .10f), p.P(.28f, .26f), p.C(0xF6C431));
                 R.Raylib.DrawTriangle(p.P(.5f, .26f), p.P(.72f, .26f), p.P(.70f, .10f), p.C(0xF6C431));
+                R.Raylib.DrawCircleV(p.P(.5f, .64f), p.L(.15f), p.C(0x5B2C83));
+                if (fonts is not null) DrawLabel(fonts, "?", p.P(.5f, .64f), p.L(.26f), p.C(0xFFFFFF));
                 return true;
             case "play":
                 R.Raylib.DrawTriangle(p.P(.26f, .14f), p.P(.26f, .86f), p.P(.86f, .5f), p.C(0xFFFFFF));
@@ -108,12 +110,12 @@ public static class Icons
                 R.Raylib.DrawRectangleRounded(Rect(p, .58f, .14f, .2f, .72f), .3f, 6, p.C(0xFFFFFF));
                 return true;
             case "settings":
-                for (int i = 0; i < 8; i++)
+                for (int i = 0; i < 4; i++)
                 {
                     var c = p.P(.5f, .5f);
-                    R.Raylib.DrawRectanglePro(new R.Rectangle(c.X, c.Y, p.L(.18f), p.L(.84f)), new Vector2(p.L(.09f), p.L(.42f)), i * 22.5f, p.C(0xD0D6DE));
+                    R.Raylib.DrawRectanglePro(new R.Rectangle(c.X, c.Y, p.L(.17f), p.L(.9f)), new Vector2(p.L(.085f), p.L(.45f)), i * 45f, p.C(0xD0D6DE));
                 }
-                R.Raylib.DrawCircleV(p.P(.5f, .5f), p.L(.32f), p.C(0xD0D6DE));
+                R.Raylib.DrawCircleV(p.P(.5f, .5f), p.L(.33f), p.C(0xD0D6DE));
                 R.Raylib.DrawCircleV(p.P(.5f, .5f), p.L(.13f), p.C(0x59616B));
                 return true;
             case "home":

@@ -233,25 +233,14 @@ public sealed class UiRenderer : IDisposable
                 Rendering.WorldShader.ToRaylib(colour));
             return;
         }
-        if (box.Width == box.Height || img.preserveAspect)
-            Icons.Draw(img.icon!, box.X, box.Y, Math.Min(box.Width, box.Height), colour, fonts);
-        else
-        {
-            float s = Math.Min(box.Width, box.Height);
-            Icons.Draw(img.icon!, box.X + (box.Width - s) / 2, box.Y + (box.Height - s) / 2, s, colour, fonts);
-        }
+        // Icons are square: the largest square in the middle of the box.
+        float side = Math.Min(box.Width, box.Height);
+        Icons.Draw(img.icon!, box.X + (box.Width - side) / 2, box.Y + (box.Height - side) / 2, side, colour, fonts);
     }
 
-    private unsafe R.Texture2D TextureOf(Texture2D t)
+    private R.Texture2D TextureOf(Texture2D t)
     {
-        if (textures.TryGetValue(t, out var tex)) return tex;
-        var image = R.Raylib.GenImageColor(t.width, t.height, R.Color.Blank);
-        var px = (R.Color*)image.Data;
-        for (int i = 0; i < t.pixels.Length; i++) px[i] = Rendering.WorldShader.ToRaylib(t.pixels[i]);
-        tex = R.Raylib.LoadTextureFromImage(image);
-        R.Raylib.UnloadImage(image);
-        R.Raylib.SetTextureFilter(tex, t.pointFilter ? R.TextureFilter.Point : R.TextureFilter.Bilinear);
-        textures[t] = tex;
+        if (!textures.TryGetValue(t, out var tex)) textures[t] = tex = Rendering.TextureUpload.Upload(t, world: false);
         return tex;
     }
 
@@ -350,11 +339,11 @@ public sealed class UiRenderer : IDisposable
             float ly = MathF.Round(y + li * lineH);
             if (outline > 0f)
             {
-                for (int d = 0; d < 8; d++)
-                {
-                    float a = d * MathF.PI / 4;
-                    DrawRun(font, s, line, new Vector2(x + MathF.Cos(a) * outline, ly + MathF.Sin(a) * outline), scale, oc);
-                }
+                // Four diagonal copies reach at least the outline's width on every side.
+                DrawRun(font, s, line, new Vector2(x - outline, ly - outline), scale, oc);
+                DrawRun(font, s, line, new Vector2(x + outline, ly - outline), scale, oc);
+                DrawRun(font, s, line, new Vector2(x - outline, ly + outline), scale, oc);
+                DrawRun(font, s, line, new Vector2(x + outline, ly + outline), scale, oc);
             }
             DrawRun(font, s, line, new Vector2(x, ly), scale, rc);
         }

@@ -1,0 +1,261 @@
+using Railyard.Desktop;
+
+namespace Railyard.Tests.Desktop;
+
+public sealed class CommandLineTests : GameTest
+{
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("stray", "unexpected argument 'stray'")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames 0", "--frames wants a whole number of at least 1, not '0'")]
+    [InlineData("--frames -3", "--frames wants a whole number of at least 1, not '-3'")]
+    [InlineData("--frames 2.5", "--frames wants a whole number")]
+    [InlineData("--seconds abc", "--seconds wants a positive number of seconds, not 'abc'")]
+    [InlineData("--seconds 0", "--seconds wants a positive number")]
+    [InlineData("--seconds NaN", "--seconds wants a positive number")]
+    [InlineData("--seed x1", "--seed wants a whole number, not 'x1'")]
+    [InlineData("--seed 99999999999", "--seed wants a whole number")]
+    [InlineData("--size 540", "--size wants WIDTHxHEIGHT")]
+    [InlineData("--size 10x960", "--size: each side must be from 64 to 8192 pixels")]
+    [InlineData("--size 540x99999", "--size: each side must be from 64 to 8192 pixels")]
+    [InlineData("--size -540x960", "--size wants WIDTHxHEIGHT")]
+    [InlineData("--screenshot shot.jpg", "--screenshot wants a file name ending in .png")]
+    [InlineData("--headless --screenshot a.png", "--screenshot needs the window")]
+    [InlineData("--mute=yes", "--mute takes no value")]
+    public void A_wrong_option_or_value_is_one_clear_line(string args, string expected)
+    {
+        var e = Assert.Throws<Options.UsageException>(() => Options.Parse(args.Split(' ')));
+        Assert.Contains(expected, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void Every_option_is_read_with_its_value()
+    {
+        var o = Options.Parse(new[] { "--headless", "--frames", "120", "--seconds=2.5", "--seed", "-7", "--data-dir", "/tmp/x",
+                                      "--mute", "--size", "720X1280", "--autoplay" });
+        Assert.True(o.Headless);
+        Assert.Equal(120, o.Frames);
+        Assert.Equal(2.5, o.Seconds);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal("/tmp/x", o.DataDir);
+        Assert.True(o.Mute);
+        Assert.Equal((720, 1280), (o.Width, o.Height));
+        Assert.True(o.Autoplay);
+
+        var d = Options.Parse(Array.Empty<string>());
+        Assert.Equal((540, 960), (d.Width, d.Height));
+        Assert.False(d.Headless || d.Mute || d.Autoplay);
+        Assert.Null(d.Frames);
+    }
+
+    private static (int code, string stdout, string stderr) Run(params string[] args)
+    {
+        var o = new StringWriter();
+        var e = new StringWriter();
+        int code = DesktopHost.Run(args, o, e);
+        return (code, o.ToString(), e.ToString());
+    }
+
+    private static string TempDir()
+    {
+        var d = Path.Combine(Path.GetTempPath(), "railyard-cli-" + Guid.NewGuid().ToString("N"));
+        return d;
+    }
+
+    [Fact]
+    public void A_wrong_option_exits_with_code_2_and_one_line_on_stderr()
+    {
+        var (code, stdout, stderr) = Run("--frames", "zero");
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout);
+        Assert.Equal("railyard: --frames wants a whole number of at least 1, not 'zero'", stderr.TrimEnd());
+    }
+
+    [Fact]
+    public void Help_prints_the_options_and_succeeds()
+    {
+        var (code, stdout, _) = Run("--help");
+        Assert.Equal(0, code);
+        foreach (var opt in new[] { "--headless", "--frames", "--seconds", "--screenshot", "--seed", "--data-dir", "--mute", "--size", "--autoplay" })
+            Assert.Contains(opt, stdout);
+    }
+
+    [Fact]
+    public void A_data_dir_that_is_a_file_is_refused()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var (code, _, stderr) = Run("--headless", "--frames", "1", "--data-dir", file);
+            Assert.Equal(2, code);
+            Assert.Contains("is a file", stderr);
+        }
+        finally { File.Delete(file); }
+    }
+
+    [Fact]
+    public void A_headless_run_keeps_saves_and_the_log_in_the_data_dir()
+    {
+        var dir = TempDir();
+        try
+        {
+            var (code, _, stderr) = Run("--headless", "--frames", "30", "--data-dir", dir, "--seed", "3");
+            Assert.Equal(0, code);
+            Assert.True(File.Exists(Path.Combine(dir, FilePreferenceStore.FileName)), "saves written on the way out");
+            var logText = File.ReadAllText(Path.Combine(dir, DesktopHost.LogFileName));
+            Assert.Contains($"Saves and log in {dir}", logText);
+            Assert.Contains($"Saves and log in {dir}", stderr);
+
+            // A second run keeps the first run's log beside the new one.
+            Assert.Equal(0, Run("--headless", "--frames", "1", "--data-dir", dir).code);
+            Assert.True(File.Exists(Path.Combine(dir, "railyard.previous.log")));
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void Autoplay_without_a_data_dir_leaves_the_players_saves_alone_and_prints_its_summary()
+    {
+        var home = TempDir();
+        var before = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", home);
+        try
+        {
+            var (code, stdout, _) = Run("--headless", "--autoplay", "--seconds", "1", "--seed", "11");
+            Assert.Equal(0, code);
+            Assert.Contains("autoplay:", stdout);
+            Assert.Contains("seed 11", stdout);
+            Assert.False(Directory.Exists(Path.Combine(home, "railyard-rush")), "no save folder made for a bot run");
+            Assert.IsNotType<FilePreferenceStore>(PlayerPrefs.Store);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", before);
+            if (Directory.Exists(home)) Directory.Delete(home, true);
+        }
+    }
+
+    [Fact]
+    public void A_players_data_folder_that_cannot_be_made_leaves_a_session_without_saves()
+    {
+        var blocker = Path.GetTempFileName(); // a file where the data folder's parent should be
+        var before = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", blocker);
+        try
+        {
+            var (code, _, stderr) = Run("--headless", "--frames", "2");
+            Assert.Equal(0, code);
+            Assert.Contains("saves last for this session only", stderr);
+            Assert.IsNotType<FilePreferenceStore>(PlayerPrefs.Store);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", before);
+            File.Delete(blocker);
+        }
+    }
+
+    [Theory]
+    [InlineData("--seconds 0.5", 30)]
+    [InlineData("--seconds 1", 60)]
+    [InlineData("--seconds 0.001", 1)]
+    [InlineData("--frames 7 --seconds 100", 7)]
+    public void Headless_seconds_count_fixed_frames_of_a_sixtieth(string args, long frames) =>
+        Assert.Equal(frames, DesktopHost.FrameLimit(Options.Parse(args.Split(' ')), DesktopHost.HeadlessFrameTime));
+
+    [WindowFact]
+    public void A_window_run_saves_its_last_frame_at_the_asked_size()
+    {
+        var dir = TempDir();
+        try
+        {
+            var png = Path.Combine(dir, "shots", "last.png");
+            var (code, _, stderr) = Run("--frames", "4", "--size", "300x420", "--mute", "--data-dir", dir, "--screenshot", png);
+            Assert.True(code == 0, stderr);
+            var bytes = File.ReadAllBytes(png);
+            Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
+            int width = bytes[16] << 24 | bytes[17] << 16 | bytes[18] << 8 | bytes[19];
+            int height = bytes[20] << 24 | bytes[21] << 16 | bytes[22] << 8 | bytes[23];
+            Assert.Equal((300, 420), (width, height));
+            Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(png)!, "*.tmp.png"));
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_run_says_so_and_exits_with_code_2()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+        try
+        {
+            var (code, _, stderr) = Run("--frames", "1");
+            Assert.Equal(2, code);
+            Assert.Contains("--headless", stderr);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
+    }
+}
+
+public sealed class HostPartsTests : GameTest
+{
+    [Fact]
+    public void Focus_loss_counts_as_background_only_after_the_window_had_the_focus()
+    {
+        var f = new FocusTracker();
+        Assert.Null(f.Update(focused: false, minimised: false)); // a bare X server never focuses the window
+        Assert.Null(f.Update(focused: true, minimised: false));
+        Assert.True(f.Update(focused: false, minimised: false));
+        Assert.Null(f.Update(focused: false, minimised: false));
+        Assert.False(f.Update(focused: true, minimised: false));
+        Assert.True(f.Update(focused: true, minimised: true));   // minimised, whatever the focus says
+        Assert.False(f.Update(focused: true, minimised: false));
+    }
+
+    [Theory]
+    [InlineData(0.45f, false, false)]
+    [InlineData(0.55f, false, true)]
+    [InlineData(0.4f, true, true)]   // once pressed, it holds until the lean falls back under the release line
+    [InlineData(0.25f, true, false)]
+    [InlineData(-0.9f, false, false)]
+    public void The_stick_presses_past_its_dead_zone_and_releases_with_hysteresis(float lean, bool wasHeld, bool held) =>
+        Assert.Equal(held, InputReader.StickHeld(lean, wasHeld));
+
+    [Fact]
+    public void The_log_goes_to_the_console_and_the_file()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "railyard-log-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var console = new StringWriter();
+            var path = Path.Combine(dir, "railyard.log");
+            using (var w = new LogWriter(console, path))
+            {
+                w.Write("one");
+                w.Write("two");
+            }
+            Assert.Equal(new[] { "one", "two" }, File.ReadAllLines(path));
+            Assert.Equal("one\ntwo\n", console.ToString().Replace("\r\n", "\n"));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void An_unwritable_log_file_leaves_the_console_log()
+    {
+        var console = new StringWriter();
+        using var w = new LogWriter(console, "/proc/railyard-cannot-write-here/railyard.log");
+        w.Write("still logged");
+        Assert.Contains("logging to the console only", console.ToString());
+        Assert.Contains("still logged", console.ToString());
+    }
+}

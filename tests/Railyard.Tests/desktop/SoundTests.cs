@@ -1,0 +1,134 @@
+using Railyard.Desktop.Audio;
+
+namespace Railyard.Tests.Desktop;
+
+public sealed class SoundTests : GameTest
+{
+    private static int ZeroCrossings(float[] pcm, int from, int to)
+    {
+        int n = 0;
+        for (int i = Math.Max(1, from); i < Math.Min(pcm.Length, to); i++)
+            if ((pcm[i - 1] < 0) != (pcm[i] < 0)) n++;
+        return n;
+    }
+
+    [Fact]
+    public void A_tone_rings_at_its_frequency_inside_its_envelope()
+    {
+        var pcm = Synth.Render(new SoundRecipe { name = "t440", length = 0.5f, notes = new[] { (440f, 0.1f, 0.2f) }, gain = 0.8f, release = 0.05f });
+        int sr = Synth.SampleRate;
+        Assert.Equal((int)MathF.Ceiling(0.5f * sr), pcm.Length);
+        // Silent before the note and after its release.
+        Assert.All(pcm[..(int)(0.099f * sr)], v => Assert.Equal(0f, v));
+        Assert.All(pcm[(int)(0.36f * sr)..], v => Assert.Equal(0f, v));
+        // 440 Hz: two zero crossings a period over the held part.
+        int crossings = ZeroCrossings(pcm, (int)(0.12f * sr), (int)(0.28f * sr));
+        Assert.InRange(crossings, 2 * 440 * 0.16 - 4, 2 * 440 * 0.16 + 4);
+        Assert.InRange(pcm.Max(), 0.7f, 0.8f);
+    }
+
+    [Fact]
+    public void A_glide_raises_the_pitch_and_noise_is_not_a_tone()
+    {
+        int sr = Synth.SampleRate;
+        var up = Synth.Render(new SoundRecipe { name = "up", length = 1f, notes = new[] { (200f, 0f, 1f) }, glide = 4f });
+        Assert.True(ZeroCrossings(up, (int)(0.8f * sr), sr) > 2 * ZeroCrossings(up, 0, (int)(0.2f * sr)));
+
+        var noise = Synth.Render(new SoundRecipe { name = "hiss", length = 0.2f, notes = new[] { (0f, 0f, 0.2f) }, wave = Waveform.Noise });
+        Assert.True(ZeroCrossings(noise, 0, noise.Length) > noise.Length / 4, "white noise crosses zero all the time");
+        Assert.All(noise, v => Assert.InRange(v, -1f, 1f));
+    }
+
+    [Fact]
+    public void A_loop_is_exactly_its_length_and_loud_mixes_are_clamped()
+    {
+        var loop = Synth.Render(new SoundRecipe { name = "music", length = 2f, loop = true, notes = new[] { (330f, 0f, 2.5f), (330f, 0f, 2.5f) }, gain = 0.9f });
+        Assert.Equal(2 * Synth.SampleRate, loop.Length);
+        Assert.All(loop, v => Assert.InRange(v, -1f, 1f));
+        Assert.Equal(0f, loop[0]);
+    }
+
+    [Fact]
+    public void Broken_recipes_make_silence_instead_of_failing()
+    {
+        var pcm = Synth.Render(new SoundRecipe { name = "bad", length = float.NaN, notes = new[] { (float.NaN, 0f, 1f), (440f, 0f, -1f) } });
+        Assert.NotEmpty(pcm);
+        Assert.All(pcm, v => Assert.Equal(0f, v));
+    }
+
+    private (MixerBackend mixer, AudioSource source) Mixer(string clip, float seconds, bool loop = false)
+    {
+        SoundBank.Register(new SoundRecipe { name = clip, length = seconds, notes = new[] { (440f, 0f, seconds) }, gain = 0.5f, release = 0.001f });
+        var mixer = MixerBackend.Offline();
+        engine.audio = mixer;
+        AudioSource src = null!;
+        host.Build(() => src = new GameObject("speaker").AddComponent<AudioSource>());
+        src.clip = clip;
+        src.loop = loop;
+        return (mixer, src);
+    }
+
+    private static float Energy(MixerBackend m, int blocks)
+    {
+        var buf = new float[1024];
+        float e = 0;
+        for (int b = 0; b < blocks; b++)
+        {
+            m.MixInto(buf);
+            foreach (var v in buf) e += v * v;
+        }
+        return e;
+    }
+
+    [Fact]
+    public void The_mixer_plays_pauses_resumes_and_stops_a_source()
+    {
+        var (m, src) = Mixer("beep", 1f);
+        Assert.Equal(0f, Energy(m, 2));
+        src.Play();
+        Assert.True(Energy(m, 2) > 1f);
+        src.Pause();
+        Assert.Equal(0f, Energy(m, 2));
+        src.UnPause();
+        Assert.True(Energy(m, 2) > 1f);
+        src.volume = 0f;
+        Assert.Equal(0f, Energy(m, 2));
+        src.volume = 1f;
+        src.Stop();
+        Assert.Equal(0f, Energy(m, 2));
+        Assert.False(m.IsPlaying(src));
+    }
+
+    [Fact]
+    public void Pitch_speeds_a_clip_up_and_a_loop_keeps_going()
+    {
+        var (m, src) = Mixer("blip", 0.1f);
+        int sr = Synth.SampleRate;
+        src.pitch = 2f;
+        src.Play();
+        Energy(m, (int)Math.Ceiling(0.05 * sr / 1024) + 1); // half the clip's length at double speed
+        Assert.False(m.IsPlaying(src), "a one-shot at double pitch is over in half its time");
+
+        var (m2, music) = Mixer("tune", 0.1f, loop: true);
+        music.Play();
+        Energy(m2, 20); // far past the clip's length
+        Assert.True(m2.IsPlaying(music));
+        Assert.True(Energy(m2, 2) > 1f);
+    }
+
+    [Fact]
+    public void One_shots_layer_over_the_sources_own_clip()
+    {
+        var (m, src) = Mixer("hum", 1f, loop: true);
+        SoundBank.Register(new SoundRecipe { name = "ding", length = 0.2f, notes = new[] { (880f, 0f, 0.2f) }, gain = 0.5f });
+        m.SynthesiseBank();
+        src.Play();
+        src.PlayOneShot("ding");
+        src.PlayOneShot("ding");
+        Assert.True(m.IsPlaying(src));
+        src.Stop();
+        Assert.True(Energy(m, 2) > 1f, "the one-shots ring on after the source stops");
+        Energy(m, 12); // 0.28 s of ding with its release
+        Assert.Equal(0f, Energy(m, 2));
+    }
+}
