@@ -1,0 +1,56 @@
+namespace Railyard;
+
+/// <summary>
+/// On the officer's model: points both his hands at the grip point of the current character.
+/// The hand weights say how far each hand is pulled onto it (0 leaves the animation alone).
+/// </summary>
+public class IkEmty : Behaviour
+{
+    /// <summary>The live instance.</summary>
+    public static IkEmty? IKMAGNET;
+    /// <summary>Weight of his left hand.</summary>
+    public static float iklegth;
+    /// <summary>Weight of his right hand.</summary>
+    public static float iklegth1;
+
+    /// <summary>The officer's animator.</summary>
+    public Animator? animationPlayer;
+    /// <summary>The grip point in use.</summary>
+    public Transform? maintaget;
+    /// <summary>Grip points on each character: "jasper", "aj", "amy", "jackie", "ninja".</summary>
+    public Transform? positionmangnetl, positionmangnetlgirl, positionmangnetlgau, positionMagnetFourth, positionMagnetFifth;
+
+    protected override void Awake()
+    {
+        IKMAGNET = this;
+        if (!Exists(animationPlayer)) animationPlayer = GetComponent<Animator>();
+        sEttaget();
+    }
+
+    /// <summary>Picks the grip point of the current character; any other name keeps the one in use.</summary>
+    public void sEttaget()
+    {
+        var data = managerdata.manager;
+        if (!Exists(data)) return;
+        switch (data!.Getnowcharacter())
+        {
+            case "jasper": maintaget = positionmangnetl; break;
+            case "aj": maintaget = positionmangnetlgirl; break;
+            case "amy": maintaget = positionmangnetlgau; break;
+            case "jackie": maintaget = positionMagnetFourth; break;
+            case "ninja": maintaget = positionMagnetFifth; break;
+        }
+    }
+
+    protected internal override void OnAnimatorIK(int layer)
+    {
+        if (!Exists(animationPlayer)) return;
+        var a = animationPlayer!;
+        a.SetIKPositionWeight(AvatarIKGoal.LeftHand, iklegth);
+        a.SetIKPositionWeight(AvatarIKGoal.RightHand, iklegth1);
+        if (!Exists(maintaget?.gameObject)) return;
+        var grip = maintaget!.position;
+        a.SetIKPosition(AvatarIKGoal.LeftHand, grip);
+        a.SetIKPosition(AvatarIKGoal.RightHand, grip);
+    }
+}

@@ -1,0 +1,220 @@
+namespace Railyard;
+
+/// <summary>
+/// The police officer behind the runner. He keeps the strike rule: the first stumble brings him up
+/// close, a second one while he is still close (or any stumble in the first seconds of a run) is a
+/// catch, which ends the run like a crash. He runs in at the start of a run, falls back about six
+/// seconds after he came close, leaves during flights and grabs the runner when he catches him.
+/// </summary>
+public class emty : Behaviour
+{
+    /// <summary>The one officer.</summary>
+    public static emty? emtyplayer;
+    /// <summary>Run-in mode: he runs until he is within 2 units of <see cref="playertaget"/>.</summary>
+    public static bool isactac;
+    /// <summary>The strike counter: 1 at the start of a run, 0 after a fall-back; 2 is a catch.</summary>
+    public static int die = 1;
+    /// <summary>A stumble may count; false for 0.1 s after each one, so one hit never counts twice.</summary>
+    public static bool alowcallhere = true;
+
+    /// <summary>His animator (on the visible model), found at set-up.</summary>
+    public Animator? amin;
+    /// <summary>The visible officer, the child "police", found at set-up.</summary>
+    public GameObject? con;
+    /// <summary>Where the run-in ends.</summary>
+    public GameObject? playertaget;
+
+    /// <summary>How far behind his target he runs once he has come close.</summary>
+    public const float CloseDistance = 2f;
+    /// <summary>The step by which he closes in, once a frame.</summary>
+    public const float ApproachStep = 0.2f;
+    /// <summary>His follow distance at the start pose; the fall-back waits for it.</summary>
+    public const float StartDistance = 10f;
+    /// <summary>His follow distance while he holds the runner.</summary>
+    public const float GrabDistance = 0.5f;
+
+    // A wait shorter than a frame lasts one frame: the approach steps once a frame.
+    private const float FrameWait = 0.0001f;
+
+    protected override void Awake()
+    {
+        emtyplayer = this;
+        alowcallhere = true;
+        amin = gameObject.GetComponentInChildren<Animator>(true);
+        isactac = false;
+        con = transform.Find("police")?.gameObject;
+        die = 1;
+    }
+
+    protected override void Update()
+    {
+        if (!isactac || !Exists(playertaget)) return;
+        if (transform.position.Z >= playertaget!.transform.position.Z - CloseDistance)
+        {
+            Flag("play", false);
+            isactac = false;
+        }
+    }
+
+    // ---- the start of a run ----
+
+    /// <summary>Run-in mode on: he stops running once he reaches the run-in's end point.</summary>
+    public void actac() => isactac = true;
+
+    /// <summary>The run-in: he shows up and runs in from far behind.</summary>
+    public IEnumerator intheplay()
+    {
+        Show(true);
+        Flag("play", true);
+        return Approach();
+    }
+
+    /// <summary>The chase: he comes close, stays close for 6.4 s, then falls back and, while the run goes on, disappears.</summary>
+    public IEnumerator animationrunplay()
+    {
+        Show(true);
+        var approach = Approach();
+        while (approach.MoveNext()) yield return approach.Current;
+
+        Flag("play", true);
+        var close = Wait.Seconds(0.2f);
+        for (int i = 0; ; i++)
+        {
+            yield return close;
+            if (i >= 31) break;
+        }
+        // A crash or the end of the run: the counter stays, and so does he.
+        if (!Playermuving.isplay) yield break;
+
+        // Fall back.
+        die = 0;
+        yield return Wait.Seconds(2f);
+        var check = Wait.Seconds(0.01f);
+        for (int n = 0; n < 100 && folow.distance < StartDistance; n++) yield return check;
+        if (Playermuving.isplay) Show(false);
+    }
+
+    /// <summary>Closes in once a frame while he is further than <see cref="CloseDistance"/>, at most 100 steps.</summary>
+    private static IEnumerator Approach()
+    {
+        var frame = Wait.Seconds(FrameWait);
+        for (int n = 0; n < 100; n++)
+        {
+            yield return frame;
+            if (folow.distance <= CloseDistance) yield break;
+            folow.distance -= ApproachStep;
+        }
+    }
+
+    // ---- stumbles and the catch ----
+
+    /// <summary>One strike. Reaching 2 is a catch: he grabs the runner and, unless a hoverboard takes the hit, the run ends.</summary>
+    public void startatact()
+    {
+        die++;
+        if (die != 2) return;
+        // A hoverboard takes the hit: the run goes on, so he doesn't grab the runner either.
+        if (!Manageritem.van)
+        {
+            OnanimationCash();
+            var runner = Playermuving.player;
+            if (Exists(runner))
+            {
+                runner!.enterthedie();
+                runner.StartCoroutine(runner.DelaytoFixAnimation());
+            }
+        }
+        die = 0;
+    }
+
+    /// <summary>After a stumble, further contacts within 0.1 s don't count.</summary>
+    public IEnumerator alowcalltheactact()
+    {
+        alowcallhere = false;
+        yield return Wait.Seconds(0.1f);
+        alowcallhere = true;
+    }
+
+    /// <summary>The grab: he turns to the runner and takes hold of him with the hand on the runner's side.</summary>
+    public void OnanimationCash()
+    {
+        Flag("cut", true);
+        var runner = Playermuving.player;
+        bool exists = Exists(runner);
+        if (exists) StartCoroutine(runner!.OntheCasth());
+        folow.distance = GrabDistance;
+        if (exists && runner!.transform.position.X <= -2f)
+        {
+            // Left lane: he stands to the runner's right and grabs with his right hand.
+            IkEmty.iklegth1 = 1f;
+            folow.height1 = 0.5f;
+            runner.Inthecatch();
+            transform.eulerAngles = new Vector3(0f, -160f, 0f);
+        }
+        else
+        {
+            IkEmty.iklegth = 1f;
+            folow.height1 = -1.3f;
+            if (exists) runner!.Inthecatch();
+            transform.eulerAngles = new Vector3(0f, 120f, 0f);
+        }
+    }
+
+    /// <summary>The runner takes off on a flight: he leaves, and the counter starts afresh.</summary>
+    public void exittheactack()
+    {
+        die = 0;
+        Show(false);
+    }
+
+    // ---- revive and the next run ----
+
+    /// <summary>Back to the start pose: 10 behind, hands free, facing the run.</summary>
+    public void ResutTranformemty()
+    {
+        folow.distance = StartDistance;
+        IkEmty.iklegth = 0f;
+        IkEmty.iklegth1 = 0f;
+        folow.height1 = 0f;
+        transform.eulerAngles = Vector3.Zero;
+        Flag("cut", false);
+    }
+
+    /// <summary>Re-armed for the next run.</summary>
+    public void Agan()
+    {
+        transform.Translate(0f, 0f, -10f);
+        isactac = true;
+        alowcallhere = true;
+        die = 1;
+    }
+
+    // ---- following the runner's moves ----
+
+    public void jump() => Flag("jump", true);
+
+    public void ExitJump() => Flag("jump", false);
+
+    public void OnthePause()
+    {
+        if (Exists(amin)) amin!.enabled = false;
+    }
+
+    public void OntheResume()
+    {
+        if (Exists(amin)) amin!.enabled = true;
+    }
+
+    /// <summary>For scene bindings: he runs.</summary>
+    public void actacisfolowplayer() => Flag("play", true);
+
+    private void Flag(string name, bool value)
+    {
+        if (Exists(amin)) amin!.SetBool(name, value);
+    }
+
+    private void Show(bool shown)
+    {
+        if (Exists(con)) con!.SetActive(shown);
+    }
+}
