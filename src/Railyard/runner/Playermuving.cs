@@ -201,10 +201,12 @@ public class Playermuving : Behaviour
             rb.useGravity = false;
         }
         if (Exists(animationPlayer)) animationPlayer!.enabled = false;
+        Officer?.OnthePause();
     }
 
     public void ExitPause()
     {
+        Officer?.OntheResume();
         if (Exists(rb)) rb!.velocity = Vector3.Zero;
         if (Exists(animationPlayer)) animationPlayer!.enabled = true;
         bool longFlight = Manageritem.baylongcoin;
@@ -398,6 +400,7 @@ public class Playermuving : Behaviour
         transform.Translate(0f, 0f, 0.2f);
         Sound?.PlaySwipe();
         jupamin();
+        Officer?.jump();
         if (Manageritem.giay)
         {
             rb!.velocity = new Vector3(0f, 27f, 0f);
@@ -448,7 +451,11 @@ public class Playermuving : Behaviour
 
     public void jupamin() => Flag("jump", true);
 
-    public void runamin() => Flag("jump", false);
+    public void runamin()
+    {
+        Flag("jump", false);
+        Officer?.ExitJump();
+    }
 
     // ---- roll ----
 
@@ -514,6 +521,7 @@ public class Playermuving : Behaviour
             else
             {
                 ExitAllItem();
+                OfficerStrikes();
                 enterthedie();
             }
         }
@@ -541,6 +549,22 @@ public class Playermuving : Behaviour
             backtodie();
             if (Exists(rb)) rb!.useGravity = false;
         }
+        // A stumble: the officer closes in, or catches the runner if he is still close.
+        if (sideHit && !Manageritem.baylongcoin && !Manageritem.baycoin && Exists(emty.emtyplayer) && emty.alowcallhere)
+        {
+            Sound?.PlayPoliceSound();
+            if (!Manageritem.van) OfficerStrikes();
+        }
+    }
+
+    /// <summary>One strike of the officer, who then comes close for a while.</summary>
+    private void OfficerStrikes()
+    {
+        var officer = Officer;
+        if (officer is null) return;
+        officer.startatact();
+        StartCoroutine(officer.alowcalltheactact());
+        StartCoroutine(officer.animationrunplay());
     }
 
     protected internal override void OnCollisionStay(Collision collision)
@@ -575,6 +599,7 @@ public class Playermuving : Behaviour
     {
         if (Exists(Perencamera.managerscen)) Perencamera.managerscen!.height = 3f;
         isplay = false;
+        Officer?.OnanimationCash();
         Flag("die", true);
         Flag("jump", false);
         Flag("cut", false);
@@ -648,7 +673,16 @@ public class Playermuving : Behaviour
     /// <summary>Animation event: the run is over.</summary>
     public void Chết_Rồi()
     {
+        ReleaseHands();
         isplay = false;
+    }
+
+    /// <summary>The officer lets go of the runner and the runner's right hand comes down.</summary>
+    private static void ReleaseHands()
+    {
+        IkEmty.iklegth = 0f;
+        IkEmty.iklegth1 = 0f;
+        IKanimation.iklegth = 0f;
     }
 
     // ---- coins, pick-ups and markers ----
@@ -777,6 +811,9 @@ public class Playermuving : Behaviour
         float z = pickup.transform.position.Z;
         Destroy(pickup);
         StartCoroutine(EffectWenHavaeItem());
+        // Both hands take the jetpack's grips.
+        IKanimation.iklegth = 1f;
+        IKanimation.iklegth1 = 1f;
         Sound?.Getitemplay();
         if (Exists(rb)) rb!.velocity = Vector3.Zero;
         allowcall = false;
@@ -795,6 +832,7 @@ public class Playermuving : Behaviour
         if (Manageritem.baycoin)
         {
             Manageritem.baycoin = false;
+            IKanimation.Deleteikbay();
             Flag("bay", false);
             if (Exists(rb))
             {
@@ -834,6 +872,10 @@ public class Playermuving : Behaviour
     {
         StartCoroutine(EffectWenHavaeItem());
         Sound?.Getitemplay();
+        // The right hand holds the magnet out (and, until the next run, takes the jetpack's grip there too).
+        IKanimation.iklegth = 1f;
+        var hands = IKanimation.IKMAGNET;
+        if (Exists(hands)) hands!.SetIKnamCham();
         SetMagnets(true);
     }
 
@@ -854,6 +896,7 @@ public class Playermuving : Behaviour
         }
         Flag("bay", true);
         Flag("down", false);
+        Officer?.exittheactack();
         Camerafolow.speed = 4f;
         if (Manageritem.van) GetOffBoard();
         if (Manageritem.giay)
@@ -888,6 +931,7 @@ public class Playermuving : Behaviour
         delayleftright = true;
         Show(Rightcheck, true);
         Show(LeftCheck, true);
+        IKanimation.Deleteikbay();
         Flag("bay", false);
         if (!Manageritem.baylongcoin && Exists(rb))
         {
@@ -931,6 +975,7 @@ public class Playermuving : Behaviour
             Show(giayleft, false);
             Show(giayrigh, false);
         }
+        Officer?.exittheactack();
         if (Exists(rb)) rb!.velocity = Vector3.Zero;
         Camerafolow.speed = 4f;
         Perencamera.heightDamping = 100f;
@@ -1069,6 +1114,7 @@ public class Playermuving : Behaviour
                 break;
             case "hutcoin":
                 SetMagnets(false);
+                IKanimation.iklegth = 0f;
                 Manageritem.hutcoin = false;
                 break;
         }
@@ -1077,6 +1123,7 @@ public class Playermuving : Behaviour
     /// <summary>Takes every power-up prop off the runner (the item flags stay).</summary>
     public void ExitAllItem()
     {
+        ReleaseHands();
         SetMagnets(false);
         SetFLyLong(false);
         Show(baycao, false);
@@ -1193,6 +1240,7 @@ public class Playermuving : Behaviour
     {
         if (Exists(animationPlayer)) animationPlayer!.enabled = true;
         playagainanimation();
+        if (Exists(IkEmty.IKMAGNET)) IkEmty.IKMAGNET!.sEttaget();
         Start();
         loaddatavan();
         setTranformitem();
@@ -1261,6 +1309,7 @@ public class Playermuving : Behaviour
             if (headCollider is not null) headCollider.enabled = true;
         }
         if (vlalue == 0) savethetranformcheckformuvingvoin = t.position.Z;
+        Officer?.Agan();
         if (Exists(playermodol)) playermodol!.transform.eulerAngles = rotationanimation;
         if (Exists(animationPlayer)) animationPlayer!.applyRootMotion = false;
         touchtheship = false;
@@ -1349,6 +1398,9 @@ public class Playermuving : Behaviour
     }
 
     // ---- helpers ----
+
+    /// <summary>The police officer, while there is one.</summary>
+    private static emty? Officer => Exists(emty.emtyplayer) ? emty.emtyplayer : null;
 
     /// <summary>The sound manager, while there is one.</summary>
     private static Soundmanager? Sound => Exists(Soundmanager.soundmanager) ? Soundmanager.soundmanager : null;
