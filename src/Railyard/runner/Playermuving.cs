@@ -834,11 +834,7 @@ public class Playermuving : Behaviour
             Manageritem.baycoin = false;
             IKanimation.Deleteikbay();
             Flag("bay", false);
-            if (Exists(rb))
-            {
-                rb!.mass = 1f;
-                rb.useGravity = false;
-            }
+            SetBody(mass: 1f, gravity: false);
             Show(baycao, false);
         }
         StartCoroutine(EffectWenHavaeItem());
@@ -872,7 +868,7 @@ public class Playermuving : Behaviour
     {
         StartCoroutine(EffectWenHavaeItem());
         Sound?.Getitemplay();
-        // The right hand holds the magnet out (and, until the next run, takes the jetpack's grip there too).
+        // The right hand holds the magnet out; from now on a jetpack's right grip is there too.
         IKanimation.iklegth = 1f;
         var hands = IKanimation.IKMAGNET;
         if (Exists(hands)) hands!.SetIKnamCham();
@@ -889,11 +885,7 @@ public class Playermuving : Behaviour
         Show(LeftCheck, false);
         SetColliders(false);
         Show(baycao, true);
-        if (Exists(rb))
-        {
-            rb!.mass = 0f;
-            rb.useGravity = false;
-        }
+        SetBody(mass: 0f, gravity: false);
         Flag("bay", true);
         Flag("down", false);
         Officer?.exittheactack();
@@ -933,11 +925,7 @@ public class Playermuving : Behaviour
         Show(LeftCheck, true);
         IKanimation.Deleteikbay();
         Flag("bay", false);
-        if (!Manageritem.baylongcoin && Exists(rb))
-        {
-            rb!.mass = 1f;
-            rb.useGravity = true;
-        }
+        if (!Manageritem.baylongcoin) SetBody(mass: 1f, gravity: true);
         Show(baycao, false);
         yield return null;
         if (Manageritem.giay)
@@ -963,11 +951,7 @@ public class Playermuving : Behaviour
         SetFLyLong(true);
         Flag("flylong", true);
         Flag("down", false);
-        if (Exists(rb))
-        {
-            rb!.mass = 0f;
-            rb.useGravity = false;
-        }
+        SetBody(mass: 0f, gravity: false);
         if (Manageritem.van) GetOffBoard();
         if (Manageritem.giay)
         {
@@ -1014,11 +998,7 @@ public class Playermuving : Behaviour
         if (Exists(world)) world!.Backshipitem();
         Show(Rightcheck, true);
         Show(LeftCheck, true);
-        if (Exists(rb))
-        {
-            rb!.mass = 1f;
-            rb.useGravity = true;
-        }
+        SetBody(mass: 1f, gravity: true);
         SetFLyLong(false);
         Manageritem.baylongcoin = false;
         speedmuving = 17f;
@@ -1033,6 +1013,14 @@ public class Playermuving : Behaviour
         Manageritem.van = false;
         Flag("van", false);
         SetVan(false);
+    }
+
+    /// <summary>Weightless without gravity to fly, mass 1 with gravity to come down.</summary>
+    private void SetBody(float mass, bool gravity)
+    {
+        if (!Exists(rb)) return;
+        rb!.mass = mass;
+        rb.useGravity = gravity;
     }
 
     private void SetHeight(float y)
@@ -1090,14 +1078,8 @@ public class Playermuving : Behaviour
         switch (nameitem)
         {
             case "van":
-                if (Exists(playermodol))
-                {
-                    playermodol!.transform.eulerAngles = gocquay;
-                    playermodol.transform.Translate(0f, -0.8f, 0f);
-                }
-                Manageritem.van = false;
-                Flag("van", false);
-                SetVan(false);
+                GetOffBoard();
+                if (Exists(playermodol)) playermodol!.transform.Translate(0f, -0.8f, 0f);
                 break;
             case "giay":
                 Manageritem.giay = false;

@@ -110,7 +110,7 @@ public class PickupTests : GameTest
         Assert.Equal(10 + worth, UImanager.coin);
         GameObject? sparkle = null;
         foreach (var o in engine.Objects)
-            if (!o.IsDestroyed && o.name.StartsWith("sparkle")) sparkle = o as GameObject;
+            if (!o.IsDestroyed && o.name == "sparkle") sparkle = o as GameObject;
         Assert.NotNull(sparkle);
         Assert.Same(f.transform, sparkle!.transform.parent);
         Assert.Equal(at, sparkle.transform.position);
@@ -150,7 +150,7 @@ public class PickupTests : GameTest
         host.Step(3);
         Assert.False(EngineObject.Exists(c));
         Assert.Equal(1, UImanager.coin);
-        Assert.Equal(1, CountNamed("sparkle(Clone)") + CountNamed("sparkle"));
+        Assert.Equal(1, CountNamed("sparkle"));
     }
 
     // ---- pick-ups ----
@@ -238,7 +238,6 @@ public class PickupTests : GameTest
     {
         Running();
         PlayerPrefs.SetInt(managerdata.KeyVan, before);
-        var model = f.runner.playermodol!.transform;
         Ahead("van");
         host.Step(12);
         // One in, one out: the stock is where it was and the board is under the runner.
