@@ -50,12 +50,12 @@ public sealed class OfficerPictureTests : GameTest
         emty.die = 1;
     }
 
-    private Screenshot Shot(GameWindow window, int frames, Vector3 eye, Vector3 look)
+    private Screenshot Shot(GameWindow window, int frames, Vector3 eye, Vector3 look, Transform? around = null)
     {
         Screenshot s = null!;
         for (int i = 0; i < frames; i++)
         {
-            var r = runner.transform.position;
+            var r = (around ?? runner.transform).position;
             cam.transform.position = r + eye;
             cam.transform.LookAt(r + look);
             s = window.RenderFrames(engine, frames: 1);
@@ -77,12 +77,12 @@ public sealed class OfficerPictureTests : GameTest
             AssertDrawn(shots[^1], Torso(), "chasing");
             runner.Jump();
             officer.jump();
-            shots.Add(Shot(window, 14, Behind, Ahead));                  // both in the air
+            shots.Add(Shot(window, 14, new Vector3(3.4f, 0.6f, 0.6f), new Vector3(0f, 0.2f, 0.6f), officer.transform));   // his hop, from the side
             officer.ExitJump();
             Shot(window, 30, Behind, Ahead);
             officer.startatact();                                        // caught in the middle lane
             shots.Add(Shot(window, 90, new Vector3(1.5f, 1.8f, -5f), new Vector3(-0.6f, 0.1f, -0.4f)));
-            AssertDrawn(shots[^1], Torso(), "grabbing");
+            AssertDrawn(shots[^1], Thigh(), "grabbing");
             // A close-up from the front of him holding the runner.
             shots.Add(Shot(window, 2, new Vector3(-0.6f, 1.1f, -3.3f), new Vector3(-0.6f, 0.3f, -0.4f)));
         }
@@ -100,7 +100,7 @@ public sealed class OfficerPictureTests : GameTest
             Shot(window, 30, Behind, Ahead);
             officer.startatact();
             shots.Add(Shot(window, 90, new Vector3(1.5f, 1.8f, -5f), new Vector3(-0.2f, 0.1f, -0.4f)));
-            AssertDrawn(shots[^1], Torso(), "grabbing");
+            AssertDrawn(shots[^1], Thigh(), "grabbing");
             shots.Add(Shot(window, 2, new Vector3(0f, 1.1f, -3.3f), new Vector3(0f, 0.3f, -0.4f)));
             // Standing in the menu pose and running, seen from the front.
             officer.ResutTranformemty();
@@ -112,6 +112,10 @@ public sealed class OfficerPictureTests : GameTest
     }
 
     private readonly List<string> missing = new();
+
+    /// <summary>The middle of his far thigh, which the runner in his grip never hides.</summary>
+    private Vector3 Thigh() => officer.con!.transform.FindDeep(officer.transform.eulerAngles.Y > 0f && officer.transform.eulerAngles.Y < 180f ? "LeftUpperLeg" : "RightUpperLeg")!
+        .TransformPoint(new Vector3(0f, -0.2f, 0f));
 
     /// <summary>The middle of his shirt.</summary>
     private Vector3 Torso() => officer.con!.transform.FindDeep("Chest")!.TransformPoint(new Vector3(0f, 0.1f, 0.05f));
