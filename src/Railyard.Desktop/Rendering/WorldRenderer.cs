@@ -46,6 +46,9 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<DrawItem> opaque = new(1024);
     private readonly List<DrawItem> transparent = new(128);
     private readonly VertexSink staticSink = new(4096);
+    // A mesh met for the first time while a batch is being merged is uploaded through its own
+    // sink: sharing the batch's would put the unit-sized shape into the batch.
+    private readonly VertexSink meshSink = new(1024);
     private long nextId = 1;
     private long frame;
     private bool disposed;
@@ -469,9 +472,9 @@ public sealed class WorldRenderer : IDisposable
             Vector3 min = new(float.MaxValue), max = new(float.MinValue);
             for (int i = 0; i < parts.Length; i++)
             {
-                staticSink.Clear();
-                staticSink.Append(parts[i], Matrix.Identity, Matrix.Identity, trackBounds: false);
-                gpu[i] = GpuMesh.Upload(staticSink, dynamic: false);
+                meshSink.Clear();
+                meshSink.Append(parts[i], Matrix.Identity, Matrix.Identity, trackBounds: false);
+                gpu[i] = GpuMesh.Upload(meshSink, dynamic: false);
                 min = Vector3.Min(min, parts[i].boundsMin);
                 max = Vector3.Max(max, parts[i].boundsMax);
             }

@@ -85,6 +85,56 @@ public sealed class RendererBehaviourTests : GameTest
         Assert.Equal(0, window.Renderer.World.Stats.rebuilds);
     }
 
+    /// <summary>
+    /// A character's bone: a moving empty with a <see cref="StaticBatchRoot"/> and small static parts
+    /// whose shapes the renderer meets for the first time inside the batch. Each part must come out
+    /// at its own size, and nothing of the unit-sized shape may show around it.
+    /// </summary>
+    [WindowFact]
+    public void Parts_on_a_moving_bone_keep_their_size_when_their_shape_is_first_seen_in_its_batch()
+    {
+        using var window = GameWindow.Open(W, H, hidden: true);
+        RenderSettings.fog = false;
+        var skin = new Material("skin", Color.Rgb(230, 170, 130)) { unlit = true };
+        var shirt = new Material("shirt", Color.Rgb(40, 90, 220)) { unlit = true };
+        var ground = new Material("ground", Color.Rgb(60, 60, 60)) { unlit = true };
+        Transform bone = null!;
+        host.Build(() =>
+        {
+            Camera(new Vector3(0, 1, -4), new Vector3(0, 1, 0));
+            Box("ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), ground);
+            var body = new GameObject("Hips");
+            body.transform.position = new Vector3(0, 0.5f, 0);
+            bone = new GameObject("Neck", body.transform).transform;
+            bone.gameObject.AddComponent<StaticBatchRoot>();
+            bone.localPosition = new Vector3(0, 0.5f, 0);
+            var neck = Box("neck", new Vector3(0, 0.03f, 0), new Vector3(0.08f, 0.07f, 0.08f), skin, bone, batch: true);
+            neck.mesh = Mesh.Primitive(PrimitiveType.Cylinder);
+            var collar = Box("collar", new Vector3(0, -0.06f, 0), new Vector3(0.2f, 0.05f, 0.2f), shirt, bone, batch: true);
+            collar.mesh = Mesh.Primitive(PrimitiveType.Sphere);
+        });
+        for (int step = 0; step < 3; step++)
+        {
+            // The bone swings between frames, as an animated neck does; its parts follow it.
+            bone.localRotation = Quat.Euler(new Vector3(0, 0, step * 4f));
+            var shot = window.RenderFrames(engine, frames: 1);
+            if (step == 0) shot.SavePng(ScreenshotFolder.PathOf("desktop-bone-batch.png"));
+            var stats = window.Renderer.World.Stats;
+            Assert.Equal(2, stats.batches);
+            var neckAt = Px(bone.TransformPoint(new Vector3(0, 0.03f, 0)));
+            Assert.True(Near(shot.Pixel(neckAt.x, neckAt.y), skin.color), $"frame {step}: neck at {neckAt}: {shot.Pixel(neckAt.x, neckAt.y)}");
+            var collarAt = Px(bone.TransformPoint(new Vector3(0.07f, -0.06f, -0.05f)));
+            Assert.True(Near(shot.Pixel(collarAt.x, collarAt.y), shirt.color), $"frame {step}: collar at {collarAt}: {shot.Pixel(collarAt.x, collarAt.y)}");
+            // Where a unit cylinder or ball on the bone would be, well clear of the real parts.
+            foreach (var off in new[] { new Vector3(-0.35f, 0.2f, 0), new Vector3(0.35f, 0.2f, 0), new Vector3(0, 0.4f, 0), new Vector3(0.3f, -0.25f, 0) })
+            {
+                var p = Px(bone.TransformPoint(off));
+                var c = shot.Pixel(p.x, p.y);
+                Assert.False(Near(c, skin.color) || Near(c, shirt.color), $"frame {step}: part colour {c} at {p}, {off} off the bone");
+            }
+        }
+    }
+
     [WindowFact]
     public void A_mesh_is_uploaded_once_and_again_when_its_version_changes()
     {
