@@ -1,6 +1,10 @@
 namespace Railyard;
 
-/// <summary>The game-flow manager and its screens.</summary>
+/// <summary>
+/// The game-flow manager: the loading bar, the main menu, the start of a run, the heads-up
+/// display and its speed steps, a new run in the same scene and the way home. It also holds the
+/// run's counters that the runner writes and the display shows.
+/// </summary>
 public class UImanager : Behaviour
 {
     public static UImanager? uimanager;
@@ -9,8 +13,373 @@ public class UImanager : Behaviour
     /// <summary>Coins collected in the run.</summary>
     public static int coin;
     /// <summary>The score at which the next speed step falls.</summary>
-    public static int coinforuplv;
-    public static bool selectkey, selectAd;
+    public static int coinforuplv = 5000;
+    /// <summary>The player asked to revive during the open revive offer.</summary>
+    public static bool selectkey;
+    /// <summary>The revive is paid by a rewarded video.</summary>
+    public static bool selectAd;
     /// <summary>A hoverboard may be started by double tap.</summary>
     public static bool getvan;
+
+    public const string HighScoreLabel = "High score";
+    public const string NoMissingPoints = "000";
+    public const string FpsPrefix = "FPS : ";
+    /// <summary>The highest time scale at which a speed step is still taken (with a hair for float steps of 0.05).</summary>
+    private const float LastStepScale = 1.1f + 1e-4f;
+
+    // ---- flow state ----
+    public int frameRate = 60;
+    /// <summary>Play again is allowed.</summary>
+    public bool calll;
+    /// <summary>Crash handling is armed.</summary>
+    public bool alowcall;
+    public int checkthedie;
+    public int needkey;
+    public bool showthenewsocore;
+    public bool buyitemboxintheshop;
+    public bool Closebox = true, alowopen = true;
+    public bool delayforgetitemfly = true;
+    public bool alowdelay = true;
+
+    // ---- screens and widgets (from the scene) ----
+    public GameObject? paneloading;
+    public Slider? Ontheloading;
+    public GameObject? panelmain;
+    public GameObject? btnplay;
+    public Text? showvan, showvan1, showcoin, showkey;
+    public Text? ShowHighscor3D;
+    public GameObject? showbuyvaninthemain, showsetting, shoppanel;
+    public GameObject? panelcoin;
+    public GameObject? BtnPause;
+    public GameObject? btnitemfly;
+    public Text? CountItemFly;
+    public GameObject? UIHowToPlay;
+    public GameObject? timeriteam, timeriteamhut, timeriteamx2, timeriteamgiay, timeriteambay;
+    public GameObject? panelseleckey;
+    public Text? yourkey;
+    public GameObject? panellost, Playagainshowhide, showPlayeronlost;
+    public GameObject? newcoinmaxmung;
+    public GameObject? panelbox;
+    /// <summary>The camera rig object; its animator takes the flags "play" and "again".</summary>
+    public GameObject? camerafolow;
+    public Animator? amin;
+    /// <summary>Time-scale slider (0 to 100+).</summary>
+    public Slider? timer;
+
+    // ---- heads-up display ----
+    public Text? cointxt, coinmain, gettex, SHOW;
+    /// <summary>Smoothed frame time, seconds.</summary>
+    public float deltaTime;
+    public Text? yourcoinmuvingnow, yourcoinnow, yourcoin;
+    public int DoubleCoinTxttoInt;
+
+    private readonly NumberLabel scoreLabel = new(), coinLabel = new(), missingLabel = new(), fpsLabel = new(FpsPrefix);
+
+    protected override void Awake()
+    {
+        Application.targetFrameRate = frameRate;
+        uimanager = this;
+    }
+
+    protected override void Start()
+    {
+        var best = Best();
+        if (ShowHighscor3D is not null) ShowHighscor3D.text = best == 0 ? HighScoreLabel : best.ToString();
+        SetingInStart();
+        getvan = true;
+        Closebox = true;
+        // The rewarded-video check starts here once the ads are in the game.
+    }
+
+    // The player data store; a scene without it reads as a fresh store with nothing in stock.
+    private static managerdata? Store => Exists(managerdata.manager) ? managerdata.manager : null;
+    private static int Best() => Store?.getmuving() ?? 0;
+    private static int Keys() => Store?.getkey() ?? 0;
+    private static int Boards() => Store?.getvan() ?? 0;
+    private static int Balance() => Store?.Getcoin() ?? 0;
+    private static int Headstarts() => Store?.GetFly() ?? 0;
+
+    /// <summary>Resets the run and the screens and starts the loading bar.</summary>
+    public void SetingInStart() => ResetScreens(loading: true);
+
+    /// <summary>Back to the main menu without reloading the scene.</summary>
+    public void Again() => ResetScreens(loading: false);
+
+    private void ResetScreens(bool loading)
+    {
+        if (yourkey is not null) yourkey.text = Keys().ToString();
+        coin = 0;
+        coinmuving = 0;
+        amin = camerafolow is not null ? camerafolow.GetComponent<Animator>() : null;
+        uimanager = this;
+        Show(panellost, false);
+        Show(panelseleckey, false);
+        Show(timeriteam, false);
+        Show(timeriteamhut, false);
+        Show(timeriteamx2, false);
+        Show(timeriteamgiay, false);
+        Show(timeriteambay, false);
+        Show(panelcoin, false);
+        if (loading)
+        {
+            Show(paneloading, true);
+            StartCoroutine(Loadingonthestart());
+        }
+        else
+        {
+            Show(paneloading, false);
+            Show(panelmain, true);
+        }
+        alowcall = true;
+        selectkey = false;
+        selectAd = false;
+        showthenewsocore = false;
+        Show(newcoinmaxmung, false);
+        if (loading) Show(panelbox, false);
+        calll = true;
+        Show(btnplay, true);
+        Show(shoppanel, false);
+        buyitemboxintheshop = false;
+        // The headstart button is refreshed here once the headstart shop is in the game.
+        Show(btnitemfly, false);
+    }
+
+    /// <summary>The start-up loading bar: 100 short waits, then the main menu.</summary>
+    public IEnumerator Loadingonthestart()
+    {
+        Show(paneloading, true);
+        awakemainmenu();
+        Show(panelmain, false);
+        for (int i = 0; i < 100; i++)
+        {
+            yield return Wait.Seconds(0.01f);
+            if (Ontheloading is not null) Ontheloading.value = i;
+            if (i == 99)
+            {
+                Show(paneloading, false);
+                PlayerPrefs.GetInt(managerdata.KeyStoryShown, 0);
+                StartGame();
+            }
+        }
+    }
+
+    /// <summary>The camera rig's menu view, music and the main menu.</summary>
+    public void StartGame()
+    {
+        if (amin is not null) amin.enabled = true;
+        if (Exists(Soundmanager.soundmanager)) Soundmanager.soundmanager!.PlayBackgroudSound();
+        awakemainmenu();
+    }
+
+    /// <summary>Shows the main menu and refreshes its labels.</summary>
+    public void awakemainmenu()
+    {
+        Show(showbuyvaninthemain, false);
+        Show(showsetting, false);
+        Show(panelmain, true);
+        int boards = Boards();
+        if (showvan is not null) showvan.text = boards.ToString();
+        if (showvan1 is not null) showvan1.text = boards.ToString();
+        if (showcoin is not null) showcoin.text = Balance().ToString();
+        if (showkey is not null) showkey.text = Keys().ToString();
+    }
+
+    /// <summary>The play button.</summary>
+    public void play()
+    {
+        Show(panelcoin, true);
+        Show(panelmain, false);
+        StartCoroutine(Playdelay());
+        if (Exists(Soundmanager.soundmanager)) Soundmanager.soundmanager!.PlayPoliceSound();
+    }
+
+    /// <summary>The start-of-run sequence.</summary>
+    public IEnumerator Playdelay()
+    {
+        if (Exists(mapitro.instance)) mapitro.instance!.Muvingship();
+        if (Exists(emty.emtyplayer)) StartCoroutine(emty.emtyplayer!.intheplay());
+        yield return Wait.Seconds(0.3f);
+        amin?.SetBool("play", true);
+        folow.distance = 10f;
+        yield return Wait.Seconds(0.5f);
+        Playermuving.isplay = true;
+        Playermuving.speedmuving = 5f;
+        if (!PlayerPrefs.HasKey(managerdata.KeyTutorialDone)) Show(UIHowToPlay, true);
+        SetHeadstartButtonLive(false);
+        if (Exists(Playermuving.player)) Playermuving.player!.muvingtomodelonthestart();
+        if (amin is not null)
+        {
+            amin.SetBool("play", true);
+            amin.SetBool("again", false);
+        }
+        Show(btnplay, false);
+        if (Exists(emty.emtyplayer))
+        {
+            emty.emtyplayer!.actac();
+            StartCoroutine(emty.emtyplayer.animationrunplay());
+        }
+        emty.die = 1;
+        int headstarts = Headstarts();
+        if (headstarts <= 0) yield break;
+        yield return Wait.Seconds(2f);
+        SetHeadstartButtonLive(true);
+        Show(btnitemfly, true);
+        if (CountItemFly is not null) CountItemFly.text = Headstarts().ToString();
+        StartCoroutine(timerforshowbtnitem());
+    }
+
+    private void SetHeadstartButtonLive(bool live)
+    {
+        if (btnitemfly is null) return;
+        var img = btnitemfly.GetComponent<Image>();
+        if (img is not null) img.enabled = live;
+        var b = btnitemfly.GetComponent<Button>();
+        if (b is not null) b.enabled = live;
+    }
+
+    /// <summary>Hides the headstart button 3 s after it showed.</summary>
+    public IEnumerator timerforshowbtnitem()
+    {
+        yield return Wait.Seconds(3f);
+        Show(btnitemfly, false);
+    }
+
+    /// <summary>The play-again button: a new run in the same scene.</summary>
+    public void playAgain()
+    {
+        if (!calll) return;
+        Show(BtnPause, true);
+        var runner = Playermuving.player;
+        if (Exists(runner) && runner!.GetComponent<CapsuleCollider>() is { } capsule)
+        {
+            capsule.center = new Vector3(0f, -0.08f, 0f);
+            capsule.radius = 0.46f;
+            capsule.height = 1.77f;
+        }
+        Show(showPlayeronlost, false);
+        Time.timeScale = 0.8f;
+        Playermuving.speedmuving = 17f;
+        Show(Playagainshowhide, false);
+        calll = false;
+        coin = 0;
+        coinmuving = 0;
+        Show(panellost, false);
+        Show(panelseleckey, false);
+        Show(timeriteam, false);
+        Show(paneloading, false);
+        if (Exists(Perencamera.managerscen)) Perencamera.managerscen!.playallgame();
+        StartCoroutine(playagain());
+        if (Exists(emty.emtyplayer)) emty.emtyplayer!.ResutTranformemty();
+    }
+
+    /// <summary>The restart routine: five restart steps of the runner, 0.5 s apart.</summary>
+    public IEnumerator playagain()
+    {
+        Playermuving.isplay = true;
+        yield return Wait.Seconds(0.5f);
+        calll = true;
+        RestartStep();
+        for (int j = 0; j < 4; j++)
+        {
+            yield return Wait.Seconds(0.5f);
+            RestartStep();
+        }
+        Show(Playagainshowhide, true);
+        StartCoroutine(timerforshowbtnitem());
+    }
+
+    private static void RestartStep()
+    {
+        if (Exists(Playermuving.player)) Playermuving.player!.clicontheplayagainseleckey();
+    }
+
+    /// <summary>Home: reloads the scene.</summary>
+    public void gotohome()
+    {
+        Time.timeScale = 1f;
+        IkEmty.iklegth = 0f;
+        IkEmty.iklegth1 = 0f;
+        IKanimation.iklegth = 0f;
+        SceneManager.LoadScene(Scene.MainScene.Name);
+    }
+
+    public void ExitGame() => Application.Quit();
+
+    /// <summary>The time-scale slider moved.</summary>
+    public void Ontherchangetimer()
+    {
+        if (timer is not null) Time.timeScale = timer.value / 100f;
+    }
+
+    protected internal override void OnApplicationPause(bool paused)
+    {
+        // Going to the background and coming back both ask the pause panel; it opens only when a pause is allowed.
+        if (!Playermuving.isplay) return;
+        if (Exists(inthepanelpause.pauses)) inthepanelpause.pauses!.pause();
+    }
+
+    protected override void Update()
+    {
+        if (Exists(Playermuving.player) && Playermuving.isplay)
+        {
+            if (panellost is not null && panellost.activeSelf) panellost.SetActive(false);
+            Geetcoin();
+            int missing = Best() - coinmuving;
+            if (gettex is not null)
+            {
+                if (missing < 1) missingLabel.ShowText(gettex, NoMissingPoints);
+                else missingLabel.Show(gettex, missing);
+            }
+            if (Time.timeScale <= LastStepScale && coinforuplv < coinmuving)
+            {
+                coinforuplv *= 2;
+                Time.timeScale += 0.05f;
+            }
+        }
+        deltaTime += (Time.unscaledDeltaTime - deltaTime) * 0.1f;
+        if (SHOW is not null && deltaTime > 0f) fpsLabel.Show(SHOW, (int)MathF.Round(1f / deltaTime));
+    }
+
+    /// <summary>Writes the run's score and coins into the display.</summary>
+    public void Geetcoin()
+    {
+        if (cointxt is not null) scoreLabel.Show(cointxt, coinmuving);
+        if (coinmain is not null) coinLabel.Show(coinmain, coin);
+    }
+
+    /// <summary>Counts the score and coins up on the game-over panel in 20 steps, ending on the exact values.</summary>
+    public IEnumerator delayforcoinmuving(int value, int value1)
+    {
+        int s = 0, c = 0;
+        int ds = value / 20, dc = value1 / 20;
+        for (int i = 0; i < 20; i++)
+        {
+            yield return Wait.Seconds(0.06f);
+            s += ds;
+            c += dc;
+            if (yourcoinmuvingnow is not null) yourcoinmuvingnow.text = s.ToString();
+            if (yourcoinnow is not null) yourcoinnow.text = c.ToString();
+        }
+        if (yourcoinmuvingnow is not null) yourcoinmuvingnow.text = value.ToString();
+        if (yourcoinnow is not null) yourcoinnow.text = value1.ToString();
+        DoubleCoinTxttoInt = value1;
+    }
+
+    /// <summary>The double-coins reward: banks the run's coins a second time.</summary>
+    public void doubleCoins() => StartCoroutine(delayforcoinmuvingx2());
+
+    public IEnumerator delayforcoinmuvingx2()
+    {
+        int d = DoubleCoinTxttoInt;
+        int balance = Balance() + d;
+        yield return Wait.Seconds(0.06f);
+        if (yourcoinnow is not null) yourcoinnow.text = (2 * d).ToString();
+        if (yourcoin is not null) yourcoin.text = balance.ToString();
+        Store?.savecoin(d);
+    }
+
+    private static void Show(GameObject? go, bool on)
+    {
+        if (go is not null && go.activeSelf != on) go.SetActive(on);
+    }
 }

@@ -17,6 +17,7 @@ public static partial class MainScene
         BuildLighting();
         BuildWorld();
         BuildRunner();
+        BuildOfficer();
         BuildCameras();
         BuildUI();
         BuildSound();

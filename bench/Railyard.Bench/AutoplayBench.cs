@@ -1,0 +1,153 @@
+using System.Diagnostics;
+using Railyard.Desktop;
+using Railyard.Scene;
+using R = Raylib_cs;
+
+namespace Railyard.Bench;
+
+/// <summary>
+/// The whole game headless with the autopilot at the controls: how much faster than real time it
+/// simulates, what a frame allocates once running, and how often the collector ran.
+/// </summary>
+public sealed class AutoplayBench : IBenchmark
+{
+    public string Name => "autoplay";
+    public string Description => "autoplay of the full scene: headless speed, bytes per frame, GC counts [--minutes M] [--seed N]; or drawn in a window [--window --seconds S --size WxH --no-msaa]: median and p95 frame time";
+
+    public int Run(string[] args)
+    {
+        float minutes = 10f;
+        int seed = 1;
+        bool window = false, msaa = true;
+        float seconds = 60f;
+        int width = 540, height = 960;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--minutes" when i + 1 < args.Length && float.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var m) && m > 0:
+                    minutes = m; i++; break;
+                case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], out var s):
+                    seed = s; i++; break;
+                case "--window":
+                    window = true; break;
+                case "--no-msaa":
+                    msaa = false; break;
+                case "--seconds" when i + 1 < args.Length && float.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var sec) && sec > 0:
+                    seconds = sec; i++; break;
+                case "--size" when i + 1 < args.Length && args[i + 1].Split('x') is [var ws, var hs] && int.TryParse(ws, out width) && int.TryParse(hs, out height) && width > 0 && height > 0:
+                    i++; break;
+                default:
+                    Console.Error.WriteLine($"autoplay: unknown or bad option '{args[i]}'");
+                    return 2;
+            }
+        }
+
+        PlayerPrefs.Store = new MemoryPreferenceStore(); // never the player's saves
+        int logLines = 0;
+        Railyard.Platform.Debug.Sink = _ => logLines++; // the game's diagnostics are counted, not printed
+        Railyard.Platform.Random.InitState(seed);
+        MainScene.Register();
+        if (window) return RunWindow(seed, seconds, width, height, msaa, () => logLines);
+        var host = new HeadlessHost(1f / 60f, 1080, 1920);
+        var engine = host.Engine;
+        var bot = new Railyard.Autopilot.Autopilot(seed);
+        host.Load(MainScene.Name);
+
+        int frames = (int)(minutes * 60f * 60f);
+        // The first minute warms up (first runs, JIT, pools); the rest is the steady part.
+        int warm = Math.Min(frames / 10, 3600);
+        var wall = Stopwatch.StartNew();
+        var steadyWatch = new Stopwatch();
+        long steadyStart = 0, peakBytes = 0, peakFrame = 0, runningBytes = 0;
+        int gen0 = 0, gen1 = 0, gen2 = 0, runningFrames = 0, runningFramesAllocating = 0, loads = 0;
+        for (int f = 0; f < frames; f++)
+        {
+            if (f == warm)
+            {
+                steadyStart = GC.GetAllocatedBytesForCurrentThread();
+                gen0 = GC.CollectionCount(0); gen1 = GC.CollectionCount(1); gen2 = GC.CollectionCount(2);
+                steadyWatch.Start();
+            }
+            bool runningBefore = Playermuving.isplay;
+            int loadsBefore = SceneManager.loadCount;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            bot.BeforeFrame(engine);
+            host.Step();
+            if (f < warm) continue;
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            bool reloaded = SceneManager.loadCount != loadsBefore;
+            if (reloaded) loads++;
+            if (used > peakBytes) { peakBytes = used; peakFrame = f; }
+            // A frame of running: a run on before and after, no scene load in it.
+            if (runningBefore && Playermuving.isplay && !reloaded)
+            {
+                runningFrames++;
+                runningBytes += used;
+                if (used > 0) runningFramesAllocating++;
+            }
+        }
+        steadyWatch.Stop();
+        wall.Stop();
+        long steadyBytes = GC.GetAllocatedBytesForCurrentThread() - steadyStart;
+        double steadySeconds = steadyWatch.Elapsed.TotalSeconds;
+
+        double simulated = frames / 60.0;
+        double real = wall.Elapsed.TotalSeconds;
+        int steadyFrames = frames - warm;
+        Console.WriteLine(bot.Summary());
+        Console.WriteLine($"simulated {simulated:F0} s of game in {real:F2} s real: {simulated / real:F0}x real time ({frames / real:F0} frames/s)");
+        Console.WriteLine($"after the first {warm} frames: {steadyFrames} frames, {steadyBytes / (double)steadyFrames:F1} bytes/frame on average with {loads} scene loads (home), worst frame {peakBytes} bytes (frame {peakFrame}), {steadyFrames / steadySeconds:F0} frames/s");
+        Console.WriteLine($"running frames (a run on, no scene load): {runningFrames}, {runningBytes / (double)Math.Max(1, runningFrames):F2} bytes/frame, {runningFramesAllocating} of them allocate");
+        Console.WriteLine($"GC collections in the steady part: gen0 {GC.CollectionCount(0) - gen0}, gen1 {GC.CollectionCount(1) - gen1}, gen2 {GC.CollectionCount(2) - gen2}; whole run: gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}");
+        Console.WriteLine($"debug log lines {logLines}; objects {engine.ObjectCount}, behaviours {engine.BehaviourCount}, routines {engine.RoutineCount}, colliders {engine.Physics.ColliderCount}");
+        return 0;
+    }
+
+    /// <summary>The full scene drawn in a window with the bot at the controls, each frame timed from input to swap.</summary>
+    private static int RunWindow(int seed, float seconds, int width, int height, bool msaa, Func<int> logLines)
+    {
+        if (!GameWindow.DisplayAvailable)
+        {
+            Console.Error.WriteLine("autoplay: --window needs a display; run it under xvfb-run -a -s \"-screen 0 1280x1024x24\"");
+            return 2;
+        }
+        var engine = new Engine();
+        Engine.Current = engine;
+        using var win = GameWindow.Open(width, height, hidden: false, msaa: msaa);
+        R.Raylib.SetTargetFPS(0); // time the work, not the frame cap
+        engine.SetScreenSize(win.Width, win.Height);
+        engine.audio = new Railyard.Desktop.Audio.SilentAudioBackend();
+        engine.LoadSceneNow(MainScene.Name);
+        engine.renderHook = () => win.DrawScene(engine);
+        var bot = new Railyard.Autopilot.Autopilot(seed);
+
+        int frames = (int)(seconds * 60f), warmup = Math.Min(120, frames / 10);
+        var times = new double[frames - warmup];
+        var sw = new Stopwatch();
+        long allocatedBefore = 0;
+        for (int f = 0; f < frames; f++)
+        {
+            if (f == warmup) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            R.Raylib.BeginDrawing();
+            bot.BeforeFrame(engine);
+            engine.Tick(1f / 60f);
+            R.Raylib.EndDrawing();
+            sw.Stop();
+            if (f >= warmup) times[f - warmup] = sw.Elapsed.TotalMilliseconds;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        engine.renderHook = null;
+        var stats = win.Renderer.World.Stats;
+
+        int n = times.Length;
+        Array.Sort(times);
+        double median = times[n / 2], p95 = times[Math.Min(n - 1, (int)Math.Ceiling(n * 0.95) - 1)];
+        Console.WriteLine(bot.Summary());
+        Console.WriteLine($"window {win.Width}x{win.Height}, msaa {(msaa ? "4x" : "off")}: {n} timed frames of {seconds:F0} s of play: median {median:F2} ms, p95 {p95:F2} ms, max {times[^1]:F2} ms ({1000 / p95:F0} fps at p95)");
+        Console.WriteLine($"last frame: {stats.renderers} active renderers, {stats.drawn} drawn, {stats.drawCalls} draw calls; {allocated / (double)n:F1} bytes allocated a frame; debug log lines {logLines()}");
+        Console.WriteLine(p95 <= 1000.0 / 60 ? "autoplay: p95 holds 60 fps" : "autoplay: p95 is slower than 60 fps");
+        return 0;
+    }
+}

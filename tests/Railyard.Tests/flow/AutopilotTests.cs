@@ -1,0 +1,65 @@
+using Railyard.Scene;
+
+namespace Railyard.Tests.Flow;
+
+/// <summary>The bot in the whole scene: it presses play, swipes, crashes, goes home and plays again.</summary>
+public sealed class AutopilotTests : GameTest
+{
+    private Railyard.Autopilot.Autopilot Play(int seed, int frames, List<string>? events = null)
+    {
+        MainScene.Register();
+        host.Load(MainScene.Name);
+        var bot = new Railyard.Autopilot.Autopilot(seed);
+        bool down = false;
+        for (int f = 0; f < frames; f++)
+        {
+            bot.BeforeFrame(engine);
+            host.Step();
+            if (events is not null && engine.PointerHeld != down)
+            {
+                down = engine.PointerHeld;
+                events.Add(down ? "down" : "up");
+            }
+        }
+        return bot;
+    }
+
+    [Fact]
+    public void Plays_through_the_pointer_and_starts_again_after_a_crash()
+    {
+        var events = new List<string>();
+        var bot = Play(seed: 3, frames: 60 * 150, events);
+        Assert.True(bot.Runs >= 2, bot.Summary());
+        Assert.True(bot.Crashes >= 1, bot.Summary());
+        Assert.True(bot.Crashes >= bot.Runs - 1);
+        Assert.True(bot.BestScore > 0, bot.Summary());
+        Assert.True(events.Count > 10); // clicks and swipes, every press released
+        Assert.True(SceneManager.loadCount >= 2); // home reloaded the scene
+        Assert.Equal(60 * 150, bot.Frames);
+        Assert.Contains($"frames {bot.Frames}, runs {bot.Runs}, best score {bot.BestScore}, coins {bot.Coins}, crashes {bot.Crashes}", bot.Summary());
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_game()
+    {
+        string first = Play(seed: 5, frames: 60 * 60).Summary();
+        var firstAt = Playermuving.player!.transform.position;
+        int firstScore = UImanager.coinmuving;
+        GameStatics.Reset();
+        PlayerPrefs.Store = new MemoryPreferenceStore();
+        Random.InitState(1234);
+        var again = new HeadlessHost();
+        MainScene.Register();
+        again.Load(MainScene.Name);
+        var bot = new Railyard.Autopilot.Autopilot(5);
+        for (int f = 0; f < 60 * 60; f++)
+        {
+            bot.BeforeFrame(again.Engine);
+            again.Step();
+        }
+        Assert.Equal(first, bot.Summary());
+        Assert.Equal(firstAt, Playermuving.player!.transform.position);
+        Assert.Equal(firstScore, UImanager.coinmuving);
+        Assert.True(bot.BestScore > 0 || UImanager.coinmuving > 0, first); // a game with something in it
+    }
+}
