@@ -521,6 +521,7 @@ public class Playermuving : Behaviour
             else
             {
                 ExitAllItem();
+                CrashShake();
                 OfficerStrikes();
                 enterthedie();
             }
@@ -528,6 +529,7 @@ public class Playermuving : Behaviour
         bool sideHit = tag == "ship" || tag == "shipnotdie" || tag == "thanhchan" || tag == "cau";
         if (sideHit)
         {
+            CrashShake();
             StartCoroutine(delayanimationwentouchtheship());
             if (Exists(rb))
             {
@@ -597,7 +599,7 @@ public class Playermuving : Behaviour
 
     private void DyingPose()
     {
-        if (Exists(Perencamera.managerscen)) Perencamera.managerscen!.height = 3f;
+        SetRigHeight(3f);
         isplay = false;
         Officer?.OnanimationCash();
         Flag("die", true);
@@ -881,6 +883,7 @@ public class Playermuving : Behaviour
     public IEnumerator delaydestroiitem()
     {
         var t = transform;
+        Rig?.GetItemFly();
         Show(Rightcheck, false);
         Show(LeftCheck, false);
         SetColliders(false);
@@ -896,6 +899,7 @@ public class Playermuving : Behaviour
             Show(giayleft, false);
             Show(giayrigh, false);
         }
+        if (t.position.Y >= 4f) DropCamera();
 
         var wait = Wait.Seconds(0.001f);
         bool reached = true;
@@ -907,6 +911,7 @@ public class Playermuving : Behaviour
         }
         if (reached)
         {
+            Rig?.DeleteIItemFly();
             if (Exists(rb)) rb!.velocity = Vector3.Zero;
             SetHeight(FlightHeight);
             SetColliders(true);
@@ -959,9 +964,11 @@ public class Playermuving : Behaviour
             Show(giayleft, false);
             Show(giayrigh, false);
         }
+        if (t.position.Y >= 4f) DropCamera();
         Officer?.exittheactack();
         if (Exists(rb)) rb!.velocity = Vector3.Zero;
         Camerafolow.speed = 4f;
+        Rig?.ShowEffcts(true);
         Perencamera.heightDamping = 100f;
         speedmuving = LongFlightSpeed;
 
@@ -980,6 +987,7 @@ public class Playermuving : Behaviour
             Flag("van", false);
             t.Translate(0f, 20f * Time.deltaTime, 0f);
         }
+        Rig?.DeleteIItemFly();
         speedmuving = LongFlightSpeed;
         SetHeight(FlightHeight);
         SetColliders(true);
@@ -996,6 +1004,7 @@ public class Playermuving : Behaviour
         Flag("flylong", false);
         var world = Makesupway.makemap;
         if (Exists(world)) world!.Backshipitem();
+        Rig?.ShowEffcts(false);
         Show(Rightcheck, true);
         Show(LeftCheck, true);
         SetBody(mass: 1f, gravity: true);
@@ -1043,6 +1052,7 @@ public class Playermuving : Behaviour
         // Clearing the obstacles and coins ahead is what lets the run go on (it sets isplay again).
         if (Exists(Makesupway.makemap)) StartCoroutine(Makesupway.makemap!.MuvingbackAllemtyWenhaveitemVan(true));
         SetHeight(3.5f);
+        if (Exists(Camerafolow.camfolowplayer)) Camerafolow.camfolowplayer!.Intanceectff();
         yield return Wait.Seconds(0.01f);
         SetRigHeight(3f);
         SetBodyCollider(true);
@@ -1134,8 +1144,8 @@ public class Playermuving : Behaviour
 
     private static void SetRigHeight(float height)
     {
-        var rig = Perencamera.managerscen;
-        if (Exists(rig)) rig!.height = height;
+        var rig = Rig;
+        if (rig is not null) rig.height = height;
     }
 
     // ---- character and board ----
@@ -1380,6 +1390,23 @@ public class Playermuving : Behaviour
     }
 
     // ---- helpers ----
+
+    /// <summary>The camera rig, while there is one.</summary>
+    private static Perencamera? Rig => Exists(Perencamera.managerscen) ? Perencamera.managerscen : null;
+
+    /// <summary>The follow camera's crash shake.</summary>
+    private static void CrashShake()
+    {
+        var cam = Camerafolow.camfolowplayer;
+        if (Exists(cam)) cam!.StartCoroutine(cam.Effect());
+    }
+
+    /// <summary>The follow camera drops a little as a flight starts from high up.</summary>
+    private static void DropCamera()
+    {
+        var cam = Camerafolow.camfolowplayer;
+        if (Exists(cam)) cam!.StartCoroutine(cam.dowcamwenFly());
+    }
 
     /// <summary>The police officer, while there is one.</summary>
     private static emty? Officer => Exists(emty.emtyplayer) ? emty.emtyplayer : null;

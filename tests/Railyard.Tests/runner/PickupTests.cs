@@ -469,6 +469,75 @@ public class PickupTests : GameTest
         Assert.Equal(0, cruising);
     }
 
+    // ---- the cameras ----
+
+    private Camerafolow cam = null!;
+
+    /// <summary>The follow camera with its crash effect, and the rig's flight effect.</summary>
+    private void WithCameras()
+    {
+        host.Build(() =>
+        {
+            cam = new GameObject("Main Camera").AddComponent<Camerafolow>();
+            cam.Effects = new Prefab("sparks", () => new GameObject("sparks"));
+            rig.EffctsFly = new GameObject("flight effect", rig.transform);
+            rig.EffctsFly.SetActive(false);
+        });
+        host.Step();
+    }
+
+    [Fact]
+    public void TheCamerasRiseWithAJetpackAndTheFollowCameraEndsItOnLanding()
+    {
+        Running(withWorld: true);
+        WithCameras();
+        Ahead("bay");
+        Assert.True(host.StepUntil(() => Manageritem.baycoin, 30));
+        Assert.Equal(1f, Perencamera.heightDamping);
+        Assert.True(host.StepUntil(() => f.capsule.enabled, 200));
+        host.StepSeconds(2.05f);
+        Assert.Equal(5f, Perencamera.heightDamping);
+        Assert.True(host.StepUntil(() => f.rb.useGravity, 400));
+        Assert.True(Manageritem.baycoin);
+        Assert.True(host.StepUntil(() => !Manageritem.baycoin, 200));
+        Assert.InRange(f.position.Y, 0.7f, 4.1f);
+    }
+
+    [Fact]
+    public void TheRigsFlightEffectShowsForTheLongFlight()
+    {
+        Running(withWorld: true);
+        WithCameras();
+        Ahead("baycao");
+        Assert.True(host.StepUntil(() => Manageritem.baylongcoin, 30));
+        Assert.True(rig.EffctsFly!.activeSelf);
+        f.runner.StartCoroutine(f.runner.exitdelaydestroiitemlong());
+        Assert.False(rig.EffctsFly.activeSelf);
+    }
+
+    [Fact]
+    public void AFlightStartedHighUpDropsTheFollowCamera()
+    {
+        Running();
+        WithCameras();
+        f.rb.useGravity = false;
+        f.position = new Vector3(0f, 5f, f.position.Z);
+        float y = cam.transform.position.Y;
+        f.runner.StartCoroutine(f.runner.delaydestroiitem());
+        host.Step(30);
+        Assert.Equal(y - 1.8f, cam.transform.position.Y, 3);
+    }
+
+    [Fact]
+    public void ABoardTakingACrashShowsTheCamerasSparks()
+    {
+        Running();
+        WithCameras();
+        Manageritem.van = true;
+        f.runner.StartCoroutine(f.runner.checkhaveitemvan());
+        Assert.Equal(1, CountNamed("sparks"));
+    }
+
     // ---- sounds ----
 
     /// <summary>The scene's sound object with the sound on; nothing recorded yet.</summary>
