@@ -202,10 +202,12 @@ public class Playermuving : Behaviour
             rb.useGravity = false;
         }
         if (Exists(animationPlayer)) animationPlayer!.enabled = false;
+        Officer?.OnthePause();
     }
 
     public void ExitPause()
     {
+        Officer?.OntheResume();
         if (Exists(rb)) rb!.velocity = Vector3.Zero;
         if (Exists(animationPlayer)) animationPlayer!.enabled = true;
         bool longFlight = Manageritem.baylongcoin;
@@ -230,6 +232,7 @@ public class Playermuving : Behaviour
             yield break;
         }
         if (speedmuving <= 10f) yield break;
+        Sound?.PlaySwipe();
         if (!Exists(rb)) yield break;
 
         // Wait for the lane change before this one to stop.
@@ -396,7 +399,9 @@ public class Playermuving : Behaviour
         Flag("die", false);
         alowjupm = false;
         transform.Translate(0f, 0f, 0.2f);
+        Sound?.PlaySwipe();
         jupamin();
+        Officer?.jump();
         if (Manageritem.giay)
         {
             rb!.velocity = new Vector3(0f, 27f, 0f);
@@ -447,12 +452,17 @@ public class Playermuving : Behaviour
 
     public void jupamin() => Flag("jump", true);
 
-    public void runamin() => Flag("jump", false);
+    public void runamin()
+    {
+        Flag("jump", false);
+        Officer?.ExitJump();
+    }
 
     // ---- roll ----
 
     public IEnumerator Muvingdow()
     {
+        Sound?.PlaySwipe();
         if (Manageritem.baylongcoin || Manageritem.baycoin) yield break;
         Flag("die", false);
         SetCapsule(small: true);
@@ -504,6 +514,7 @@ public class Playermuving : Behaviour
             runamin();
             Manageritem.baycoin = false;
         }
+        if (tag == "die") Sound?.PlayPoliceSound();
         if (tag == "die" && !Manageritem.baylongcoin && !Manageritem.baycoin)
         {
             Show(downvan, false);
@@ -511,12 +522,15 @@ public class Playermuving : Behaviour
             else
             {
                 ExitAllItem();
+                CrashShake();
+                OfficerStrikes();
                 enterthedie();
             }
         }
         bool sideHit = tag == "ship" || tag == "shipnotdie" || tag == "thanhchan" || tag == "cau";
         if (sideHit)
         {
+            CrashShake();
             StartCoroutine(delayanimationwentouchtheship());
             if (Exists(rb))
             {
@@ -538,6 +552,22 @@ public class Playermuving : Behaviour
             backtodie();
             if (Exists(rb)) rb!.useGravity = false;
         }
+        // A stumble: the officer closes in, or catches the runner if he is still close.
+        if (sideHit && !Manageritem.baylongcoin && !Manageritem.baycoin && Exists(emty.emtyplayer) && emty.alowcallhere)
+        {
+            Sound?.PlayPoliceSound();
+            if (!Manageritem.van) OfficerStrikes();
+        }
+    }
+
+    /// <summary>One strike of the officer, who then comes close for a while.</summary>
+    private void OfficerStrikes()
+    {
+        var officer = Officer;
+        if (officer is null) return;
+        officer.startatact();
+        StartCoroutine(officer.alowcalltheactact());
+        StartCoroutine(officer.animationrunplay());
     }
 
     protected internal override void OnCollisionStay(Collision collision)
@@ -570,8 +600,9 @@ public class Playermuving : Behaviour
 
     private void DyingPose()
     {
-        if (Exists(Perencamera.managerscen)) Perencamera.managerscen!.height = 3f;
+        SetRigHeight(3f);
         isplay = false;
+        Officer?.OnanimationCash();
         Flag("die", true);
         Flag("jump", false);
         Flag("cut", false);
@@ -645,33 +676,391 @@ public class Playermuving : Behaviour
     /// <summary>Animation event: the run is over.</summary>
     public void Chết_Rồi()
     {
+        ReleaseHands();
         isplay = false;
     }
 
-    // ---- hoverboard and props (what the contacts and the double tap need) ----
+    /// <summary>The officer lets go of the runner and the runner's right hand comes down.</summary>
+    private static void ReleaseHands()
+    {
+        IkEmty.iklegth = 0f;
+        IkEmty.iklegth1 = 0f;
+        IKanimation.iklegth = 0f;
+    }
+
+    // ---- coins, pick-ups and markers ----
+
+    /// <summary>The height a flight climbs to and cruises at.</summary>
+    public const float FlightHeight = 14.9f;
+    /// <summary>The runner's own speed during a long flight.</summary>
+    public const float LongFlightSpeed = 30f;
+
+    // Coins already taken in this frame: a coin with two trigger shapes (the big catch box of a
+    // trail's end) touches twice, but is counted once. Cleared each frame, so it never grows.
+    private readonly GameObject?[] takenCoins = new GameObject?[16];
+    private int takenCount, takenFrame = -1;
+
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        var obj = other.gameObject;
+        string tag = obj.tag;
+        switch (tag)
+        {
+            case "backmap":
+                SetRigHeight(1f);
+                var world = Makesupway.makemap;
+                if (Exists(world)) world!.StartCoroutine(world.CreaTeCoinInmap5());
+                break;
+            case "down":
+                Flag("jump", true);
+                break;
+            case "coin":
+                TakeCoin(obj);
+                break;
+            case "iteamgiay":
+                GetGiay();
+                Destroy(obj);
+                break;
+            case "x2coin":
+                StartCoroutine(EffectWenHavaeItem());
+                Sound?.Getitemplay();
+                Destroy(obj);
+                break;
+            case "namcham":
+                GetIkmagnet();
+                Destroy(obj);
+                break;
+            case "bay":
+                if (allowcall) TakeJetpack(obj);
+                break;
+            case "hopqua":
+                StartCoroutine(EffectWenHavaeItem());
+                Sound?.Getitemplay();
+                Manageritem.box = true;
+                Destroy(obj);
+                break;
+            case "key":
+                Sound?.Getitemplay();
+                StartCoroutine(EffectWenHavaeItem());
+                if (Exists(managerdata.manager)) managerdata.manager!.savekey(1);
+                Destroy(obj);
+                break;
+            case "baycao":
+                TakeLongFlight(obj);
+                break;
+            case "van":
+                StartCoroutine(EffectWenHavaeItem());
+                Sound?.Getitemplay();
+                if (Exists(managerdata.manager)) managerdata.manager!.savevan(1);
+                StartCoroutine(delayfordestroiitemmain());
+                Destroy(obj);
+                break;
+            case "dowleft":
+                SetRigHeight(0f);
+                break;
+        }
+    }
+
+    protected internal override void OnTriggerStay(Collider other)
+    {
+        var obj = other.gameObject;
+        string tag = obj.tag;
+        if (tag == "backmap") SetRigHeight(1f);
+        // A coin still touching goes without being counted again.
+        else if (tag == "coin") Destroy(obj);
+    }
+
+    protected internal override void OnTriggerExit(Collider other)
+    {
+        var obj = other.gameObject;
+        string tag = obj.tag;
+        if (tag == "backmap" || tag == "dowleft") SetRigHeight(3f);
+        else if (tag == "coin") Destroy(obj);
+    }
+
+    /// <summary>A coin: the sparkle where it was, the end of a flight at a trail's last coin, one more coin (two with double coins).</summary>
+    private void TakeCoin(GameObject coinObject)
+    {
+        if (!FirstTouchThisFrame(coinObject)) return;
+        // The chime steps first: the sparkle plays it at the new pitch.
+        Sound?.PlayCoinSound();
+        if (destroicoin is not null)
+            Instantiate(destroicoin, coinObject.transform.position, transform.rotation, transform);
+        string n = coinObject.name;
+        if (n == "coinend") StartCoroutine(exitdelaydestroiitem());
+        else if (n == "coinendtem2") StartCoroutine(exitdelaydestroiitemlong());
+        Destroy(coinObject);
+        UImanager.coin += Manageritem.x2coin ? 2 : 1;
+    }
+
+    private bool FirstTouchThisFrame(GameObject coinObject)
+    {
+        int frame = Time.frameCount;
+        if (frame != takenFrame)
+        {
+            for (int i = 0; i < takenCount; i++) takenCoins[i] = null;
+            takenCount = 0;
+            takenFrame = frame;
+        }
+        for (int i = 0; i < takenCount; i++)
+            if (takenCoins[i] == coinObject) return false;
+        if (takenCount < takenCoins.Length) takenCoins[takenCount++] = coinObject;
+        return true;
+    }
+
+    /// <summary>The jetpack: the runner stops, climbs to the flight height and follows a trail of coins laid 40 ahead.</summary>
+    private void TakeJetpack(GameObject pickup)
+    {
+        float z = pickup.transform.position.Z;
+        Destroy(pickup);
+        StartCoroutine(EffectWenHavaeItem());
+        // Both hands take the jetpack's grips.
+        IKanimation.iklegth = 1f;
+        IKanimation.iklegth1 = 1f;
+        Sound?.Getitemplay();
+        if (Exists(rb)) rb!.velocity = Vector3.Zero;
+        allowcall = false;
+        StartCoroutine(delaydestroiitem());
+        var world = Makesupway.makemap;
+        if (Exists(world)) world!.StartCoroutine(world.creacoinforitemfly(z + 40f));
+        Manageritem.baycoin = true;
+    }
+
+    /// <summary>The long flight: its trail is laid 50 ahead; a jetpack flight in progress gives way to it at once.</summary>
+    private void TakeLongFlight(GameObject pickup)
+    {
+        Flag("van", false);
+        var world = Makesupway.makemap;
+        if (Exists(world)) world!.StartCoroutine(world.createcoinforitemflylong(pickup.transform.position.Z + 50f));
+        if (Manageritem.baycoin)
+        {
+            Manageritem.baycoin = false;
+            IKanimation.Deleteikbay();
+            Flag("bay", false);
+            SetBody(mass: 1f, gravity: false);
+            Show(baycao, false);
+        }
+        StartCoroutine(EffectWenHavaeItem());
+        Sound?.Getitemplay();
+        allowcall = false;
+        Destroy(pickup);
+        StartCoroutine(delaydestroiitemlong());
+    }
+
+    /// <summary>The flash shown for a moment when a pick-up is taken.</summary>
+    public IEnumerator EffectWenHavaeItem()
+    {
+        Show(itemeffct, true);
+        yield return Wait.Seconds(0.6f);
+        Show(itemeffct, false);
+    }
+
+    /// <summary>Super sneakers on: the small capsule, the running-in-sneakers pose, the sneakers on the feet.</summary>
+    public void GetGiay()
+    {
+        StartCoroutine(EffectWenHavaeItem());
+        Sound?.Getitemplay();
+        SetCapsule(small: true);
+        Flag("rungiay", true);
+        Show(giayleft, true);
+        Show(giayrigh, true);
+    }
+
+    /// <summary>Coin magnet on: the magnet in the runner's hand.</summary>
+    public void GetIkmagnet()
+    {
+        StartCoroutine(EffectWenHavaeItem());
+        Sound?.Getitemplay();
+        // The right hand holds the magnet out; from now on a jetpack's right grip is there too.
+        IKanimation.iklegth = 1f;
+        var hands = IKanimation.IKMAGNET;
+        if (Exists(hands)) hands!.SetIKnamCham();
+        SetMagnets(true);
+    }
+
+    // ---- flights ----
+
+    /// <summary>The jetpack flight: up to the flight height, where the runner flies on along its trail.</summary>
+    public IEnumerator delaydestroiitem()
+    {
+        var t = transform;
+        Rig?.GetItemFly();
+        Show(Rightcheck, false);
+        Show(LeftCheck, false);
+        SetColliders(false);
+        Show(baycao, true);
+        SetBody(mass: 0f, gravity: false);
+        Flag("bay", true);
+        Flag("down", false);
+        Officer?.exittheactack();
+        Camerafolow.speed = 4f;
+        if (Manageritem.van) GetOffBoard();
+        if (Manageritem.giay)
+        {
+            Show(giayleft, false);
+            Show(giayrigh, false);
+        }
+        if (t.position.Y >= 4f) DropCamera();
+
+        var wait = Wait.Seconds(0.001f);
+        bool reached = true;
+        for (int frames = 0; t.position.Y < FlightHeight; )
+        {
+            if (frames++ >= 500) { reached = false; break; }
+            yield return wait;
+            t.Translate(0f, 7f * Time.deltaTime, 0f);
+        }
+        if (reached)
+        {
+            Rig?.DeleteIItemFly();
+            if (Exists(rb)) rb!.velocity = Vector3.Zero;
+            SetHeight(FlightHeight);
+            SetColliders(true);
+        }
+        yield return Wait.Seconds(1f);
+        Camerafolow.speed = 1f;
+    }
+
+    /// <summary>The end of a jetpack flight: the runner falls back to the track, and may take a flight again after a while.</summary>
+    public IEnumerator exitdelaydestroiitem()
+    {
+        var world = Makesupway.makemap;
+        if (Exists(world)) world!.Backshipitem();
+        delayleftright = true;
+        Show(Rightcheck, true);
+        Show(LeftCheck, true);
+        IKanimation.Deleteikbay();
+        Flag("bay", false);
+        if (!Manageritem.baylongcoin) SetBody(mass: 1f, gravity: true);
+        Show(baycao, false);
+        yield return null;
+        if (Manageritem.giay)
+        {
+            Flag("rungiay", true);
+            Show(giayleft, true);
+            Show(giayrigh, true);
+        }
+        yield return Wait.Seconds(1f);
+        allowcall = true;
+        yield return Wait.Seconds(1f);
+    }
+
+    /// <summary>The long flight: the runner climbs fast to the flight height and races along its trail at 30.</summary>
+    public IEnumerator delaydestroiitemlong()
+    {
+        var t = transform;
+        SetCapsuleCollider(false);
+        Show(Rightcheck, false);
+        Show(LeftCheck, false);
+        Manageritem.baylongcoin = true;
+        Flag("van", false);
+        SetFLyLong(true);
+        Flag("flylong", true);
+        Flag("down", false);
+        SetBody(mass: 0f, gravity: false);
+        if (Manageritem.van) GetOffBoard();
+        if (Manageritem.giay)
+        {
+            Manageritem.giay = false;
+            Show(giayleft, false);
+            Show(giayrigh, false);
+        }
+        if (t.position.Y >= 4f) DropCamera();
+        Officer?.exittheactack();
+        if (Exists(rb)) rb!.velocity = Vector3.Zero;
+        Camerafolow.speed = 4f;
+        Rig?.ShowEffcts(true);
+        Perencamera.heightDamping = 100f;
+        speedmuving = LongFlightSpeed;
+
+        var wait = Wait.Seconds(0.0005f);
+        for (int frames = 0; t.position.Y < FlightHeight; )
+        {
+            if (frames++ >= 500)
+            {
+                Perencamera.heightDamping = 2f;
+                yield return Wait.Seconds(2f);
+                Camerafolow.speed = 1f;
+                yield break;
+            }
+            yield return wait;
+            SetVan(false);
+            Flag("van", false);
+            t.Translate(0f, 20f * Time.deltaTime, 0f);
+        }
+        Rig?.DeleteIItemFly();
+        speedmuving = LongFlightSpeed;
+        SetHeight(FlightHeight);
+        SetColliders(true);
+        if (Exists(rb)) rb!.velocity = Vector3.Zero;
+        Perencamera.heightDamping = 2f;
+        yield return Wait.Seconds(2f);
+        Camerafolow.speed = 1f;
+    }
+
+    /// <summary>The end of a long flight: back to the track at the normal speed.</summary>
+    public IEnumerator exitdelaydestroiitemlong()
+    {
+        delayleftright = true;
+        Flag("flylong", false);
+        var world = Makesupway.makemap;
+        if (Exists(world)) world!.Backshipitem();
+        Rig?.ShowEffcts(false);
+        Show(Rightcheck, true);
+        Show(LeftCheck, true);
+        SetBody(mass: 1f, gravity: true);
+        SetFLyLong(false);
+        Manageritem.baylongcoin = false;
+        speedmuving = 17f;
+        allowcall = true;
+        yield return Wait.Seconds(2f);
+    }
+
+    /// <summary>A flight takes the runner off its hoverboard.</summary>
+    private void GetOffBoard()
+    {
+        if (Exists(playermodol)) playermodol!.transform.eulerAngles = gocquay;
+        Manageritem.van = false;
+        Flag("van", false);
+        SetVan(false);
+    }
+
+    /// <summary>Weightless without gravity to fly, mass 1 with gravity to come down.</summary>
+    private void SetBody(float mass, bool gravity)
+    {
+        if (!Exists(rb)) return;
+        rb!.mass = mass;
+        rb.useGravity = gravity;
+    }
+
+    private void SetHeight(float y)
+    {
+        var p = transform.position;
+        transform.position = new Vector3(p.X, y, p.Z);
+    }
+
+    // ---- hoverboard and the end of effects ----
 
     /// <summary>The board takes one hit instead of the runner.</summary>
     public IEnumerator checkhaveitemvan()
     {
         if (!Manageritem.van || !alowcallvan) yield break;
+        Sound?.PlayAgain();
         alowcallvan = false;
         isplay = false;
         var t = transform;
         t.Translate(0f, 0f, -1f);
         // Clearing the obstacles and coins ahead is what lets the run go on (it sets isplay again).
         if (Exists(Makesupway.makemap)) StartCoroutine(Makesupway.makemap!.MuvingbackAllemtyWenhaveitemVan(true));
-        var p = t.position;
-        t.position = new Vector3(p.X, 3.5f, p.Z);
+        SetHeight(3.5f);
+        if (Exists(Camerafolow.camfolowplayer)) Camerafolow.camfolowplayer!.Intanceectff();
         yield return Wait.Seconds(0.01f);
-        if (Exists(Perencamera.managerscen)) Perencamera.managerscen!.height = 3f;
+        SetRigHeight(3f);
         SetBodyCollider(true);
         if (Exists(rb)) rb!.useGravity = true;
         yield return Wait.Seconds(0.3f);
         touchtheship = false;
-        Manageritem.van = false;
-        Flag("van", false);
-        if (Exists(playermodol)) playermodol!.transform.eulerAngles = gocquay;
-        SetVan(false);
+        GetOffBoard();
         yield return Wait.Seconds(0.5f);
         alowcallvan = true;
     }
@@ -693,11 +1082,42 @@ public class Playermuving : Behaviour
         if (Exists(playermodol)) playermodol!.transform.Translate(0f, 0.3f, 0f);
     }
 
+    /// <summary>A power-up's time is up: its pose flag goes off and its effect ends.</summary>
+    public void stopanimationitem(string nameitemanimation, string nameitem)
+    {
+        Flag(nameitemanimation, false);
+        switch (nameitem)
+        {
+            case "van":
+                GetOffBoard();
+                if (Exists(playermodol)) playermodol!.transform.Translate(0f, -0.8f, 0f);
+                break;
+            case "giay":
+                Manageritem.giay = false;
+                Flag("rungiay", false);
+                Show(giayleft, false);
+                Show(downvan, false);
+                Show(giayrigh, false);
+                break;
+            case "x2coin":
+                Manageritem.x2coin = false;
+                break;
+            case "jupm":
+                Manageritem.baycoin = false;
+                break;
+            case "hutcoin":
+                SetMagnets(false);
+                IKanimation.iklegth = 0f;
+                Manageritem.hutcoin = false;
+                break;
+        }
+    }
+
     /// <summary>Takes every power-up prop off the runner (the item flags stay).</summary>
     public void ExitAllItem()
     {
-        Show(magnetChar1, false); Show(magnetChar2, false); Show(magnetChar3, false);
-        Show(magnetChar4, false); Show(magnetChar5, false);
+        ReleaseHands();
+        SetMagnets(false);
         SetFLyLong(false);
         Show(baycao, false);
         Show(giayleft, false);
@@ -715,6 +1135,18 @@ public class Playermuving : Behaviour
     {
         Show(jetpackChar1, style); Show(jetpackChar2, style); Show(jetpackChar3, style);
         Show(jetpackChar4, style); Show(jetpackChar5, style);
+    }
+
+    private void SetMagnets(bool value)
+    {
+        Show(magnetChar1, value); Show(magnetChar2, value); Show(magnetChar3, value);
+        Show(magnetChar4, value); Show(magnetChar5, value);
+    }
+
+    private static void SetRigHeight(float height)
+    {
+        var rig = Rig;
+        if (rig is not null) rig.height = height;
     }
 
     // ---- character and board ----
@@ -801,6 +1233,7 @@ public class Playermuving : Behaviour
     {
         if (Exists(animationPlayer)) animationPlayer!.enabled = true;
         playagainanimation();
+        if (Exists(IkEmty.IKMAGNET)) IkEmty.IKMAGNET!.sEttaget();
         Start();
         loaddatavan();
         setTranformitem();
@@ -869,6 +1302,7 @@ public class Playermuving : Behaviour
             if (headCollider is not null) headCollider.enabled = true;
         }
         if (vlalue == 0) savethetranformcheckformuvingvoin = t.position.Z;
+        Officer?.Agan();
         if (Exists(playermodol)) playermodol!.transform.eulerAngles = rotationanimation;
         if (Exists(animationPlayer)) animationPlayer!.applyRootMotion = false;
         touchtheship = false;
@@ -915,6 +1349,19 @@ public class Playermuving : Behaviour
         if (body is not null) body.enabled = on;
     }
 
+    private void SetCapsuleCollider(bool on)
+    {
+        if (!Exists(capsule)) capsule = GetComponent<CapsuleCollider>();
+        if (capsule is not null) capsule.enabled = on;
+    }
+
+    /// <summary>The runner's collider and its capsule (the same shape unless the scene gives it more).</summary>
+    private void SetColliders(bool on)
+    {
+        SetBodyCollider(on);
+        SetCapsuleCollider(on);
+    }
+
     // ---- the menu place ----
 
     /// <summary>The model at its menu place.</summary>
@@ -944,6 +1391,29 @@ public class Playermuving : Behaviour
     }
 
     // ---- helpers ----
+
+    /// <summary>The camera rig, while there is one.</summary>
+    private static Perencamera? Rig => Exists(Perencamera.managerscen) ? Perencamera.managerscen : null;
+
+    /// <summary>The follow camera's crash shake.</summary>
+    private static void CrashShake()
+    {
+        var cam = Camerafolow.camfolowplayer;
+        if (Exists(cam)) cam!.StartCoroutine(cam.Effect());
+    }
+
+    /// <summary>The follow camera drops a little as a flight starts from high up.</summary>
+    private static void DropCamera()
+    {
+        var cam = Camerafolow.camfolowplayer;
+        if (Exists(cam)) cam!.StartCoroutine(cam.dowcamwenFly());
+    }
+
+    /// <summary>The police officer, while there is one.</summary>
+    private static emty? Officer => Exists(emty.emtyplayer) ? emty.emtyplayer : null;
+
+    /// <summary>The sound manager, while there is one.</summary>
+    private static Soundmanager? Sound => Exists(Soundmanager.soundmanager) ? Soundmanager.soundmanager : null;
 
     private void Flag(string name, bool value)
     {

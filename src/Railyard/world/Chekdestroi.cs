@@ -42,7 +42,8 @@ public class Chekdestroi : Behaviour
         bool longEnd = n == "coinendtem2", jetEnd = n == "coinend";
         if ((longEnd || jetEnd) && pos.Z < rp.Z)
         {
-            // The runner has passed the end of its flight's trail, touched or not.
+            // The runner has passed the end of its flight's trail, touched or not: the flight ends.
+            runner.StartCoroutine(longEnd ? runner.exitdelaydestroiitemlong() : runner.exitdelaydestroiitem());
             Destroy(gameObject);
             return;
         }
