@@ -114,7 +114,44 @@ public static class UiLayout
         // Home, top left, while the run's own end-of-run screens are not there.
         var home = IconButton(t, "home", "home", new Vector2(0f, 1f), new Vector2(24, -24), new Vector2(120, 120));
         home.GetComponent<Button>()!.onClick.AddListener(ui.gotohome);
+
+        BuildBars(ui, t);
         panel.SetActive(false);
+    }
+
+    /// <summary>
+    /// The power-up timer bars, one plate each, stacked down the left edge under the home button,
+    /// where the far end of the track is narrow and the lanes stay clear. Each plate waits hidden
+    /// until its power-up starts.
+    /// </summary>
+    static void BuildBars(UImanager ui, Transform hud)
+    {
+        (ui.timeriteam, ui.panelslidervan) = Bar(hud, "panelslidervan", "timeriteam", "hoverboard", Color.Rgb(70, 160, 255), 0);
+        (ui.timeriteamhut, ui.panelsliderhut) = Bar(hud, "panelsliderhut", "timeriteamhut", "magnet", Color.Rgb(235, 70, 70), 1);
+        (ui.timeriteamx2, ui.panelsliderx2) = Bar(hud, "panelsliderx2", "timeriteamx2", "x2", Gold, 2);
+        (ui.timeriteamgiay, ui.panelslidergiay) = Bar(hud, "panelslidergiay", "timeriteamgiay", "sneakers", Color.Rgb(90, 210, 110), 3);
+        (ui.timeriteambay, ui.panelsliderbay) = Bar(hud, "panelsliderbay", "timeriteambay", "jetpack", Color.Rgb(255, 140, 40), 4);
+    }
+
+    internal const float BarPlateWidth = 330, BarPlateHeight = 92, BarPlateTop = -168, BarPlateStep = 104;
+
+    static (Slider, GameObject) Bar(Transform hud, string panelName, string barName, string icon, Color fill, int slot)
+    {
+        var plate = Rect(hud, panelName, new Vector2(0f, 1f), new Vector2(24, BarPlateTop - slot * BarPlateStep), new Vector2(BarPlateWidth, BarPlateHeight), Plate, pivot: new Vector2(0f, 1f), radius: 46);
+        var ic = Rect(plate.transform, "icon", new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(74, 74), pivot: new Vector2(0f, 0.5f));
+        var img = ic.AddComponent<Image>();
+        img.icon = icon;
+        img.raycastTarget = false;
+        var barGo = Rect(plate.transform, barName, new Vector2(1f, 0.5f), new Vector2(-22, 0), new Vector2(BarPlateWidth - 120, 30), pivot: new Vector2(1f, 0.5f));
+        var bar = barGo.AddComponent<Slider>();
+        bar.minValue = 0;
+        bar.maxValue = 100;
+        bar.wholeNumbers = true;
+        bar.interactable = false;
+        bar.backgroundColor = Color.Rgb(255, 255, 255, 50);
+        bar.fillColor = fill;
+        plate.SetActive(false);
+        return (bar, plate);
     }
 
     /// <summary>Every button of these screens clicks as it is pressed.</summary>
