@@ -282,9 +282,9 @@ public class UImanager : Behaviour
         Manageritem.van = true;
         var bar = StartBar(timeriteam, panelslidervan, HoverboardTicks);
         var tick = Wait.Seconds(BarTick);
-        for (int i = 0, v = 0; i < HoverboardTicks; i++)
+        for (int v = 1; v <= HoverboardTicks; v++)
         {
-            Advance(bar, ++v);
+            Advance(bar, v);
             yield return tick;
             // A long flight takes the runner off the board.
             if (!Manageritem.van || Manageritem.baylongcoin) break;
@@ -309,9 +309,9 @@ public class UImanager : Behaviour
         var bar = StartBar(timeriteamhut, panelsliderhut, length);
         var tick = Wait.Seconds(BarTick);
         // The magnet's bar is switched on once, at its start (a crash switches it off for good).
-        for (int i = 0, v = 0; i < length; i++)
+        for (int v = 1; v <= length; v++)
         {
-            if (bar is not null) bar.value = ++v;
+            if (bar is not null) bar.value = v;
             yield return tick;
             if (!Manageritem.hutcoin) break;
         }
@@ -333,11 +333,11 @@ public class UImanager : Behaviour
         int length = Getvalueslider(Store?.GetDataItemX2() ?? 0);
         var bar = StartBar(timeriteamx2, panelsliderx2, length);
         var tick = Wait.Seconds(BarTick);
-        for (int i = 0, v = 0; i < length; i++)
+        for (int v = 1; v <= length; v++)
         {
             yield return tick;
             // The step is shown before the flag is looked at: a cleared flag still moves the bar once.
-            Advance(bar, ++v);
+            Advance(bar, v);
             if (!Manageritem.x2coin) break;
         }
         ShowBar(timeriteamx2, panelsliderx2, false);
@@ -359,9 +359,9 @@ public class UImanager : Behaviour
         int length = Getvalueslider(Store?.GetDataItemGiay() ?? 0);
         var bar = StartBar(timeriteamgiay, panelslidergiay, length);
         var tick = Wait.Seconds(BarTick);
-        for (int i = 0, v = 0; i < length; i++)
+        for (int v = 1; v <= length; v++)
         {
-            Advance(bar, ++v);
+            Advance(bar, v);
             yield return tick;
             if (!Manageritem.giay) break;
         }
@@ -380,7 +380,7 @@ public class UImanager : Behaviour
         int length = Getvalueslider(Store?.GetDataItemFly() ?? 0);
         var bar = StartBar(timeriteambay, panelsliderbay, length);
         var tick = Wait.Seconds(BarTick);
-        for (int i = 0, v = 0; i < length; i++)
+        for (int v = 1; v <= length; v++)
         {
             if (!Manageritem.baylongcoin)
             {
@@ -388,7 +388,7 @@ public class UImanager : Behaviour
                 ShowBar(timeriteambay, panelsliderbay, false);
                 yield break;
             }
-            Advance(bar, ++v);
+            Advance(bar, v);
             yield return tick;
         }
         yield return Wait.Seconds(LongFlightOvertime);
