@@ -85,7 +85,8 @@ public class Playermuving : Behaviour
     /// <summary>The lanes, left to right; ties of the snap go to the first.</summary>
     public const float LaneLeft = -2.5f, LaneMiddle = 0f, LaneRight = 2.5f;
 
-    private static readonly Vector3 MenuPlace = new(-1.25f, 0f, -7f);
+    /// <summary>Where the model waits in the menu, in world coordinates (the scene stands it there).</summary>
+    public static readonly Vector3 MenuPlace = new(-1.25f, 0f, -7f);
     private static readonly Vector3 RunningLookPoint = new(0f, 0.2f, -3.3f);
 
     // ---- set-up ----

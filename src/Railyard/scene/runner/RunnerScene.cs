@@ -13,6 +13,8 @@ public static partial class MainScene
     {
         new GameObject("managerdata").AddComponent<managerdata>();
         var runner = WireRunner(RunnerArt.Build(RunnerStart));
+        // The models wait at their menu place; the runner's set-up takes that as the place to return to.
+        foreach (var model in runner.Allplayer) model.transform.position = Playermuving.MenuPlace;
         // The world is built first: its coin sparkle is the runner's, and its volumes ride along with this runner.
         runner.destroicoin = CoinSparkle;
         if (WorldFollower is not null) WorldFollower.taget = runner.transform;
