@@ -53,8 +53,13 @@ public sealed class Autopilot
 
     public int Frames { get; private set; }
     public int Runs { get; private set; }
-    public int BestScore { get; private set; }
-    public int Coins { get; private set; }
+    private int bestOfEndedRuns, coinsOfEndedRuns;
+
+    /// <summary>The best score so far, the run still going included.</summary>
+    public int BestScore => inRun ? Math.Max(bestOfEndedRuns, UImanager.coinmuving) : bestOfEndedRuns;
+
+    /// <summary>Coins collected so far, the run still going included.</summary>
+    public int Coins => inRun ? coinsOfEndedRuns + UImanager.coin : coinsOfEndedRuns;
     public int Crashes { get; private set; }
 
     /// <summary>Reads the scene and queues this frame's pointer input on the engine.</summary>
@@ -110,8 +115,8 @@ public sealed class Autopilot
     {
         inRun = false;
         Crashes++;
-        if (UImanager.coinmuving > BestScore) BestScore = UImanager.coinmuving;
-        Coins += UImanager.coin;
+        if (UImanager.coinmuving > bestOfEndedRuns) bestOfEndedRuns = UImanager.coinmuving;
+        coinsOfEndedRuns += UImanager.coin;
     }
 
     /// <summary>A run in which the runner stopped moving for three seconds of game time counts as over.</summary>

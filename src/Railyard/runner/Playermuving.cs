@@ -1053,7 +1053,7 @@ public class Playermuving : Behaviour
         // Clearing the obstacles and coins ahead is what lets the run go on (it sets isplay again).
         if (Exists(Makesupway.makemap)) StartCoroutine(Makesupway.makemap!.MuvingbackAllemtyWenhaveitemVan(true));
         SetHeight(3.5f);
-        if (Exists(Camerafolow.camfolowplayer)) Camerafolow.camfolowplayer!.Intanceectff();
+        FollowCamera?.Intanceectff();
         yield return Wait.Seconds(0.01f);
         SetRigHeight(3f);
         SetBodyCollider(true);
@@ -1395,18 +1395,21 @@ public class Playermuving : Behaviour
     /// <summary>The camera rig, while there is one.</summary>
     private static Perencamera? Rig => Exists(Perencamera.managerscen) ? Perencamera.managerscen : null;
 
+    /// <summary>The follow camera, while there is one.</summary>
+    private static Camerafolow? FollowCamera => Exists(Camerafolow.camfolowplayer) ? Camerafolow.camfolowplayer : null;
+
     /// <summary>The follow camera's crash shake.</summary>
     private static void CrashShake()
     {
-        var cam = Camerafolow.camfolowplayer;
-        if (Exists(cam)) cam!.StartCoroutine(cam.Effect());
+        var cam = FollowCamera;
+        cam?.StartCoroutine(cam.Effect());
     }
 
     /// <summary>The follow camera drops a little as a flight starts from high up.</summary>
     private static void DropCamera()
     {
-        var cam = Camerafolow.camfolowplayer;
-        if (Exists(cam)) cam!.StartCoroutine(cam.dowcamwenFly());
+        var cam = FollowCamera;
+        cam?.StartCoroutine(cam.dowcamwenFly());
     }
 
     /// <summary>The police officer, while there is one.</summary>
