@@ -258,8 +258,8 @@ public class UImanager : Behaviour
     public const float BarRestartGap = 0.2f;
     /// <summary>The hoverboard always lasts 300 steps (30 s).</summary>
     public const int HoverboardTicks = 300;
-    /// <summary>A full long flight goes on this long after its bar is full.</summary>
-    public const float LongFlightOvertime = 3f;
+    /// <summary>A full long flight goes on 3 s (30 steps) after its bar is full.</summary>
+    public const int LongFlightOvertimeTicks = 30;
 
     /// <summary>The bar's length in steps for an upgrade level: 10 s and 3 s more per level.</summary>
     public int Getvalueslider(int value) => 30 * value + 100;
@@ -391,9 +391,10 @@ public class UImanager : Behaviour
             Advance(bar, v);
             yield return tick;
         }
-        yield return Wait.Seconds(LongFlightOvertime);
-        // Only a flight still in the air is brought down: one that ended meanwhile must not be ended
-        // a second time over whatever the runner does now (a jetpack taken since, a new run).
+        // The full bar stays up while the flight goes on a little longer. A flight that lands meanwhile
+        // (its trail ran out, a crash) is not brought down a second time over whatever the runner does
+        // by then (a jetpack taken since, a new run): the bar just goes.
+        for (int t = 0; t < LongFlightOvertimeTicks && Manageritem.baylongcoin; t++) yield return tick;
         var runner = Runner;
         if (Manageritem.baylongcoin && runner is not null) runner.StartCoroutine(runner.exitdelaydestroiitemlong());
         ShowBar(timeriteambay, panelsliderbay, false);

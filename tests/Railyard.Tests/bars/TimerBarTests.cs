@@ -35,7 +35,7 @@ public class TimerBarTests : GameTest
         Assert.True(host.StepUntil(() => { peak = Math.Max(peak, bar.value); return !BarsYard.Flag(flag); }, 60 * 60));
         float lasted = Time.time - t0;
         // Each step is a wait of 0.1 s of game time, and a wait ends on a frame.
-        Assert.InRange(lasted, ticks * Tick + overtime - Frame, ticks * (Tick + Frame) + overtime + 2 * Frame);
+        Assert.InRange(lasted, ticks * Tick + overtime - Frame, (ticks + overtime / Tick) * (Tick + Frame) + 2 * Frame);
         Assert.Equal(ticks, peak);
         host.Step();
         Assert.False(bar.gameObject.activeInHierarchy);
@@ -160,9 +160,10 @@ public class TimerBarTests : GameTest
         host.Step();
         Playermuving.speedmuving = 21f;
         Manageritem.baycoin = true;
+        host.Step(7);
+        Assert.False(y.ui.panelsliderbay!.activeSelf); // the full bar goes with the flight
         host.StepSeconds(3f);
         Assert.Equal(21f, Playermuving.speedmuving);
-        Assert.False(y.ui.panelsliderbay!.activeSelf);
     }
 
     [Fact]
