@@ -720,15 +720,18 @@ public class Playermuving : Behaviour
             case "iteamgiay":
                 GetGiay();
                 Destroy(obj);
+                Bars?.StartCoroutine(Bars.delayslideritemgiay(0));
                 break;
             case "x2coin":
                 StartCoroutine(EffectWenHavaeItem());
                 Sound?.Getitemplay();
                 Destroy(obj);
+                Bars?.StartCoroutine(Bars.delayslideritemx2(0));
                 break;
             case "namcham":
                 GetIkmagnet();
                 Destroy(obj);
+                Bars?.StartCoroutine(Bars.delayslideritemhut(0));
                 break;
             case "bay":
                 if (allowcall) TakeJetpack(obj);
@@ -988,6 +991,7 @@ public class Playermuving : Behaviour
             Flag("van", false);
             t.Translate(0f, 20f * Time.deltaTime, 0f);
         }
+        Bars?.StartCoroutine(Bars.delayslideritembay(0));
         Rig?.DeleteIItemFly();
         speedmuving = LongFlightSpeed;
         SetHeight(FlightHeight);
@@ -1068,7 +1072,12 @@ public class Playermuving : Behaviour
     /// <summary>Uses one hoverboard from the stock, if there is one.</summary>
     public IEnumerator delayfordestroiitemmain()
     {
-        if (Exists(managerdata.manager) && managerdata.manager!.getvan() > 0) setalowvan();
+        if (Exists(managerdata.manager) && managerdata.manager!.getvan() > 0)
+        {
+            setalowvan();
+            // The board's bar raises its flag and is its 30-second clock.
+            Bars?.StartCoroutine(Bars.delayslideritem(0, "van"));
+        }
         yield break;
     }
 
@@ -1411,6 +1420,9 @@ public class Playermuving : Behaviour
         var cam = FollowCamera;
         cam?.StartCoroutine(cam.dowcamwenFly());
     }
+
+    /// <summary>The game-flow manager that runs the power-up bars, while there is one.</summary>
+    private static UImanager? Bars => Exists(UImanager.uimanager) ? UImanager.uimanager : null;
 
     /// <summary>The police officer, while there is one.</summary>
     private static emty? Officer => Exists(emty.emtyplayer) ? emty.emtyplayer : null;
