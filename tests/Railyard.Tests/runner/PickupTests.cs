@@ -166,15 +166,11 @@ public class PickupTests : GameTest
         _ => f.runner.itemeffct,
     };
 
+    /// <summary>Every pick-up tag the runner takes.</summary>
+    public static readonly TheoryData<string> PickupTags = new() { "iteamgiay", "x2coin", "namcham", "bay", "hopqua", "key", "baycao", "van" };
+
     [Theory]
-    [InlineData("iteamgiay")]
-    [InlineData("x2coin")]
-    [InlineData("namcham")]
-    [InlineData("bay")]
-    [InlineData("hopqua")]
-    [InlineData("key")]
-    [InlineData("baycao")]
-    [InlineData("van")]
+    [MemberData(nameof(PickupTags))]
     public void APickupIsTakenWithTheFlashShowsItsPropAndGoes(string tag)
     {
         Running(withWorld: true);
@@ -557,14 +553,7 @@ public class PickupTests : GameTest
     }
 
     [Theory]
-    [InlineData("iteamgiay")]
-    [InlineData("x2coin")]
-    [InlineData("namcham")]
-    [InlineData("bay")]
-    [InlineData("hopqua")]
-    [InlineData("key")]
-    [InlineData("baycao")]
-    [InlineData("van")]
+    [MemberData(nameof(PickupTags))]
     public void EveryPickupPlaysThePickupSoundOnce(string tag)
     {
         Running(withWorld: true);

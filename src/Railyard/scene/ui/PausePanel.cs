@@ -7,11 +7,7 @@ namespace Railyard.Scene;
 /// </summary>
 public static class PausePanel
 {
-    static readonly Color Ink = Color.Rgb(255, 255, 255);
-    static readonly Color Gold = Color.Rgb(255, 205, 50);
     static readonly Color Dim = Color.Rgb(8, 12, 22, 200);
-    static readonly Color Plate = Color.Rgb(18, 24, 40, 170);
-    static readonly Color PlayGreen = Color.Rgb(70, 190, 80);
     static readonly Color HomeBlue = Color.Rgb(40, 110, 200);
 
     /// <summary>Real seconds per number of the resume countdown.</summary>
@@ -54,26 +50,26 @@ public static class PausePanel
         var t = panel.transform;
 
         var title = UiLayout.Label(t, "title", "PAUSED", 150, new Vector2(0.5f, 0.77f), Vector2.Zero, new Vector2(1000, 200), TextAnchor.MiddleCenter);
-        title.color = Gold;
+        title.color = UiLayout.Gold;
         title.bold = true;
         title.outline = true;
 
         // The run so far: the score on its plate, the coins under it.
-        var score = UiLayout.Rect(t, "score", new Vector2(0.5f, 0.63f), Vector2.Zero, new Vector2(620, 150), Plate, radius: 32);
-        UiLayout.Label(score.transform, "caption", "SCORE", 34, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(600, 44), TextAnchor.MiddleCenter).color = Ink.WithAlpha(0.75f);
+        var score = UiLayout.Rect(t, "score", new Vector2(0.5f, 0.63f), Vector2.Zero, new Vector2(620, 150), UiLayout.Plate, radius: 32);
+        UiLayout.Label(score.transform, "caption", "SCORE", 34, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(600, 44), TextAnchor.MiddleCenter).color = UiLayout.Ink.WithAlpha(0.75f);
         var distance = UiLayout.Label(score.transform, "distance", "000000", 76, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(600, 90), TextAnchor.MiddleCenter);
         distance.bold = true;
         pads.distance = distance;
         pads.valuecointxt = UiLayout.Counter(t, "coins", "coin", new Vector2(0.5f, 0.63f), new Vector2(-150, -125), 300);
         pads.valuecointxt.text = "00000";
 
-        var resume = UiLayout.TextButton(t, "btnresume", "RESUME", 96, PlayGreen, new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(640, 190));
+        var resume = UiLayout.TextButton(t, "btnresume", "RESUME", 96, UiLayout.PlayGreen, new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(640, 190));
         resume.GetComponent<Button>()!.onClick.AddListener(pause.Resume);
 
         var home = UiLayout.TextButton(t, "btnhome", "HOME", 64, HomeBlue, new Vector2(0.5f, 0.26f), Vector2.Zero, new Vector2(420, 130));
         home.GetComponent<Button>()!.onClick.AddListener(ui.gotohome);
 
-        UiLayout.Label(t, "keys", "Esc, P or Enter to resume", 36, new Vector2(0.5f, 0.17f), Vector2.Zero, new Vector2(1000, 60), TextAnchor.MiddleCenter).color = Ink.WithAlpha(0.7f);
+        UiLayout.Label(t, "keys", "Esc, P or Enter to resume", 36, new Vector2(0.5f, 0.17f), Vector2.Zero, new Vector2(1000, 60), TextAnchor.MiddleCenter).color = UiLayout.Ink.WithAlpha(0.7f);
 
         panel.SetActive(false);
         return panel;
@@ -84,7 +80,7 @@ public static class PausePanel
         var count = UiLayout.Rect(parent, "showtextwhait", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         count.GetComponent<RectTransform>()!.Stretch();
         var label = UiLayout.Label(count.transform, "delaysecon", "3", 420, new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(700, 600), TextAnchor.MiddleCenter);
-        label.color = Gold;
+        label.color = UiLayout.Gold;
         label.bold = true;
         label.outline = true;
 

@@ -7,12 +7,13 @@ namespace Railyard.Scene;
 /// </summary>
 public static class UiLayout
 {
-    static readonly Color Ink = Color.Rgb(255, 255, 255);
-    static readonly Color Gold = Color.Rgb(255, 205, 50);
-    static readonly Color Night = Color.Rgb(22, 30, 48, 235);
-    static readonly Color Plate = Color.Rgb(18, 24, 40, 170);
-    static readonly Color PlayGreen = Color.Rgb(70, 190, 80);
-    static readonly Color Brick = Color.Rgb(200, 70, 50);
+    // The screens' palette, shared by every panel builder.
+    internal static readonly Color Ink = Color.Rgb(255, 255, 255);
+    internal static readonly Color Gold = Color.Rgb(255, 205, 50);
+    internal static readonly Color Night = Color.Rgb(22, 30, 48, 235);
+    internal static readonly Color Plate = Color.Rgb(18, 24, 40, 170);
+    internal static readonly Color PlayGreen = Color.Rgb(70, 190, 80);
+    internal static readonly Color Brick = Color.Rgb(200, 70, 50);
 
     /// <summary>Builds the canvas and its panels; <paramref name="cameraRig"/> is the object whose animator plays the menu view and the start move.</summary>
     public static UImanager Build(GameObject? cameraRig)
