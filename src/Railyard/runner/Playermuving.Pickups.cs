@@ -85,7 +85,7 @@ public partial class Playermuving
         string tag = obj.tag;
         if (tag == "backmap") SetRigHeight(1f);
         // A coin still touching goes without being counted again.
-        else if (tag == "coin") Destroy(obj);
+        else if (tag == "coin") Makesupway.Release(obj);
     }
 
     protected internal override void OnTriggerExit(Collider other)
@@ -93,7 +93,7 @@ public partial class Playermuving
         var obj = other.gameObject;
         string tag = obj.tag;
         if (tag == "backmap" || tag == "dowleft") SetRigHeight(3f);
-        else if (tag == "coin") Destroy(obj);
+        else if (tag == "coin") Makesupway.Release(obj);
     }
 
     /// <summary>A coin: the sparkle where it was, the end of a flight at a trail's last coin, one more coin (two with double coins).</summary>
@@ -107,7 +107,7 @@ public partial class Playermuving
         string n = coinObject.name;
         if (n == "coinend") StartCoroutine(exitdelaydestroiitem());
         else if (n == "coinendtem2") StartCoroutine(exitdelaydestroiitemlong());
-        Destroy(coinObject);
+        Makesupway.Release(coinObject);
         UImanager.coin += Manageritem.x2coin ? 2 : 1;
     }
 
