@@ -20,15 +20,15 @@ public class managerdata : Behaviour
     public const string KeyItemGiay = "giay";
     public const string KeyItemMagnet = "magnet";
     public const string KeyItemX2 = "x2";
-    public const string KeyJasper = "jasper";
-    public const string KeyAj = "aj";
-    public const string KeyAmy = "amy";
-    public const string KeyJackie = "jackie";
-    public const string KeyNinja = "ninja";
+    public const string KeyJasper = Characters.Jasper;
+    public const string KeyAj = Characters.Aj;
+    public const string KeyAmy = Characters.Amy;
+    public const string KeyJackie = Characters.Jackie;
+    public const string KeyNinja = Characters.Ninja;
     public const string KeyNowCharacter = "caaasddasdasdasdfgasdasd5tsdsdyr86";
-    public const string KeyVanchinh = "vanchinh";
-    public const string KeyVantron = "vantron";
-    public const string KeyVancamap = "vancamap";
+    public const string KeyVanchinh = Boards.Vanchinh;
+    public const string KeyVantron = Boards.Vantron;
+    public const string KeyVancamap = Boards.Vancamap;
     public const string KeySelectedVan = "selectedvan";
     /// <summary>Tutorial finished (only its presence counts); written by the first crash ever.</summary>
     public const string KeyTutorialDone = "hd";
@@ -90,7 +90,7 @@ public class managerdata : Behaviour
         Seed(KeyVanchinh, 1);
         Seed(KeyVantron, 0);
         Seed(KeyVancamap, 0);
-        Seed(KeySelectedVan, "vanchinh");
+        Seed(KeySelectedVan, Boards.Default);
     }
 
     public void Datacharacter()
@@ -100,7 +100,7 @@ public class managerdata : Behaviour
         Seed(KeyAmy, 0);
         Seed(KeyJackie, 0);
         Seed(KeyNinja, 0);
-        Seed(KeyNowCharacter, "aj");
+        Seed(KeyNowCharacter, Characters.Default);
     }
 
     // ---- writers ----
