@@ -55,7 +55,7 @@ public class Camerafolow : Behaviour
             if (Perencamera.isfolowwenstartnew && Exists(folowtofly))
                 transform.position = folowtofly!.transform.position;
 
-            if (Manageritem.baycoin || Manageritem.baylongcoin)
+            if (Manageritem.Flying)
             {
                 Manageritem.giay = false;
                 float y = rt.position.Y;

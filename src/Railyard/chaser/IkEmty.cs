@@ -34,11 +34,11 @@ public class IkEmty : Behaviour
         if (!Exists(data)) return;
         switch (data!.Getnowcharacter())
         {
-            case "jasper": maintaget = positionmangnetl; break;
-            case "aj": maintaget = positionmangnetlgirl; break;
-            case "amy": maintaget = positionmangnetlgau; break;
-            case "jackie": maintaget = positionMagnetFourth; break;
-            case "ninja": maintaget = positionMagnetFifth; break;
+            case Characters.Jasper: maintaget = positionmangnetl; break;
+            case Characters.Aj: maintaget = positionmangnetlgirl; break;
+            case Characters.Amy: maintaget = positionmangnetlgau; break;
+            case Characters.Jackie: maintaget = positionMagnetFourth; break;
+            case Characters.Ninja: maintaget = positionMagnetFifth; break;
         }
     }
 

@@ -27,11 +27,11 @@ public partial class Playermuving
             playermodol = transform.Find(now)?.gameObject ?? model;
             switch (now)
             {
-                case "jasper": DressSneakers(leftToeBaseChar2, rightToeBaseChar2, new(0.2f, 0f, 0f), new(0.2f, 0f, 0f), false); break;
-                case "aj": DressSneakers(leftToeBaseChar1, rightToeBaseChar1, new(0.1f, 0f, 0f), new(0.1f, -0.03f, 0f), false); break;
-                case "amy": DressSneakers(leftToeBaseChar3, rightToeBaseChar3, new(0.1f, 0f, 0f), new(0.2f, 0f, 0f), true); break;
-                case "jackie": DressSneakers(leftToeBaseChar4, rightToeBaseChar4, new(0.1f, 0f, 0f), new(0.2f, 0f, 0f), true); break;
-                case "ninja": DressSneakers(leftToeBaseChar5, rightToeBaseChar5, new(0.1f, 0f, 0f), new(0.2f, 0f, 0f), true); break;
+                case Characters.Jasper: DressSneakers(leftToeBaseChar2, rightToeBaseChar2, new(0.2f, 0f, 0f), new(0.2f, 0f, 0f), false); break;
+                case Characters.Aj: DressSneakers(leftToeBaseChar1, rightToeBaseChar1, new(0.1f, 0f, 0f), new(0.1f, -0.03f, 0f), false); break;
+                case Characters.Amy: DressSneakers(leftToeBaseChar3, rightToeBaseChar3, new(0.1f, 0f, 0f), new(0.2f, 0f, 0f), true); break;
+                case Characters.Jackie: DressSneakers(leftToeBaseChar4, rightToeBaseChar4, new(0.1f, 0f, 0f), new(0.2f, 0f, 0f), true); break;
+                case Characters.Ninja: DressSneakers(leftToeBaseChar5, rightToeBaseChar5, new(0.1f, 0f, 0f), new(0.2f, 0f, 0f), true); break;
             }
         }
         if (Exists(playermodol)) animationPlayer = playermodol!.GetComponentInChildren<Animator>(true);
@@ -99,6 +99,6 @@ public partial class Playermuving
     {
         if (Exists(playermodol)) playermodol!.transform.LookAt(RunningLookPoint);
         if (Exists(animationPlayer)) animationPlayer!.applyRootMotion = false;
-        Flag("play", true);
+        Flag(AnimFlags.Play, true);
     }
 }

@@ -9,7 +9,9 @@ public partial class Playermuving : Behaviour
     /// <summary>A run is in progress.</summary>
     public static bool isplay;
     /// <summary>Running speed in units per second.</summary>
-    public static float speedmuving = 17f;
+    public static float speedmuving = RunSpeed;
+    /// <summary>The running speed a run settles back to (at load, after a flight, on play again).</summary>
+    public const float RunSpeed = 17f;
 
     // ---- scene wiring and state, in the order the scene fills them ----
 
