@@ -94,6 +94,9 @@ public partial class Playermuving : Behaviour
 
     // ---- set-up ----
 
+    /// <summary>A runner just built waits in the menu: whatever run the last scene had is over.</summary>
+    protected override void Awake() => isplay = false;
+
     /// <summary>Set-up: once before the first frame, and again when the menu rebuilds the runner.</summary>
     protected override void Start()
     {
