@@ -223,7 +223,7 @@ public partial class Playermuving
         }
         if (t.position.Y >= 4f) DropCamera();
 
-        var wait = Wait.Seconds(0.001f);
+        var wait = Wait.OneFrame;
         bool reached = true;
         for (int frames = 0; t.position.Y < FlightHeight; )
         {
@@ -294,7 +294,7 @@ public partial class Playermuving
         Perencamera.heightDamping = 100f;
         speedmuving = LongFlightSpeed;
 
-        var wait = Wait.Seconds(0.0005f);
+        var wait = Wait.OneFrame;
         for (int frames = 0; t.position.Y < FlightHeight; )
         {
             if (frames++ >= 500)

@@ -157,9 +157,4 @@ public partial class Playermuving : Behaviour
     {
         if (Exists(animationPlayer)) animationPlayer!.SetBool(name, value);
     }
-
-    private static void Show(GameObject? obj, bool value)
-    {
-        if (Exists(obj)) obj!.SetActive(value);
-    }
 }
