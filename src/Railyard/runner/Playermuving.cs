@@ -9,7 +9,9 @@ public partial class Playermuving : Behaviour
     /// <summary>A run is in progress.</summary>
     public static bool isplay;
     /// <summary>Running speed in units per second.</summary>
-    public static float speedmuving = 17f;
+    public static float speedmuving = RunSpeed;
+    /// <summary>The running speed a run settles back to (at load, after a flight, on play again).</summary>
+    public const float RunSpeed = 17f;
 
     // ---- scene wiring and state, in the order the scene fills them ----
 
@@ -92,6 +94,9 @@ public partial class Playermuving : Behaviour
 
     // ---- set-up ----
 
+    /// <summary>A runner just built waits in the menu: whatever run the last scene had is over.</summary>
+    protected override void Awake() => isplay = false;
+
     /// <summary>Set-up: once before the first frame, and again when the menu rebuilds the runner.</summary>
     protected override void Start()
     {
@@ -151,10 +156,5 @@ public partial class Playermuving : Behaviour
     private void Flag(string name, bool value)
     {
         if (Exists(animationPlayer)) animationPlayer!.SetBool(name, value);
-    }
-
-    private static void Show(GameObject? obj, bool value)
-    {
-        if (Exists(obj)) obj!.SetActive(value);
     }
 }
