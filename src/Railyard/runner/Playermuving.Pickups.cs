@@ -69,8 +69,11 @@ public partial class Playermuving
             case Tags.Hoverboard:
                 StartCoroutine(EffectWenHavaeItem());
                 Sound?.Getitemplay();
+                // The board picked up goes into the stock and straight under the runner: it always
+                // rides, even on a save whose stock is below zero.
                 if (Exists(managerdata.manager)) managerdata.manager!.savevan(1);
-                StartCoroutine(delayfordestroiitemmain());
+                setalowvan();
+                Bars?.StartCoroutine(Bars.delayslideritem(0, "van"));
                 Destroy(obj);
                 break;
             case Tags.DownLeft:
@@ -396,10 +399,19 @@ public partial class Playermuving
         yield break;
     }
 
-    /// <summary>Hoverboard on: one less in stock, the board shown under the model.</summary>
+    /// <summary>Hoverboard on: one less in stock (never below none), the board shown under the model.</summary>
     public void setalowvan()
     {
-        if (Exists(managerdata.manager)) managerdata.manager!.savevan(-1);
+        if (Exists(managerdata.manager) && managerdata.manager!.getvan() > 0) managerdata.manager.savevan(-1);
+        BoardOn();
+    }
+
+    /// <summary>
+    /// The board under the model, without taking one from the stock: a board taken while riding
+    /// restarts the ride's bar, and the board was paid for when it was taken.
+    /// </summary>
+    public void BoardOn()
+    {
         SetVan(true);
         Flag(AnimFlags.Board, true);
         gocquay = transform.eulerAngles;
