@@ -243,6 +243,8 @@ public sealed class Engine
 
     internal void RequestSceneLoad(string sceneName) => pendingScene = sceneName;
 
+    internal bool SceneLoadPending => pendingScene is not null;
+
     /// <summary>Loads a scene at once (hosts and tests call this before the first frame).</summary>
     public void LoadSceneNow(string sceneName)
     {

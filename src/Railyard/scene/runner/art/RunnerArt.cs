@@ -10,7 +10,7 @@ public static class RunnerArt
     public const string RunnerTag = "Player";
 
     /// <summary>The character names, in the order of <see cref="RunnerRig.Allplayer"/>.</summary>
-    public static IReadOnlyList<string> Characters { get; } = new[] { "jasper", "aj", "amy", "jackie", "ninja" };
+    public static IReadOnlyList<string> Characters { get; } = Railyard.Characters.All;
 
     /// <summary>The board designs under every board parent.</summary>
     public static IReadOnlyList<string> BoardDesigns => BoardArt.Designs;
@@ -89,7 +89,7 @@ public static class RunnerArt
         animator.ikLimbs[(int)AvatarIKGoal.RightHand] = true;
         animator.runtimeAnimatorController = RunnerAnimator.Build(m);
         // Only the default character shows until the runner dresses the chosen one.
-        if (look.name != "jasper") m.model.SetActive(false);
+        if (look.name != Railyard.Characters.Jasper) m.model.SetActive(false);
 
         rig.Allplayer.Add(m.model);
         rig.animators.Add(animator);
