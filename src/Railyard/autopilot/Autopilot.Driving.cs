@@ -4,7 +4,7 @@ namespace Railyard.Autopilot;
 public sealed partial class Autopilot
 {
     // Obstacle parts the runner must not meet head-on; ramps and roofs ("shipnotdie", "upcamera", "mai") can be run onto.
-    private static readonly string[] blockingTags = { "die", "ship", "thanhchan", "cau", "taungang" };
+    private static readonly string[] blockingTags = { Tags.Deadly, Tags.WagonSide, Tags.Post, Tags.Pier, Tags.CrossingWagon };
 
     /// <summary>Lanes weighed in this order from the runner's: the neighbours, then two over.</summary>
     private static readonly int[] laneOrder = { 1, -1, 2, -2 };
@@ -105,7 +105,7 @@ public sealed partial class Autopilot
             var b = c.worldBounds;
             if (current && b.max.Z < p.Z + 0.4f) continue; // passed already
             float d = b.min.Z - p.Z;
-            if (c.gameObject.tag == "upcamera") { if (d < rampAt) rampAt = d; continue; }
+            if (c.gameObject.tag == Tags.Ramp) { if (d < rampAt) rampAt = d; continue; }
             if (!IsBlocking(c.gameObject.tag)) continue;
             bool low = b.max.Y < feet + JumpClearance;
             bool high = b.min.Y > feet + RollClearance;

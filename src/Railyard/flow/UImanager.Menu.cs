@@ -58,7 +58,7 @@ public partial class UImanager
         if (Exists(mapitro.instance)) mapitro.instance!.Muvingship();
         if (Exists(emty.emtyplayer)) StartCoroutine(emty.emtyplayer!.intheplay());
         yield return Wait.Seconds(0.3f);
-        amin?.SetBool("play", true);
+        amin?.SetBool(AnimFlags.Play, true);
         folow.distance = 10f;
         yield return Wait.Seconds(0.5f);
         Playermuving.isplay = true;
@@ -68,8 +68,8 @@ public partial class UImanager
         if (Exists(Playermuving.player)) Playermuving.player!.muvingtomodelonthestart();
         if (amin is not null)
         {
-            amin.SetBool("play", true);
-            amin.SetBool("again", false);
+            amin.SetBool(AnimFlags.Play, true);
+            amin.SetBool(AnimFlags.Again, false);
         }
         Show(btnplay, false);
         if (Exists(emty.emtyplayer))

@@ -11,13 +11,13 @@ public partial class UImanager
         var runner = Playermuving.player;
         if (Exists(runner) && runner!.GetComponent<CapsuleCollider>() is { } capsule)
         {
-            capsule.center = new Vector3(0f, -0.08f, 0f);
-            capsule.radius = 0.46f;
-            capsule.height = 1.77f;
+            capsule.center = Playermuving.NormalCapsuleCenter;
+            capsule.radius = Playermuving.CapsuleRadius;
+            capsule.height = Playermuving.NormalCapsuleHeight;
         }
         Show(showPlayeronlost, false);
         Time.timeScale = 0.8f;
-        Playermuving.speedmuving = 17f;
+        Playermuving.speedmuving = Playermuving.RunSpeed;
         Show(Playagainshowhide, false);
         calll = false;
         coin = 0;

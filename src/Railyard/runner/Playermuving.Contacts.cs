@@ -12,17 +12,17 @@ public partial class Playermuving
         float y = transform.position.Y;
         if (y < 5f) delayleftright = false;
         alowjupm = true;
-        Flag("down", true);
-        if (tag == "wall") runamin();
+        Flag(AnimFlags.Roll, true);
+        if (tag == Tags.Ground) runamin();
         if (y >= 7f) return;
 
-        if (tag == "mai")
+        if (tag == Tags.Deck)
         {
             runamin();
             Manageritem.baycoin = false;
         }
-        if (tag == "die") Sound?.PlayPoliceSound();
-        if (tag == "die" && !Manageritem.baylongcoin && !Manageritem.baycoin)
+        if (tag == Tags.Deadly) Sound?.PlayPoliceSound();
+        if (tag == Tags.Deadly && !Manageritem.Flying)
         {
             Show(downvan, false);
             if (Manageritem.van) StartCoroutine(checkhaveitemvan());
@@ -34,7 +34,7 @@ public partial class Playermuving
                 enterthedie();
             }
         }
-        bool sideHit = tag == "ship" || tag == "shipnotdie" || tag == "thanhchan" || tag == "cau";
+        bool sideHit = tag == Tags.WagonSide || tag == Tags.SafeSide || tag == Tags.Post || tag == Tags.Pier;
         if (sideHit)
         {
             CrashShake();
@@ -48,19 +48,19 @@ public partial class Playermuving
             else if (lastvectoryx < 0f) StartCoroutine(backlastpositionleft());
             touchtheship = true;
         }
-        if (sideHit || tag == "headship")
+        if (sideHit || tag == Tags.Roof)
         {
             Manageritem.baylongcoin = false;
             if (!Manageritem.van) StartCoroutine(backtotruposison());
             if (sideHit) StartCoroutine(checkhaveitemvan());
         }
-        if (tag == "upcamera")
+        if (tag == Tags.Ramp)
         {
             backtodie();
             if (Exists(rb)) rb!.useGravity = false;
         }
         // A stumble: the officer closes in, or catches the runner if he is still close.
-        if (sideHit && !Manageritem.baylongcoin && !Manageritem.baycoin && Exists(emty.emtyplayer) && emty.alowcallhere)
+        if (sideHit && !Manageritem.Flying && Exists(emty.emtyplayer) && emty.alowcallhere)
         {
             Sound?.PlayPoliceSound();
             if (!Manageritem.van) OfficerStrikes();
@@ -80,17 +80,17 @@ public partial class Playermuving
     protected internal override void OnCollisionStay(Collision collision)
     {
         string tag = collision.gameObject.tag;
-        if (tag == "wall" || tag == "headship")
+        if (tag == Tags.Ground || tag == Tags.Roof)
         {
             alowjupm = true;
             runamin();
         }
-        if (tag == "taungang") backtodie();
+        if (tag == Tags.CrossingWagon) backtodie();
     }
 
     protected internal override void OnCollisionExit(Collision collision)
     {
-        if (collision.gameObject.tag == "upcamera" && Exists(rb)) rb!.useGravity = true;
+        if (collision.gameObject.tag == Tags.Ramp && Exists(rb)) rb!.useGravity = true;
     }
 
     // ---- death and the catch ----
@@ -110,10 +110,10 @@ public partial class Playermuving
         SetRigHeight(3f);
         isplay = false;
         Officer?.OnanimationCash();
-        Flag("die", true);
-        Flag("jump", false);
-        Flag("cut", false);
-        Flag("again", false);
+        Flag(AnimFlags.Die, true);
+        Flag(AnimFlags.Jump, false);
+        Flag(AnimFlags.Cut, false);
+        Flag(AnimFlags.Again, false);
     }
 
     public void backtodie()
@@ -131,11 +131,11 @@ public partial class Playermuving
 
     public IEnumerator OntheCasth()
     {
-        Flag("cash", true);
+        Flag(AnimFlags.Caught, true);
         yield break;
     }
 
-    public void OurtCut() => Flag("cash", false);
+    public void OurtCut() => Flag(AnimFlags.Caught, false);
 
     /// <summary>Holds the dying flags for about a second while the run is stopped.</summary>
     public IEnumerator DelaytoFixAnimation()
@@ -145,28 +145,28 @@ public partial class Playermuving
         {
             yield return wait;
             if (isplay) yield break;
-            Flag("cut", true);
-            Flag("die", true);
-            Flag("again", false);
+            Flag(AnimFlags.Cut, true);
+            Flag(AnimFlags.Die, true);
+            Flag(AnimFlags.Again, false);
         }
     }
 
     public IEnumerator delayanimationwentouchtheship()
     {
-        Flag("touchship", true);
+        Flag(AnimFlags.TouchShip, true);
         yield return Wait.Seconds(0.1f);
-        Flag("touchship", false);
+        Flag(AnimFlags.TouchShip, false);
     }
 
     /// <summary>Animation event of the dying animation.</summary>
     public void gamelost()
     {
-        Flag("die", true);
+        Flag(AnimFlags.Die, true);
         isplay = false;
     }
 
     /// <summary>Animation event.</summary>
-    public void fixanimation() => Flag("again", true);
+    public void fixanimation() => Flag(AnimFlags.Again, true);
 
     /// <summary>Keeps the "cut" flag off while a run goes on, for up to 30 short waits.</summary>
     public IEnumerator delayourtcut()
@@ -175,7 +175,7 @@ public partial class Playermuving
         for (int i = 0; i < 30; i++)
         {
             if (!isplay) yield break;
-            Flag("cut", false);
+            Flag(AnimFlags.Cut, false);
             yield return wait;
         }
     }

@@ -32,7 +32,7 @@ public partial class Playermuving
             if (!Exists(rb)) yield break;
             var v = rb!.velocity;
             float x = t.position.X;
-            bool pinned = Manageritem.baycoin || Manageritem.baylongcoin || Manageritem.giay;
+            bool pinned = Manageritem.Flying || Manageritem.giay;
             if (v.X > -1f && v.X < 1f || pinned && (x == LaneLeft || x == LaneRight))
             {
                 rb.velocity = new Vector3(0f, v.Y, 0f);
@@ -52,7 +52,7 @@ public partial class Playermuving
             float vy;
             if (y <= 3.9f) vy = rb.velocity.Y;
             else if (y < 4.3f) vy = 5f;                         // a small hop onto a roof
-            else vy = Manageritem.baycoin || Manageritem.baylongcoin ? 0f : -3.5f;
+            else vy = Manageritem.Flying ? 0f : -3.5f;
             rb.velocity = new Vector3(side, vy, 0f);
         }
         stylemuving = toPlusX ? 1 : 0;
@@ -135,7 +135,7 @@ public partial class Playermuving
     private IEnumerator BackToStartLane(bool fromMinusX)
     {
         var t = transform;
-        var wait = Wait.Seconds(0.001f);
+        var wait = Wait.OneFrame;
         for (int i = 0; ; )
         {
             yield return wait;
@@ -166,10 +166,10 @@ public partial class Playermuving
         float seconds;
         switch (stylemuving)
         {
-            case "amintoright": flag = "muvinftoright"; seconds = 0.3f; break;
-            case "amintoleft": flag = "muvingtolef"; seconds = 0.25f; break;
-            case "amintorightvan": flag = "phaitruot"; seconds = 0.4f; break;
-            case "amintoleftvan": flag = "traitruot"; seconds = 0.4f; break;
+            case "amintoright": flag = AnimFlags.StepRight; seconds = 0.3f; break;
+            case "amintoleft": flag = AnimFlags.StepLeft; seconds = 0.25f; break;
+            case "amintorightvan": flag = AnimFlags.BoardStepRight; seconds = 0.4f; break;
+            case "amintoleftvan": flag = AnimFlags.BoardStepLeft; seconds = 0.4f; break;
             default: yield break;
         }
         Flag(flag, true);
@@ -181,10 +181,10 @@ public partial class Playermuving
 
     public void Jump()
     {
-        if (Manageritem.baylongcoin || Manageritem.baycoin || !alowjupm) return;
+        if (Manageritem.Flying || !alowjupm) return;
         if (!Exists(rb)) return;
-        Flag("cash", false);
-        Flag("die", false);
+        Flag(AnimFlags.Caught, false);
+        Flag(AnimFlags.Die, false);
         alowjupm = false;
         transform.Translate(0f, 0f, 0.2f);
         Sound?.PlaySwipe();
@@ -201,14 +201,14 @@ public partial class Playermuving
             rb!.velocity = new Vector3(0f, 15f, 0f);
             Physics.gravity = new Vector3(0f, -40f, 0f);
         }
-        Flag("down", false);
+        Flag(AnimFlags.Roll, false);
         StartCoroutine(FixJump());
     }
 
     /// <summary>Makes sure the jump leaves the ground even when a contact cancelled the first push.</summary>
     public IEnumerator FixJump()
     {
-        var wait = Wait.Seconds(0.0001f);
+        var wait = Wait.OneFrame;
         for (int i = 0; i < 20; i++)
         {
             yield return wait;
@@ -225,7 +225,7 @@ public partial class Playermuving
     /// <summary>The high jump of the super sneakers stops rising at height 7 and falls under a gentler gravity.</summary>
     public IEnumerator delayforjumpdow()
     {
-        var wait = Wait.Seconds(0.001f);
+        var wait = Wait.OneFrame;
         for (int i = 0; i < 200; i++)
         {
             yield return wait;
@@ -238,11 +238,11 @@ public partial class Playermuving
         }
     }
 
-    public void jupamin() => Flag("jump", true);
+    public void jupamin() => Flag(AnimFlags.Jump, true);
 
     public void runamin()
     {
-        Flag("jump", false);
+        Flag(AnimFlags.Jump, false);
         Officer?.ExitJump();
     }
 
@@ -251,8 +251,8 @@ public partial class Playermuving
     public IEnumerator Muvingdow()
     {
         Sound?.PlaySwipe();
-        if (Manageritem.baylongcoin || Manageritem.baycoin) yield break;
-        Flag("die", false);
+        if (Manageritem.Flying) yield break;
+        Flag(AnimFlags.Die, false);
         SetCapsule(small: true);
         bool sneakers = Manageritem.giay;
         string flag = "nam";
@@ -271,8 +271,8 @@ public partial class Playermuving
             SetVan(true);
             Show(downvan, false);
         }
-        Flag("nam", false);
-        Flag("downhavevan", false);
+        Flag(AnimFlags.Nam, false);
+        Flag(AnimFlags.RollOnBoard, false);
     }
 
     private void SetCapsule(bool small)

@@ -21,59 +21,62 @@ public partial class Playermuving
         string tag = obj.tag;
         switch (tag)
         {
-            case "backmap":
+            case Tags.TunnelEnd:
                 SetRigHeight(1f);
                 var world = Makesupway.makemap;
                 if (Exists(world)) world!.StartCoroutine(world.CreaTeCoinInmap5());
                 break;
-            case "down":
-                Flag("jump", true);
+            case Tags.Down:
+                Flag(AnimFlags.Jump, true);
                 break;
-            case "coin":
+            case Tags.Coin:
                 TakeCoin(obj);
                 break;
-            case "iteamgiay":
+            case Tags.Sneakers:
                 GetGiay();
                 Destroy(obj);
                 Bars?.StartCoroutine(Bars.delayslideritemgiay(0));
                 break;
-            case "x2coin":
+            case Tags.DoubleCoins:
                 StartCoroutine(EffectWenHavaeItem());
                 Sound?.Getitemplay();
                 Destroy(obj);
                 Bars?.StartCoroutine(Bars.delayslideritemx2(0));
                 break;
-            case "namcham":
+            case Tags.Magnet:
                 GetIkmagnet();
                 Destroy(obj);
                 Bars?.StartCoroutine(Bars.delayslideritemhut(0));
                 break;
-            case "bay":
+            case Tags.Jetpack:
                 if (allowcall) TakeJetpack(obj);
                 break;
-            case "hopqua":
+            case Tags.MysteryBox:
                 StartCoroutine(EffectWenHavaeItem());
                 Sound?.Getitemplay();
                 Manageritem.box = true;
                 Destroy(obj);
                 break;
-            case "key":
+            case Tags.Key:
                 Sound?.Getitemplay();
                 StartCoroutine(EffectWenHavaeItem());
                 if (Exists(managerdata.manager)) managerdata.manager!.savekey(1);
                 Destroy(obj);
                 break;
-            case "baycao":
+            case Tags.LongFlight:
                 TakeLongFlight(obj);
                 break;
-            case "van":
+            case Tags.Hoverboard:
                 StartCoroutine(EffectWenHavaeItem());
                 Sound?.Getitemplay();
+                // The board picked up goes into the stock and straight under the runner: it always
+                // rides, even on a save whose stock is below zero.
                 if (Exists(managerdata.manager)) managerdata.manager!.savevan(1);
-                StartCoroutine(delayfordestroiitemmain());
+                setalowvan();
+                Bars?.StartCoroutine(Bars.delayslideritem(0, "van"));
                 Destroy(obj);
                 break;
-            case "dowleft":
+            case Tags.DownLeft:
                 SetRigHeight(0f);
                 break;
         }
@@ -83,17 +86,17 @@ public partial class Playermuving
     {
         var obj = other.gameObject;
         string tag = obj.tag;
-        if (tag == "backmap") SetRigHeight(1f);
+        if (tag == Tags.TunnelEnd) SetRigHeight(1f);
         // A coin still touching goes without being counted again.
-        else if (tag == "coin") Makesupway.Release(obj);
+        else if (tag == Tags.Coin) Makesupway.Release(obj);
     }
 
     protected internal override void OnTriggerExit(Collider other)
     {
         var obj = other.gameObject;
         string tag = obj.tag;
-        if (tag == "backmap" || tag == "dowleft") SetRigHeight(3f);
-        else if (tag == "coin") Makesupway.Release(obj);
+        if (tag == Tags.TunnelEnd || tag == Tags.DownLeft) SetRigHeight(3f);
+        else if (tag == Tags.Coin) Makesupway.Release(obj);
     }
 
     /// <summary>A coin: the sparkle where it was, the end of a flight at a trail's last coin, one more coin (two with double coins).</summary>
@@ -147,14 +150,14 @@ public partial class Playermuving
     /// <summary>The long flight: its trail is laid 50 ahead; a jetpack flight in progress gives way to it at once.</summary>
     private void TakeLongFlight(GameObject pickup)
     {
-        Flag("van", false);
+        Flag(AnimFlags.Board, false);
         var world = Makesupway.makemap;
         if (Exists(world)) world!.StartCoroutine(world.createcoinforitemflylong(pickup.transform.position.Z + 50f));
         if (Manageritem.baycoin)
         {
             Manageritem.baycoin = false;
             IKanimation.Deleteikbay();
-            Flag("bay", false);
+            Flag(AnimFlags.Fly, false);
             SetBody(mass: 1f, gravity: false);
             Show(baycao, false);
         }
@@ -179,7 +182,7 @@ public partial class Playermuving
         StartCoroutine(EffectWenHavaeItem());
         Sound?.Getitemplay();
         SetCapsule(small: true);
-        Flag("rungiay", true);
+        Flag(AnimFlags.RunSneakers, true);
         Show(giayleft, true);
         Show(giayrigh, true);
     }
@@ -208,8 +211,8 @@ public partial class Playermuving
         SetColliders(false);
         Show(baycao, true);
         SetBody(mass: 0f, gravity: false);
-        Flag("bay", true);
-        Flag("down", false);
+        Flag(AnimFlags.Fly, true);
+        Flag(AnimFlags.Roll, false);
         Officer?.exittheactack();
         Camerafolow.speed = 4f;
         if (Manageritem.van) GetOffBoard();
@@ -220,7 +223,7 @@ public partial class Playermuving
         }
         if (t.position.Y >= 4f) DropCamera();
 
-        var wait = Wait.Seconds(0.001f);
+        var wait = Wait.OneFrame;
         bool reached = true;
         for (int frames = 0; t.position.Y < FlightHeight; )
         {
@@ -248,13 +251,13 @@ public partial class Playermuving
         Show(Rightcheck, true);
         Show(LeftCheck, true);
         IKanimation.Deleteikbay();
-        Flag("bay", false);
+        Flag(AnimFlags.Fly, false);
         if (!Manageritem.baylongcoin) SetBody(mass: 1f, gravity: true);
         Show(baycao, false);
         yield return null;
         if (Manageritem.giay)
         {
-            Flag("rungiay", true);
+            Flag(AnimFlags.RunSneakers, true);
             Show(giayleft, true);
             Show(giayrigh, true);
         }
@@ -271,10 +274,10 @@ public partial class Playermuving
         Show(Rightcheck, false);
         Show(LeftCheck, false);
         Manageritem.baylongcoin = true;
-        Flag("van", false);
+        Flag(AnimFlags.Board, false);
         SetFLyLong(true);
-        Flag("flylong", true);
-        Flag("down", false);
+        Flag(AnimFlags.FlyLong, true);
+        Flag(AnimFlags.Roll, false);
         SetBody(mass: 0f, gravity: false);
         if (Manageritem.van) GetOffBoard();
         if (Manageritem.giay)
@@ -291,7 +294,7 @@ public partial class Playermuving
         Perencamera.heightDamping = 100f;
         speedmuving = LongFlightSpeed;
 
-        var wait = Wait.Seconds(0.0005f);
+        var wait = Wait.OneFrame;
         for (int frames = 0; t.position.Y < FlightHeight; )
         {
             if (frames++ >= 500)
@@ -303,7 +306,7 @@ public partial class Playermuving
             }
             yield return wait;
             SetVan(false);
-            Flag("van", false);
+            Flag(AnimFlags.Board, false);
             t.Translate(0f, 20f * Time.deltaTime, 0f);
         }
         Bars?.StartCoroutine(Bars.delayslideritembay(0));
@@ -321,7 +324,7 @@ public partial class Playermuving
     public IEnumerator exitdelaydestroiitemlong()
     {
         delayleftright = true;
-        Flag("flylong", false);
+        Flag(AnimFlags.FlyLong, false);
         var world = Makesupway.makemap;
         if (Exists(world)) world!.Backshipitem();
         Rig?.ShowEffcts(false);
@@ -330,7 +333,7 @@ public partial class Playermuving
         SetBody(mass: 1f, gravity: true);
         SetFLyLong(false);
         Manageritem.baylongcoin = false;
-        speedmuving = 17f;
+        speedmuving = RunSpeed;
         allowcall = true;
         yield return Wait.Seconds(2f);
     }
@@ -340,7 +343,7 @@ public partial class Playermuving
     {
         if (Exists(playermodol)) playermodol!.transform.eulerAngles = gocquay;
         Manageritem.van = false;
-        Flag("van", false);
+        Flag(AnimFlags.Board, false);
         SetVan(false);
     }
 
@@ -396,12 +399,21 @@ public partial class Playermuving
         yield break;
     }
 
-    /// <summary>Hoverboard on: one less in stock, the board shown under the model.</summary>
+    /// <summary>Hoverboard on: one less in stock (never below none), the board shown under the model.</summary>
     public void setalowvan()
     {
-        if (Exists(managerdata.manager)) managerdata.manager!.savevan(-1);
+        if (Exists(managerdata.manager) && managerdata.manager!.getvan() > 0) managerdata.manager.savevan(-1);
+        BoardOn();
+    }
+
+    /// <summary>
+    /// The board under the model, without taking one from the stock: a board taken while riding
+    /// restarts the ride's bar, and the board was paid for when it was taken.
+    /// </summary>
+    public void BoardOn()
+    {
         SetVan(true);
-        Flag("van", true);
+        Flag(AnimFlags.Board, true);
         gocquay = transform.eulerAngles;
         if (Exists(playermodol)) playermodol!.transform.Translate(0f, 0.3f, 0f);
     }
@@ -418,7 +430,7 @@ public partial class Playermuving
                 break;
             case "giay":
                 Manageritem.giay = false;
-                Flag("rungiay", false);
+                Flag(AnimFlags.RunSneakers, false);
                 Show(giayleft, false);
                 Show(downvan, false);
                 Show(giayrigh, false);
@@ -451,20 +463,17 @@ public partial class Playermuving
 
     public void SetVan(bool value)
     {
-        Show(skateChar1, value); Show(skateChar2, value); Show(skateChar3, value);
-        Show(skateChar4, value); Show(skateChar5, value);
+        foreach (var c in characterParts) Show(c.skate, value);
     }
 
     public void SetFLyLong(bool style)
     {
-        Show(jetpackChar1, style); Show(jetpackChar2, style); Show(jetpackChar3, style);
-        Show(jetpackChar4, style); Show(jetpackChar5, style);
+        foreach (var c in characterParts) Show(c.jetpack, style);
     }
 
     private void SetMagnets(bool value)
     {
-        Show(magnetChar1, value); Show(magnetChar2, value); Show(magnetChar3, value);
-        Show(magnetChar4, value); Show(magnetChar5, value);
+        foreach (var c in characterParts) Show(c.magnet, value);
     }
 
     private static void SetRigHeight(float height)

@@ -8,12 +8,12 @@ public partial class Playermuving
     /// <summary>Revive where the runner fell: lifted 4, the model back under it, gravity on.</summary>
     public void playnowthehere()
     {
-        Flag("play", true);
-        Flag("again", false);
-        Flag("die", false);
-        Flag("flylong", false);
-        Flag("van", false);
-        Flag("bay", false);
+        Flag(AnimFlags.Play, true);
+        Flag(AnimFlags.Again, false);
+        Flag(AnimFlags.Die, false);
+        Flag(AnimFlags.FlyLong, false);
+        Flag(AnimFlags.Board, false);
+        Flag(AnimFlags.Fly, false);
         if (Exists(animationPlayer)) animationPlayer!.applyRootMotion = false;
         transform.Translate(0f, 4f, 0f);
         if (Exists(playermodol))
@@ -33,9 +33,9 @@ public partial class Playermuving
     public IEnumerator playagain(int vlalue)
     {
         Time.timeScale = 1f;
-        Flag("again", false);
-        Flag("play", true);
-        Flag("die", false);
+        Flag(AnimFlags.Again, false);
+        Flag(AnimFlags.Play, true);
+        Flag(AnimFlags.Die, false);
         var world = Makesupway.makemap;
         // The track ahead is cleared and laid anew; groups placed meanwhile move back, not ahead.
         if (Exists(world)) StartCoroutine(world!.MuvingbackAllemtyWendie());
@@ -67,18 +67,17 @@ public partial class Playermuving
     public void intheplaysceenmain()
     {
         PlaceForRun();
-        Flag("play", true);
-        Flag("again", false);
-        Show(sprayChar1, false); Show(sprayChar2, false); Show(sprayChar3, false);
-        Show(sprayChar4, false); Show(sprayChar5, false);
+        Flag(AnimFlags.Play, true);
+        Flag(AnimFlags.Again, false);
+        foreach (var c in characterParts) Show(c.spray, false);
     }
 
     /// <summary>The flags of a new run, repeated while it starts.</summary>
     public void clicontheplayagainseleckey()
     {
-        Flag("play", true);
-        Flag("die", false);
-        Flag("again", false);
+        Flag(AnimFlags.Play, true);
+        Flag(AnimFlags.Die, false);
+        Flag(AnimFlags.Again, false);
     }
 
     /// <summary>The runner on the ground of the middle lane, its companion and model with it, facing ahead.</summary>

@@ -27,7 +27,7 @@ public partial class Playermuving
         p.Y = Mathf.Clamp(p.Y, 0.5f, 25f);
         if (Manageritem.van && Exists(checkdie)) checkdie!.transform.position = p;
         if (p.Y > 9f) p.X = Mathf.Clamp(p.X, -2.5f, 2.5f);
-        if (Manageritem.baycoin || Manageritem.baylongcoin || delayleftright)
+        if (Manageritem.Flying || delayleftright)
         {
             p.X = Mathf.Clamp(p.X, -2.5f, 2.5f);
             p.Y = Mathf.Clamp(p.Y, -2.5f, 15f);

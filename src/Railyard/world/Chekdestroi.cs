@@ -34,7 +34,7 @@ public class Chekdestroi : Behaviour
 
     protected override void Start()
     {
-        if (!CompareTag("coin")) return;
+        if (!CompareTag(Tags.Coin)) return;
         coin = transform.Find("Coincon")?.gameObject;
         BeginSpinTimer();
     }
@@ -65,7 +65,7 @@ public class Chekdestroi : Behaviour
         if (relaid)
         {
             relaid = false;
-            if (CompareTag("coin")) BeginSpinTimer();
+            if (CompareTag(Tags.Coin)) BeginSpinTimer();
         }
         if (spinAt >= 0f && Time.time >= spinAt - 1e-6f && Time.frameCount > startFrame)
         {
@@ -74,7 +74,7 @@ public class Chekdestroi : Behaviour
         }
         var runner = Playermuving.player;
         if (!Exists(runner)) return;
-        if (!CompareTag("coin")) return;
+        if (!CompareTag(Tags.Coin)) return;
         var pos = transform.position;
         var rp = runner!.transform.position;
         string n = gameObject.name;
