@@ -251,7 +251,7 @@ public sealed class Engine
         var builder = SceneManager.BuilderOf(sceneName);
         if (builder is null)
         {
-            Debug.Log($"Scene '{sceneName}' couldn't be loaded because it has not been registered.");
+            Debug.LogError($"Scene '{sceneName}' couldn't be loaded because it has not been registered.");
             return;
         }
         for (int i = 0; i < objects.Count; i++)

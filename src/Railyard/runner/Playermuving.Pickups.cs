@@ -463,20 +463,17 @@ public partial class Playermuving
 
     public void SetVan(bool value)
     {
-        Show(skateChar1, value); Show(skateChar2, value); Show(skateChar3, value);
-        Show(skateChar4, value); Show(skateChar5, value);
+        foreach (var c in characterParts) Show(c.skate, value);
     }
 
     public void SetFLyLong(bool style)
     {
-        Show(jetpackChar1, style); Show(jetpackChar2, style); Show(jetpackChar3, style);
-        Show(jetpackChar4, style); Show(jetpackChar5, style);
+        foreach (var c in characterParts) Show(c.jetpack, style);
     }
 
     private void SetMagnets(bool value)
     {
-        Show(magnetChar1, value); Show(magnetChar2, value); Show(magnetChar3, value);
-        Show(magnetChar4, value); Show(magnetChar5, value);
+        foreach (var c in characterParts) Show(c.magnet, value);
     }
 
     private static void SetRigHeight(float height)
