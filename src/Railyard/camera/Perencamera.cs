@@ -113,7 +113,7 @@ public class Perencamera : Behaviour
             distance = 15f;
             for (int i = 0; i < 100; i++)
             {
-                yield return Wait.Seconds(0.001f);
+                yield return Wait.OneFrame;
                 distance -= 0.1f;
             }
             yield break;

@@ -27,12 +27,11 @@ public class IkEmty : Behaviour
         sEttaget();
     }
 
-    /// <summary>Picks the grip point of the current character; any other name keeps the one in use.</summary>
+    /// <summary>Picks the grip point of the current character (a saved name the game can't use grips as a fresh install would).</summary>
     public void sEttaget()
     {
-        var data = managerdata.manager;
-        if (!Exists(data)) return;
-        switch (data!.Getnowcharacter())
+        if (!Exists(managerdata.manager)) return;
+        switch (CurrentDress.Character())
         {
             case Characters.Jasper: maintaget = positionmangnetl; break;
             case Characters.Aj: maintaget = positionmangnetlgirl; break;

@@ -49,6 +49,7 @@ public class managerdata : Behaviour
         Datacharacter();
         PlayerPrefs.Save();
         PlayerPrefs.Save();
+        ReportCountsBelowZero();
     }
 
     // ---- seeding: a present key is never reset ----
@@ -105,11 +106,48 @@ public class managerdata : Behaviour
 
     // ---- writers ----
 
-    /// <summary>Adds a signed amount to a stored count and saves. Spenders check the balance first.</summary>
+    /// <summary>
+    /// Adds a signed amount to a stored count and saves. Spenders check the balance first. The sum
+    /// stops at the limits of a stored number instead of wrapping round: a huge reward on a big
+    /// balance leaves the largest balance there is, never a negative one.
+    /// </summary>
     private static void Add(string key, int amount)
     {
-        PlayerPrefs.SetInt(key, unchecked(PlayerPrefs.GetInt(key, 0) + amount));
+        PlayerPrefs.SetInt(key, SaturatingSum(PlayerPrefs.GetInt(key, 0), amount));
         PlayerPrefs.Save();
+    }
+
+    /// <summary><paramref name="stored"/> + <paramref name="amount"/>, held inside the range of a stored number.</summary>
+    public static int SaturatingSum(int stored, int amount)
+    {
+        long sum = (long)stored + amount;
+        return sum > int.MaxValue ? int.MaxValue : sum < int.MinValue ? int.MinValue : (int)sum;
+    }
+
+    /// <summary>The counts that can't go below zero in play: coins, keys, hoverboards, headstarts.</summary>
+    private static readonly string[] countKeys = { KeyCoin, KeyKey, KeyVan, KeyFly };
+    private static readonly string[] countNames = { "coins", "keys", "hoverboards", "headstarts" };
+    /// <summary>What was last reported, so a scene reload with the same save says it once.</summary>
+    private static string? reportedBelowZero;
+
+    /// <summary>
+    /// A damaged or hand-edited save can hold a negative count. It is shown as it is and added to
+    /// as usual; every purchase checks the balance, so nothing is spent until it is back above the
+    /// price. One log line says so.
+    /// </summary>
+    private static void ReportCountsBelowZero()
+    {
+        string? found = null;
+        for (int i = 0; i < countKeys.Length; i++)
+        {
+            int v = PlayerPrefs.GetInt(countKeys[i], 0);
+            if (v >= 0) continue;
+            string item = countNames[i] + " " + v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            found = found is null ? item : found + ", " + item;
+        }
+        if (found is null || found == reportedBelowZero) return;
+        reportedBelowZero = found;
+        Debug.Log("The saved data holds counts below zero (" + found + "); they are shown as they are, and nothing is spent from them until they are back above the price.");
     }
 
     private static void Set(string key, int value)

@@ -23,106 +23,53 @@ public partial class UImanager
     private static Playermuving? Runner => Exists(Playermuving.player) ? Playermuving.player : null;
 
     /// <summary>The hoverboard bar (30 s); a second board while one is on starts a full bar without ending the ride.</summary>
-    public IEnumerator delayslideritem(int value, string nameitem)
-    {
-        if (Manageritem.van)
-        {
-            alowdelay = false;
-            Manageritem.van = false;
-            yield return Wait.Seconds(BarRestartGap);
-            alowdelay = true;
-            StartCoroutine(delayslideritem(value, nameitem));
-            Runner?.setalowvan();
-            yield break;
-        }
-        Manageritem.van = true;
-        var bar = StartBar(timeriteam, panelslidervan, HoverboardTicks);
-        var tick = Wait.Seconds(BarTick);
-        for (int v = 1; v <= HoverboardTicks; v++)
-        {
-            Advance(bar, v);
-            yield return tick;
-            // A long flight takes the runner off the board.
-            if (!Manageritem.van || Manageritem.baylongcoin) break;
-        }
-        ShowBar(timeriteam, panelslidervan, false);
-        if (alowdelay) Runner?.stopanimationitem("van", "van");
-    }
+    public IEnumerator delayslideritem(int value, string nameitem) => RunBar(PowerUps.Hoverboard);
 
     /// <summary>The coin-magnet bar; a second magnet while one is on starts a full bar.</summary>
-    public IEnumerator delayslideritemhut(int value)
-    {
-        if (Manageritem.hutcoin)
-        {
-            Manageritem.hutcoin = false;
-            yield return Wait.Seconds(BarRestartGap);
-            Runner?.GetIkmagnet();
-            StartCoroutine(delayslideritemhut(value));
-            yield break;
-        }
-        Manageritem.hutcoin = true;
-        int length = Getvalueslider(Store?.GetDataItemMagnet() ?? 0);
-        var bar = StartBar(timeriteamhut, panelsliderhut, length);
-        var tick = Wait.Seconds(BarTick);
-        // The magnet's bar is switched on once, at its start (a crash switches it off for good).
-        for (int v = 1; v <= length; v++)
-        {
-            if (bar is not null) bar.value = v;
-            yield return tick;
-            if (!Manageritem.hutcoin) break;
-        }
-        ShowBar(timeriteamhut, panelsliderhut, false);
-        Runner?.stopanimationitem("hutcoin", "hutcoin");
-    }
+    public IEnumerator delayslideritemhut(int value) => RunBar(PowerUps.Magnet);
 
     /// <summary>The double-coins bar; a second pick-up while one is on starts a full bar.</summary>
-    public IEnumerator delayslideritemx2(int value)
-    {
-        if (Manageritem.x2coin)
-        {
-            Manageritem.x2coin = false;
-            yield return Wait.Seconds(BarRestartGap);
-            StartCoroutine(delayslideritemx2(value));
-            yield break;
-        }
-        Manageritem.x2coin = true;
-        int length = Getvalueslider(Store?.GetDataItemX2() ?? 0);
-        var bar = StartBar(timeriteamx2, panelsliderx2, length);
-        var tick = Wait.Seconds(BarTick);
-        for (int v = 1; v <= length; v++)
-        {
-            yield return tick;
-            // The step is shown before the flag is looked at: a cleared flag still moves the bar once.
-            Advance(bar, v);
-            if (!Manageritem.x2coin) break;
-        }
-        ShowBar(timeriteamx2, panelsliderx2, false);
-        Runner?.stopanimationitem("x2coin", "x2coin");
-    }
+    public IEnumerator delayslideritemx2(int value) => RunBar(PowerUps.DoubleCoins);
 
     /// <summary>The super-sneakers bar; a second pair while one is on starts a full bar.</summary>
-    public IEnumerator delayslideritemgiay(int value)
+    public IEnumerator delayslideritemgiay(int value) => RunBar(PowerUps.Sneakers);
+
+    /// <summary>The bar's length in steps: fixed, or by the stored upgrade level (a scene without a store reads level 0).</summary>
+    private int TicksOf(PowerUp p) =>
+        p.UpgradeKey is null ? p.FixedTicks : Getvalueslider(Store is null ? 0 : PlayerPrefs.GetInt(p.UpgradeKey, 0));
+
+    /// <summary>
+    /// One timed power-up's clock. Taken again while on, the running bar is ended by clearing the
+    /// flag and a full bar starts after a short gap; otherwise the bar raises the flag, fills one
+    /// step every 0.1 s and, when full, tells the runner to end the effect.
+    /// </summary>
+    private IEnumerator RunBar(PowerUp p)
     {
-        if (Manageritem.giay)
+        if (p.IsOn())
         {
-            Manageritem.giay = false;
+            if (p.GuardsRestart) alowdelay = false;
+            p.SetOn(false);
             yield return Wait.Seconds(BarRestartGap);
-            Runner?.GetGiay();
-            StartCoroutine(delayslideritemgiay(value));
+            if (p.GuardsRestart) alowdelay = true;
+            if (Runner is { } before) p.BeforeRestart?.Invoke(before);
+            StartCoroutine(RunBar(p));
+            if (Runner is { } after) p.AfterRestart?.Invoke(after);
             yield break;
         }
-        Manageritem.giay = true;
-        int length = Getvalueslider(Store?.GetDataItemGiay() ?? 0);
-        var bar = StartBar(timeriteamgiay, panelslidergiay, length);
+        p.SetOn(true);
+        int length = TicksOf(p);
+        var bar = StartBar(p.Bar(this), p.Plate(this), length);
         var tick = Wait.Seconds(BarTick);
         for (int v = 1; v <= length; v++)
         {
-            Advance(bar, v);
+            if (p.Step == BarStep.ShowThenWait) Advance(bar, v);
+            else if (p.Step == BarStep.FillOnly && bar is not null) bar.value = v;
             yield return tick;
-            if (!Manageritem.giay) break;
+            if (p.Step == BarStep.WaitThenShow) Advance(bar, v);
+            if (!p.IsOn() || p.EndsEarly?.Invoke() == true) break;
         }
-        ShowBar(timeriteamgiay, panelslidergiay, false);
-        Runner?.stopanimationitem("giay", "giay");
+        ShowBar(p.Bar(this), p.Plate(this), false);
+        if (!p.GuardsRestart || alowdelay) Runner?.stopanimationitem(p.EndFlag, p.Name);
     }
 
     /// <summary>
@@ -159,10 +106,8 @@ public partial class UImanager
     /// <summary>A crash switches every bar off; a running bar switches itself on again at its next step (the magnet's stays off).</summary>
     public void DeleteAllSlider()
     {
-        if (timeriteam is not null) timeriteam.enabled = false;
-        if (timeriteamhut is not null) timeriteamhut.enabled = false;
-        if (timeriteamx2 is not null) timeriteamx2.enabled = false;
-        if (timeriteamgiay is not null) timeriteamgiay.enabled = false;
+        foreach (var p in PowerUps.Timed)
+            if (p.Bar(this) is { } bar) bar.enabled = false;
         if (timeriteambay is not null) timeriteambay.enabled = false;
     }
 

@@ -5,14 +5,17 @@ public partial class Playermuving
 {
     // ---- character and board ----
 
-    /// <summary>Shows the current character, hides the others, and puts the sneakers on its toes.</summary>
+    /// <summary>
+    /// Shows the current character, hides the others, and puts the sneakers on its toes. A saved
+    /// name the game can't use dresses the runner as a fresh install would.
+    /// </summary>
     public void setTranformitem()
     {
-        string now = Exists(managerdata.manager) ? managerdata.manager!.Getnowcharacter() : "";
+        string now = CurrentDress.Character();
         bool known = false;
         for (int i = 0; i < Allplayer.Count; i++)
             if (Exists(Allplayer[i]) && Allplayer[i].name == now) known = true;
-        if (!known) return; // an unknown name keeps what is shown
+        if (!known) return; // a scene without that model keeps what is shown
 
         for (int i = 0; i < Allplayer.Count; i++)
         {
@@ -61,7 +64,7 @@ public partial class Playermuving
     /// <summary>Shows the current board design under each of the six board parents.</summary>
     public void loaddatavan()
     {
-        string board = Exists(managerdata.manager) ? managerdata.manager!.Getvanuser() : "";
+        string board = CurrentDress.Board();
         ShowBoard(vantranform, vantranformlist, board);
         ShowBoard(vantranformgau, vantranformlistgau, board);
         ShowBoard(vantranformgirl, vantranformlistgirl, board);
@@ -77,7 +80,7 @@ public partial class Playermuving
         bool known = false;
         for (int i = 0; i < list.Count; i++)
             if (Exists(list[i]) && list[i].name == board) known = true;
-        if (!known) return; // an unknown name keeps what is shown
+        if (!known) return; // a parent without that design keeps what is shown
         for (int i = 0; i < list.Count; i++)
             if (Exists(list[i])) list[i].SetActive(list[i].name == board);
     }
