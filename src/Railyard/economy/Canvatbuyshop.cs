@@ -413,9 +413,4 @@ public class Canvatbuyshop : Behaviour
             CheckiteminTheList();
         }
     }
-
-    private static void Show(GameObject? go, bool on)
-    {
-        if (Exists(go) && go!.activeSelf != on) go.SetActive(on);
-    }
 }
