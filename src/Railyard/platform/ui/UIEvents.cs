@@ -9,6 +9,11 @@ internal sealed class UIEvents
     private Button? pressedButton;
     private Slider? dragSlider;
     private ScrollRect? dragScroll;
+    /// <summary>A press on a button inside a scroll view: it becomes a drag of the view once the pointer moves far enough.</summary>
+    private ScrollRect? pendingScroll;
+    private Vector2 pressedAt;
+    /// <summary>How far (pixels) a press on a button in a scroll view moves before it drags the view instead of clicking.</summary>
+    public const float DragThreshold = 12f;
     private Vector2 lastPointer;
     private Button? hoveredButton;
     private readonly List<Canvas> order = new(4);
@@ -36,7 +41,19 @@ internal sealed class UIEvents
             if (hit is not null) hit.pressed = true;
             dragSlider = slider is { interactable: true } ? slider : null;
             dragScroll = hit is null ? scroll : null;
+            pendingScroll = hit is not null && scroll is not null && hit.transform.IsChildOf(scroll.transform) ? scroll : null;
+            pressedAt = p;
             lastPointer = p;
+        }
+
+        if (pendingScroll is not null && (input.mouseHeld || input.mouseUp) && Vector2.Distance(p, pressedAt) > DragThreshold)
+        {
+            // The press on a picture of the strip was the start of a drag: the strip moves, the picture is not clicked.
+            if (pressedButton is not null) pressedButton.pressed = false;
+            pressedButton = null;
+            dragScroll = pendingScroll;
+            pendingScroll = null;
+            lastPointer = pressedAt;
         }
 
         // A drag follows the pointer up to where it is released, even when the last move and the
@@ -54,6 +71,7 @@ internal sealed class UIEvents
             pressedButton = null;
             dragSlider = null;
             dragScroll = null;
+            pendingScroll = null;
             if (b is not null)
             {
                 b.pressed = false;
