@@ -19,6 +19,8 @@ internal struct SpinTimer
         running = true;
     }
 
+    public void Stop() => running = false;
+
     /// <summary>True once, in the first frame the wait is over.</summary>
     public bool Due()
     {
