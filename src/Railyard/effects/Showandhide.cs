@@ -68,9 +68,4 @@ public class Showandhide : Behaviour
     }
 
     private Camera? Lens() => Exists(cam) ? cam!.GetComponent<Camera>() : null;
-
-    private static void Show(GameObject? go, bool on)
-    {
-        if (Exists(go) && go!.activeSelf != on) go.SetActive(on);
-    }
 }

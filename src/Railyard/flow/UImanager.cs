@@ -147,9 +147,4 @@ public partial class UImanager : Behaviour
         // The headstart button is refreshed here once the headstart shop is in the game.
         Show(btnitemfly, false);
     }
-
-    private static void Show(GameObject? go, bool on)
-    {
-        if (go is not null && go.activeSelf != on) go.SetActive(on);
-    }
 }

@@ -114,9 +114,4 @@ public class inthepanelpause : Behaviour
         if (delaysecon is not null) delaysecon.text = delaysecons.ToString();
         delaysecons -= 1;
     }
-
-    private static void Show(GameObject? go, bool on)
-    {
-        if (go is not null && go.activeSelf != on) go.SetActive(on);
-    }
 }

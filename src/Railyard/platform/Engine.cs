@@ -251,7 +251,7 @@ public sealed class Engine
         var builder = SceneManager.BuilderOf(sceneName);
         if (builder is null)
         {
-            Debug.Log($"Scene '{sceneName}' couldn't be loaded because it has not been registered.");
+            Debug.LogError($"Scene '{sceneName}' couldn't be loaded because it has not been registered.");
             return;
         }
         for (int i = 0; i < objects.Count; i++)
@@ -278,6 +278,7 @@ public sealed class Engine
     public void FeedPointerUp(Vector2 pixels) => input.PointerUp(pixels);
     public void FeedKeyDown(KeyCode key) => input.KeyPress(key);
     public void FeedKeyUp(KeyCode key) => input.KeyRelease(key);
+    public void FeedScroll(Vector2 notches) => input.Scroll(notches);
     public bool PointerHeld => input.mouseHeld;
 
     // ---- application state ----

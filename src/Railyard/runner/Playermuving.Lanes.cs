@@ -188,7 +188,7 @@ public partial class Playermuving
     private IEnumerator BackToStartLane(bool fromMinusX)
     {
         var t = transform;
-        var wait = Wait.Seconds(0.001f);
+        var wait = Wait.OneFrame;
         for (int i = 0; ; )
         {
             yield return wait;
@@ -261,7 +261,7 @@ public partial class Playermuving
     /// <summary>Makes sure the jump leaves the ground even when a contact cancelled the first push.</summary>
     public IEnumerator FixJump()
     {
-        var wait = Wait.Seconds(0.0001f);
+        var wait = Wait.OneFrame;
         for (int i = 0; i < 20; i++)
         {
             yield return wait;
@@ -278,7 +278,7 @@ public partial class Playermuving
     /// <summary>The high jump of the super sneakers stops rising at height 7 and falls under a gentler gravity.</summary>
     public IEnumerator delayforjumpdow()
     {
-        var wait = Wait.Seconds(0.001f);
+        var wait = Wait.OneFrame;
         for (int i = 0; i < 200; i++)
         {
             yield return wait;

@@ -69,8 +69,11 @@ public partial class Playermuving
             case Tags.Hoverboard:
                 StartCoroutine(EffectWenHavaeItem());
                 Sound?.Getitemplay();
+                // The board picked up goes into the stock and straight under the runner: it always
+                // rides, even on a save whose stock is below zero.
                 if (Exists(managerdata.manager)) managerdata.manager!.savevan(1);
-                StartCoroutine(delayfordestroiitemmain());
+                setalowvan();
+                Bars?.StartCoroutine(Bars.delayslideritem(0, "van"));
                 Destroy(obj);
                 break;
             case Tags.DownLeft:
@@ -85,7 +88,7 @@ public partial class Playermuving
         string tag = obj.tag;
         if (tag == Tags.TunnelEnd) SetRigHeight(1f);
         // A coin still touching goes without being counted again.
-        else if (tag == Tags.Coin) Destroy(obj);
+        else if (tag == Tags.Coin) Makesupway.Release(obj);
     }
 
     protected internal override void OnTriggerExit(Collider other)
@@ -93,7 +96,7 @@ public partial class Playermuving
         var obj = other.gameObject;
         string tag = obj.tag;
         if (tag == Tags.TunnelEnd || tag == Tags.DownLeft) SetRigHeight(3f);
-        else if (tag == Tags.Coin) Destroy(obj);
+        else if (tag == Tags.Coin) Makesupway.Release(obj);
     }
 
     /// <summary>A coin: the sparkle where it was, the end of a flight at a trail's last coin, one more coin (two with double coins).</summary>
@@ -105,9 +108,9 @@ public partial class Playermuving
         if (destroicoin is not null)
             Instantiate(destroicoin, coinObject.transform.position, transform.rotation, transform);
         string n = coinObject.name;
-        if (n == "coinend") StartCoroutine(exitdelaydestroiitem());
-        else if (n == "coinendtem2") StartCoroutine(exitdelaydestroiitemlong());
-        Destroy(coinObject);
+        if (n == Names.JetpackTrailEnd) StartCoroutine(exitdelaydestroiitem());
+        else if (n == Names.LongFlightTrailEnd) StartCoroutine(exitdelaydestroiitemlong());
+        Makesupway.Release(coinObject);
         UImanager.coin += Manageritem.x2coin ? 2 : 1;
     }
 
@@ -220,7 +223,7 @@ public partial class Playermuving
         }
         if (t.position.Y >= 4f) DropCamera();
 
-        var wait = Wait.Seconds(0.001f);
+        var wait = Wait.OneFrame;
         bool reached = true;
         for (int frames = 0; t.position.Y < FlightHeight; )
         {
@@ -291,7 +294,7 @@ public partial class Playermuving
         Perencamera.heightDamping = 100f;
         speedmuving = LongFlightSpeed;
 
-        var wait = Wait.Seconds(0.0005f);
+        var wait = Wait.OneFrame;
         for (int frames = 0; t.position.Y < FlightHeight; )
         {
             if (frames++ >= 500)
@@ -396,10 +399,19 @@ public partial class Playermuving
         yield break;
     }
 
-    /// <summary>Hoverboard on: one less in stock, the board shown under the model.</summary>
+    /// <summary>Hoverboard on: one less in stock (never below none), the board shown under the model.</summary>
     public void setalowvan()
     {
-        if (Exists(managerdata.manager)) managerdata.manager!.savevan(-1);
+        if (Exists(managerdata.manager) && managerdata.manager!.getvan() > 0) managerdata.manager.savevan(-1);
+        BoardOn();
+    }
+
+    /// <summary>
+    /// The board under the model, without taking one from the stock: a board taken while riding
+    /// restarts the ride's bar, and the board was paid for when it was taken.
+    /// </summary>
+    public void BoardOn()
+    {
         SetVan(true);
         Flag(AnimFlags.Board, true);
         gocquay = transform.eulerAngles;
@@ -451,20 +463,17 @@ public partial class Playermuving
 
     public void SetVan(bool value)
     {
-        Show(skateChar1, value); Show(skateChar2, value); Show(skateChar3, value);
-        Show(skateChar4, value); Show(skateChar5, value);
+        foreach (var c in characterParts) Show(c.skate, value);
     }
 
     public void SetFLyLong(bool style)
     {
-        Show(jetpackChar1, style); Show(jetpackChar2, style); Show(jetpackChar3, style);
-        Show(jetpackChar4, style); Show(jetpackChar5, style);
+        foreach (var c in characterParts) Show(c.jetpack, style);
     }
 
     private void SetMagnets(bool value)
     {
-        Show(magnetChar1, value); Show(magnetChar2, value); Show(magnetChar3, value);
-        Show(magnetChar4, value); Show(magnetChar5, value);
+        foreach (var c in characterParts) Show(c.magnet, value);
     }
 
     private static void SetRigHeight(float height)

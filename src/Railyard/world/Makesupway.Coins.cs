@@ -50,15 +50,158 @@ public partial class Makesupway
     private GameObject? CloneAt(Prefab? template, Vector3 at) =>
         template is null ? null : Instantiate(template, at, transform.rotation);
 
+    // ---- the coin pool ----
+    // A run lays and takes coins by the thousand: a plain coin the runner took or passed is parked
+    // here and laid again, so laying coins allocates nothing once the pool has filled.
+    private readonly Stack<Chekdestroi> parkedCoins = new(512);
+    // Registers handed over to a clearing (see Delaydestroi), kept for the next one.
+    private readonly Stack<List<GameObject>> spareRegisters = new(4);
+    // Bumped each time the register is handed over to a clearing: a coin laid again after that
+    // belongs to the new register, not to the one being cleared.
+    private int registerGeneration;
+
+    /// <summary>Coins parked for reuse.</summary>
+    public int ParkedCoins => parkedCoins.Count;
+
+    /// <summary>About the most coins a run has in the yard at once (a long-flight trail and the rows around it).</summary>
+    public const int CoinPoolSize = 400;
+    private const int CoinsWarmedPerFrame = 16;
+    private int coinsMade;
+
+    /// <summary>
+    /// Fills the pool a few coins a frame while no run is on (the loading screen and the menu), so
+    /// a run lays its coins without building any.
+    /// </summary>
+    private void WarmCoinPool()
+    {
+        if (makeitemcoin is null || coinsMade >= CoinPoolSize) return;
+        for (int i = 0; i < CoinsWarmedPerFrame && coinsMade < CoinPoolSize; i++)
+        {
+            var clone = CloneAt(makeitemcoin, new Vector3(0f, -100f, -1000f));
+            var logic = clone?.GetComponent<Chekdestroi>();
+            if (logic is null)
+            {
+                coinsMade = CoinPoolSize; // not a poolable coin: lay clones as they are asked for
+                if (clone is not null) Destroy(clone);
+                return;
+            }
+            coinsMade++;
+            logic.home = this;
+            logic.reusable = true;
+            Release(clone!);
+        }
+    }
+
+    /// <summary>A coin at <paramref name="at"/>: a parked one laid again, or a fresh clone of the template.</summary>
+    private GameObject? LayCoin(Vector3 at)
+    {
+        while (parkedCoins.Count > 0)
+        {
+            var logic = parkedCoins.Pop();
+            if (logic.IsDestroyed || !logic.parked) continue;
+            logic.parked = false;
+            var go = logic.gameObject;
+            go.transform.rotation = transform.rotation;
+            go.transform.position = at;
+            go.SetActive(true);
+            return go;
+        }
+        var clone = CloneAt(makeitemcoin, at);
+        coinsMade++;
+        var fresh = clone?.GetComponent<Chekdestroi>();
+        if (fresh is not null)
+        {
+            fresh.home = this;
+            fresh.reusable = true;
+        }
+        return clone;
+    }
+
+    /// <summary>A coin that marks the end of a flight keeps its marker: it is never laid again.</summary>
+    private static void KeepOut(GameObject coinObject)
+    {
+        var logic = coinObject.GetComponent<Chekdestroi>();
+        if (logic is not null) logic.reusable = false;
+    }
+
+    /// <summary>
+    /// Takes a coin out of the yard (collected, passed, cleared): a plain coin of the generator is
+    /// parked for reuse at once, anything else is destroyed.
+    /// </summary>
+    public static void Release(GameObject coinObject)
+    {
+        if (!Exists(coinObject)) return;
+        var logic = coinObject.GetComponent<Chekdestroi>();
+        if (logic is null || !logic.reusable || logic.home is not { } home || !Exists(home))
+        {
+            Destroy(coinObject);
+            return;
+        }
+        if (logic.parked) return;
+        logic.parked = true;
+        coinObject.SetActive(false);
+        logic.ResetForReuse();
+        if (!logic.inTrail) home.parkedCoins.Push(logic);
+    }
+
+    /// <summary>A coin laid for a flight trail: it stays out of the pool until the whole trail is laid, so no trail holds one coin twice.</summary>
+    private GameObject? LayTrailCoin(Vector3 at)
+    {
+        var c = LayCoin(at);
+        var logic = c?.GetComponent<Chekdestroi>();
+        if (logic is not null) logic.inTrail = true;
+        return c;
+    }
+
+    /// <summary>The trail is laid: its coins taken meanwhile go back to the pool.</summary>
+    private void EndTrail(List<GameObject?> trail)
+    {
+        for (int i = 0; i < trail.Count; i++)
+        {
+            var c = trail[i];
+            if (!Exists(c)) continue;
+            var logic = c!.GetComponent<Chekdestroi>();
+            if (logic is null || !logic.inTrail) continue;
+            logic.inTrail = false;
+            if (logic.parked && logic.reusable) parkedCoins.Push(logic);
+        }
+    }
+
     private void RegisterCoin(GameObject? c)
     {
         if (c is null) return;
+        // A coin laid again is still in the register from its first laying.
+        var logic = c.GetComponent<Chekdestroi>();
+        if (logic is not null)
+        {
+            if (logic.registeredIn == registerGeneration) return;
+            logic.registeredIn = registerGeneration;
+        }
         ManagerAllcoin.Add(c);
         if (ManagerAllcoin.Count >= pruneCoinsAt)
         {
-            ManagerAllcoin.RemoveAll(IsGone);
+            PruneCoins();
             pruneCoinsAt = Math.Max(512, ManagerAllcoin.Count * 2);
         }
+    }
+
+    /// <summary>Drops destroyed and parked coins from the register.</summary>
+    private void PruneCoins()
+    {
+        int w = 0;
+        for (int r = 0; r < ManagerAllcoin.Count; r++)
+        {
+            var c = ManagerAllcoin[r];
+            if (!Exists(c)) continue;
+            var logic = c.GetComponent<Chekdestroi>();
+            if (logic is not null && logic.parked)
+            {
+                logic.registeredIn = -1;
+                continue;
+            }
+            ManagerAllcoin[w++] = c;
+        }
+        ManagerAllcoin.RemoveRange(w, ManagerAllcoin.Count - w);
     }
 
     private void RegisterItem(GameObject? c)
@@ -76,8 +219,8 @@ public partial class Makesupway
 
     private static float LaneX(stylecreatecoinposisition p) => p switch
     {
-        stylecreatecoinposisition.left or stylecreatecoinposisition.leftup => -2.5f,
-        stylecreatecoinposisition.right or stylecreatecoinposisition.rightup => 2.5f,
+        stylecreatecoinposisition.left or stylecreatecoinposisition.leftup => Playermuving.LaneLeft,
+        stylecreatecoinposisition.right or stylecreatecoinposisition.rightup => Playermuving.LaneRight,
         _ => 0f,
     };
 
@@ -96,7 +239,7 @@ public partial class Makesupway
             case stylecreatecoin.line:
                 for (int k = 0; k < value; k++)
                 {
-                    RegisterCoin(CloneAt(makeitemcoin, tranformcoin));
+                    RegisterCoin(LayCoin(tranformcoin));
                     tranformcoin.Z += 2f;
                 }
                 break;
@@ -105,7 +248,7 @@ public partial class Makesupway
                 float step = style == stylecreatecoin.backtolef ? -1.25f : 1.25f;
                 for (int k = 0; k < 3; k++)
                 {
-                    RegisterCoin(CloneAt(makeitemcoin, tranformcoin));
+                    RegisterCoin(LayCoin(tranformcoin));
                     tranformcoin.Z += 2f;
                     tranformcoin.X += step;
                 }
@@ -116,13 +259,13 @@ public partial class Makesupway
                 {
                     if (c < t)
                     {
-                        RegisterCoin(CloneAt(makeitemcoin, tranformcoin));
+                        RegisterCoin(LayCoin(tranformcoin));
                         tranformcoin.Y += 1f;
                     }
                     else
                     {
                         tranformcoin.Y -= 1f;
-                        RegisterCoin(CloneAt(makeitemcoin, tranformcoin));
+                        RegisterCoin(LayCoin(tranformcoin));
                     }
                     tranformcoin.Z += 1.6f;
                 }
@@ -170,17 +313,17 @@ public partial class Makesupway
         tranformitem.Z = transformz;
         switch (stylecreate)
         {
-            case createitemposition.lef: tranformitem.X = -2.5f; tranformitem.Y = 0.7f; break;
-            case createitemposition.righ: tranformitem.X = 2.5f; tranformitem.Y = 0.7f; break;
+            case createitemposition.lef: tranformitem.X = Playermuving.LaneLeft; tranformitem.Y = 0.7f; break;
+            case createitemposition.righ: tranformitem.X = Playermuving.LaneRight; tranformitem.Y = 0.7f; break;
             case createitemposition.betten: tranformitem.X = 0f; tranformitem.Y = 0.7f; break;
-            case createitemposition.lefup: tranformitem.X = -2.5f; tranformitem.Y = 4f; break;
-            case createitemposition.righup: tranformitem.X = 2.5f; tranformitem.Y = 4f; break;
+            case createitemposition.lefup: tranformitem.X = Playermuving.LaneLeft; tranformitem.Y = 4f; break;
+            case createitemposition.righup: tranformitem.X = Playermuving.LaneRight; tranformitem.Y = 4f; break;
             case createitemposition.bettenup: tranformitem.X = 0f; tranformitem.Y = 4f; break;
-            case createitemposition.jumpleft: tranformitem.X = -2.5f; break;
-            case createitemposition.jupmrifht: tranformitem.X = 2.5f; break;
+            case createitemposition.jumpleft: tranformitem.X = Playermuving.LaneLeft; break;
+            case createitemposition.jupmrifht: tranformitem.X = Playermuving.LaneRight; break;
             case createitemposition.jumpbetten: tranformitem.X = 0f; break;
-            case createitemposition.jumpupleft: tranformitem.X = -2.5f; tranformitem.Y = 6.7f; break;
-            case createitemposition.jumpupright: tranformitem.X = 2.5f; tranformitem.Y = 6.7f; break;
+            case createitemposition.jumpupleft: tranformitem.X = Playermuving.LaneLeft; tranformitem.Y = 6.7f; break;
+            case createitemposition.jumpupright: tranformitem.X = Playermuving.LaneRight; tranformitem.Y = 6.7f; break;
             case createitemposition.jumpupbetten: tranformitem.X = 0f; tranformitem.Y = 6.7f; break;
         }
         int r = Random.Range(0, 16);
@@ -192,16 +335,16 @@ public partial class Makesupway
     public IEnumerator creacoinforitemfly(float tranformzst)
     {
         tranformiteflybt = new Vector3(0f, 14.5f, tranformzst);
-        tranformiteflyl = new Vector3(-2.5f, 14.5f, tranformzst);
-        tranformiteflyr = new Vector3(2.5f, 14.5f, tranformzst);
+        tranformiteflyl = new Vector3(Playermuving.LaneLeft, 14.5f, tranformzst);
+        tranformiteflyr = new Vector3(Playermuving.LaneRight, 14.5f, tranformzst);
         var trail = new List<GameObject?>(57);
         var advance = new Vector3(0f, 0f, 2f);
         for (int row = 0; row < 19; row++)
         {
             yield return Wait.Seconds(0.005f);
-            trail.Add(CloneAt(makeitemcoin, tranformiteflybt));
-            trail.Add(CloneAt(makeitemcoin, tranformiteflyl));
-            trail.Add(CloneAt(makeitemcoin, tranformiteflyr));
+            trail.Add(LayTrailCoin(tranformiteflybt));
+            trail.Add(LayTrailCoin(tranformiteflyl));
+            trail.Add(LayTrailCoin(tranformiteflyr));
             tranformiteflybt += advance;
             tranformiteflyl += advance;
             tranformiteflyr += advance;
@@ -218,12 +361,14 @@ public partial class Makesupway
         {
             var c = trail[k];
             if (!Exists(c)) continue;
-            c!.name = "coinend";
+            KeepOut(c!);
+            c!.name = Names.JetpackTrailEnd;
             // The middle coin of the last row catches a runner passing at any height in any lane.
             if (k == trail.Count - 3)
                 c.AddComponent(new BoxCollider(new Vector3(-0.177f, -120f, 2.467f), new Vector3(18f, 273f, 4f)) { isTrigger = true });
         }
         for (int k = 0; k < trail.Count; k++) RegisterCoin(trail[k]);
+        EndTrail(trail);
     }
 
     /// <summary>Three pick-ups at the middle, left and right build points; they enter no register.</summary>
@@ -248,8 +393,8 @@ public partial class Makesupway
         AlowlcreatecoinforFly = false;
         int n = 150 + 45 * JetpackLevel();
         tranformiteflybt = new Vector3(0f, 14.5f, tranformzst);
-        tranformiteflyl = new Vector3(-2.5f, 14.5f, tranformzst);
-        tranformiteflyr = new Vector3(2.5f, 14.5f, tranformzst);
+        tranformiteflyl = new Vector3(Playermuving.LaneLeft, 14.5f, tranformzst);
+        tranformiteflyr = new Vector3(Playermuving.LaneRight, 14.5f, tranformzst);
         var current = tranformiteflybt;
         var advance = new Vector3(0f, 0f, 2f);
         var trail = new List<GameObject?>(Math.Max(n, 1));
@@ -261,7 +406,7 @@ public partial class Makesupway
                 int r = Random.Range(0, 3);
                 current = r == 0 ? tranformiteflyl : r == 1 ? tranformiteflybt : tranformiteflyr;
             }
-            trail.Add(CloneAt(makeitemcoin, current));
+            trail.Add(LayTrailCoin(current));
             if (change) BendLaneChange(trail, i);
             tranformiteflybt += advance;
             tranformiteflyl += advance;
@@ -282,13 +427,15 @@ public partial class Makesupway
         var last = trail.Count > 0 ? trail[^1] : null;
         if (Exists(last))
         {
-            last!.name = "coinendtem2";
+            KeepOut(last!);
+            last!.name = Names.LongFlightTrailEnd;
             last.AddComponent(new BoxCollider(new Vector3(-0.389f, -100f, 9.8f), new Vector3(20f, 307f, 20.1f)) { isTrigger = true });
             var sphere = last.GetComponent<SphereCollider>();
             if (sphere is not null) sphere.center = new Vector3(0f, 0f, 4.4f);
         }
         coinend = last;
         for (int k = 0; k < trail.Count; k++) RegisterCoin(trail[k]);
+        EndTrail(trail);
         AlowlcreatecoinforFly = true;
     }
 
@@ -299,12 +446,12 @@ public partial class Makesupway
         var prev = trail[i - 1];
         if (!Exists(ci) || !Exists(prev)) return;
         float a = prev!.transform.position.X, b = ci!.transform.position.X, z = ci.transform.position.Z;
-        if (a == -2.5f && b == 0f) MoveTo(prev, -1.25f, z - 2f);
-        else if (a == -2.5f && b == 2.5f) Diagonal(trail, i, z, 1.25f, 0f, -1.25f);
-        else if (a == 0f && b == -2.5f) MoveTo(prev, -1.25f, z - 2f);
-        else if (a == 0f && b == 2.5f) MoveTo(prev, 1.25f, z - 2f);
-        else if (a == 2.5f && b == 0f) MoveTo(prev, 1.25f, z - 2f);
-        else if (a == 2.5f && b == -2.5f) Diagonal(trail, i, z, -1.25f, 0f, 1.25f);
+        if (a == Playermuving.LaneLeft && b == Playermuving.LaneMiddle) MoveTo(prev, -1.25f, z - 2f);
+        else if (a == Playermuving.LaneLeft && b == Playermuving.LaneRight) Diagonal(trail, i, z, 1.25f, 0f, -1.25f);
+        else if (a == Playermuving.LaneMiddle && b == Playermuving.LaneLeft) MoveTo(prev, -1.25f, z - 2f);
+        else if (a == Playermuving.LaneMiddle && b == Playermuving.LaneRight) MoveTo(prev, 1.25f, z - 2f);
+        else if (a == Playermuving.LaneRight && b == Playermuving.LaneMiddle) MoveTo(prev, 1.25f, z - 2f);
+        else if (a == Playermuving.LaneRight && b == Playermuving.LaneLeft) Diagonal(trail, i, z, -1.25f, 0f, 1.25f);
     }
 
     private static void Diagonal(List<GameObject?> trail, int i, float z, float x1, float x2, float x3)
@@ -350,13 +497,27 @@ public partial class Makesupway
     {
         var coins = ManagerAllcoin;
         var items = ManagerAllitem;
-        ManagerAllcoin = new List<GameObject>(Math.Max(64, coins.Count / 2));
-        ManagerAllitem = new List<GameObject>(16);
+        int generation = registerGeneration++;
+        ManagerAllcoin = spareRegisters.Count > 0 ? spareRegisters.Pop() : new List<GameObject>(Math.Max(64, coins.Count));
+        ManagerAllitem = spareRegisters.Count > 0 ? spareRegisters.Pop() : new List<GameObject>(16);
         yield return null;
-        for (int i = 0; i < coins.Count; i++) Destroy(coins[i]);
+        for (int i = 0; i < coins.Count; i++)
+        {
+            var c = coins[i];
+            if (!Exists(c)) continue;
+            var logic = c.GetComponent<Chekdestroi>();
+            if (logic is not null)
+            {
+                if (logic.registeredIn != generation) continue; // laid again since: it belongs to the new register
+                logic.registeredIn = -1;
+            }
+            Release(c);
+        }
         for (int i = 0; i < items.Count; i++) Destroy(items[i]);
         coins.Clear();
         items.Clear();
+        spareRegisters.Push(coins);
+        spareRegisters.Push(items);
     }
 
     /// <summary>The run-end reset: clears what lies ahead of the runner and lays restart coins 16 ahead of it.</summary>

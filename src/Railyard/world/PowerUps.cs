@@ -56,7 +56,7 @@ public static class PowerUps
         Bar = ui => ui.timeriteam, Plate = ui => ui.panelslidervan,
         FixedTicks = UImanager.HoverboardTicks,
         EndsEarly = () => Manageritem.baylongcoin,
-        AfterRestart = r => r.setalowvan(),
+        AfterRestart = r => r.BoardOn(),
         GuardsRestart = true,
     };
 
