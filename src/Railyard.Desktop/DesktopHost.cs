@@ -67,6 +67,8 @@ public static class DesktopHost
         {
             if (dataDirProblem is not null) Debug.LogWarning(dataDirProblem);
             PlayerPrefs.Store = OpenStore(dataDir);
+            // Ads, the network test, links and the reminder; the reminder only for the player's own open-ended play.
+            using var services = Services.HostServices.Install(dataDir, o.NoAds, reminders: !o.Autoplay && !o.Headless && o.Frames is null && o.Seconds is null);
             int seed = o.Seed ?? Environment.TickCount;
             if (o.Seed is not null || o.Autoplay) Random.InitState(seed);
             var bot = o.Autoplay ? new Railyard.Autopilot.Autopilot(seed) : null;
@@ -77,7 +79,7 @@ public static class DesktopHost
             engine.SetScreenSize(o.Width, o.Height);
             Railyard.Scene.MainScene.Register();
 
-            int code = o.Headless ? RunHeadless(engine, o, bot) : RunWindow(engine, o, bot, () => EndRun(bot, stdout));
+            int code = o.Headless ? RunHeadless(engine, o, bot, services) : RunWindow(engine, o, bot, services, () => EndRun(bot, stdout));
             EndRun(bot, stdout);
             return code;
         }
@@ -121,20 +123,22 @@ public static class DesktopHost
     internal static long FrameLimit(Options o) =>
         o.Frames ?? (o.Seconds is double s ? Math.Max(1, (long)Math.Ceiling(s * HeadlessFramesPerSecond - 1e-6)) : long.MaxValue);
 
-    private static int RunHeadless(Engine engine, Options o, Railyard.Autopilot.Autopilot? bot)
+    private static int RunHeadless(Engine engine, Options o, Railyard.Autopilot.Autopilot? bot, Services.HostServices services)
     {
         engine.audio = new Audio.SilentAudioBackend();
         engine.LoadSceneNow(Railyard.Scene.MainScene.Name);
         long limit = FrameLimit(o);
         for (long i = 0; i < limit && !engine.QuitRequested && !ShutdownSignals.Requested; i++)
         {
+            // An ad card stands the game still; with nobody to close it, it runs to its end.
+            if (services.Advance(HeadlessFrameTime)) continue;
             bot?.BeforeFrame(engine);
             engine.Tick(HeadlessFrameTime);
         }
         return 0;
     }
 
-    private static int RunWindow(Engine engine, Options o, Railyard.Autopilot.Autopilot? bot, Action lastWords)
+    private static int RunWindow(Engine engine, Options o, Railyard.Autopilot.Autopilot? bot, Services.HostServices services, Action lastWords)
     {
         RaylibLog.RouteToGameLog();
         using var window = GameWindow.Open(o.Width, o.Height, hidden: false);
@@ -156,6 +160,7 @@ public static class DesktopHost
             engine.renderHook = () =>
             {
                 window.DrawScene(engine);
+                services.DrawOverlay(window);
                 if (capture) shot = Screenshot.Capture();
             };
 
@@ -198,19 +203,26 @@ public static class DesktopHost
                         engine.SendApplicationPause(false);
                         break;
                 }
-                // The bot steers the pointer itself; the keyboard still works (Esc, F11).
-                input.Read(engine, Math.Max(1, h), pointer: bot is null);
-                bot?.BeforeFrame(engine);
+                // The bot steers the pointer itself; the keyboard still works (Esc, F11). An ad card takes the input while it is up.
+                bool card = services.Ads.Showing is not null;
+                if (!card) input.Read(engine, Math.Max(1, h), pointer: bot is null);
+                if (!card) bot?.BeforeFrame(engine);
 
                 float dt = frames == 1 ? 1f / target : (float)(now - lastTick);
                 lastTick = now;
                 capture = last && o.ScreenshotPath is not null;
                 R.Raylib.BeginDrawing();
-                engine.Tick(dt);
+                if (services.Advance(dt))
+                {
+                    services.CardFrame(window);
+                    if (capture) shot = Screenshot.Capture();
+                }
+                else engine.Tick(dt);
                 R.Raylib.EndDrawing();
                 mixer?.Pump();
                 if (last) break;
             }
+            services.Leave(engine);
 
             if (o.ScreenshotPath is not null)
             {

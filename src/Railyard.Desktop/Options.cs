@@ -12,6 +12,7 @@ public sealed class Options
     public int? Seed;
     public string? DataDir;
     public bool Mute;
+    public bool NoAds;
     public int Width = 540;
     public int Height = 960;
     public bool Autoplay;
@@ -32,6 +33,7 @@ public sealed class Options
           --seed N            seed the game's random numbers
           --data-dir DIR      keep saves and the log in DIR
           --mute              no sound
+          --no-ads            no ads at all (video rewards can't be earned)
           --size WxH          window size in pixels (default 540x960)
           --autoplay          let the bot play (fresh in-memory saves unless --data-dir is given)
           --help              this text
@@ -75,6 +77,7 @@ public sealed class Options
             {
                 case "--headless": NoValue(); o.Headless = true; break;
                 case "--mute": NoValue(); o.Mute = true; break;
+                case "--no-ads": NoValue(); o.NoAds = true; break;
                 case "--autoplay": NoValue(); o.Autoplay = true; break;
                 case "--help" or "-h": NoValue(); o.Help = true; break;
                 case "--frames":

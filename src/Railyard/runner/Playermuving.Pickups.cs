@@ -88,7 +88,7 @@ public partial class Playermuving
         string tag = obj.tag;
         if (tag == Tags.TunnelEnd) SetRigHeight(1f);
         // A coin still touching goes without being counted again.
-        else if (tag == Tags.Coin) Destroy(obj);
+        else if (tag == Tags.Coin) Makesupway.Release(obj);
     }
 
     protected internal override void OnTriggerExit(Collider other)
@@ -96,7 +96,7 @@ public partial class Playermuving
         var obj = other.gameObject;
         string tag = obj.tag;
         if (tag == Tags.TunnelEnd || tag == Tags.DownLeft) SetRigHeight(3f);
-        else if (tag == Tags.Coin) Destroy(obj);
+        else if (tag == Tags.Coin) Makesupway.Release(obj);
     }
 
     /// <summary>A coin: the sparkle where it was, the end of a flight at a trail's last coin, one more coin (two with double coins).</summary>
@@ -110,7 +110,7 @@ public partial class Playermuving
         string n = coinObject.name;
         if (n == "coinend") StartCoroutine(exitdelaydestroiitem());
         else if (n == "coinendtem2") StartCoroutine(exitdelaydestroiitemlong());
-        Destroy(coinObject);
+        Makesupway.Release(coinObject);
         UImanager.coin += Manageritem.x2coin ? 2 : 1;
     }
 
@@ -463,20 +463,17 @@ public partial class Playermuving
 
     public void SetVan(bool value)
     {
-        Show(skateChar1, value); Show(skateChar2, value); Show(skateChar3, value);
-        Show(skateChar4, value); Show(skateChar5, value);
+        foreach (var c in characterParts) Show(c.skate, value);
     }
 
     public void SetFLyLong(bool style)
     {
-        Show(jetpackChar1, style); Show(jetpackChar2, style); Show(jetpackChar3, style);
-        Show(jetpackChar4, style); Show(jetpackChar5, style);
+        foreach (var c in characterParts) Show(c.jetpack, style);
     }
 
     private void SetMagnets(bool value)
     {
-        Show(magnetChar1, value); Show(magnetChar2, value); Show(magnetChar3, value);
-        Show(magnetChar4, value); Show(magnetChar5, value);
+        foreach (var c in characterParts) Show(c.magnet, value);
     }
 
     private static void SetRigHeight(float height)

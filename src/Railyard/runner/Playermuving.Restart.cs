@@ -69,8 +69,7 @@ public partial class Playermuving
         PlaceForRun();
         Flag(AnimFlags.Play, true);
         Flag(AnimFlags.Again, false);
-        Show(sprayChar1, false); Show(sprayChar2, false); Show(sprayChar3, false);
-        Show(sprayChar4, false); Show(sprayChar5, false);
+        foreach (var c in characterParts) Show(c.spray, false);
     }
 
     /// <summary>The flags of a new run, repeated while it starts.</summary>

@@ -26,11 +26,25 @@ public partial class Playermuving : Behaviour
     public bool alowjupm;
     /// <summary>The visible model of the current character.</summary>
     public GameObject? playermodol;
-    public GameObject? sprayChar1, sprayChar2, sprayChar3, sprayChar4, sprayChar5;
-    public GameObject? jetpackChar1, jetpackChar2, jetpackChar3, jetpackChar4, jetpackChar5;
+    /// <summary>Each character's props, toe bones and board parent, by character number; the numbered fields below are views of it.</summary>
+    public readonly CharacterParts[] characterParts = CharacterParts.ForAll();
+    public GameObject? sprayChar1 { get => characterParts[0].spray; set => characterParts[0].spray = value; }
+    public GameObject? sprayChar2 { get => characterParts[1].spray; set => characterParts[1].spray = value; }
+    public GameObject? sprayChar3 { get => characterParts[2].spray; set => characterParts[2].spray = value; }
+    public GameObject? sprayChar4 { get => characterParts[3].spray; set => characterParts[3].spray = value; }
+    public GameObject? sprayChar5 { get => characterParts[4].spray; set => characterParts[4].spray = value; }
+    public GameObject? jetpackChar1 { get => characterParts[0].jetpack; set => characterParts[0].jetpack = value; }
+    public GameObject? jetpackChar2 { get => characterParts[1].jetpack; set => characterParts[1].jetpack = value; }
+    public GameObject? jetpackChar3 { get => characterParts[2].jetpack; set => characterParts[2].jetpack = value; }
+    public GameObject? jetpackChar4 { get => characterParts[3].jetpack; set => characterParts[3].jetpack = value; }
+    public GameObject? jetpackChar5 { get => characterParts[4].jetpack; set => characterParts[4].jetpack = value; }
     /// <summary>The jetpack shown during a jetpack flight.</summary>
     public GameObject? baycao;
-    public GameObject? skateChar1, skateChar2, skateChar3, skateChar4, skateChar5;
+    public GameObject? skateChar1 { get => characterParts[0].skate; set => characterParts[0].skate = value; }
+    public GameObject? skateChar2 { get => characterParts[1].skate; set => characterParts[1].skate = value; }
+    public GameObject? skateChar3 { get => characterParts[2].skate; set => characterParts[2].skate = value; }
+    public GameObject? skateChar4 { get => characterParts[3].skate; set => characterParts[3].skate = value; }
+    public GameObject? skateChar5 { get => characterParts[4].skate; set => characterParts[4].skate = value; }
     public Animator? animationPlayer;
     /// <summary>Sideways velocity given by the last lane move: +15 or −15.</summary>
     public float lastvectoryx;
@@ -52,13 +66,26 @@ public partial class Playermuving : Behaviour
     public GameObject? giayleft, giayrigh;
     public GameObject? Rightcheck, LeftCheck;
     /// <summary>The six parents of the board designs.</summary>
-    public Transform? vantranform, vantranformgau, vantranformgirl, skateTransformChar4, skateTransformChar5, vantranformdown;
+    public Transform? vantranformgirl { get => characterParts[0].boardParent; set => characterParts[0].boardParent = value; }
+    public Transform? vantranform { get => characterParts[1].boardParent; set => characterParts[1].boardParent = value; }
+    public Transform? vantranformgau { get => characterParts[2].boardParent; set => characterParts[2].boardParent = value; }
+    public Transform? skateTransformChar4 { get => characterParts[3].boardParent; set => characterParts[3].boardParent = value; }
+    public Transform? skateTransformChar5 { get => characterParts[4].boardParent; set => characterParts[4].boardParent = value; }
+    public Transform? vantranformdown;
     public List<GameObject> vantranformlist = new(), vantranformlistgau = new(), vantranformlistgirl = new(),
         skateTransformChar4List = new(), skateTransformChar5List = new(), vantranformdownlist = new();
     /// <summary>The five character models, named after their character.</summary>
     public List<GameObject> Allplayer = new();
-    public Transform? leftToeBaseChar1, leftToeBaseChar2, leftToeBaseChar3, leftToeBaseChar4, leftToeBaseChar5;
-    public Transform? rightToeBaseChar1, rightToeBaseChar2, rightToeBaseChar3, rightToeBaseChar4, rightToeBaseChar5;
+    public Transform? leftToeBaseChar1 { get => characterParts[0].leftToe; set => characterParts[0].leftToe = value; }
+    public Transform? leftToeBaseChar2 { get => characterParts[1].leftToe; set => characterParts[1].leftToe = value; }
+    public Transform? leftToeBaseChar3 { get => characterParts[2].leftToe; set => characterParts[2].leftToe = value; }
+    public Transform? leftToeBaseChar4 { get => characterParts[3].leftToe; set => characterParts[3].leftToe = value; }
+    public Transform? leftToeBaseChar5 { get => characterParts[4].leftToe; set => characterParts[4].leftToe = value; }
+    public Transform? rightToeBaseChar1 { get => characterParts[0].rightToe; set => characterParts[0].rightToe = value; }
+    public Transform? rightToeBaseChar2 { get => characterParts[1].rightToe; set => characterParts[1].rightToe = value; }
+    public Transform? rightToeBaseChar3 { get => characterParts[2].rightToe; set => characterParts[2].rightToe = value; }
+    public Transform? rightToeBaseChar4 { get => characterParts[3].rightToe; set => characterParts[3].rightToe = value; }
+    public Transform? rightToeBaseChar5 { get => characterParts[4].rightToe; set => characterParts[4].rightToe = value; }
     /// <summary>Lane moves stop at the outer lanes (after a flight, until a low contact).</summary>
     public bool delayleftright;
     /// <summary>The hoverboard crash protection is armed.</summary>
@@ -71,7 +98,11 @@ public partial class Playermuving : Behaviour
     public bool touchtheship;
     /// <summary>The z from which the score is counted.</summary>
     public float savethetranformcheckformuvingvoin;
-    public GameObject? magnetChar1, magnetChar2, magnetChar3, magnetChar4, magnetChar5;
+    public GameObject? magnetChar1 { get => characterParts[0].magnet; set => characterParts[0].magnet = value; }
+    public GameObject? magnetChar2 { get => characterParts[1].magnet; set => characterParts[1].magnet = value; }
+    public GameObject? magnetChar3 { get => characterParts[2].magnet; set => characterParts[2].magnet = value; }
+    public GameObject? magnetChar4 { get => characterParts[3].magnet; set => characterParts[3].magnet = value; }
+    public GameObject? magnetChar5 { get => characterParts[4].magnet; set => characterParts[4].magnet = value; }
     /// <summary>Flash shown when a pick-up is taken.</summary>
     public GameObject? itemeffct;
 

@@ -18,16 +18,55 @@ public class Chekdestroi : Behaviour
     private float spinAt = -1f;
     private int startFrame;
 
+    // ---- the generator's coin pool (see Makesupway.Release) ----
+    /// <summary>The generator that laid this coin and takes it back when it leaves the yard; null for coins laid otherwise.</summary>
+    internal Makesupway? home;
+    /// <summary>The coin is plain (no flight-end marker), so it may be laid again.</summary>
+    internal bool reusable;
+    /// <summary>Parked in the pool, out of the yard.</summary>
+    internal bool parked;
+    /// <summary>Part of a flight trail still being laid: taken now, it waits for the trail's end before it can be laid again.</summary>
+    internal bool inTrail;
+    /// <summary>The generation of the generator's coin register this coin was entered in (−1: none).</summary>
+    internal int registeredIn = -1;
+    // Laid again from the pool: the spin timer starts over when the coin next wakes.
+    private bool relaid;
+
     protected override void Start()
     {
         if (!CompareTag(Tags.Coin)) return;
         coin = transform.Find("Coincon")?.gameObject;
+        BeginSpinTimer();
+    }
+
+    private void BeginSpinTimer()
+    {
         spinAt = Time.time + Random.Range(0f, 1f);
         startFrame = Time.frameCount;
     }
 
+    /// <summary>Back to the state of a freshly built coin, asleep until the recycling volume wakes it.</summary>
+    internal void ResetForReuse()
+    {
+        enabled = false;
+        speed = 10f;
+        rotaychidcoi = false;
+        spinAt = -1f;
+        relaid = true;
+        if (coin is not null)
+        {
+            coin.transform.localRotation = Quaternion.Identity;
+            coin.SetActive(false);
+        }
+    }
+
     protected override void Update()
     {
+        if (relaid)
+        {
+            relaid = false;
+            if (CompareTag(Tags.Coin)) BeginSpinTimer();
+        }
         if (spinAt >= 0f && Time.time >= spinAt - 1e-6f && Time.frameCount > startFrame)
         {
             spinAt = -1f;

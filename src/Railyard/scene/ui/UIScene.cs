@@ -2,5 +2,11 @@ namespace Railyard.Scene;
 
 public static partial class MainScene
 {
-    static partial void BuildUI() => PausePanel.Build(UiLayout.Build(Engine.Current.Find(CameraRigName)));
+    static partial void BuildUI()
+    {
+        var rig = Engine.Current.Find(CameraRigName);
+        var ui = UiLayout.Build(rig);
+        PausePanel.Build(ui);
+        CharacterShopPanel.Build(ui, rig);
+    }
 }

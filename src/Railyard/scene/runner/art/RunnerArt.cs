@@ -94,28 +94,8 @@ public static class RunnerArt
         rig.Allplayer.Add(m.model);
         rig.animators.Add(animator);
         rig.positionmangnetl.Add(m.magnetPoint);
-        switch (look.number)
-        {
-            case 1:
-                rig.sprayChar1 = m.spray; rig.jetpackChar1 = m.jetpack; rig.skateChar1 = m.skate; rig.magnetChar1 = m.magnet;
-                rig.leftToeBaseChar1 = m.leftToe; rig.rightToeBaseChar1 = m.rightToe; rig.vantranformgirl = m.boardParent;
-                break;
-            case 2:
-                rig.sprayChar2 = m.spray; rig.jetpackChar2 = m.jetpack; rig.skateChar2 = m.skate; rig.magnetChar2 = m.magnet;
-                rig.leftToeBaseChar2 = m.leftToe; rig.rightToeBaseChar2 = m.rightToe; rig.vantranform = m.boardParent;
-                break;
-            case 3:
-                rig.sprayChar3 = m.spray; rig.jetpackChar3 = m.jetpack; rig.skateChar3 = m.skate; rig.magnetChar3 = m.magnet;
-                rig.leftToeBaseChar3 = m.leftToe; rig.rightToeBaseChar3 = m.rightToe; rig.vantranformgau = m.boardParent;
-                break;
-            case 4:
-                rig.sprayChar4 = m.spray; rig.jetpackChar4 = m.jetpack; rig.skateChar4 = m.skate; rig.magnetChar4 = m.magnet;
-                rig.leftToeBaseChar4 = m.leftToe; rig.rightToeBaseChar4 = m.rightToe; rig.skateTransformChar4 = m.boardParent;
-                break;
-            default:
-                rig.sprayChar5 = m.spray; rig.jetpackChar5 = m.jetpack; rig.skateChar5 = m.skate; rig.magnetChar5 = m.magnet;
-                rig.leftToeBaseChar5 = m.leftToe; rig.rightToeBaseChar5 = m.rightToe; rig.skateTransformChar5 = m.boardParent;
-                break;
-        }
+        var parts = rig.characters[look.number - 1];
+        parts.spray = m.spray; parts.jetpack = m.jetpack; parts.skate = m.skate; parts.magnet = m.magnet;
+        parts.leftToe = m.leftToe; parts.rightToe = m.rightToe; parts.boardParent = m.boardParent;
     }
 }
