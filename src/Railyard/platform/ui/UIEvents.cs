@@ -97,20 +97,7 @@ internal sealed class UIEvents
         slider = null;
         scroll = null;
         Button? best = null;
-        order.Clear();
-        for (int i = 0; i < engine.canvases.Count; i++)
-        {
-            var c = engine.canvases[i];
-            if (!c.IsDestroyed && c.enabled && c.gameObject.activeInHierarchy) order.Add(c);
-        }
-        // Insertion sort: few canvases, no allocation.
-        for (int i = 1; i < order.Count; i++)
-        {
-            var c = order[i];
-            int j = i - 1;
-            while (j >= 0 && order[j].sortingOrder > c.sortingOrder) { order[j + 1] = order[j]; j--; }
-            order[j + 1] = c;
-        }
+        Canvas.InDrawingOrder(engine.canvases, order);
         for (int i = 0; i < order.Count; i++)
             Walk(order[i].transform, p, ref best, ref slider, ref scroll);
         return best;
@@ -151,6 +138,9 @@ internal sealed class UIEvents
         for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i), p, ref best, ref slider, ref scroll);
     }
 
+    /// <summary>The button a click at <paramref name="p"/> would press, if any.</summary>
+    public Button? ButtonAt(Engine engine, Vector2 p) => TopMost(engine, p, out _, out _);
+
     private static bool Under(RectTransform? rt, Vector2 p) => rt is not null && !rt.IsDestroyed && rt.screenRectScaled.Contains(p);
 }
 
@@ -158,4 +148,7 @@ public static class EventSystem
 {
     /// <summary>The pointer's current press began on a UI element.</summary>
     public static bool pointerOnUI => Engine.Current.ui.pointerOnUI;
+
+    /// <summary>The button a click at <paramref name="screenPoint"/> (pixels) would press: the top-most one there, unless a panel covers it.</summary>
+    public static Button? ButtonAt(Vector2 screenPoint) => Engine.Current.ui.ButtonAt(Engine.Current, screenPoint);
 }
