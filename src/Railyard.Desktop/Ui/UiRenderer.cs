@@ -45,20 +45,7 @@ public sealed class UiRenderer : IDisposable
         screenW = width;
         screenH = height;
         Drawn = 0;
-        order.Clear();
-        var list = engine.canvases;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (!c.IsDestroyed && c.enabled && c.gameObject.activeInHierarchy) order.Add(c);
-        }
-        for (int i = 1; i < order.Count; i++)
-        {
-            var c = order[i];
-            int j = i - 1;
-            while (j >= 0 && order[j].sortingOrder > c.sortingOrder) { order[j + 1] = order[j]; j--; }
-            order[j + 1] = c;
-        }
+        Canvas.InDrawingOrder(engine.canvases, order);
         R.Rlgl.DrawRenderBatchActive();
         R.Rlgl.DisableBackfaceCulling();
         R.Rlgl.DisableDepthTest();

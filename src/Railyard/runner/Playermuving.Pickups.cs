@@ -108,8 +108,8 @@ public partial class Playermuving
         if (destroicoin is not null)
             Instantiate(destroicoin, coinObject.transform.position, transform.rotation, transform);
         string n = coinObject.name;
-        if (n == "coinend") StartCoroutine(exitdelaydestroiitem());
-        else if (n == "coinendtem2") StartCoroutine(exitdelaydestroiitemlong());
+        if (n == Names.JetpackTrailEnd) StartCoroutine(exitdelaydestroiitem());
+        else if (n == Names.LongFlightTrailEnd) StartCoroutine(exitdelaydestroiitemlong());
         Makesupway.Release(coinObject);
         UImanager.coin += Manageritem.x2coin ? 2 : 1;
     }

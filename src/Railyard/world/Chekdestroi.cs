@@ -13,10 +13,7 @@ public class Chekdestroi : Behaviour
     /// <summary>The spin has started.</summary>
     public bool rotaychidcoi;
 
-    // The spin timer: the game time at which the spin starts, or −1 when no timer runs. Kept as a
-    // time rather than a routine, so that waking hundreds of coins allocates nothing.
-    private float spinAt = -1f;
-    private int startFrame;
+    private SpinTimer spin;
 
     // ---- the generator's coin pool (see Makesupway.Release) ----
     /// <summary>The generator that laid this coin and takes it back when it leaves the yard; null for coins laid otherwise.</summary>
@@ -35,14 +32,8 @@ public class Chekdestroi : Behaviour
     protected override void Start()
     {
         if (!CompareTag(Tags.Coin)) return;
-        coin = transform.Find("Coincon")?.gameObject;
-        BeginSpinTimer();
-    }
-
-    private void BeginSpinTimer()
-    {
-        spinAt = Time.time + Random.Range(0f, 1f);
-        startFrame = Time.frameCount;
+        coin = transform.Find(Names.CoinSpin)?.gameObject;
+        spin.Start();
     }
 
     /// <summary>Back to the state of a freshly built coin, asleep until the recycling volume wakes it.</summary>
@@ -51,7 +42,7 @@ public class Chekdestroi : Behaviour
         enabled = false;
         speed = 10f;
         rotaychidcoi = false;
-        spinAt = -1f;
+        spin.Stop();
         relaid = true;
         if (coin is not null)
         {
@@ -65,20 +56,16 @@ public class Chekdestroi : Behaviour
         if (relaid)
         {
             relaid = false;
-            if (CompareTag(Tags.Coin)) BeginSpinTimer();
+            if (CompareTag(Tags.Coin)) spin.Start();
         }
-        if (spinAt >= 0f && Time.time >= spinAt - 1e-6f && Time.frameCount > startFrame)
-        {
-            spinAt = -1f;
-            rotaychidcoi = true;
-        }
+        if (spin.Due()) rotaychidcoi = true;
         var runner = Playermuving.player;
         if (!Exists(runner)) return;
         if (!CompareTag(Tags.Coin)) return;
         var pos = transform.position;
         var rp = runner!.transform.position;
         string n = gameObject.name;
-        bool longEnd = n == "coinendtem2", jetEnd = n == "coinend";
+        bool longEnd = n == Names.LongFlightTrailEnd, jetEnd = n == Names.JetpackTrailEnd;
         if ((longEnd || jetEnd) && pos.Z < rp.Z)
         {
             // The runner has passed the end of its flight's trail, touched or not: the flight ends.

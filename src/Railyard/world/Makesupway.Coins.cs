@@ -362,7 +362,7 @@ public partial class Makesupway
             var c = trail[k];
             if (!Exists(c)) continue;
             KeepOut(c!);
-            c!.name = "coinend";
+            c!.name = Names.JetpackTrailEnd;
             // The middle coin of the last row catches a runner passing at any height in any lane.
             if (k == trail.Count - 3)
                 c.AddComponent(new BoxCollider(new Vector3(-0.177f, -120f, 2.467f), new Vector3(18f, 273f, 4f)) { isTrigger = true });
@@ -428,7 +428,7 @@ public partial class Makesupway
         if (Exists(last))
         {
             KeepOut(last!);
-            last!.name = "coinendtem2";
+            last!.name = Names.LongFlightTrailEnd;
             last.AddComponent(new BoxCollider(new Vector3(-0.389f, -100f, 9.8f), new Vector3(20f, 307f, 20.1f)) { isTrigger = true });
             var sphere = last.GetComponent<SphereCollider>();
             if (sphere is not null) sphere.center = new Vector3(0f, 0f, 4.4f);
