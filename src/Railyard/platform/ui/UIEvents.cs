@@ -97,20 +97,7 @@ internal sealed class UIEvents
         slider = null;
         scroll = null;
         Button? best = null;
-        order.Clear();
-        for (int i = 0; i < engine.canvases.Count; i++)
-        {
-            var c = engine.canvases[i];
-            if (!c.IsDestroyed && c.enabled && c.gameObject.activeInHierarchy) order.Add(c);
-        }
-        // Insertion sort: few canvases, no allocation.
-        for (int i = 1; i < order.Count; i++)
-        {
-            var c = order[i];
-            int j = i - 1;
-            while (j >= 0 && order[j].sortingOrder > c.sortingOrder) { order[j + 1] = order[j]; j--; }
-            order[j + 1] = c;
-        }
+        Canvas.InDrawingOrder(engine.canvases, order);
         for (int i = 0; i < order.Count; i++)
             Walk(order[i].transform, p, ref best, ref slider, ref scroll);
         return best;
