@@ -213,7 +213,11 @@ public sealed class WorldRenderer : IDisposable
         R.Rlgl.EnableBackfaceCulling();
         R.Rlgl.SetCullFace(0); // GL's front (counter-clockwise on screen) is the back of the game's faces
         shader.Begin(ViewMatrix(), ProjectionMatrix(), camPos, horizonRow, height);
+        // Opaque surfaces replace what is behind them: without blending, software GL writes the
+        // pixel instead of reading it back to mix.
+        R.Rlgl.DisableColorBlend();
         for (int i = 0; i < opaque.Count; i++) Submit(opaque[i]);
+        R.Rlgl.EnableColorBlend();
         if (transparent.Count > 0)
         {
             R.Rlgl.DisableDepthMask();
