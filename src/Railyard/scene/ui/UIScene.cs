@@ -8,5 +8,7 @@ public static partial class MainScene
         var ui = UiLayout.Build(rig);
         PausePanel.Build(ui);
         CharacterShopPanel.Build(ui, rig);
+        FreeCoinsPanel.Build(ui);
+        AdsScene.Build(ui);
     }
 }
