@@ -7,7 +7,10 @@ public static partial class MainScene
         var rig = Engine.Current.Find(CameraRigName);
         var ui = UiLayout.Build(rig);
         PausePanel.Build(ui);
-        CharacterShopPanel.Build(ui, rig);
+        var characters = CharacterShopPanel.Build(ui, rig);
+        var shop = ShopPanel.Build(ui);
+        HoverboardPanel.Build(ui, shop.open, characters.open);
+        HeadstartButton.Build(ui);
         FreeCoinsPanel.Build(ui);
         AdsScene.Build(ui);
     }
