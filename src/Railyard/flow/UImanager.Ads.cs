@@ -28,7 +28,8 @@ public partial class UImanager
     public void closefreecoins()
     {
         Show(panelfreecoins, false);
-        if (panelmain is not null && panelmain.activeSelf) awakemainmenu();
+        if (panel_Earm_Coin is not null && panel_Earm_Coin.activeInHierarchy) onpenshopEarm();
+        else if (panelmain is not null && panelmain.activeSelf) awakemainmenu();
     }
 
     /// <summary>Starts the availability check afresh.</summary>

@@ -40,7 +40,7 @@ public class BuyADS : Behaviour
     /// <summary>Says when the network counts as unreachable (empty otherwise).</summary>
     public Text? networkState;
 
-    /// <summary>Where the link buttons stand when they are in view (set by the scene).</summary>
+    /// <summary>Where the link buttons stand when they are in view (screen pixels, from the scene).</summary>
     private Vector3 buttonsHome;
     private bool homeKnown;
 
@@ -55,11 +55,11 @@ public class BuyADS : Behaviour
         Instance = this;
         if (showbtnss is not null && !homeKnown)
         {
-            buttonsHome = showbtnss.transform.position;
+            buttonsHome = PositionOf(showbtnss);
             homeKnown = true;
         }
         // Opened again: the links are in view, the message is out of it.
-        if (showbtnss is not null && homeKnown) showbtnss.transform.position = buttonsHome;
+        if (showbtnss is not null && homeKnown) Place(showbtnss, buttonsHome);
         PlaceMessageAbove();
         // A notice or message cut short when the panel closed is gone when it opens again.
         Rest(amin);
@@ -167,7 +167,7 @@ public class BuyADS : Behaviour
     private IEnumerator NoInternet()
     {
         var message = showbtnssnotinternet;
-        if (message is not null && homeKnown) message.transform.position = buttonsHome;
+        if (message is not null && homeKnown) Place(message, buttonsHome);
         aminnotinternet?.Play(OpenState);
         yield return Wait.Seconds(0.5f);
         if (aminnotinternet is not null) aminnotinternet.enabled = true;
@@ -178,7 +178,7 @@ public class BuyADS : Behaviour
         if (aminnotinternet is not null) aminnotinternet.enabled = false;
         // The message goes and the links come back.
         PlaceMessageAbove();
-        if (showbtnss is not null && homeKnown) showbtnss.transform.position = buttonsHome;
+        if (showbtnss is not null && homeKnown) Place(showbtnss, buttonsHome);
     }
 
     // ---- the free-keys video ----
@@ -251,22 +251,48 @@ public class BuyADS : Behaviour
     }
 
     /// <summary>The shop's earn-coins page shows the balances itself: it is opened again to refresh them.</summary>
-    private static void RefreshShopEarnPage() { }
+    private static void RefreshShopEarnPage()
+    {
+        if (Exists(UImanager.uimanager)) UImanager.uimanager!.onpenshopEarm();
+    }
+
+    /// <summary>A screen element's place in screen pixels (its pivot); a scene object's world position.</summary>
+    private static Vector3 PositionOf(GameObject go)
+    {
+        var rt = go.GetComponent<RectTransform>();
+        if (rt is null) return go.transform.position;
+        var p = rt.position;
+        return new Vector3(p.X, p.Y, go.transform.position.Z);
+    }
+
+    private static void Place(GameObject go, Vector3 p)
+    {
+        var rt = go.GetComponent<RectTransform>();
+        if (rt is null) go.transform.position = p;
+        else rt.position = new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>A tenth of the screen above its top edge, and far enough that none of the element shows.</summary>
+    private static int AboveScreen(GameObject go)
+    {
+        int h = Screen.height;
+        var rt = go.GetComponent<RectTransform>();
+        int below = rt is null ? 0 : (int)MathF.Ceiling(rt.screenRect.height * rt.pivot.Y);
+        return h + h / 10 + below;
+    }
 
     private static void MoveAbove(GameObject? go)
     {
         if (go is null) return;
-        var p = go.transform.position;
-        int h = Screen.height;
-        go.transform.position = new Vector3(p.X, h + h / 10, p.Z);
+        var p = PositionOf(go);
+        Place(go, new Vector3(p.X, AboveScreen(go), p.Z));
     }
 
     private void PlaceMessageAbove()
     {
         if (showbtnssnotinternet is null) return;
-        var x = showbtnss is not null ? showbtnss.transform.position : showbtnssnotinternet.transform.position;
-        int h = Screen.height;
-        showbtnssnotinternet.transform.position = new Vector3(x.X, h + h / 10, x.Z);
+        var x = showbtnss is not null && homeKnown ? buttonsHome : PositionOf(showbtnssnotinternet);
+        Place(showbtnssnotinternet, new Vector3(x.X, AboveScreen(showbtnssnotinternet), x.Z));
     }
 
     /// <summary>The network test as a routine: asks, then waits for the answer on the game's thread.</summary>

@@ -57,19 +57,21 @@ public sealed class FreeCoinsTests : GameTest
         fake.testError = "no network";
         var y = Open();
         int before = y.Coins;
-        var rows = y.panel.buy.showbtnss!.transform;
+        var rows = y.panel.buy.showbtnss!.GetComponent<RectTransform>()!;
+        var message = y.panel.buy.showbtnssnotinternet!.GetComponent<RectTransform>()!;
+        Assert.True(message.position.Y > Screen.height);
         var home = rows.position;
         y.panel.links[0].Click();
         host.Step();
         Assert.Empty(fake.opened);
         Assert.True(rows.position.Y > Screen.height);   // the links leave for the message
-        Assert.True(y.panel.buy.showbtnssnotinternet!.transform.position.Y < Screen.height);
+        Assert.Equal(home, message.position);   // in the links' place
         host.StepSeconds(0.6f);
         Assert.True(y.panel.buy.aminnotinternet!.enabled);
         host.StepSeconds(3.2f);
         Assert.False(y.panel.buy.aminnotinternet.enabled);
         Assert.Equal(home, rows.position);   // and come back
-        Assert.True(y.panel.buy.showbtnssnotinternet.transform.position.Y > Screen.height);
+        Assert.True(message.position.Y > Screen.height);
         Assert.Equal(before, y.Coins);
         Assert.True(y.panel.buy.alow && y.panel.buy.continuedjumptolink);
     }
@@ -206,5 +208,60 @@ public sealed class FreeCoinsTests : GameTest
         host.Step();
         Assert.False(y.panel.panel.activeSelf);
         Assert.Equal(y.Coins.ToString(), y.ui.showcoin!.text);
+    }
+}
+
+/// <summary>The panel works from the keyboard and the gamepad as from the mouse.</summary>
+public sealed class FreeCoinsKeysTests : GameTest
+{
+    private readonly FakeServices fake = new();
+
+    public FreeCoinsKeysTests() => fake.Install();
+
+    [Fact]
+    public void F_opens_the_panel_from_the_menu_arrows_choose_return_presses_and_escape_goes_back()
+    {
+        Railyard.Scene.MainScene.Register();
+        host.Load(Railyard.Scene.MainScene.Name);
+        var ui = UImanager.uimanager!;
+        Assert.True(host.StepUntil(() => ui.panelmain!.activeSelf && !ui.paneloading!.activeSelf, 400));
+        host.Tap(KeyCode.F);
+        host.Step();
+        Assert.True(ui.panelfreecoins!.activeSelf);
+        var buy = BuyADS.Instance!;
+        int coins = managerdata.manager!.Getcoin();
+        host.Tap(KeyCode.DownArrow);   // the second game's row
+        host.Tap(KeyCode.Return);
+        host.StepSeconds(0.5f);
+        Assert.Equal(new[] { PromoLinks.Rewarded[1].url }, fake.opened);
+        Assert.Equal(coins + int.Parse(PromoLinks.Rewarded[1].coins), managerdata.manager.Getcoin());
+        host.Tap(KeyCode.Escape);
+        host.Step();
+        Assert.False(ui.panelfreecoins.activeSelf);
+        Assert.True(ui.panelmain!.activeSelf);
+        Assert.Equal(managerdata.manager.Getcoin().ToString(), ui.showcoin!.text);
+        Assert.NotNull(buy);
+    }
+
+    [Fact]
+    public void The_shops_earn_coins_page_opens_the_panel_and_gets_the_new_balance_back()
+    {
+        Railyard.Scene.MainScene.Register();
+        host.Load(Railyard.Scene.MainScene.Name);
+        var ui = UImanager.uimanager!;
+        Assert.True(host.StepUntil(() => ui.panelmain!.activeSelf && !ui.paneloading!.activeSelf, 400));
+        ui.onpenshopEarm();
+        host.Step();
+        var offer = ui.panel_Earm_Coin!.transform.Find("offers")!.Find("freecoinsoffer")!.gameObject.GetComponent<Button>()!;
+        host.Click(offer);
+        Assert.True(ui.panelfreecoins!.activeSelf);
+        BuyADS.Instance!.valuecoin = "100";
+        BuyADS.Instance.jumptolink(PromoLinks.Rewarded[0].url);
+        host.StepSeconds(0.5f);
+        host.Tap(KeyCode.Escape);
+        host.Step();
+        Assert.False(ui.panelfreecoins.activeSelf);
+        Assert.True(ui.panel_Earm_Coin.activeInHierarchy);
+        Assert.Equal(managerdata.manager!.Getcoin().ToString(), ui.txtcoininshop!.text);
     }
 }

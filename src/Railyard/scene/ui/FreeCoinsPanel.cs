@@ -4,13 +4,14 @@ namespace Railyard.Scene;
 /// The free-coins panel over the main menu: the key and coin balances, a row per other game of
 /// the studio with the coins its page pays, the no-internet message that takes the rows' place,
 /// the two video offers (three keys; 500 coins), three plain game links, and the notice that
-/// pops up with a reward. The main menu gets its FREE COINS button.
+/// pops up with a reward. The main menu gets its FREE COINS button and the shop's earn-coins
+/// page an offer that opens the panel. Keys: up and down choose, Return presses, Esc goes back.
 /// </summary>
 public static class FreeCoinsPanel
 {
     internal static readonly Color VideoPurple = Color.Rgb(130, 80, 210);
     static readonly Color Row = Color.Rgb(40, 58, 96);
-    static readonly Color Dim = Color.Rgb(8, 12, 22, 235);
+    static readonly Color Dim = UiLayout.Night.WithAlpha(1f);
 
     public const float NoticePop = 0.3f;
 
@@ -20,12 +21,15 @@ public static class FreeCoinsPanel
         public GameObject panel = null!;
         public BuyADS buy = null!;
         public Button open = null!, back = null!, freeKeys = null!, videoCoins = null!;
+        /// <summary>The shop's earn-coins offer that opens the panel (when there is a shop).</summary>
+        public Button? shopOffer;
+        public MenuKeys keys = null!;
         public readonly List<Button> links = new();
         public readonly List<Button> gameLinks = new();
         public Text status = null!;
     }
 
-    public static Built Build(UImanager ui)
+    public static Built Build(UImanager ui, ShopPanel.Built? shop = null)
     {
         var b = new Built();
         var canvas = ui.panelmain?.transform.parent ?? Engine.Current.Find("Canvas")!.transform;
@@ -116,18 +120,75 @@ public static class FreeCoinsPanel
         info.outline = true;
         buy.Information = info;
         buy.amin = Popper(notice, notice.transform);
-        notice.transform.localScale = Vector3.Zero;
+
+        // Keys and gamepad: the rows, the videos and the game links in order; the chosen one stands out.
+        var keys = panel.AddComponent<MenuKeys>();
+        b.keys = keys;
+        foreach (var l in b.links) AddItem(keys, l);
+        AddItem(keys, b.freeKeys);
+        AddItem(keys, b.videoCoins);
+        foreach (var l in b.gameLinks) AddItem(keys, l);
+        keys.back = b.back;
 
         panel.SetActive(false);
 
-        // The main menu's way in, on its right edge under the hoverboards.
+        // The main menu's way in, on its left edge under the coins (F, or the pad's down).
         if (ui.panelmain is not null)
         {
-            var openGo = UiLayout.TextButton(ui.panelmain.transform, "btnfreecoins", "FREE COINS", 44, VideoPurple, new Vector2(1f, 1f), new Vector2(-24 - 150, -650), new Vector2(300, 104));
+            var openGo = UiLayout.TextButton(ui.panelmain.transform, "btnfreecoins", "FREE COINS", 44, VideoPurple, new Vector2(0f, 1f), new Vector2(24 + 150, -626), new Vector2(300, 104));
             b.open = openGo.GetComponent<Button>()!;
             b.open.onClick.AddListener(ui.openfreecoins);
+            var keyHint = UiLayout.Label(ui.panelmain.transform, "free coins key", "F free coins", 28, new Vector2(0f, 1f), new Vector2(24 + 150, -636), new Vector2(300, 40), TextAnchor.MiddleCenter);
+            keyHint.rectTransform.pivot = new Vector2(0.5f, 1f);
+            keyHint.color = UiLayout.Ink.WithAlpha(0.8f);
+            keyHint.outline = true;
+            if (ui.panelmain.GetComponent<MenuKeys>() is { } menuKeys)
+            {
+                menuKeys.shortcutKeys.Add(KeyCode.F);
+                menuKeys.shortcutButtons.Add(b.open);
+                menuKeys.shortcutKeys.Add(KeyCode.JoystickDown);
+                menuKeys.shortcutButtons.Add(b.open);
+                menuKeys.blockers.Add(panel);
+            }
+        }
+
+        // The shop's earn-coins page: one offer that opens the panel over the shop.
+        if (shop is not null)
+        {
+            buy.shopearm = shop.earn;
+            if (shop.offers.transform.Find("nooffers") is { } none) none.gameObject.SetActive(false);
+            var offer = UiLayout.TextButton(shop.offers.transform, "freecoinsoffer", "", 50, VideoPurple, new Vector2(0.5f, 1f), new Vector2(0, -40 - 220), new Vector2(960, 220));
+            var label = offer.transform.Find("label")!.gameObject.GetComponent<Text>()!;
+            label.text = "OPEN A GAME'S PAGE\nOR WATCH A VIDEO";
+            label.fontSize = 50;
+            var gift = UiLayout.Rect(offer.transform, "gift", new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(130, 130), pivot: new Vector2(0f, 0.5f));
+            var gi = gift.AddComponent<Image>();
+            gi.icon = "gift";
+            gi.raycastTarget = false;
+            b.shopOffer = offer.GetComponent<Button>()!;
+            b.shopOffer.onClick.AddListener(ui.openfreecoins);
+            if (shop.earn.GetComponent<MenuKeys>() is { } earnKeys)
+            {
+                AddItem(earnKeys, b.shopOffer);
+                earnKeys.blockers.Add(panel);
+            }
         }
         return b;
+    }
+
+    /// <summary>An item of the panel's key order; the focused one is drawn a little larger.</summary>
+    static void AddItem(MenuKeys keys, Button item)
+    {
+        var all = keys.items;
+        all.Add(item);
+        keys.onFocus.Add(() =>
+        {
+            for (int i = 0; i < all.Count; i++)
+            {
+                float s = ReferenceEquals(all[i], item) ? 1.06f : 1f;
+                all[i].transform.localScale = new Vector3(s, s, 1f);
+            }
+        });
     }
 
     static Button VideoButton(Transform parent, string name, string icon, string reward, float y)
@@ -136,13 +197,13 @@ public static class FreeCoinsPanel
         var label = go.transform.Find("label")!.gameObject.GetComponent<Text>()!;
         label.text = "WATCH A VIDEO";
         label.alignment = TextAnchor.MiddleLeft;
-        label.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(150, 0), new Vector2(460, 120), new Vector2(0f, 0.5f));
-        label.fontSize = 46;
+        label.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(150, 0), new Vector2(340, 120), new Vector2(0f, 0.5f));
+        label.fontSize = 42;
         var play = UiLayout.Rect(go.transform, "video", new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(100, 100), pivot: new Vector2(0f, 0.5f));
         var pi = play.AddComponent<Image>();
         pi.icon = "video";
         pi.raycastTarget = false;
-        var r = UiLayout.Label(go.transform, "reward", reward, 54, new Vector2(1f, 0.5f), new Vector2(-120, 0), new Vector2(300, 120), TextAnchor.MiddleRight);
+        var r = UiLayout.Label(go.transform, "reward", reward, 46, new Vector2(1f, 0.5f), new Vector2(-120, 0), new Vector2(360, 120), TextAnchor.MiddleRight);
         r.rectTransform.pivot = new Vector2(1f, 0.5f);
         r.color = UiLayout.Gold;
         r.bold = true;
@@ -163,27 +224,47 @@ public static class FreeCoinsPanel
     /// </summary>
     static Animator Popper(GameObject holder, Transform target)
     {
+        // The pop scales the plate and fades everything on it; at nothing it is all hidden.
+        var graphics = new List<Graphic>();
+        Collect(target, graphics);
+        var shown = graphics.ToArray();
+        var colours = new Color[shown.Length];
+        for (int i = 0; i < shown.Length; i++) colours[i] = shown[i].color;
+        void Pose(float s)
+        {
+            target.localScale = new Vector3(s, s, 1f);
+            float a = Math.Clamp(s, 0f, 1f);
+            for (int i = 0; i < shown.Length; i++)
+            {
+                shown[i].enabled = s > 0.02f;
+                shown[i].color = colours[i].WithAlpha(colours[i].a * a);
+            }
+        }
         var openClip = new AnimationClip("open", NoticePop, loop: false, (_, time) =>
         {
             float f = Math.Clamp(time / NoticePop, 0f, 1f);
-            float s = f < 0.7f ? f / 0.7f * 1.1f : 1.1f - (f - 0.7f) / 0.3f * 0.1f;
-            target.localScale = new Vector3(s, s, 1f);
+            Pose(f < 0.7f ? f / 0.7f * 1.1f : 1.1f - (f - 0.7f) / 0.3f * 0.1f);
         });
-        var closeClip = new AnimationClip("close", NoticePop, loop: false, (_, time) =>
-        {
-            float s = 1f - Math.Clamp(time / NoticePop, 0f, 1f);
-            target.localScale = new Vector3(s, s, 1f);
-        });
-        var idle = new AnimationClip("idle", 0.1f, loop: true, (_, _) => target.localScale = Vector3.Zero);
+        var closeClip = new AnimationClip("close", NoticePop, loop: false, (_, time) => Pose(1f - Math.Clamp(time / NoticePop, 0f, 1f)));
+        var idle = new AnimationClip(BuyADS.IdleState, 0.1f, loop: true, (_, _) => Pose(0f));
         var controller = new AnimatorController("popup").Bool(BuyADS.OpenFlag);
-        controller.State("idle", idle);
+        controller.State(BuyADS.IdleState, idle);
         controller.State(BuyADS.OpenState, openClip);
         controller.State("close", closeClip);
         controller.Transition(BuyADS.OpenState, "close", (BuyADS.OpenFlag, true));
         var animator = holder.AddComponent<Animator>();
         animator.runtimeAnimatorController = controller;
         animator.enabled = false;
-        target.localScale = Vector3.Zero;
+        Pose(0f);
         return animator;
     }
+
+    static void Collect(Transform t, List<Graphic> into)
+    {
+        var go = t.gameObject;
+        if (go.GetComponent<Image>() is { } img) into.Add(img);
+        if (go.GetComponent<Text>() is { } txt) into.Add(txt);
+        for (int i = 0; i < t.childCount; i++) Collect(t.GetChild(i), into);
+    }
+
 }

@@ -11,7 +11,7 @@ public static partial class MainScene
         var shop = ShopPanel.Build(ui);
         HoverboardPanel.Build(ui, shop.open, characters.open);
         HeadstartButton.Build(ui);
-        FreeCoinsPanel.Build(ui);
+        FreeCoinsPanel.Build(ui, shop);
         AdsScene.Build(ui);
     }
 }
