@@ -7,6 +7,9 @@ public static partial class MainScene
         var rig = Engine.Current.Find(CameraRigName);
         var ui = UiLayout.Build(rig);
         PausePanel.Build(ui);
-        CharacterShopPanel.Build(ui, rig);
+        var characters = CharacterShopPanel.Build(ui, rig);
+        var shop = ShopPanel.Build(ui);
+        HoverboardPanel.Build(ui, shop.open, characters.open);
+        HeadstartButton.Build(ui);
     }
 }
