@@ -18,6 +18,7 @@ public static partial class MainScene
         // The world is built first: its coin sparkle is the runner's, and its volumes ride along with this runner.
         runner.destroicoin = CoinSparkle;
         if (WorldFollower is not null) WorldFollower.taget = runner.transform;
+        ShadowArt.Build(runner.transform);
         var controls = new GameObject("controls");
         controls.AddComponent<SwipeControls>();
         controls.AddComponent<input>();

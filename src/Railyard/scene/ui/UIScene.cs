@@ -2,5 +2,15 @@ namespace Railyard.Scene;
 
 public static partial class MainScene
 {
-    static partial void BuildUI() => PausePanel.Build(UiLayout.Build(Engine.Current.Find(CameraRigName)));
+    static partial void BuildUI()
+    {
+        var ui = UiLayout.Build(Engine.Current.Find(CameraRigName));
+        var canvas = ui.panelmain!.transform.parent!;
+        // Under the pause screens: the tutorial's hints.
+        HowToPlayPanel.Build(ui, canvas);
+        var pause = PausePanel.Build(ui);
+        StoryPanel.Build(ui, canvas);
+        SettingsPanel.Build(ui, pause, canvas);
+        IntroPanel.Build();
+    }
 }
