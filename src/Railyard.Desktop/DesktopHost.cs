@@ -10,9 +10,7 @@ namespace Railyard.Desktop;
 public static class DesktopHost
 {
     public const string LogFileName = "railyard.log";
-    public const float HeadlessFrameTime = 1f / 60f;
-
-    private static volatile bool interrupted;
+    public const float HeadlessFrameTime = 1f / HeadlessFramesPerSecond;
 
     public static int Run(string[] args, TextWriter? stdout = null, TextWriter? stderr = null)
     {
@@ -37,9 +35,14 @@ public static class DesktopHost
         }
 
         // Saves and the log: --data-dir, else the user's data folder; an autoplay run keeps its
-        // saves in memory (and its log on stderr) unless it was given a folder.
-        string? dataDir = o.DataDir ?? (o.Autoplay ? null : FilePreferenceStore.DefaultDirectory());
+        // saves in memory (and only its warnings, on stderr) unless it was given a folder.
         string? dataDirProblem = null;
+        string? dataDir = o.DataDir;
+        if (dataDir is null && !o.Autoplay)
+        {
+            dataDir = FilePreferenceStore.DefaultDirectory(out var noHome);
+            if (noHome is not null) dataDirProblem = $"No folder to keep saves in ({noHome}); saves last for this session only.";
+        }
         if (dataDir is not null)
         {
             try { Directory.CreateDirectory(dataDir); }
@@ -57,15 +60,15 @@ public static class DesktopHost
         }
 
         using var log = new LogWriter(stderr, dataDir is null ? null : Path.Combine(dataDir, LogFileName));
-        var previousSink = Debug.Sink;
-        Debug.Sink = log.Write;
-        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; interrupted = true; };
-        Console.CancelKeyPress += onCancel;
-        interrupted = false;
+        var previousOutput = Debug.Output;
+        Debug.Output = log.Write;
+        using var shutdown = ShutdownSignals.Listen();
         try
         {
-            if (dataDirProblem is not null) Debug.Log(dataDirProblem);
+            if (dataDirProblem is not null) Debug.LogWarning(dataDirProblem);
             PlayerPrefs.Store = OpenStore(dataDir);
+            // Ads, the network test, links and the reminder; the reminder only for the player's own open-ended play.
+            using var services = Services.HostServices.Install(dataDir, o.NoAds, reminders: !o.Autoplay && !o.Headless && o.Frames is null && o.Seconds is null);
             int seed = o.Seed ?? Environment.TickCount;
             if (o.Seed is not null || o.Autoplay) Random.InitState(seed);
             var bot = o.Autoplay ? new Railyard.Autopilot.Autopilot(seed) : null;
@@ -76,21 +79,21 @@ public static class DesktopHost
             engine.SetScreenSize(o.Width, o.Height);
             Railyard.Scene.MainScene.Register();
 
-            int code = o.Headless ? RunHeadless(engine, o, bot) : RunWindow(engine, o, bot);
+            int code = o.Headless ? RunHeadless(engine, o, bot, services) : RunWindow(engine, o, bot, services);
             PlayerPrefs.Save();
             if (bot is not null) stdout.WriteLine(bot.Summary());
             return code;
         }
         catch (Exception e)
         {
-            Debug.Log($"The game stopped on an error: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            Debug.LogError($"The game stopped on an error: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
             try { PlayerPrefs.Save(); } catch (Exception) { /* the log line above says enough */ }
             return 1;
         }
         finally
         {
-            Console.CancelKeyPress -= onCancel;
-            Debug.Sink = previousSink;
+            RaylibLog.Restore();
+            Debug.Output = previousOutput;
         }
     }
 
@@ -100,30 +103,37 @@ public static class DesktopHost
         try { return new FilePreferenceStore(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.Log($"Can't open the saves in {dataDir} ({e.Message}); saves last for this session only.");
+            Debug.LogWarning($"Can't open the saves in {dataDir} ({e.Message}); saves last for this session only.");
             return new MemoryPreferenceStore();
         }
     }
 
-    internal static long FrameLimit(Options o, float frameTime) =>
-        o.Frames ?? (o.Seconds is double s ? (long)Math.Ceiling(s / frameTime - 1e-6) : long.MaxValue);
+    public const int HeadlessFramesPerSecond = 60;
 
-    private static int RunHeadless(Engine engine, Options o, Railyard.Autopilot.Autopilot? bot)
+    /// <summary>How many fixed frames a headless run plays: --frames, or --seconds of sixtieths (a part frame counts whole).</summary>
+    internal static long FrameLimit(Options o) =>
+        o.Frames ?? (o.Seconds is double s ? Math.Max(1, (long)Math.Ceiling(s * HeadlessFramesPerSecond - 1e-6)) : long.MaxValue);
+
+    private static int RunHeadless(Engine engine, Options o, Railyard.Autopilot.Autopilot? bot, Services.HostServices services)
     {
         engine.audio = new Audio.SilentAudioBackend();
         engine.LoadSceneNow(Railyard.Scene.MainScene.Name);
-        long limit = FrameLimit(o, HeadlessFrameTime);
-        for (long i = 0; i < limit && !engine.QuitRequested && !interrupted; i++)
+        long limit = FrameLimit(o);
+        for (long i = 0; i < limit && !engine.QuitRequested && !ShutdownSignals.Requested; i++)
         {
+            // An ad card stands the game still; with nobody to close it, it runs to its end.
+            if (services.Advance(HeadlessFrameTime)) continue;
             bot?.BeforeFrame(engine);
             engine.Tick(HeadlessFrameTime);
         }
         return 0;
     }
 
-    private static int RunWindow(Engine engine, Options o, Railyard.Autopilot.Autopilot? bot)
+    private static int RunWindow(Engine engine, Options o, Railyard.Autopilot.Autopilot? bot, Services.HostServices services)
     {
+        RaylibLog.RouteToGameLog();
         using var window = GameWindow.Open(o.Width, o.Height, hidden: false);
+        RaylibLog.KeepToWarnings();
         Audio.MixerBackend? mixer = o.Mute ? null : Audio.MixerBackend.TryOpen();
         IAudioBackend audio = mixer is not null ? mixer : new Audio.SilentAudioBackend();
         engine.audio = audio;
@@ -140,6 +150,7 @@ public static class DesktopHost
             engine.renderHook = () =>
             {
                 window.DrawScene(engine);
+                services.DrawOverlay(window);
                 if (capture) shot = Screenshot.Capture();
             };
 
@@ -153,7 +164,7 @@ public static class DesktopHost
                 int target = engine.targetFrameRate > 0 ? engine.targetFrameRate : 60;
                 if (target != fps) R.Raylib.SetTargetFPS(fps = target);
 
-                bool closing = R.Raylib.WindowShouldClose() || engine.QuitRequested || interrupted;
+                bool closing = R.Raylib.WindowShouldClose() || engine.QuitRequested || ShutdownSignals.Requested;
                 frames++;
                 double now = clock.Elapsed.TotalSeconds;
                 bool last = closing || (o.Frames is int n && frames >= n) || (o.Seconds is double s && now >= s);
@@ -181,31 +192,38 @@ public static class DesktopHost
                         engine.SendApplicationPause(false);
                         break;
                 }
-                // The bot steers the pointer itself; the keyboard still works (Esc, F11).
-                input.Read(engine, Math.Max(1, h), pointer: bot is null);
-                bot?.BeforeFrame(engine);
+                // The bot steers the pointer itself; the keyboard still works (Esc, F11). An ad card takes the input while it is up.
+                bool card = services.Ads.Showing is not null;
+                if (!card) input.Read(engine, Math.Max(1, h), pointer: bot is null);
+                if (!card) bot?.BeforeFrame(engine);
 
                 float dt = frames == 1 ? 1f / target : (float)(now - lastTick);
                 lastTick = now;
                 capture = last && o.ScreenshotPath is not null;
                 R.Raylib.BeginDrawing();
-                engine.Tick(dt);
+                if (services.Advance(dt))
+                {
+                    services.CardFrame(window);
+                    if (capture) shot = Screenshot.Capture();
+                }
+                else engine.Tick(dt);
                 R.Raylib.EndDrawing();
                 mixer?.Pump();
                 if (last) break;
             }
+            services.Leave(engine);
 
             if (o.ScreenshotPath is not null)
             {
                 if (shot is null)
                 {
-                    Debug.Log($"No frame was drawn, so no screenshot was written to {o.ScreenshotPath}.");
+                    Debug.LogError($"No frame was drawn, so no screenshot was written to {o.ScreenshotPath}.");
                     return 1;
                 }
                 try { shot.SavePng(o.ScreenshotPath); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    Debug.Log($"Could not write the screenshot {o.ScreenshotPath}: {e.Message}");
+                    Debug.LogError($"Could not write the screenshot {o.ScreenshotPath}: {e.Message}");
                     return 1;
                 }
             }
@@ -236,43 +254,5 @@ public sealed class FocusTracker
         if (background == InBackground) return null;
         InBackground = background;
         return background;
-    }
-}
-
-/// <summary>The log: every line to stderr and to the log file (the previous run's kept beside it).</summary>
-public sealed class LogWriter : IDisposable
-{
-    private readonly TextWriter console;
-    private readonly StreamWriter? file;
-    private readonly object gate = new();
-
-    public LogWriter(TextWriter console, string? path)
-    {
-        this.console = console;
-        if (path is null) return;
-        try
-        {
-            if (File.Exists(path)) File.Move(path, Path.ChangeExtension(path, ".previous.log"), overwrite: true);
-            file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            console.WriteLine($"Could not open the log file {path} ({e.Message}); logging to the console only.");
-        }
-    }
-
-    public void Write(string line)
-    {
-        lock (gate)
-        {
-            console.WriteLine(line);
-            try { file?.WriteLine(line); }
-            catch (IOException) { /* a full disk must not stop the game */ }
-        }
-    }
-
-    public void Dispose()
-    {
-        lock (gate) file?.Dispose();
     }
 }

@@ -42,7 +42,8 @@ public sealed class GameWindow : IDisposable
     {
         if (open is not null) throw new InvalidOperationException("A window is already open.");
         if (!DisplayAvailable) throw new InvalidOperationException("There is no display to open a window on (DISPLAY is not set).");
-        R.Raylib.SetTraceLogLevel(R.TraceLogLevel.Warning);
+        // Routed into the game's log, raylib's notes go to the log file; otherwise only its warnings are printed.
+        R.Raylib.SetTraceLogLevel(RaylibLog.Routed ? R.TraceLogLevel.Info : R.TraceLogLevel.Warning);
         bool multisample = msaa ?? !LikelySoftwareGL();
         Init(width, height, hidden, multisample);
         GlRenderer = Native.RendererName();

@@ -12,6 +12,7 @@ public sealed class Options
     public int? Seed;
     public string? DataDir;
     public bool Mute;
+    public bool NoAds;
     public int Width = 540;
     public int Height = 960;
     public bool Autoplay;
@@ -19,16 +20,20 @@ public sealed class Options
 
     public const int MinSide = 64;
     public const int MaxSide = 8192;
+    /// <summary>The longest run asked for in seconds: about 115 days.</summary>
+    public const double MaxSeconds = 1e7;
 
     public const string Usage = """
         usage: railyard [options]
           --headless          run without a window (fixed 1/60 s frames, no picture or sound)
-          --frames N          stop after N frames
-          --seconds S         stop after S seconds (game frames of 1/60 s when headless)
+          --frames N          stop after N frames (1 to 2147483647)
+          --seconds S         stop after S seconds (game frames of 1/60 s when headless);
+                              give --frames or --seconds, not both
           --screenshot FILE   save the last frame as a PNG (needs the window)
           --seed N            seed the game's random numbers
           --data-dir DIR      keep saves and the log in DIR
           --mute              no sound
+          --no-ads            no ads at all (video rewards can't be earned)
           --size WxH          window size in pixels (default 540x960)
           --autoplay          let the bot play (fresh in-memory saves unless --data-dir is given)
           --help              this text
@@ -36,6 +41,13 @@ public sealed class Options
 
     /// <summary>Thrown for a wrong option or value; the message is the one line to print.</summary>
     public sealed class UsageException(string message) : Exception(message);
+
+    private static bool AllDigits(string v)
+    {
+        if (v.Length == 0) return false;
+        foreach (char c in v) if (c is < '0' or > '9') return false;
+        return true;
+    }
 
     public static Options Parse(IReadOnlyList<string> args)
     {
@@ -65,13 +77,16 @@ public sealed class Options
             {
                 case "--headless": NoValue(); o.Headless = true; break;
                 case "--mute": NoValue(); o.Mute = true; break;
+                case "--no-ads": NoValue(); o.NoAds = true; break;
                 case "--autoplay": NoValue(); o.Autoplay = true; break;
                 case "--help" or "-h": NoValue(); o.Help = true; break;
                 case "--frames":
                 {
                     var v = Value();
                     if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
-                        throw new UsageException($"--frames wants a whole number of at least 1, not '{v}'");
+                        throw new UsageException(AllDigits(v) && n == 0 && v.TrimStart('0').Length > 0
+                            ? $"--frames: {v} is out of range (at most {int.MaxValue})"
+                            : $"--frames wants a whole number of at least 1, not '{v}'");
                     o.Frames = n;
                     break;
                 }
@@ -79,8 +94,10 @@ public sealed class Options
                 {
                     var v = Value();
                     if (!double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s)
-                        || !double.IsFinite(s) || s <= 0 || s > 1e7)
+                        || !double.IsFinite(s) || s <= 0)
                         throw new UsageException($"--seconds wants a positive number of seconds, not '{v}'");
+                    if (s > MaxSeconds)
+                        throw new UsageException($"--seconds: {v} is out of range (at most {MaxSeconds:0})");
                     o.Seconds = s;
                     break;
                 }
@@ -88,7 +105,9 @@ public sealed class Options
                 {
                     var v = Value();
                     if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
-                        throw new UsageException($"--seed wants a whole number, not '{v}'");
+                        throw new UsageException(AllDigits(v.TrimStart('-'))
+                            ? $"--seed: {v} is out of range ({int.MinValue} to {int.MaxValue})"
+                            : $"--seed wants a whole number, not '{v}'");
                     o.Seed = s;
                     break;
                 }
@@ -113,6 +132,8 @@ public sealed class Options
                 {
                     var v = Value();
                     var parts = v.ToLowerInvariant().Split('x');
+                    if (parts.Length == 2 && AllDigits(parts[0]) && AllDigits(parts[1]) && (parts[0].Length > 9 || parts[1].Length > 9))
+                        throw new UsageException($"--size: each side must be from {MinSide} to {MaxSide} pixels, not '{v}'");
                     if (parts.Length != 2
                         || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
                         || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
@@ -127,6 +148,8 @@ public sealed class Options
                     throw new UsageException(a.StartsWith('-') ? $"unknown option '{a}' (try --help)" : $"unexpected argument '{a}' (try --help)");
             }
         }
+        if (o.Frames is not null && o.Seconds is not null)
+            throw new UsageException("--frames and --seconds both say when to stop; give one of them");
         if (o.Headless && o.ScreenshotPath is not null)
             throw new UsageException("--screenshot needs the window; it can't be used with --headless");
         return o;

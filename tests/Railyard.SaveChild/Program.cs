@@ -9,6 +9,9 @@ namespace Railyard.SaveChild;
 /// </summary>
 public static class Program
 {
+    /// <summary>Its saves are far larger than a player's, so it reads them with a larger limit.</summary>
+    public const long MaxFileBytes = 8 << 20;
+
     /// <summary>The text stored for a generation; the test checks the file against it.</summary>
     public static string Blob(int generation, int size) =>
         new string((char)('a' + generation % 26), size) + generation;
@@ -21,7 +24,7 @@ public static class Program
             return 2;
         }
         int size = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 1 << 20;
-        var store = new FilePreferenceStore(args[0]);
+        var store = new FilePreferenceStore(args[0], MaxFileBytes);
         int generation = store.TryGetInt("gen", out var g) ? g : 0;
         while (true)
         {

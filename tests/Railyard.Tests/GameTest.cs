@@ -8,7 +8,7 @@ public abstract class GameTest : IDisposable
 {
     protected readonly HeadlessHost host;
     protected readonly List<string> log = new();
-    private readonly Action<string> previousSink;
+    private readonly Action<LogLevel, string> previousOutput;
 
     protected GameTest()
     {
@@ -16,7 +16,7 @@ public abstract class GameTest : IDisposable
         Services.ResetToDefaults();
         PlayerPrefs.Store = new MemoryPreferenceStore();
         Random.InitState(1234);
-        previousSink = Debug.Sink;
+        previousOutput = Debug.Output;
         Debug.Sink = line => { lock (log) log.Add(line); };
         host = new HeadlessHost();
     }
@@ -25,7 +25,7 @@ public abstract class GameTest : IDisposable
 
     public virtual void Dispose()
     {
-        Debug.Sink = previousSink;
+        Debug.Output = previousOutput;
         GC.SuppressFinalize(this);
     }
 }

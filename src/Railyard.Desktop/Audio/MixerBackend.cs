@@ -44,7 +44,7 @@ public sealed unsafe class MixerBackend : IAudioBackend, IDisposable
     {
         if (!LikelyHasDevice())
         {
-            Debug.Log("No audio device found; the game runs silent.");
+            Debug.LogWarning("No audio device found; the game runs silent.");
             return null;
         }
         R.Raylib.SetTraceLogLevel(R.TraceLogLevel.Error);
@@ -52,7 +52,7 @@ public sealed unsafe class MixerBackend : IAudioBackend, IDisposable
         R.Raylib.SetTraceLogLevel(R.TraceLogLevel.Warning);
         if (!R.Raylib.IsAudioDeviceReady())
         {
-            Debug.Log("No audio device could be opened; the game runs silent.");
+            Debug.LogWarning("No audio device could be opened; the game runs silent.");
             return null;
         }
         var m = new MixerBackend();

@@ -40,7 +40,7 @@ public sealed unsafe class FontCache : IDisposable
     {
         regularPath = FindFont("sans");
         boldPath = FindFont("sans:bold") ?? regularPath;
-        if (regularPath is null) Debug.Log("No sans font found through fontconfig; the UI uses raylib's built-in font.");
+        if (regularPath is null) Debug.LogWarning("No sans font found through fontconfig; the UI uses raylib's built-in font.");
     }
 
     /// <summary>Asks fontconfig for the file of a pattern; null when fontconfig is missing or answers nothing usable.</summary>

@@ -55,7 +55,7 @@ public class Camerafolow : Behaviour
             if (Perencamera.isfolowwenstartnew && Exists(folowtofly))
                 transform.position = folowtofly!.transform.position;
 
-            if (Manageritem.baycoin || Manageritem.baylongcoin)
+            if (Manageritem.Flying)
             {
                 Manageritem.giay = false;
                 float y = rt.position.Y;
@@ -99,7 +99,7 @@ public class Camerafolow : Behaviour
         alowcall = false;
         for (int i = 0; i < 18; i++)
         {
-            yield return Wait.Seconds(0.001f);
+            yield return Wait.OneFrame;
             transform.Translate(0f, -0.1f, 0f, Space.Self);
         }
         yield return Wait.Seconds(1f);
@@ -157,6 +157,6 @@ public class Camerafolow : Behaviour
 
     public IEnumerator dowcamera(string value)
     {
-        yield return Wait.Seconds(0.00001f);
+        yield return Wait.OneFrame;
     }
 }

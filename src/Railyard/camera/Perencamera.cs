@@ -53,7 +53,7 @@ public class Perencamera : Behaviour
     {
         if (!Exists(Playermuving.player) || !Playermuving.isplay || target is null || !isfolowwenstartnew) return;
         var tp = target.position;
-        if (!Manageritem.baycoin && !Manageritem.baylongcoin)
+        if (!Manageritem.Flying)
         {
             float y = Playermuving.player!.transform.position.Y;
             if (y > 5f) height = 2f;
@@ -113,7 +113,7 @@ public class Perencamera : Behaviour
             distance = 15f;
             for (int i = 0; i < 100; i++)
             {
-                yield return Wait.Seconds(0.001f);
+                yield return Wait.OneFrame;
                 distance -= 0.1f;
             }
             yield break;
@@ -151,7 +151,7 @@ public class Perencamera : Behaviour
     }
 
     /// <summary>Animation event.</summary>
-    public void locktheagain() => amin?.SetBool("again", false);
+    public void locktheagain() => amin?.SetBool(AnimFlags.Again, false);
 
     /// <summary>Animation event: the intro yard hides once the camera has turned away from it.</summary>
     public void HidemapItro()

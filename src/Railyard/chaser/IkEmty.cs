@@ -27,18 +27,17 @@ public class IkEmty : Behaviour
         sEttaget();
     }
 
-    /// <summary>Picks the grip point of the current character; any other name keeps the one in use.</summary>
+    /// <summary>Picks the grip point of the current character (a saved name the game can't use grips as a fresh install would).</summary>
     public void sEttaget()
     {
-        var data = managerdata.manager;
-        if (!Exists(data)) return;
-        switch (data!.Getnowcharacter())
+        if (!Exists(managerdata.manager)) return;
+        switch (CurrentDress.Character())
         {
-            case "jasper": maintaget = positionmangnetl; break;
-            case "aj": maintaget = positionmangnetlgirl; break;
-            case "amy": maintaget = positionmangnetlgau; break;
-            case "jackie": maintaget = positionMagnetFourth; break;
-            case "ninja": maintaget = positionMagnetFifth; break;
+            case Characters.Jasper: maintaget = positionmangnetl; break;
+            case Characters.Aj: maintaget = positionmangnetlgirl; break;
+            case Characters.Amy: maintaget = positionmangnetlgau; break;
+            case Characters.Jackie: maintaget = positionMagnetFourth; break;
+            case Characters.Ninja: maintaget = positionMagnetFifth; break;
         }
     }
 

@@ -51,7 +51,7 @@ public class emty : Behaviour
         if (!isactac || !Exists(playertaget)) return;
         if (transform.position.Z >= playertaget!.transform.position.Z - CloseDistance)
         {
-            Flag("play", false);
+            Flag(AnimFlags.Play, false);
             isactac = false;
         }
     }
@@ -65,7 +65,7 @@ public class emty : Behaviour
     public IEnumerator intheplay()
     {
         Show(true);
-        Flag("play", true);
+        Flag(AnimFlags.Play, true);
         return Approach();
     }
 
@@ -76,7 +76,7 @@ public class emty : Behaviour
         var approach = Approach();
         while (approach.MoveNext()) yield return approach.Current;
 
-        Flag("play", true);
+        Flag(AnimFlags.Play, true);
         var close = Wait.Seconds(0.2f);
         for (int i = 0; ; i++)
         {
@@ -138,7 +138,7 @@ public class emty : Behaviour
     /// <summary>The grab: he turns to the runner and takes hold of him with the hand on the runner's side.</summary>
     public void OnanimationCash()
     {
-        Flag("cut", true);
+        Flag(AnimFlags.Cut, true);
         var runner = Playermuving.player;
         bool exists = Exists(runner);
         if (exists) StartCoroutine(runner!.OntheCasth());
@@ -177,7 +177,7 @@ public class emty : Behaviour
         IkEmty.iklegth1 = 0f;
         folow.height1 = 0f;
         transform.eulerAngles = Vector3.Zero;
-        Flag("cut", false);
+        Flag(AnimFlags.Cut, false);
     }
 
     /// <summary>Re-armed for the next run.</summary>
@@ -191,9 +191,9 @@ public class emty : Behaviour
 
     // ---- following the runner's moves ----
 
-    public void jump() => Flag("jump", true);
+    public void jump() => Flag(AnimFlags.Jump, true);
 
-    public void ExitJump() => Flag("jump", false);
+    public void ExitJump() => Flag(AnimFlags.Jump, false);
 
     public void OnthePause()
     {
@@ -206,7 +206,7 @@ public class emty : Behaviour
     }
 
     /// <summary>For scene bindings: he runs.</summary>
-    public void actacisfolowplayer() => Flag("play", true);
+    public void actacisfolowplayer() => Flag(AnimFlags.Play, true);
 
     private void Flag(string name, bool value)
     {

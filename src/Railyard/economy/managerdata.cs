@@ -20,15 +20,15 @@ public class managerdata : Behaviour
     public const string KeyItemGiay = "giay";
     public const string KeyItemMagnet = "magnet";
     public const string KeyItemX2 = "x2";
-    public const string KeyJasper = "jasper";
-    public const string KeyAj = "aj";
-    public const string KeyAmy = "amy";
-    public const string KeyJackie = "jackie";
-    public const string KeyNinja = "ninja";
+    public const string KeyJasper = Characters.Jasper;
+    public const string KeyAj = Characters.Aj;
+    public const string KeyAmy = Characters.Amy;
+    public const string KeyJackie = Characters.Jackie;
+    public const string KeyNinja = Characters.Ninja;
     public const string KeyNowCharacter = "caaasddasdasdasdfgasdasd5tsdsdyr86";
-    public const string KeyVanchinh = "vanchinh";
-    public const string KeyVantron = "vantron";
-    public const string KeyVancamap = "vancamap";
+    public const string KeyVanchinh = Boards.Vanchinh;
+    public const string KeyVantron = Boards.Vantron;
+    public const string KeyVancamap = Boards.Vancamap;
     public const string KeySelectedVan = "selectedvan";
     /// <summary>Tutorial finished (only its presence counts); written by the first crash ever.</summary>
     public const string KeyTutorialDone = "hd";
@@ -49,6 +49,7 @@ public class managerdata : Behaviour
         Datacharacter();
         PlayerPrefs.Save();
         PlayerPrefs.Save();
+        ReportCountsBelowZero();
     }
 
     // ---- seeding: a present key is never reset ----
@@ -90,7 +91,7 @@ public class managerdata : Behaviour
         Seed(KeyVanchinh, 1);
         Seed(KeyVantron, 0);
         Seed(KeyVancamap, 0);
-        Seed(KeySelectedVan, "vanchinh");
+        Seed(KeySelectedVan, Boards.Default);
     }
 
     public void Datacharacter()
@@ -100,16 +101,53 @@ public class managerdata : Behaviour
         Seed(KeyAmy, 0);
         Seed(KeyJackie, 0);
         Seed(KeyNinja, 0);
-        Seed(KeyNowCharacter, "aj");
+        Seed(KeyNowCharacter, Characters.Default);
     }
 
     // ---- writers ----
 
-    /// <summary>Adds a signed amount to a stored count and saves. Spenders check the balance first.</summary>
+    /// <summary>
+    /// Adds a signed amount to a stored count and saves. Spenders check the balance first. The sum
+    /// stops at the limits of a stored number instead of wrapping round: a huge reward on a big
+    /// balance leaves the largest balance there is, never a negative one.
+    /// </summary>
     private static void Add(string key, int amount)
     {
-        PlayerPrefs.SetInt(key, unchecked(PlayerPrefs.GetInt(key, 0) + amount));
+        PlayerPrefs.SetInt(key, SaturatingSum(PlayerPrefs.GetInt(key, 0), amount));
         PlayerPrefs.Save();
+    }
+
+    /// <summary><paramref name="stored"/> + <paramref name="amount"/>, held inside the range of a stored number.</summary>
+    public static int SaturatingSum(int stored, int amount)
+    {
+        long sum = (long)stored + amount;
+        return sum > int.MaxValue ? int.MaxValue : sum < int.MinValue ? int.MinValue : (int)sum;
+    }
+
+    /// <summary>The counts that can't go below zero in play: coins, keys, hoverboards, headstarts.</summary>
+    private static readonly string[] countKeys = { KeyCoin, KeyKey, KeyVan, KeyFly };
+    private static readonly string[] countNames = { "coins", "keys", "hoverboards", "headstarts" };
+    /// <summary>What was last reported, so a scene reload with the same save says it once.</summary>
+    private static string? reportedBelowZero;
+
+    /// <summary>
+    /// A damaged or hand-edited save can hold a negative count. It is shown as it is and added to
+    /// as usual; every purchase checks the balance, so nothing is spent until it is back above the
+    /// price. One log line says so.
+    /// </summary>
+    private static void ReportCountsBelowZero()
+    {
+        string? found = null;
+        for (int i = 0; i < countKeys.Length; i++)
+        {
+            int v = PlayerPrefs.GetInt(countKeys[i], 0);
+            if (v >= 0) continue;
+            string item = countNames[i] + " " + v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            found = found is null ? item : found + ", " + item;
+        }
+        if (found is null || found == reportedBelowZero) return;
+        reportedBelowZero = found;
+        Debug.Log("The saved data holds counts below zero (" + found + "); they are shown as they are, and nothing is spent from them until they are back above the price.");
     }
 
     private static void Set(string key, int value)

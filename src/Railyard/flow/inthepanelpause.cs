@@ -31,9 +31,12 @@ public class inthepanelpause : Behaviour
     {
         pauses = this;
         ispause = false;
-        // A freshly loaded scene has no countdown running, whatever the last scene left behind
-        // (home pressed during a countdown): without this a pause would never be allowed again.
+        // A freshly loaded scene has no countdown running and no pause, whatever the last scene
+        // left behind (home pressed during a countdown, or together with a pause): without this a
+        // pause would never be allowed again, or the loading bar would wait for ever at scale 0.
         Delaystart.delaysecons = 3;
+        datatime = 1f;
+        Time.timeScale = 1f;
     }
 
     protected override void Update()
@@ -55,9 +58,13 @@ public class inthepanelpause : Behaviour
     /// <summary>The pause panel is up.</summary>
     public static bool Paused => Exists(pauses) && pauses!.panelpause is { activeInHierarchy: true };
 
-    /// <summary>Pauses the run, unless it is still in its slow start or a resume countdown runs.</summary>
+    /// <summary>
+    /// Pauses the run, unless it is still in its slow start, a resume countdown runs, or the scene
+    /// is about to be reloaded (home was pressed): a pause never outlives its scene.
+    /// </summary>
     public void pause()
     {
+        if (SceneManager.loadPending) return;
         if (!(Playermuving.speedmuving > SlowestPausable) || Delaystart.delaysecons != 3) return;
         if (Exists(autoscale.atsc))
         {
@@ -107,10 +114,5 @@ public class inthepanelpause : Behaviour
     {
         if (delaysecon is not null) delaysecon.text = delaysecons.ToString();
         delaysecons -= 1;
-    }
-
-    private static void Show(GameObject? go, bool on)
-    {
-        if (go is not null && go.activeSelf != on) go.SetActive(on);
     }
 }

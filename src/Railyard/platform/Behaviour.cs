@@ -130,7 +130,7 @@ public abstract class Behaviour : Component
     {
         if (IsDestroyed || !gameObject.activeInHierarchy)
         {
-            Debug.Log($"Coroutine couldn't be started because the game object '{gameObject.name}' is inactive!");
+            Debug.LogWarning($"Coroutine couldn't be started because the game object '{gameObject.name}' is inactive!");
             return null;
         }
         return Engine.Current.routines.Start(this, routine);

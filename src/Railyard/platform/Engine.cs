@@ -243,13 +243,15 @@ public sealed class Engine
 
     internal void RequestSceneLoad(string sceneName) => pendingScene = sceneName;
 
+    internal bool SceneLoadPending => pendingScene is not null;
+
     /// <summary>Loads a scene at once (hosts and tests call this before the first frame).</summary>
     public void LoadSceneNow(string sceneName)
     {
         var builder = SceneManager.BuilderOf(sceneName);
         if (builder is null)
         {
-            Debug.Log($"Scene '{sceneName}' couldn't be loaded because it has not been registered.");
+            Debug.LogError($"Scene '{sceneName}' couldn't be loaded because it has not been registered.");
             return;
         }
         for (int i = 0; i < objects.Count; i++)

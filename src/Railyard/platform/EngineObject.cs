@@ -17,6 +17,12 @@ public abstract class EngineObject
     /// <summary>False for null and for destroyed objects alike.</summary>
     public static bool Exists(EngineObject? obj) => obj is not null && !obj.IsDestroyed;
 
+    /// <summary>Shows or hides an object that may be missing or destroyed; a missing one is left alone.</summary>
+    public static void Show(GameObject? go, bool on)
+    {
+        if (Exists(go) && go!.activeSelf != on) go.SetActive(on);
+    }
+
     public static GameObject Instantiate(Prefab prefab) =>
         Engine.Current.Instantiate(prefab, Vector3.Zero, Quaternion.Identity, null, false);
 

@@ -18,6 +18,9 @@ public static class SceneManager
     /// <summary>Takes effect at the end of the frame: every object not kept is destroyed and the scene is built again.</summary>
     public static void LoadScene(string sceneName) => Engine.Current.RequestSceneLoad(sceneName);
 
+    /// <summary>A scene load was asked for and takes effect at the end of this frame.</summary>
+    public static bool loadPending => Engine.Current.SceneLoadPending;
+
     public static string activeSceneName => Engine.Current.activeScene;
 
     /// <summary>How many times a scene has been loaded in this engine (the first build counts).</summary>

@@ -39,6 +39,12 @@ public static class Wait
     private static readonly Dictionary<float, WaitForSeconds> seconds = new();
     private static readonly Dictionary<float, WaitForSecondsRealtime> realSeconds = new();
 
+    /// <summary>
+    /// The game's "until the next frame" wait: a millisecond of game time, so it lasts exactly one
+    /// frame at any frame rate and, unlike a wait of 0, stands still while the game is paused.
+    /// </summary>
+    public static WaitForSeconds OneFrame => Seconds(0.001f);
+
     public static WaitForSeconds Seconds(float s)
     {
         if (!seconds.TryGetValue(s, out var w)) seconds[s] = w = new WaitForSeconds(s);

@@ -40,7 +40,7 @@ public static class CameraRigBuilder
         rig.height1 = 0f;
         rig.height2 = FollowOffset.Z;
 
-        var camGo = new GameObject("Main Camera", rigGo.transform) { tag = "MainCamera" };
+        var camGo = new GameObject("Main Camera", rigGo.transform) { tag = Tags.MainCamera };
         camGo.transform.rotation = Quat.LookRotation(MenuFocus - MenuEye);
         var camera = camGo.AddComponent<Railyard.Platform.Camera>();
         camera.fieldOfView = 62f;

@@ -20,7 +20,7 @@ public class Chekdestroi : Behaviour
 
     protected override void Start()
     {
-        if (!CompareTag("coin")) return;
+        if (!CompareTag(Tags.Coin)) return;
         coin = transform.Find("Coincon")?.gameObject;
         spinAt = Time.time + Random.Range(0f, 1f);
         startFrame = Time.frameCount;
@@ -35,7 +35,7 @@ public class Chekdestroi : Behaviour
         }
         var runner = Playermuving.player;
         if (!Exists(runner)) return;
-        if (!CompareTag("coin")) return;
+        if (!CompareTag(Tags.Coin)) return;
         var pos = transform.position;
         var rp = runner!.transform.position;
         string n = gameObject.name;

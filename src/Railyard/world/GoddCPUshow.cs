@@ -6,7 +6,7 @@ public class GoddCPUshow : Behaviour
     protected internal override void OnTriggerEnter(Collider other)
     {
         var go = other.gameObject;
-        if (!goodCPU.IsPickup(go.tag) && go.tag != "x2coin") return;
+        if (!goodCPU.IsPickup(go.tag) && go.tag != Tags.DoubleCoins) return;
         var t = go.transform;
         for (int i = 0; i < t.childCount; i++) t.GetChild(i).gameObject.SetActive(true);
     }

@@ -5,6 +5,6 @@ public class HidecoinEffct : Behaviour
 {
     protected internal override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("hidecoin")) other.gameObject.SetActive(false);
+        if (other.CompareTag(Tags.HideCoin)) other.gameObject.SetActive(false);
     }
 }

@@ -52,6 +52,6 @@ public class Makeship : Behaviour
     public void Getlocationy()
     {
         locationz = Random.Range(0, 3);
-        locationship.X = locationz == 0 ? 0f : locationz == 1 ? -2.5f : 2.5f;
+        locationship.X = locationz == 0 ? Playermuving.LaneMiddle : locationz == 1 ? Playermuving.LaneLeft : Playermuving.LaneRight;
     }
 }

@@ -76,8 +76,8 @@ public partial class Makesupway
 
     private static float LaneX(stylecreatecoinposisition p) => p switch
     {
-        stylecreatecoinposisition.left or stylecreatecoinposisition.leftup => -2.5f,
-        stylecreatecoinposisition.right or stylecreatecoinposisition.rightup => 2.5f,
+        stylecreatecoinposisition.left or stylecreatecoinposisition.leftup => Playermuving.LaneLeft,
+        stylecreatecoinposisition.right or stylecreatecoinposisition.rightup => Playermuving.LaneRight,
         _ => 0f,
     };
 
@@ -170,17 +170,17 @@ public partial class Makesupway
         tranformitem.Z = transformz;
         switch (stylecreate)
         {
-            case createitemposition.lef: tranformitem.X = -2.5f; tranformitem.Y = 0.7f; break;
-            case createitemposition.righ: tranformitem.X = 2.5f; tranformitem.Y = 0.7f; break;
+            case createitemposition.lef: tranformitem.X = Playermuving.LaneLeft; tranformitem.Y = 0.7f; break;
+            case createitemposition.righ: tranformitem.X = Playermuving.LaneRight; tranformitem.Y = 0.7f; break;
             case createitemposition.betten: tranformitem.X = 0f; tranformitem.Y = 0.7f; break;
-            case createitemposition.lefup: tranformitem.X = -2.5f; tranformitem.Y = 4f; break;
-            case createitemposition.righup: tranformitem.X = 2.5f; tranformitem.Y = 4f; break;
+            case createitemposition.lefup: tranformitem.X = Playermuving.LaneLeft; tranformitem.Y = 4f; break;
+            case createitemposition.righup: tranformitem.X = Playermuving.LaneRight; tranformitem.Y = 4f; break;
             case createitemposition.bettenup: tranformitem.X = 0f; tranformitem.Y = 4f; break;
-            case createitemposition.jumpleft: tranformitem.X = -2.5f; break;
-            case createitemposition.jupmrifht: tranformitem.X = 2.5f; break;
+            case createitemposition.jumpleft: tranformitem.X = Playermuving.LaneLeft; break;
+            case createitemposition.jupmrifht: tranformitem.X = Playermuving.LaneRight; break;
             case createitemposition.jumpbetten: tranformitem.X = 0f; break;
-            case createitemposition.jumpupleft: tranformitem.X = -2.5f; tranformitem.Y = 6.7f; break;
-            case createitemposition.jumpupright: tranformitem.X = 2.5f; tranformitem.Y = 6.7f; break;
+            case createitemposition.jumpupleft: tranformitem.X = Playermuving.LaneLeft; tranformitem.Y = 6.7f; break;
+            case createitemposition.jumpupright: tranformitem.X = Playermuving.LaneRight; tranformitem.Y = 6.7f; break;
             case createitemposition.jumpupbetten: tranformitem.X = 0f; tranformitem.Y = 6.7f; break;
         }
         int r = Random.Range(0, 16);
@@ -192,8 +192,8 @@ public partial class Makesupway
     public IEnumerator creacoinforitemfly(float tranformzst)
     {
         tranformiteflybt = new Vector3(0f, 14.5f, tranformzst);
-        tranformiteflyl = new Vector3(-2.5f, 14.5f, tranformzst);
-        tranformiteflyr = new Vector3(2.5f, 14.5f, tranformzst);
+        tranformiteflyl = new Vector3(Playermuving.LaneLeft, 14.5f, tranformzst);
+        tranformiteflyr = new Vector3(Playermuving.LaneRight, 14.5f, tranformzst);
         var trail = new List<GameObject?>(57);
         var advance = new Vector3(0f, 0f, 2f);
         for (int row = 0; row < 19; row++)
@@ -248,8 +248,8 @@ public partial class Makesupway
         AlowlcreatecoinforFly = false;
         int n = 150 + 45 * JetpackLevel();
         tranformiteflybt = new Vector3(0f, 14.5f, tranformzst);
-        tranformiteflyl = new Vector3(-2.5f, 14.5f, tranformzst);
-        tranformiteflyr = new Vector3(2.5f, 14.5f, tranformzst);
+        tranformiteflyl = new Vector3(Playermuving.LaneLeft, 14.5f, tranformzst);
+        tranformiteflyr = new Vector3(Playermuving.LaneRight, 14.5f, tranformzst);
         var current = tranformiteflybt;
         var advance = new Vector3(0f, 0f, 2f);
         var trail = new List<GameObject?>(Math.Max(n, 1));
@@ -299,12 +299,12 @@ public partial class Makesupway
         var prev = trail[i - 1];
         if (!Exists(ci) || !Exists(prev)) return;
         float a = prev!.transform.position.X, b = ci!.transform.position.X, z = ci.transform.position.Z;
-        if (a == -2.5f && b == 0f) MoveTo(prev, -1.25f, z - 2f);
-        else if (a == -2.5f && b == 2.5f) Diagonal(trail, i, z, 1.25f, 0f, -1.25f);
-        else if (a == 0f && b == -2.5f) MoveTo(prev, -1.25f, z - 2f);
-        else if (a == 0f && b == 2.5f) MoveTo(prev, 1.25f, z - 2f);
-        else if (a == 2.5f && b == 0f) MoveTo(prev, 1.25f, z - 2f);
-        else if (a == 2.5f && b == -2.5f) Diagonal(trail, i, z, -1.25f, 0f, 1.25f);
+        if (a == Playermuving.LaneLeft && b == Playermuving.LaneMiddle) MoveTo(prev, -1.25f, z - 2f);
+        else if (a == Playermuving.LaneLeft && b == Playermuving.LaneRight) Diagonal(trail, i, z, 1.25f, 0f, -1.25f);
+        else if (a == Playermuving.LaneMiddle && b == Playermuving.LaneLeft) MoveTo(prev, -1.25f, z - 2f);
+        else if (a == Playermuving.LaneMiddle && b == Playermuving.LaneRight) MoveTo(prev, 1.25f, z - 2f);
+        else if (a == Playermuving.LaneRight && b == Playermuving.LaneMiddle) MoveTo(prev, 1.25f, z - 2f);
+        else if (a == Playermuving.LaneRight && b == Playermuving.LaneLeft) Diagonal(trail, i, z, -1.25f, 0f, 1.25f);
     }
 
     private static void Diagonal(List<GameObject?> trail, int i, float z, float x1, float x2, float x3)

@@ -61,27 +61,31 @@ public partial class Makesupway
             makeemtyshipdie = cchangeship <= 10 ? makeemtyshipdie1 : makeemtyshipdie2;
             if (cchangeship >= 20) cchangeship = 0;
         }
+        var kind = ObstacleKind.ByTemplate(name);
+        if (kind is null) return;
         bool lane = style is stylecreate.left or stylecreate.betten or stylecreate.righ;
-        float laneX = style == stylecreate.left ? -2.5f : style == stylecreate.betten ? 0f : 2.5f;
-        Prefab? template;
-        switch (name)
-        {
-            case "makeemtyshipdie": template = makeemtyshipdie; if (lane) Put(laneX, 1.6f); break;
-            case "makeemtyshipdiemuving": template = makeemtyshipdiemuving; if (lane) locationemty.X = laneX; break;
-            case "makeemtyship": template = makeemtyship; if (lane) Put(laneX, 0.6f); break;
-            case "makeembars_smore": template = makeembars_smore; if (lane) Put(laneX, 0.5f); break;
-            case "makeembars_big": template = makeembars_big; if (lane) Put(laneX, 1.4f); break;
-            case "makeembars_biger": template = makeembars_biger; if (lane) Put(laneX, 2f); break;
-            case "makeembridge": template = makeembridge; if (lane) Put(0f, style == stylecreate.betten ? 2.4f : 6f); break;
-            case "makeembridgeleft": template = makeembridgeleft; if (lane) Put(0f, style == stylecreate.betten ? 2.4f : 6f); break;
-            case "makeembridgerigh": template = makeembridgerigh; if (lane) Put(0f, style == stylecreate.betten ? 2.4f : 6f); break;
-            case "powerpoles": template = powerpoles; if (lane) Put(style == stylecreate.left ? -1.25f : 1.25f, 2f); break;
-            default: return;
-        }
+        if (lane) Place(kind, style);
+        var template = kind.Template(this);
         if (template is null) return;
         var clone = Instantiate(template, locationemty, transform.rotation);
         // An obstacle of an unknown group belongs to no list and is never moved.
         target?.Add(clone);
+    }
+
+    /// <summary>Where an obstacle of this kind stands for the lane it is written in.</summary>
+    private void Place(ObstacleKind kind, stylecreate style)
+    {
+        float laneX = style == stylecreate.left ? Playermuving.LaneLeft : style == stylecreate.betten ? Playermuving.LaneMiddle : Playermuving.LaneRight;
+        switch (kind.Stands)
+        {
+            case Standing.InLane: Put(laneX, kind.Height); break;
+            // The moving train keeps the height it was built at.
+            case Standing.Driving: locationemty.X = laneX; break;
+            // A bridge spans the yard: the middle lane's sits low, the others high.
+            case Standing.AcrossTheYard: Put(0f, style == stylecreate.betten ? 2.4f : 6f); break;
+            // A mast stands between two lanes, left or right of the middle.
+            case Standing.BetweenLanes: Put(style == stylecreate.left ? -1.25f : 1.25f, kind.Height); break;
+        }
     }
 
     private void Put(float x, float y)
@@ -123,7 +127,7 @@ public partial class Makesupway
             yield return Wait.Seconds(delayy);
             var row = rows[i];
             for (int k = 0; k < row.Length; k++)
-                createemty(KindNames[(int)row[k].kind], row[k].lane, listName);
+                createemty(row[k].kind.Name, row[k].lane, listName);
         }
         int next = NextInChain(group);
         if (next == 0)
@@ -247,19 +251,60 @@ public partial class Makesupway
 
     // ---- the catalogue ----
 
-    private enum Kind { W, V, P, S, G, H, B, BL, BR, E }
+    private enum Standing { InLane, Driving, AcrossTheYard, BetweenLanes }
 
-    private readonly struct Obstacle(Kind kind, stylecreate lane)
+    /// <summary>
+    /// One kind of obstacle: the letter the catalogue writes it with, its template's name (the name
+    /// <see cref="createemty"/> takes), the template field the scene fills, and where it stands.
+    /// </summary>
+    private sealed class ObstacleKind(string letter, string name, Func<Makesupway, Prefab?> template, Standing stands, float height = 0f)
     {
-        public readonly Kind kind = kind;
-        public readonly stylecreate lane = lane;
+        public readonly string Letter = letter, Name = name;
+        public readonly Func<Makesupway, Prefab?> Template = template;
+        public readonly Standing Stands = stands;
+        public readonly float Height = height;
+
+        public static readonly ObstacleKind[] All =
+        {
+            // W: a standing wagon, coach and boxcar by turns: crash into its front, run on its roof.
+            new("W", "makeemtyshipdie", m => m.makeemtyshipdie, Standing.InLane, 1.6f),
+            // V: the locomotive that drives at the runner.
+            new("V", "makeemtyshipdiemuving", m => m.makeemtyshipdiemuving, Standing.Driving),
+            // P: a flat wagon with a ramp up to roof height.
+            new("P", "makeemtyship", m => m.makeemtyship, Standing.InLane, 0.6f),
+            // S: a low hurdle to jump.
+            new("S", "makeembars_smore", m => m.makeembars_smore, Standing.InLane, 0.5f),
+            // G: a bar at waist height, to jump or roll under.
+            new("G", "makeembars_big", m => m.makeembars_big, Standing.InLane, 1.4f),
+            // H: a tall gate to roll under.
+            new("H", "makeembars_biger", m => m.makeembars_biger, Standing.InLane, 2f),
+            // B: a footbridge over all three lanes.
+            new("B", "makeembridge", m => m.makeembridge, Standing.AcrossTheYard),
+            // BL, BR: a footbridge whose left or right lane a pier wall closes.
+            new("BL", "makeembridgeleft", m => m.makeembridgeleft, Standing.AcrossTheYard),
+            new("BR", "makeembridgerigh", m => m.makeembridgerigh, Standing.AcrossTheYard),
+            // E: a catenary mast between two lanes.
+            new("E", "powerpoles", m => m.powerpoles, Standing.BetweenLanes, 2f),
+        };
+
+        public static ObstacleKind? ByTemplate(string name)
+        {
+            foreach (var k in All) if (k.Name == name) return k;
+            return null;
+        }
+
+        public static ObstacleKind ByLetter(string letter)
+        {
+            foreach (var k in All) if (k.Letter == letter) return k;
+            throw new ArgumentException($"no obstacle kind '{letter}' in the catalogue");
+        }
     }
 
-    private static readonly string[] KindNames =
+    private readonly struct Obstacle(ObstacleKind kind, stylecreate lane)
     {
-        "makeemtyshipdie", "makeemtyshipdiemuving", "makeemtyship", "makeembars_smore", "makeembars_big",
-        "makeembars_biger", "makeembridge", "makeembridgeleft", "makeembridgerigh", "powerpoles",
-    };
+        public readonly ObstacleKind kind = kind;
+        public readonly stylecreate lane = lane;
+    }
 
     private static readonly string[] GroupNames =
     {
@@ -267,7 +312,7 @@ public partial class Makesupway
         "mapemty9", "mapemty10", "mapemty11", "mapemty12", "mapemty13", "mapemty14", "mapemty15",
     };
 
-    /// <summary>The fifteen hand-made groups: row offset, then obstacles as kind-lane in build order.</summary>
+    /// <summary>The fifteen hand-made groups: row offset, then obstacles as kind-lane (L, M, R) in build order; the kinds' letters are in <see cref="ObstacleKind.All"/>.</summary>
     private static readonly string[] CatalogueText =
     {
         "",
@@ -308,7 +353,7 @@ public partial class Makesupway
                 {
                     var kl = items[k].Split('-');
                     var lane = kl[1] switch { "L" => stylecreate.left, "M" => stylecreate.betten, _ => stylecreate.righ };
-                    row[k] = new Obstacle(Enum.Parse<Kind>(kl[0]), lane);
+                    row[k] = new Obstacle(ObstacleKind.ByLetter(kl[0]), lane);
                 }
                 rows[offset / 8] = row;
             }

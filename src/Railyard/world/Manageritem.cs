@@ -9,6 +9,9 @@ public class Manageritem : Behaviour
     /// <summary>The current long flight was started with a headstart.</summary>
     public static bool usingbayitembuy;
 
+    /// <summary>A flight is on: the jetpack's or the long flight's.</summary>
+    public static bool Flying => baycoin || baylongcoin;
+
     protected override void Awake() => ClearActive();
 
     protected override void Start() => mngitem = this;

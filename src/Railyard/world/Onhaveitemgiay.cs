@@ -5,7 +5,7 @@ public class Onhaveitemgiay : Behaviour
 {
     protected internal override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("coin") || other.tag == tag || !Playermuving.isplay) return;
+        if (other.CompareTag(Tags.Coin) || other.tag == tag || !Playermuving.isplay) return;
         var runner = Playermuving.player;
         if (!Exists(runner)) return;
         var rb = runner!.GetComponent<Rigidbody>();

@@ -27,20 +27,20 @@ public class goodCPU : Behaviour
 
     /// <summary>The tags of the pick-ups the volume wakes and removes (double coins is not among them).</summary>
     internal static bool IsPickup(string t) =>
-        t is "bay" or "baycao" or "iteamgiay" or "hopqua" or "key" or "namcham" or "van";
+        t is Tags.Jetpack or Tags.LongFlight or Tags.Sneakers or Tags.MysteryBox or Tags.Key or Tags.Magnet or Tags.Hoverboard;
 
     private static bool IsObstacle(string t) =>
-        t is "die" or "ship" or "shipnotdie" or "thanhchan" or "cau" or "taucat";
+        t is Tags.Deadly or Tags.WagonSide or Tags.SafeSide or Tags.Post or Tags.Pier or Tags.Hideable;
 
     protected internal override void OnTriggerEnter(Collider other)
     {
         var go = other.gameObject;
         string t = go.tag;
-        if (t == "hidecoin")
+        if (t == Tags.HideCoin)
         {
             if (go.transform.childCount > 0) go.transform.GetChild(0).gameObject.SetActive(true);
         }
-        else if (t == "coin")
+        else if (t == Tags.Coin)
         {
             var logic = go.GetComponent<Chekdestroi>();
             if (logic is not null) logic.enabled = true;
@@ -64,7 +64,7 @@ public class goodCPU : Behaviour
     {
         var go = other.gameObject;
         string t = go.tag;
-        if (t == "coin" || IsPickup(t))
+        if (t == Tags.Coin || IsPickup(t))
         {
             Destroy(go);
             return;

@@ -119,7 +119,7 @@ public class TimerBarTests : GameTest
         Assert.True(Manageritem.van);
         // Only the board going on again moved the model (0.3 up); getting off would have taken it 0.8 down.
         Assert.Equal(before + 0.3f, model.position.Y, 3);
-        Assert.Equal(4, managerdata.manager!.getvan()); // the restart puts the board on again from the stock
+        Assert.Equal(5, managerdata.manager!.getvan()); // the restart puts the board on again; whoever took the board paid for it
     }
 
     [Fact]

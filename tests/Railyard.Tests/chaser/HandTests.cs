@@ -16,10 +16,10 @@ public class HandTests : GameTest
         managerdata.manager!.Setnowcharacter(character);
         f.hands.sEttaget();
         Assert.Same(f.grips[character], f.hands.maintaget);
-        // A name that is no character keeps the grip in use.
+        // A name that is no character grips the fresh-install character, as the runner is dressed.
         managerdata.manager.Setnowcharacter("robot");
         f.hands.sEttaget();
-        Assert.Same(f.grips[character], f.hands.maintaget);
+        Assert.Same(f.grips["aj"], f.hands.maintaget);
     }
 
     [Fact]

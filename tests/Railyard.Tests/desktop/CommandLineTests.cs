@@ -15,7 +15,12 @@ public sealed class CommandLineTests : GameTest
     [InlineData("--seconds 0", "--seconds wants a positive number")]
     [InlineData("--seconds NaN", "--seconds wants a positive number")]
     [InlineData("--seed x1", "--seed wants a whole number, not 'x1'")]
-    [InlineData("--seed 99999999999", "--seed wants a whole number")]
+    [InlineData("--seed 99999999999", "--seed: 99999999999 is out of range (-2147483648 to 2147483647)")]
+    [InlineData("--seed -99999999999", "--seed: -99999999999 is out of range")]
+    [InlineData("--frames 99999999999", "--frames: 99999999999 is out of range (at most 2147483647)")]
+    [InlineData("--seconds 20000000", "--seconds: 20000000 is out of range (at most 10000000)")]
+    [InlineData("--size 99999999999x960", "--size: each side must be from 64 to 8192 pixels")]
+    [InlineData("--frames 10 --seconds 5", "--frames and --seconds both say when to stop; give one of them")]
     [InlineData("--size 540", "--size wants WIDTHxHEIGHT")]
     [InlineData("--size 10x960", "--size: each side must be from 64 to 8192 pixels")]
     [InlineData("--size 540x99999", "--size: each side must be from 64 to 8192 pixels")]
@@ -33,11 +38,12 @@ public sealed class CommandLineTests : GameTest
     [Fact]
     public void Every_option_is_read_with_its_value()
     {
-        var o = Options.Parse(new[] { "--headless", "--frames", "120", "--seconds=2.5", "--seed", "-7", "--data-dir", "/tmp/x",
+        var o = Options.Parse(new[] { "--headless", "--frames", "120", "--seed", "-7", "--data-dir", "/tmp/x",
                                       "--mute", "--size", "720X1280", "--autoplay" });
         Assert.True(o.Headless);
         Assert.Equal(120, o.Frames);
-        Assert.Equal(2.5, o.Seconds);
+        Assert.Null(o.Seconds);
+        Assert.Equal(2.5, Options.Parse(new[] { "--seconds=2.5" }).Seconds);
         Assert.Equal(-7, o.Seed);
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.True(o.Mute);
@@ -106,7 +112,7 @@ public sealed class CommandLineTests : GameTest
             Assert.True(File.Exists(Path.Combine(dir, FilePreferenceStore.FileName)), "saves written on the way out");
             var logText = File.ReadAllText(Path.Combine(dir, DesktopHost.LogFileName));
             Assert.Contains($"Saves and log in {dir}", logText);
-            Assert.Contains($"Saves and log in {dir}", stderr);
+            Assert.DoesNotContain("Saves and log in", stderr); // the console keeps to what a player needs
 
             // A second run keeps the first run's log beside the new one.
             Assert.Equal(0, Run("--headless", "--frames", "1", "--data-dir", dir).code);
@@ -161,9 +167,14 @@ public sealed class CommandLineTests : GameTest
     [InlineData("--seconds 0.5", 30)]
     [InlineData("--seconds 1", 60)]
     [InlineData("--seconds 0.001", 1)]
-    [InlineData("--frames 7 --seconds 100", 7)]
+    [InlineData("--seconds 600", 36_000)]
+    [InlineData("--seconds 360000", 21_600_000)]
+    [InlineData("--seconds 10000000", 600_000_000)]
+    [InlineData("--seconds 0.025", 2)]
+    [InlineData("--frames 7", 7)]
+    [InlineData("--frames 2147483647", 2147483647)]
     public void Headless_seconds_count_fixed_frames_of_a_sixtieth(string args, long frames) =>
-        Assert.Equal(frames, DesktopHost.FrameLimit(Options.Parse(args.Split(' ')), DesktopHost.HeadlessFrameTime));
+        Assert.Equal(frames, DesktopHost.FrameLimit(Options.Parse(args.Split(' '))));
 
     [WindowFact]
     public void A_window_run_saves_its_last_frame_at_the_asked_size()
@@ -230,7 +241,7 @@ public sealed class HostPartsTests : GameTest
         Assert.Equal(held, InputReader.StickHeld(lean, wasHeld));
 
     [Fact]
-    public void The_log_goes_to_the_console_and_the_file()
+    public void The_console_shows_warnings_and_errors_and_the_file_keeps_every_line_with_its_time_and_level()
     {
         var dir = Path.Combine(Path.GetTempPath(), "railyard-log-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -240,13 +251,28 @@ public sealed class HostPartsTests : GameTest
             var path = Path.Combine(dir, "railyard.log");
             using (var w = new LogWriter(console, path))
             {
-                w.Write("one");
-                w.Write("two");
+                w.Write(LogLevel.Info, "17.5");
+                w.Write(LogLevel.Warning, "No audio device found; the game runs silent.");
+                w.Write(LogLevel.Error, "NullReferenceException: in a behaviour");
             }
-            Assert.Equal(new[] { "one", "two" }, File.ReadAllLines(path));
-            Assert.Equal("one\ntwo\n", console.ToString().Replace("\r\n", "\n"));
+            var lines = File.ReadAllLines(path);
+            Assert.Equal(3, lines.Length);
+            Assert.Matches(@"^\d\d:\d\d:\d\d\.\d\d\d 17\.5$", lines[0]);
+            Assert.EndsWith(" warning: No audio device found; the game runs silent.", lines[1]);
+            Assert.EndsWith(" error: NullReferenceException: in a behaviour", lines[2]);
+            Assert.Equal("No audio device found; the game runs silent.\nNullReferenceException: in a behaviour\n",
+                         console.ToString().Replace("\r\n", "\n"));
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void Raylibs_errors_are_errors_and_its_notes_and_warnings_stay_in_the_log_file()
+    {
+        Assert.Equal(LogLevel.Info, RaylibLog.LevelOf((int)Raylib_cs.TraceLogLevel.Info));
+        Assert.Equal(LogLevel.Info, RaylibLog.LevelOf((int)Raylib_cs.TraceLogLevel.Warning));
+        Assert.Equal(LogLevel.Error, RaylibLog.LevelOf((int)Raylib_cs.TraceLogLevel.Error));
+        Assert.Equal(LogLevel.Error, RaylibLog.LevelOf((int)Raylib_cs.TraceLogLevel.Fatal));
     }
 
     [Fact]
@@ -254,8 +280,8 @@ public sealed class HostPartsTests : GameTest
     {
         var console = new StringWriter();
         using var w = new LogWriter(console, "/proc/railyard-cannot-write-here/railyard.log");
-        w.Write("still logged");
-        Assert.Contains("logging to the console only", console.ToString());
+        w.Write(LogLevel.Warning, "still logged");
+        Assert.Contains("logging warnings and errors to the console only", console.ToString());
         Assert.Contains("still logged", console.ToString());
     }
 }

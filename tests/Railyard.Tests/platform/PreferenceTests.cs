@@ -62,19 +62,14 @@ public sealed class PreferenceTests : GameTest
         { "blank", "  \n\t "u8.ToArray() },
         { "truncated", """{ "version": 1, "values": { "coin": { "type": "int", "value": 12"""u8.ToArray() },
         { "cut mid-string", """{ "version": 1, "values": { "nhanvat": { "type": "string", "value": "jas"""u8.ToArray() },
-        { "int holding a string", """{ "values": { "coin": { "type": "int", "value": "lots" } } }"""u8.ToArray() },
-        { "int out of range", """{ "values": { "coin": { "type": "int", "value": 99999999999 } } }"""u8.ToArray() },
-        { "int holding a fraction", """{ "values": { "coin": { "type": "int", "value": 1.5 } } }"""u8.ToArray() },
-        { "type not a string", """{ "values": { "coin": { "type": 5, "value": 1 } } }"""u8.ToArray() },
-        { "unknown type", """{ "values": { "coin": { "type": "money", "value": 1 } } }"""u8.ToArray() },
-        { "float too large", """{ "values": { "volume": { "type": "float", "value": 1e999 } } }"""u8.ToArray() },
-        { "entry not an object", """{ "values": { "coin": 12 } }"""u8.ToArray() },
         { "no values", """{ "version": 1 }"""u8.ToArray() },
         { "values not an object", """{ "values": [1, 2] }"""u8.ToArray() },
         { "root not an object", """[ { "coin": 1 } ]"""u8.ToArray() },
         { "not UTF-8", [0x7B, 0x22, 0xE9, 0x74, 0xE9, 0x22, 0x3A, 0x31, 0x7D] },   // {"été":1} in Latin-1
         { "binary", [0xFF, 0xFE, 0x00, 0x00, 0x89, 0x50, 0x4E, 0x47] },
         { "zero bytes", new byte[64] },
+        { "a byte-order mark before nothing", [0xEF, 0xBB, 0xBF] },
+        { "nested past any save", Encoding.ASCII.GetBytes("""{ "values": """ + new string('[', 5000)) },
     };
 
     [Theory]
@@ -159,7 +154,7 @@ public sealed class PreferenceTests : GameTest
         store.SetInt("coin", 3);
         store.Save();
         Assert.True(store.TryGetInt("coin", out var coin) && coin == 3);
-        Assert.Equal(2, log.Count); // the save says it could not be written
+        Assert.Single(log); // said once, at the start; the saves that follow retry quietly
     }
 
     [Fact]
@@ -202,7 +197,7 @@ public sealed class PreferenceTests : GameTest
             child.WaitForExit();
 
             if (File.Exists(FilePath + ".tmp")) interruptedWrites++;
-            var store = new FilePreferenceStore(dir);
+            var store = new FilePreferenceStore(dir, SaveLoop.MaxFileBytes);
             Assert.Null(store.QuarantinedTo);
             Assert.True(store.TryGetInt("gen", out var gen), $"round {round}: the file holds a whole save");
             Assert.True(gen >= lastSeen, $"round {round}: generation {gen} is older than the last reported save {lastSeen}");

@@ -54,13 +54,13 @@ public class DressTests : GameTest
     }
 
     [Fact]
-    public void AnUnknownCharacterKeepsWhatIsShown()
+    public void AnUnknownCharacterDressesTheRunnerAsAFreshInstall()
     {
         var f = Built(character: "jackie");
         managerdata.manager!.Setnowcharacter("nobody");
         f.runner.setTranformitem();
-        Assert.True(f.models["jackie"].activeSelf);
-        Assert.Same(f.models["jackie"], f.runner.playermodol);
+        Assert.True(f.models["aj"].activeSelf);
+        Assert.Same(f.models["aj"], f.runner.playermodol);
         Assert.Equal(1, RunnerFixture.Characters.Count(c => f.models[c].activeSelf));
     }
 

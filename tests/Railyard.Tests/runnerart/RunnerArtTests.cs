@@ -19,8 +19,19 @@ public class RunnerArtTests : GameTest
         "aj" => 1, "jasper" => 2, "amy" => 3, "jackie" => 4, _ => 5,
     };
 
-    private static T Field<T>(RunnerRig r, string name) =>
-        (T)typeof(RunnerRig).GetField(name)!.GetValue(r)!;
+    private static T Field<T>(RunnerRig r, string name) => (T)RigPart(r, name);
+
+    /// <summary>A rig part by the runner's name for it: "sprayChar3" is character 3's spray, "vantranform" a board parent.</summary>
+    internal static object RigPart(RunnerRig r, string name)
+    {
+        foreach (var (prefix, part) in new (string, Func<CharacterParts, object?>)[]
+        {
+            ("sprayChar", c => c.spray), ("jetpackChar", c => c.jetpack), ("skateChar", c => c.skate), ("magnetChar", c => c.magnet),
+            ("leftToeBaseChar", c => c.leftToe), ("rightToeBaseChar", c => c.rightToe),
+        })
+            if (name.StartsWith(prefix) && int.TryParse(name[prefix.Length..], out int n)) return part(r.characters[n - 1])!;
+        return typeof(RunnerRig).GetProperty(name)?.GetValue(r) ?? typeof(RunnerRig).GetField(name)!.GetValue(r)!;
+    }
 
     [Fact]
     public void RunnerBodyHasTheNormalCapsuleAndAHeadThatDoesNotShareItsBody()

@@ -229,9 +229,9 @@ public sealed class RunnerContactSheetTests : GameTest
                 rig.Allplayer[index].transform.FindDeep("spray")!.gameObject.SetActive(true);
                 // The sneakers go on the toes the way the runner puts them there.
                 int n = character switch { "aj" => 1, "jasper" => 2, "amy" => 3, "jackie" => 4, _ => 5 };
-                PutSneaker(rig.giayleft, (Transform)typeof(RunnerRig).GetField("leftToeBaseChar" + n)!.GetValue(rig)!,
+                PutSneaker(rig.giayleft, (Transform)RunnerArtTests.RigPart(rig, "leftToeBaseChar" + n),
                     character == "jasper" ? new Vector3(0.2f, 0, 0) : new Vector3(0.1f, 0, 0), n >= 3);
-                PutSneaker(rig.giayrigh, (Transform)typeof(RunnerRig).GetField("rightToeBaseChar" + n)!.GetValue(rig)!,
+                PutSneaker(rig.giayrigh, (Transform)RunnerArtTests.RigPart(rig, "rightToeBaseChar" + n),
                     character == "aj" ? new Vector3(0.1f, -0.03f, 0) : new Vector3(0.2f, 0, 0), false);
                 list.Add((rig, rig.animators[index]));
             }

@@ -175,7 +175,7 @@ public sealed class Animator : Component
             if (mi is null || mi.ReturnType != typeof(void)) continue;
             result += (Action)Delegate.CreateDelegate(typeof(Action), b, mi);
         }
-        if (result is null) Debug.Log($"Animation event '{function}' on '{gameObject.name}' has no receiver.");
+        if (result is null) Debug.LogWarning($"Animation event '{function}' on '{gameObject.name}' has no receiver.");
         return result;
     }
 

@@ -51,6 +51,9 @@ public sealed class PhysicsWorld
         public readonly Collision forA = new(), forB = new();
     }
 
+    /// <summary>Forgets the colliders a query left in the scratch list.</summary>
+    private void ClearCandidates() => candidates.Clear();
+
     // ---- membership ----
 
     internal void AddCollider(Collider c)
@@ -253,6 +256,7 @@ public sealed class PhysicsWorld
                     FlushMoved();
                     pushed = true;
                 }
+                ClearCandidates();
             }
             if (!pushed) break;
         }
@@ -299,6 +303,7 @@ public sealed class PhysicsWorld
                     if (!ShapesTouch(c, o)) continue;
                     Touch(c, o, trigger);
                 }
+                ClearCandidates();
             }
         }
     }
@@ -410,14 +415,20 @@ public sealed class PhysicsWorld
             for (int r = 0; r < current.Count; r++)
                 if (!current[r].dropped) current[w++] = current[r];
             current.RemoveRange(w, current.Count - w);
-            for (int i = 0; i < released.Count; i++)
-            {
-                var p = released[i];
-                p.a = p.b = null!;
-                sparePairs.Push(p);
-            }
+            for (int i = 0; i < released.Count; i++) Recycle(released[i]);
             released.Clear();
         }
+    }
+
+    /// <summary>
+    /// Back to the pool holding nothing: a pooled pair that still pointed at its colliders (or
+    /// its contact reports at the other side) would keep a destroyed scene's whole tree alive.
+    /// </summary>
+    private void Recycle(ContactPair p)
+    {
+        p.a = p.b = null!;
+        p.forA.collider = p.forB.collider = null!;
+        sparePairs.Push(p);
     }
 
     private static long Key(ContactPair p) => ((long)p.a.id << 32) | (uint)p.b.id;
@@ -509,6 +520,7 @@ public sealed class PhysicsWorld
                 hit = new RaycastHit(c, origin + dir * t, t);
             }
         }
+        ClearCandidates();
         return best < float.MaxValue;
     }
 

@@ -6,135 +6,185 @@ namespace Railyard.Platform;
 /// <summary>
 /// Preferences in one JSON file. A save writes a temporary file beside it, flushes it to disk
 /// and renames it over the old one, so a crash leaves either the old or the new file, never half
-/// of one. A file that can't be read is moved aside with one log line and the game starts afresh.
+/// of one. The file is read value by value: a value that can't be read starts afresh and the rest
+/// is kept, with the original file kept aside. Only a regular file of a sane size is read; a file
+/// that isn't preferences at all, or anything else in its place (a pipe, a device, a folder), is
+/// moved aside and the game starts afresh. Each of these says so in one log line.
 /// </summary>
 public sealed class FilePreferenceStore : MemoryPreferenceStore
 {
     public const string FileName = "prefs.json";
+    /// <summary>A save is a few kilobytes; a file beyond this is not one of ours.</summary>
+    public const long DefaultMaxFileBytes = 1 << 20;
     private const int FormatVersion = 1;
+    private const int KeysNamedInTheLog = 12;
 
     public string Path { get; }
-    /// <summary>Where a damaged file was moved to, if one was.</summary>
+    /// <summary>Where a damaged file was moved, or copied when some of its values were kept.</summary>
     public string? QuarantinedTo { get; private set; }
+    /// <summary>Keys whose saved values could not be read (they start at their fresh values).</summary>
+    public IReadOnlyList<string> DroppedKeys { get; private set; } = Array.Empty<string>();
+    /// <summary>Why the last save didn't reach the disk, or null when it did.</summary>
+    public string? SaveProblem { get; private set; }
 
-    public FilePreferenceStore(string directory)
+    private readonly string directory;
+    private readonly long maxFileBytes;
+
+    public FilePreferenceStore(string directory, long maxFileBytes = DefaultMaxFileBytes)
     {
+        this.directory = directory;
+        this.maxFileBytes = maxFileBytes;
         Path = System.IO.Path.Combine(directory, FileName);
         try { Directory.CreateDirectory(directory); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            // The game still plays; what it saves stays in memory for this session.
-            Debug.Log($"Could not use the data folder {directory} ({e.Message}); preferences will not be kept after the game closes.");
+            // The game still plays; what it saves stays in memory, and each save tries again quietly.
+            SaveProblem = e.Message;
+            Debug.LogWarning($"Could not use the data folder {directory} ({e.Message}); preferences will not be kept after the game closes.");
             return;
         }
         Load();
     }
 
-    /// <summary>The user's data folder: $XDG_DATA_HOME/railyard-rush, else ~/.local/share/railyard-rush.</summary>
-    public static string DefaultDirectory()
+    /// <summary>
+    /// The user's data folder: $XDG_DATA_HOME/railyard-rush, else ~/.local/share/railyard-rush.
+    /// Null, with the reason, when there is no home folder to keep it in.
+    /// </summary>
+    public static string? DefaultDirectory(out string? why)
     {
+        why = null;
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var baseDir = !string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg)
-            ? xdg
-            : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return System.IO.Path.Combine(baseDir, "railyard-rush");
+        if (!string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg))
+            return System.IO.Path.Combine(xdg, "railyard-rush");
+        var home = OperatingSystem.IsWindows()
+            ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)
+            : Environment.GetEnvironmentVariable("HOME");
+        // Without a home, a relative path would put the saves under whatever folder the game was started in.
+        if (string.IsNullOrWhiteSpace(home)) why = "HOME is not set";
+        else if (!System.IO.Path.IsPathRooted(home)) why = $"HOME ({home}) is not a full path";
+        else if (!Directory.Exists(home)) why = $"HOME ({home}) is not a folder";
+        if (why is not null) return null;
+        return System.IO.Path.Combine(home!, ".local", "share", "railyard-rush");
     }
+
+    /// <summary>The user's data folder, or null when there is none (see the overload).</summary>
+    public static string? DefaultDirectory() => DefaultDirectory(out _);
 
     private void Load()
     {
         // A temporary file left by an interrupted save is never trusted: the rename didn't happen.
         TryDelete(Path + ".tmp");
-        if (!File.Exists(Path)) return;
+        var (kind, size) = SaveFileProbe.Probe(Path);
+        if (kind == SaveFileKind.Missing) return;
+        if (kind != SaveFileKind.Regular)
+        {
+            Quarantine($"is {SaveFileProbe.Describe(kind)}, not a file");
+            return;
+        }
+        if (size > maxFileBytes)
+        {
+            Quarantine($"is {Megabytes(size)}, too large to be a save (at most {Megabytes(maxFileBytes)})");
+            return;
+        }
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(Path); }
-        catch (Exception e)
+        try { bytes = ReadAtMost(Path, maxFileBytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             Quarantine($"could not be read ({e.Message})");
             return;
         }
-        if (!TryParse(bytes, out var parsed, out var why))
+        if (bytes.LongLength > maxFileBytes)
         {
-            Quarantine(why);
+            Quarantine($"grew past {Megabytes(maxFileBytes)} while it was read, too large to be a save");
             return;
         }
-        foreach (var kv in parsed) values[kv.Key] = kv.Value;
+        var reading = SaveFileReader.Read(bytes);
+        if (reading.Unreadable is not null)
+        {
+            Quarantine(reading.Unreadable);
+            return;
+        }
+        foreach (var kv in reading.Values) values[kv.Key] = kv.Value;
+        if (reading.Dropped.Count > 0) KeepTheRest(reading);
     }
 
-    private static bool TryParse(byte[] bytes, out Dictionary<string, PrefValue> result, out string why)
+    // Reads up to one byte past the limit, so a file that grows after it was looked at still stops.
+    private static byte[] ReadAtMost(string path, long limit)
     {
-        result = new Dictionary<string, PrefValue>();
-        why = "";
-        string text;
-        try { text = new UTF8Encoding(false, true).GetString(bytes); }
-        catch (DecoderFallbackException) { why = "is not UTF-8 text"; return false; }
-        if (text.Trim().Length == 0) { why = "is empty"; return false; }
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+        var buffer = new byte[Math.Min(limit + 1, Math.Max(fs.CanSeek ? fs.Length : 0, 4096) + 1)];
+        int total = 0;
+        while (true)
+        {
+            if (total == buffer.Length)
+            {
+                if (buffer.LongLength > limit) break;
+                Array.Resize(ref buffer, (int)Math.Min(limit + 1, buffer.LongLength * 2));
+            }
+            int n = fs.Read(buffer, total, buffer.Length - total);
+            if (n == 0) break;
+            total += n;
+        }
+        Array.Resize(ref buffer, total);
+        return buffer;
+    }
+
+    private static string Megabytes(long bytes) =>
+        bytes >= 1 << 20 ? $"{bytes / (double)(1 << 20):0.#} MB" : $"{bytes / 1024.0:0.#} KB";
+
+    // Some values were unreadable: the original is copied aside for the player, and the file is
+    // written again at once with what was read, so the next start reads it whole.
+    private void KeepTheRest(SaveFileReader.Reading reading)
+    {
+        DroppedKeys = reading.Dropped.ToArray();
+        var names = string.Join(", ", reading.Dropped.Take(KeysNamedInTheLog).Select(Quote));
+        if (reading.Dropped.Count > KeysNamedInTheLog) names += $" and {reading.Dropped.Count - KeysNamedInTheLog} more";
+        var aside = AsideName();
         try
         {
-            using var doc = JsonDocument.Parse(text);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) { why = "is not a preferences object"; return false; }
-            if (!root.TryGetProperty("values", out var vals) || vals.ValueKind != JsonValueKind.Object)
-            {
-                why = "has no \"values\" object";
-                return false;
-            }
-            foreach (var p in vals.EnumerateObject())
-            {
-                var v = p.Value;
-                if (v.ValueKind != JsonValueKind.Object || !v.TryGetProperty("type", out var type) || !v.TryGetProperty("value", out var val))
-                {
-                    why = $"has a malformed entry \"{p.Name}\"";
-                    return false;
-                }
-                if (type.ValueKind != JsonValueKind.String)
-                {
-                    why = $"has an entry \"{p.Name}\" of the wrong type";
-                    return false;
-                }
-                switch (type.GetString())
-                {
-                    case "int" when val.ValueKind == JsonValueKind.Number && val.TryGetInt32(out int i):
-                        result[p.Name] = new PrefValue(PrefKind.Int, i, 0, null);
-                        break;
-                    case "float" when val.ValueKind == JsonValueKind.Number && val.TryGetSingle(out float f) && float.IsFinite(f):
-                        result[p.Name] = new PrefValue(PrefKind.Float, 0, f, null);
-                        break;
-                    case "string" when val.ValueKind == JsonValueKind.String:
-                        result[p.Name] = new PrefValue(PrefKind.String, 0, 0, val.GetString());
-                        break;
-                    default:
-                        why = $"has an entry \"{p.Name}\" of the wrong type";
-                        return false;
-                }
-            }
-            return true;
+            File.Copy(Path, aside);
+            QuarantinedTo = aside;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            why = $"is not valid JSON ({e.Message.Split('.')[0]})";
-            return false;
+            Debug.LogWarning($"Saved preferences {Path}: could not read {names}, which start afresh; kept the other {reading.Values.Count} values, but could not keep a copy of the file ({e.Message}).");
+            return; // the file stays as it was until the next save writes it
         }
-        catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
-        {
-            why = $"could not be understood ({e.Message})";
-            return false;
-        }
+        Debug.LogWarning($"Saved preferences {Path}: could not read {names}, which start afresh; kept the other {reading.Values.Count} values; the original file is kept as {aside}.");
+        Persist();
+    }
+
+    // A key from a damaged file is shown on one line, short and without control characters.
+    private static string Quote(string key)
+    {
+        var sb = new StringBuilder("\"");
+        foreach (char c in key.Length > 40 ? key[..40] + "…" : key) sb.Append(char.IsControl(c) ? '?' : c);
+        return sb.Append('"').ToString();
+    }
+
+    private string AsideName()
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss");
+        var aside = $"{Path}.damaged-{stamp}";
+        for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{Path}.damaged-{stamp}-{n}";
+        return aside;
     }
 
     private void Quarantine(string why)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss");
-        var aside = $"{Path}.damaged-{stamp}";
-        for (int n = 1; File.Exists(aside); n++) aside = $"{Path}.damaged-{stamp}-{n}";
+        var aside = AsideName();
         try
         {
-            File.Move(Path, aside);
+            // Renamed, never copied: a pipe or a device is moved as the name it is, not read.
+            if (Directory.Exists(Path)) Directory.Move(Path, aside);
+            else
+                File.Move(Path, aside);
             QuarantinedTo = aside;
-            Debug.Log($"Saved preferences {Path} {why}; moved it to {aside} and started with fresh preferences.");
+            Debug.LogWarning($"Saved preferences {Path} {why}; moved it to {aside} and started with fresh preferences.");
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.Log($"Saved preferences {Path} {why} and could not be moved aside ({e.Message}); starting with fresh preferences.");
+            Debug.LogWarning($"Saved preferences {Path} {why} and could not be moved aside ({e.Message}); starting with fresh preferences.");
         }
     }
 
@@ -143,6 +193,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         var tmp = Path + ".tmp";
         try
         {
+            Directory.CreateDirectory(directory); // a folder that couldn't be made at start may be possible now
             var bytes = Serialize();
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
             {
@@ -150,11 +201,16 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, Path, overwrite: true);
+            if (SaveProblem is not null) Debug.Log($"Preferences are saved to {Path} again.");
+            SaveProblem = null;
         }
         catch (Exception e)
         {
-            // The old file stays as it was; the game goes on with what it has in memory.
-            Debug.Log($"Could not save preferences to {Path}: {e.Message}");
+            // The old file stays as it was; the game goes on with what it has in memory, and
+            // each later save tries again without repeating the same complaint.
+            if (SaveProblem is null)
+                Debug.LogWarning($"Could not save preferences to {Path} ({e.Message}); playing on with them in memory and trying again at each save.");
+            SaveProblem = e.Message;
             TryDelete(tmp);
         }
     }

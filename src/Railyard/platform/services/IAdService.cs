@@ -33,7 +33,9 @@ public interface IVideoAdNetwork
     bool IsInitialized { get; }
     bool IsReady(string placementId);
     void Show(string placementId);
-    void SetListener(IVideoAdListener listener);
+    /// <summary>Adds a listener for every placement's news (several may listen; adding one twice keeps one).</summary>
+    void AddListener(IVideoAdListener listener);
+    void RemoveListener(IVideoAdListener listener);
 }
 
 public interface IVideoAdListener

@@ -15,6 +15,11 @@ public interface INetwork
     NetworkReachability Reachability { get; }
     /// <summary>Fetches an address; the callback gets null on success or an error text.</summary>
     void Get(string url, Action<string?> done);
+    /// <summary>
+    /// The network test: fetches the configured test address; the callback gets null when it
+    /// answered, else an error text (also when no test address is configured).
+    /// </summary>
+    void Test(Action<string?> done);
 }
 
 public interface ILinkOpener

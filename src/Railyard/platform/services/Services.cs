@@ -48,7 +48,8 @@ public static class Services
         public bool IsInitialized => false;
         public bool IsReady(string placementId) => false;
         public void Show(string placementId) { }
-        public void SetListener(IVideoAdListener listener) { }
+        public void AddListener(IVideoAdListener listener) { }
+        public void RemoveListener(IVideoAdListener listener) { }
     }
 
     private sealed class NoNotifications : INotifications
@@ -61,6 +62,7 @@ public static class Services
     {
         public NetworkReachability Reachability => NetworkReachability.NotReachable;
         public void Get(string url, Action<string?> done) => MainThread.Post(() => done("Network unreachable"));
+        public void Test(Action<string?> done) => Get("", done);
     }
 
     private sealed class NoLinks : ILinkOpener

@@ -32,11 +32,11 @@ public static partial class MainScene
         // The model is hidden, so its hands pick their grip when he first shows, once wired.
         var hands = rig.model.AddComponent<IkEmty>();
         hands.animationPlayer = rig.animator;
-        hands.positionmangnetl = GripPoint(runner, "jasper");
-        hands.positionmangnetlgirl = GripPoint(runner, "aj");
-        hands.positionmangnetlgau = GripPoint(runner, "amy");
-        hands.positionMagnetFourth = GripPoint(runner, "jackie");
-        hands.positionMagnetFifth = GripPoint(runner, "ninja");
+        hands.positionmangnetl = GripPoint(runner, Characters.Jasper);
+        hands.positionmangnetlgirl = GripPoint(runner, Characters.Aj);
+        hands.positionmangnetlgau = GripPoint(runner, Characters.Amy);
+        hands.positionMagnetFourth = GripPoint(runner, Characters.Jackie);
+        hands.positionMagnetFifth = GripPoint(runner, Characters.Ninja);
 
         WireRunnerHands(runner);
         return officer;

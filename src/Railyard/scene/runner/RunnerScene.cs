@@ -31,14 +31,7 @@ public static partial class MainScene
         p.head = rig.head;
         p.checkdie = rig.checkdie;
         p.rb = rig.rb;
-        p.sprayChar1 = rig.sprayChar1; p.sprayChar2 = rig.sprayChar2; p.sprayChar3 = rig.sprayChar3;
-        p.sprayChar4 = rig.sprayChar4; p.sprayChar5 = rig.sprayChar5;
-        p.jetpackChar1 = rig.jetpackChar1; p.jetpackChar2 = rig.jetpackChar2; p.jetpackChar3 = rig.jetpackChar3;
-        p.jetpackChar4 = rig.jetpackChar4; p.jetpackChar5 = rig.jetpackChar5;
-        p.skateChar1 = rig.skateChar1; p.skateChar2 = rig.skateChar2; p.skateChar3 = rig.skateChar3;
-        p.skateChar4 = rig.skateChar4; p.skateChar5 = rig.skateChar5;
-        p.magnetChar1 = rig.magnetChar1; p.magnetChar2 = rig.magnetChar2; p.magnetChar3 = rig.magnetChar3;
-        p.magnetChar4 = rig.magnetChar4; p.magnetChar5 = rig.magnetChar5;
+        for (int i = 0; i < p.characterParts.Length; i++) p.characterParts[i].CopyFrom(rig.characters[i]);
         p.baycao = rig.baycao;
         p.giayleft = rig.giayleft;
         p.giayrigh = rig.giayrigh;
@@ -46,18 +39,7 @@ public static partial class MainScene
         p.LeftCheck = rig.LeftCheck;
         p.downvan = rig.downvan;
         p.itemeffct = rig.itemeffct;
-        p.vantranform = rig.vantranform;
-        p.vantranformgau = rig.vantranformgau;
-        p.vantranformgirl = rig.vantranformgirl;
-        p.skateTransformChar4 = rig.skateTransformChar4;
-        p.skateTransformChar5 = rig.skateTransformChar5;
         p.vantranformdown = rig.vantranformdown;
-        p.leftToeBaseChar1 = rig.leftToeBaseChar1; p.leftToeBaseChar2 = rig.leftToeBaseChar2;
-        p.leftToeBaseChar3 = rig.leftToeBaseChar3; p.leftToeBaseChar4 = rig.leftToeBaseChar4;
-        p.leftToeBaseChar5 = rig.leftToeBaseChar5;
-        p.rightToeBaseChar1 = rig.rightToeBaseChar1; p.rightToeBaseChar2 = rig.rightToeBaseChar2;
-        p.rightToeBaseChar3 = rig.rightToeBaseChar3; p.rightToeBaseChar4 = rig.rightToeBaseChar4;
-        p.rightToeBaseChar5 = rig.rightToeBaseChar5;
         p.Allplayer.AddRange(rig.Allplayer);
         return p;
     }

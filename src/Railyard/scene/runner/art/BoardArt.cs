@@ -5,7 +5,7 @@ namespace Railyard.Scene;
 /// <summary>The three hoverboard designs, built under every board parent.</summary>
 internal static class BoardArt
 {
-    public static readonly string[] Designs = { "vanchinh", "vantron", "vancamap" };
+    public static readonly string[] Designs = Boards.All;
 
     private const float Deck = 0.07f;
 
@@ -24,7 +24,7 @@ internal static class BoardArt
     {
         classicDeck ??= ArtMesh.Extrude("board-classic", ArtMesh.RoundedRect(0.44f, 1.3f, 0.2f), Deck);
         classicStripe ??= ArtMesh.Extrude("board-classic-stripe", ArtMesh.RoundedRect(0.12f, 0.95f, 0.06f), 0.01f);
-        var root = PropRoot(parent, "vanchinh", Vector3.Zero);
+        var root = PropRoot(parent, Boards.Vanchinh, Vector3.Zero);
         Part(root, "deck", classicDeck, Vector3.Zero, Vector3.One, Flat("board-red", Color.Rgb(222, 44, 40)));
         Part(root, "flash", classicStripe, new Vector3(0f, Deck * 0.5f + 0.004f, 0f), Vector3.One, Flat("board-yellow", Color.Rgb(255, 214, 40)));
         Part(root, "nose-trim", Box(), new Vector3(0f, Deck * 0.5f + 0.003f, 0.5f), new Vector3(0.3f, 0.008f, 0.05f), Flat("board-white", Color.Rgb(250, 250, 250)));
@@ -37,7 +37,7 @@ internal static class BoardArt
     {
         roundDeck ??= ArtMesh.Extrude("board-round", ArtMesh.Ellipse(0.72f, 1.0f, 24), Deck);
         roundRim ??= ArtMesh.Extrude("board-round-rim", ArtMesh.Ellipse(0.8f, 1.08f, 24), Deck * 0.6f);
-        var root = PropRoot(parent, "vantron", Vector3.Zero, active: false);
+        var root = PropRoot(parent, Boards.Vantron, Vector3.Zero, active: false);
         Part(root, "rim", roundRim, new Vector3(0f, -0.01f, 0f), Vector3.One, Flat("board-white", Color.Rgb(250, 250, 250)));
         Part(root, "deck", roundDeck, new Vector3(0f, 0.006f, 0f), Vector3.One, Flat("board-blue", Color.Rgb(40, 90, 220)));
         Part(root, "ring", PrimitiveType.Cylinder, new Vector3(0f, Deck * 0.5f + 0.01f, 0f), new Vector3(0.36f, 0.012f, 0.5f), Flat("board-sky", Color.Rgb(120, 210, 255)));
@@ -55,7 +55,7 @@ internal static class BoardArt
         }, Deck);
         sharkBelly ??= ArtMesh.Extrude("board-shark-belly", ArtMesh.Ellipse(0.38f, 1.05f, 18), Deck * 0.5f);
         sharkFin ??= ArtMesh.Extrude("board-shark-fin", new List<Vector2> { new(0f, 0.12f), new(0f, -0.14f), new(0.2f, -0.12f) }, 0.035f);
-        var root = PropRoot(parent, "vancamap", Vector3.Zero, active: false);
+        var root = PropRoot(parent, Boards.Vancamap, Vector3.Zero, active: false);
         var grey = Flat("shark-grey", Color.Rgb(110, 124, 140));
         Part(root, "body", sharkBody, Vector3.Zero, Vector3.One, grey);
         Part(root, "belly", sharkBelly, new Vector3(0f, -Deck * 0.5f - 0.01f, 0.05f), Vector3.One, Flat("board-white", Color.Rgb(250, 250, 250)));

@@ -178,9 +178,9 @@ internal static class CharacterBuilder
     /// <summary>How far from its toe socket the runner puts each super sneaker, by character.</summary>
     public static Vector3 SneakerOffset(string character, int side) => (character, side) switch
     {
-        ("jasper", _) => new Vector3(0.2f, 0f, 0f),
-        ("aj", < 0) => new Vector3(0.1f, 0f, 0f),
-        ("aj", _) => new Vector3(0.1f, -0.03f, 0f),
+        (Characters.Jasper, _) => new Vector3(0.2f, 0f, 0f),
+        (Characters.Aj, < 0) => new Vector3(0.1f, 0f, 0f),
+        (Characters.Aj, _) => new Vector3(0.1f, -0.03f, 0f),
         (_, < 0) => new Vector3(0.1f, 0f, 0f),
         _ => new Vector3(0.2f, 0f, 0f),
     };

@@ -36,7 +36,7 @@ internal sealed class CharacterLook
         new()
         {
             // The yard's regular: a lanky kid in a blue hoodie and a red cap worn backwards.
-            name = "jasper", number = 2,
+            name = Characters.Jasper, number = 2,
             skin = Color.Rgb(241, 194, 160), hair = Color.Rgb(101, 62, 33),
             top = Color.Rgb(38, 108, 205), topTrim = Color.Rgb(240, 240, 240),
             bottom = Color.Rgb(52, 70, 112), shoes = Color.Rgb(215, 40, 40), soles = Color.Rgb(245, 245, 245),
@@ -46,7 +46,7 @@ internal sealed class CharacterLook
         new()
         {
             // Quick and light: slim, a long dark ponytail, a pink top and purple leggings.
-            name = "aj", number = 1,
+            name = Characters.Aj, number = 1,
             height = 0.96f, width = 0.84f, limbs = 0.88f, legs = 1.04f,
             skin = Color.Rgb(196, 136, 96), hair = Color.Rgb(38, 24, 44),
             top = Color.Rgb(232, 58, 150), topTrim = Color.Rgb(255, 235, 120),
@@ -58,7 +58,7 @@ internal sealed class CharacterLook
         new()
         {
             // Round and cheerful in a brown bear-ear hood and an orange jacket.
-            name = "amy", number = 3,
+            name = Characters.Amy, number = 3,
             height = 0.93f, width = 1.24f, limbs = 1.22f, legs = 0.92f, headSize = 1.08f,
             skin = Color.Rgb(252, 218, 190), hair = Color.Rgb(139, 88, 48),
             top = Color.Rgb(246, 142, 38), topTrim = Color.Rgb(255, 240, 210),
@@ -70,7 +70,7 @@ internal sealed class CharacterLook
         new()
         {
             // The athlete: tall, long-legged, a green track jacket and a white headband.
-            name = "jackie", number = 4,
+            name = Characters.Jackie, number = 4,
             height = 1.06f, width = 1.02f, legs = 1.08f,
             skin = Color.Rgb(118, 74, 48), hair = Color.Rgb(22, 18, 16),
             top = Color.Rgb(28, 158, 78), topTrim = Color.Rgb(250, 250, 250),
@@ -82,7 +82,7 @@ internal sealed class CharacterLook
         new()
         {
             // All in black with a red headband and sash, a sword on the back; runs arms-back.
-            name = "ninja", number = 5,
+            name = Characters.Ninja, number = 5,
             width = 0.92f, limbs = 0.95f,
             skin = Color.Rgb(232, 190, 150), hair = Color.Rgb(26, 26, 34),
             top = Color.Rgb(34, 34, 46), topTrim = Color.Rgb(120, 124, 136),

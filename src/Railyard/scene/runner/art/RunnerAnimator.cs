@@ -10,19 +10,19 @@ internal static class RunnerAnimator
     /// <summary>Every flag the runner sets on its model.</summary>
     public static readonly string[] Flags =
     {
-        "play", "jump", "down", "nam", "downhavevan", "muvinftoright", "muvingtolef", "phaitruot", "traitruot",
-        "touchship", "cash", "cut", "die", "again", "rungiay", "bay", "flylong", "van",
+        AnimFlags.Play, AnimFlags.Jump, AnimFlags.Roll, AnimFlags.Nam, AnimFlags.RollOnBoard, AnimFlags.StepRight, AnimFlags.StepLeft, AnimFlags.BoardStepRight, AnimFlags.BoardStepLeft,
+        AnimFlags.TouchShip, AnimFlags.Caught, AnimFlags.Cut, AnimFlags.Die, AnimFlags.Again, AnimFlags.RunSneakers, AnimFlags.Fly, AnimFlags.FlyLong, AnimFlags.Board,
     };
 
     /// <summary>The states ranked from strongest to weakest, with the flag that calls each.</summary>
     private static readonly (string state, string flag)[] Ranked =
     {
-        ("cash", "cash"), ("cut", "cut"), ("again", "again"), ("die", "die"),
-        ("idle", "play"),
-        ("flylong", "flylong"), ("bay", "bay"), ("touchship", "touchship"), ("downhavevan", "downhavevan"), ("nam", "nam"),
-        ("jump", "jump"),
-        ("phaitruot", "phaitruot"), ("traitruot", "traitruot"), ("muvinftoright", "muvinftoright"), ("muvingtolef", "muvingtolef"),
-        ("van", "van"), ("rungiay", "rungiay"),
+        ("cash", AnimFlags.Caught), ("cut", AnimFlags.Cut), ("again", AnimFlags.Again), ("die", AnimFlags.Die),
+        ("idle", AnimFlags.Play),
+        ("flylong", AnimFlags.FlyLong), ("bay", AnimFlags.Fly), ("touchship", AnimFlags.TouchShip), ("downhavevan", AnimFlags.RollOnBoard), ("nam", AnimFlags.Nam),
+        ("jump", AnimFlags.Jump),
+        ("phaitruot", AnimFlags.BoardStepRight), ("traitruot", AnimFlags.BoardStepLeft), ("muvinftoright", AnimFlags.StepRight), ("muvingtolef", AnimFlags.StepLeft),
+        ("van", AnimFlags.Board), ("rungiay", AnimFlags.RunSneakers),
     };
 
     private const int Dead = 4;       // states above "idle" show whatever "play" says
@@ -63,28 +63,28 @@ internal static class RunnerAnimator
         {
             var (state, flag) = Ranked[i];
             var conds = new List<(string, bool)>();
-            if (state == "idle") conds.Add(("play", false));
+            if (state == "idle") conds.Add((AnimFlags.Play, false));
             else
             {
                 conds.Add((flag, true));
-                if (i > Dead) conds.Add(("play", true));
+                if (i > Dead) conds.Add((AnimFlags.Play, true));
             }
             for (int j = 0; j < i; j++)
                 if (j != JumpRank && j != Dead) conds.Add((Ranked[j].flag, false));
-            if (i == JumpRank) conds.Add(("down", false));
+            if (i == JumpRank) conds.Add((AnimFlags.Roll, false));
             Grounded(c, null, state, conds, i > JumpRank);
         }
 
         // Back to the run once every flag is clear.
-        var clear = new List<(string, bool)> { ("play", true) };
+        var clear = new List<(string, bool)> { (AnimFlags.Play, true) };
         foreach (var (_, flag) in Ranked)
-            if (flag != "play" && flag != "jump") clear.Add((flag, false));
+            if (flag != AnimFlags.Play && flag != AnimFlags.Jump) clear.Add((flag, false));
         foreach (var state in c.states.Keys)
         {
             if (state is "run" or "down") continue;
             if (state == "jump")
             {
-                c.Transition("jump", "down", ("down", true));
+                c.Transition("jump", "down", (AnimFlags.Roll, true));
                 c.Transition("jump", "run", [.. clear, ("jump", false)]);
                 continue;
             }

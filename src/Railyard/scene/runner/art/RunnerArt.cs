@@ -10,7 +10,7 @@ public static class RunnerArt
     public const string RunnerTag = "Player";
 
     /// <summary>The character names, in the order of <see cref="RunnerRig.Allplayer"/>.</summary>
-    public static IReadOnlyList<string> Characters { get; } = new[] { "jasper", "aj", "amy", "jackie", "ninja" };
+    public static IReadOnlyList<string> Characters { get; } = Railyard.Characters.All;
 
     /// <summary>The board designs under every board parent.</summary>
     public static IReadOnlyList<string> BoardDesigns => BoardArt.Designs;
@@ -89,33 +89,13 @@ public static class RunnerArt
         animator.ikLimbs[(int)AvatarIKGoal.RightHand] = true;
         animator.runtimeAnimatorController = RunnerAnimator.Build(m);
         // Only the default character shows until the runner dresses the chosen one.
-        if (look.name != "jasper") m.model.SetActive(false);
+        if (look.name != Railyard.Characters.Jasper) m.model.SetActive(false);
 
         rig.Allplayer.Add(m.model);
         rig.animators.Add(animator);
         rig.positionmangnetl.Add(m.magnetPoint);
-        switch (look.number)
-        {
-            case 1:
-                rig.sprayChar1 = m.spray; rig.jetpackChar1 = m.jetpack; rig.skateChar1 = m.skate; rig.magnetChar1 = m.magnet;
-                rig.leftToeBaseChar1 = m.leftToe; rig.rightToeBaseChar1 = m.rightToe; rig.vantranformgirl = m.boardParent;
-                break;
-            case 2:
-                rig.sprayChar2 = m.spray; rig.jetpackChar2 = m.jetpack; rig.skateChar2 = m.skate; rig.magnetChar2 = m.magnet;
-                rig.leftToeBaseChar2 = m.leftToe; rig.rightToeBaseChar2 = m.rightToe; rig.vantranform = m.boardParent;
-                break;
-            case 3:
-                rig.sprayChar3 = m.spray; rig.jetpackChar3 = m.jetpack; rig.skateChar3 = m.skate; rig.magnetChar3 = m.magnet;
-                rig.leftToeBaseChar3 = m.leftToe; rig.rightToeBaseChar3 = m.rightToe; rig.vantranformgau = m.boardParent;
-                break;
-            case 4:
-                rig.sprayChar4 = m.spray; rig.jetpackChar4 = m.jetpack; rig.skateChar4 = m.skate; rig.magnetChar4 = m.magnet;
-                rig.leftToeBaseChar4 = m.leftToe; rig.rightToeBaseChar4 = m.rightToe; rig.skateTransformChar4 = m.boardParent;
-                break;
-            default:
-                rig.sprayChar5 = m.spray; rig.jetpackChar5 = m.jetpack; rig.skateChar5 = m.skate; rig.magnetChar5 = m.magnet;
-                rig.leftToeBaseChar5 = m.leftToe; rig.rightToeBaseChar5 = m.rightToe; rig.skateTransformChar5 = m.boardParent;
-                break;
-        }
+        var parts = rig.characters[look.number - 1];
+        parts.spray = m.spray; parts.jetpack = m.jetpack; parts.skate = m.skate; parts.magnet = m.magnet;
+        parts.leftToe = m.leftToe; parts.rightToe = m.rightToe; parts.boardParent = m.boardParent;
     }
 }

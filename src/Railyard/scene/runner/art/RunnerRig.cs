@@ -23,10 +23,8 @@ public sealed class RunnerRig
     /// <summary>The animator of each model, in the order of <see cref="Allplayer"/>.</summary>
     public readonly List<Animator> animators = new(5);
 
-    public GameObject sprayChar1 = null!, sprayChar2 = null!, sprayChar3 = null!, sprayChar4 = null!, sprayChar5 = null!;
-    public GameObject jetpackChar1 = null!, jetpackChar2 = null!, jetpackChar3 = null!, jetpackChar4 = null!, jetpackChar5 = null!;
-    public GameObject skateChar1 = null!, skateChar2 = null!, skateChar3 = null!, skateChar4 = null!, skateChar5 = null!;
-    public GameObject magnetChar1 = null!, magnetChar2 = null!, magnetChar3 = null!, magnetChar4 = null!, magnetChar5 = null!;
+    /// <summary>Each model's props, toe bones and board parent, by character number (1 aj, 2 jasper, 3 amy, 4 jackie, 5 ninja).</summary>
+    public readonly CharacterParts[] characters = CharacterParts.ForAll();
 
     /// <summary>The jetpack shown during a jetpack flight (one, on the runner's back).</summary>
     public GameObject baycao = null!;
@@ -40,11 +38,12 @@ public sealed class RunnerRig
     public GameObject itemeffct = null!;
 
     /// <summary>Board parents, each with the designs "vanchinh", "vantron", "vancamap".</summary>
-    public Transform vantranform = null!, vantranformgau = null!, vantranformgirl = null!,
-        skateTransformChar4 = null!, skateTransformChar5 = null!, vantranformdown = null!;
-
-    public Transform leftToeBaseChar1 = null!, leftToeBaseChar2 = null!, leftToeBaseChar3 = null!, leftToeBaseChar4 = null!, leftToeBaseChar5 = null!;
-    public Transform rightToeBaseChar1 = null!, rightToeBaseChar2 = null!, rightToeBaseChar3 = null!, rightToeBaseChar4 = null!, rightToeBaseChar5 = null!;
+    public Transform vantranformgirl => characters[0].boardParent!;
+    public Transform vantranform => characters[1].boardParent!;
+    public Transform vantranformgau => characters[2].boardParent!;
+    public Transform skateTransformChar4 => characters[3].boardParent!;
+    public Transform skateTransformChar5 => characters[4].boardParent!;
+    public Transform vantranformdown = null!;
 
     /// <summary>Per model (order of <see cref="Allplayer"/>): the magnet point and the jetpack handles the hands reach for.</summary>
     public readonly List<Transform> positionmangnetl = new(5);

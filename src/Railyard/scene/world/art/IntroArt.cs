@@ -102,7 +102,7 @@ internal static class IntroArt
         ArtParts.Draw("yard", root.transform, yardMesh());
         var station = ArtParts.Child("mapitroativer", root.transform, Vector3.Zero);
         ArtParts.Draw("station", station.transform, stationMesh(), layer: WorldArt.LayerFarScenery);
-        ArtParts.Solid("ground", "wall", root.transform, new Vector3(-6f, G - 1f, -Length), new Vector3(6f, G, 0f));
+        ArtParts.Solid("ground", Tags.Ground, root.transform, new Vector3(-6f, G - 1f, -Length), new Vector3(6f, G, 0f));
         // the side walls stop short of the cross track so the intro train can pass
         foreach (float s in TrackArt.Sides)
         {
@@ -145,7 +145,7 @@ internal static class IntroArt
         var root = ArtParts.Root(name, true);
         ArtParts.Draw("cars", root.transform, trainMesh());
         float gl = G - 1.6f, roof = WorldArt.RoofY - 1.6f;
-        ArtParts.Solid("cars-collider", "taungang", root.transform,
+        ArtParts.Solid("cars-collider", Tags.CrossingWagon, root.transform,
             new Vector3(-ObstacleArt.WagonHalfWidth, gl, -16f - ObstacleArt.WagonHalfLength), new Vector3(ObstacleArt.WagonHalfWidth, roof, ObstacleArt.WagonHalfLength));
         return root;
     }

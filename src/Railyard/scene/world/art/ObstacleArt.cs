@@ -71,11 +71,11 @@ internal static class ObstacleArt
     {
         float gl = G - originY, top = WagonBodyTop - originY, roof = WorldArt.RoofY - originY;
         float w = WagonHalfWidth, l = WagonHalfLength, shell = 0.32f;
-        ArtParts.Solid("front", "die", parent, new Vector3(-w, gl, -l), new Vector3(w, top, -l + 1.2f));
-        ArtParts.Solid("core", "die", parent, new Vector3(-w + shell, gl, -l + 1.2f), new Vector3(w - shell, top, l));
+        ArtParts.Solid("front", Tags.Deadly, parent, new Vector3(-w, gl, -l), new Vector3(w, top, -l + 1.2f));
+        ArtParts.Solid("core", Tags.Deadly, parent, new Vector3(-w + shell, gl, -l + 1.2f), new Vector3(w - shell, top, l));
         ArtParts.Solid("sideleft", sideTag, parent, new Vector3(-w, gl, -l + 1.2f), new Vector3(-w + shell, top, l));
         ArtParts.Solid("sideright", sideTag, parent, new Vector3(w - shell, gl, -l + 1.2f), new Vector3(w, top, l));
-        ArtParts.Solid("roof", "headship", parent, new Vector3(-w, top, -l), new Vector3(w, roof, l));
+        ArtParts.Solid("roof", Tags.Roof, parent, new Vector3(-w, top, -l), new Vector3(w, roof, l));
     }
 
     /// <summary>Bogies, frame, body and roof of a wagon; look 0 coach, 1 boxcar, 2 locomotive.</summary>
@@ -207,15 +207,15 @@ internal static class ObstacleArt
             float z0 = RampFoot + i * RampTread;
             float half = z0 >= shellFrom ? w - shell : w;
             var go = ArtParts.Child("step" + i.ToString("00"), steps.transform, Vector3.Zero);
-            go.tag = "upcamera";
+            go.tag = Tags.Ramp;
             float y1 = gl + (i + 1) * RampRise;
             go.AddComponent(new BoxCollider(new Vector3(0, (gl + y1) * 0.5f, z0 + RampTread * 0.5f), new Vector3(half * 2f, y1 - gl, RampTread)));
         }
-        ArtParts.Solid("roof", "headship", root.transform, new Vector3(-w, top, RampTopZ), new Vector3(w, roof, l));
-        ArtParts.Solid("core", "headship", root.transform, new Vector3(-w + shell, gl, RampTopZ), new Vector3(w - shell, top, l));
+        ArtParts.Solid("roof", Tags.Roof, root.transform, new Vector3(-w, top, RampTopZ), new Vector3(w, roof, l));
+        ArtParts.Solid("core", Tags.Roof, root.transform, new Vector3(-w + shell, gl, RampTopZ), new Vector3(w - shell, top, l));
         float shellTop = gl + (shellFrom - RampFoot) / RampTread * RampRise - 0.3f;
-        ArtParts.Solid("sideleft", "shipnotdie", root.transform, new Vector3(-w, gl, shellFrom), new Vector3(-w + shell, shellTop, l));
-        ArtParts.Solid("sideright", "shipnotdie", root.transform, new Vector3(w - shell, gl, shellFrom), new Vector3(w, shellTop, l));
+        ArtParts.Solid("sideleft", Tags.SafeSide, root.transform, new Vector3(-w, gl, shellFrom), new Vector3(-w + shell, shellTop, l));
+        ArtParts.Solid("sideright", Tags.SafeSide, root.transform, new Vector3(w - shell, gl, shellFrom), new Vector3(w, shellTop, l));
         return root;
     }
 
@@ -305,9 +305,9 @@ internal static class ObstacleArt
     /// <summary>The blocking part "die" across the lane and the two ends "thanhchan" beyond it.</summary>
     private static void BarrierColliders(Transform root, float y0, float y1, float postY0, float postY1)
     {
-        ArtParts.Solid("bar", "die", root, new Vector3(-1.0f, y0, -0.5f), new Vector3(1.0f, y1, 0.5f));
-        ArtParts.Solid("endleft", "thanhchan", root, new Vector3(-1.35f, postY0, -0.5f), new Vector3(-1.0f, postY1, 0.5f));
-        ArtParts.Solid("endright", "thanhchan", root, new Vector3(1.0f, postY0, -0.5f), new Vector3(1.35f, postY1, 0.5f));
+        ArtParts.Solid("bar", Tags.Deadly, root, new Vector3(-1.0f, y0, -0.5f), new Vector3(1.0f, y1, 0.5f));
+        ArtParts.Solid("endleft", Tags.Post, root, new Vector3(-1.35f, postY0, -0.5f), new Vector3(-1.0f, postY1, 0.5f));
+        ArtParts.Solid("endright", Tags.Post, root, new Vector3(1.0f, postY0, -0.5f), new Vector3(1.35f, postY1, 0.5f));
     }
 
     // ---- bridges ------------------------------------------------------------------------------
@@ -372,16 +372,16 @@ internal static class ObstacleArt
         var root = ArtParts.Root(closedSide switch { 0 => "makeembridge", < 0 => "makeembridgeleft", _ => "makeembridgerigh" }, true);
         ArtParts.Draw("body", root.transform, bridgeMeshes[closedSide == 0 ? 0 : closedSide < 0 ? 1 : 2]());
         float gl = G - originY, d0 = DeckBottom - originY, d1 = DeckTop - originY;
-        ArtParts.Solid("deck", "mai", root.transform, new Vector3(-8f, d0, -1.5f), new Vector3(8f, d1, 1.5f));
-        ArtParts.Solid("pierleft", "cau", root.transform, new Vector3(-PierX - PierHalf, gl, -0.5f), new Vector3(-PierX + PierHalf, d0, 0.5f));
-        ArtParts.Solid("pierright", "cau", root.transform, new Vector3(PierX - PierHalf, gl, -0.5f), new Vector3(PierX + PierHalf, d0, 0.5f));
+        ArtParts.Solid("deck", Tags.Deck, root.transform, new Vector3(-8f, d0, -1.5f), new Vector3(8f, d1, 1.5f));
+        ArtParts.Solid("pierleft", Tags.Pier, root.transform, new Vector3(-PierX - PierHalf, gl, -0.5f), new Vector3(-PierX + PierHalf, d0, 0.5f));
+        ArtParts.Solid("pierright", Tags.Pier, root.transform, new Vector3(PierX - PierHalf, gl, -0.5f), new Vector3(PierX + PierHalf, d0, 0.5f));
         if (closedSide != 0)
         {
             float s = closedSide;
             float inner = 1.4f, side = 0.3f;
-            ArtParts.Solid("wallfront", "die", root.transform, Min(s * (inner + side), s * 4.3f, gl, -1.5f), Max(s * (inner + side), s * 4.3f, d0, 1.5f));
-            ArtParts.Solid("wallside", "cau", root.transform, Min(s * inner, s * (inner + side), gl, -1.2f), Max(s * inner, s * (inner + side), d0, 1.5f));
-            ArtParts.Solid("wallcorner", "die", root.transform, Min(s * inner, s * (inner + side), gl, -1.5f), Max(s * inner, s * (inner + side), d0, -1.2f));
+            ArtParts.Solid("wallfront", Tags.Deadly, root.transform, Min(s * (inner + side), s * 4.3f, gl, -1.5f), Max(s * (inner + side), s * 4.3f, d0, 1.5f));
+            ArtParts.Solid("wallside", Tags.Pier, root.transform, Min(s * inner, s * (inner + side), gl, -1.2f), Max(s * inner, s * (inner + side), d0, 1.5f));
+            ArtParts.Solid("wallcorner", Tags.Deadly, root.transform, Min(s * inner, s * (inner + side), gl, -1.5f), Max(s * inner, s * (inner + side), d0, -1.2f));
         }
         return root;
     }
@@ -423,7 +423,7 @@ internal static class ObstacleArt
         var root = ArtParts.Root("powerpoles", true);
         ArtParts.Draw("body", root.transform, poleMesh());
         float gl = G - originY, top = 7.6f - originY;
-        ArtParts.Solid("mast", "thanhchan", root.transform, new Vector3(-0.15f, gl, -0.15f), new Vector3(0.15f, top, 0.15f));
+        ArtParts.Solid("mast", Tags.Post, root.transform, new Vector3(-0.15f, gl, -0.15f), new Vector3(0.15f, top, 0.15f));
         // the lamp moves in and out of sight on its own, so it is not merged with the mast
         var lamp = ArtParts.Draw("cd", root.transform, poleLamp(), ArtParts.Glow(0xFF3B2E), batchStatic: false,
             localPosition: new Vector3(0f, top + 0.1f, -0.31f));

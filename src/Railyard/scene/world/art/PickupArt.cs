@@ -54,7 +54,7 @@ internal static class PickupArt
 
     public static GameObject BuildCoin()
     {
-        var root = new GameObject("makeitemcoin") { tag = "coin", layer = WorldArt.LayerPickups };
+        var root = new GameObject("makeitemcoin") { tag = Tags.Coin, layer = WorldArt.LayerPickups };
         root.AddComponent(new SphereCollider(Vector3.Zero, 0.5f)).isTrigger = true;
         var spin = ArtParts.Child("Coincon", root.transform, Vector3.Zero);
         spin.layer = WorldArt.LayerPickups;

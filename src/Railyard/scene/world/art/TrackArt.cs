@@ -65,7 +65,7 @@ internal static class TrackArt
         {
             // From just inside the segment to the end of the tunnel the camera drops ("backmap"), and
             // touching it lays the tunnel's coins, 25 units or more ahead of the runner.
-            ArtParts.Trigger("backmap", "backmap", root.transform,
+            ArtParts.Trigger("backmap", Tags.TunnelEnd, root.transform,
                 new Vector3(-WorldArt.WallInnerX, G, 5f), new Vector3(WorldArt.WallInnerX, G + 6f, TunnelEnd - 1f));
         }
         return root;
@@ -87,7 +87,7 @@ internal static class TrackArt
     /// <summary>The ground (tag "wall") and the two side walls the runner cannot pass.</summary>
     internal static void AddYardColliders(Transform root, float len)
     {
-        ArtParts.Solid("ground", "wall", root, new Vector3(-6f, G - 1f, 0f), new Vector3(6f, G, len));
+        ArtParts.Solid("ground", Tags.Ground, root, new Vector3(-6f, G - 1f, 0f), new Vector3(6f, G, len));
         ArtParts.Solid("wallleft", "Untagged", root, new Vector3(-WorldArt.WallInnerX - 1f, G, 0f), new Vector3(-WorldArt.WallInnerX, G + 8f, len));
         ArtParts.Solid("wallright", "Untagged", root, new Vector3(WorldArt.WallInnerX, G, 0f), new Vector3(WorldArt.WallInnerX + 1f, G + 8f, len));
     }

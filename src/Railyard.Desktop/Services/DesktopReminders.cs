@@ -1,0 +1,228 @@
+using System.Globalization;
+using System.Text;
+
+namespace Railyard.Desktop.Services;
+
+/// <summary>
+/// The reminder on a Linux desktop: one timer of the user's own service manager
+/// (<c>systemctl --user</c>) that shows a desktop notification (<c>notify-send</c>) when it is due.
+/// The timer and its service are two unit files in the user's unit folder, so a reminder set days
+/// ahead outlives a reboot (a missed one shows at the next login). There is only ever one: the
+/// unit's name is fixed and every schedule replaces it. Where the login has no user service
+/// manager or no notification tool, one log line says so and nothing is done. The programs run
+/// on a worker thread, one after another, so the game's frames never wait for them.
+/// </summary>
+public sealed class DesktopReminders : INotifications, IDisposable
+{
+    public const string DefaultUnit = "railyard-rush-reminder";
+
+    private readonly ICommandRunner runner;
+    private readonly string unitDir;
+    private readonly string unit;
+    private readonly Func<DateTime> utcNow;
+    private readonly Func<string, string?> findProgram;
+    private readonly object gate = new();
+    private Task queue = Task.CompletedTask;
+    private bool? available;
+    private string notifySend = "notify-send";
+
+    /// <param name="unitDir">The user's unit folder (<see cref="UserUnitFolder"/>).</param>
+    /// <param name="findProgram">Finds a program's full path (default: along PATH).</param>
+    public DesktopReminders(ICommandRunner runner, string unitDir, Func<DateTime>? utcNow = null, string unit = DefaultUnit, Func<string, string?>? findProgram = null)
+    {
+        this.runner = runner;
+        this.findProgram = findProgram ?? FindOnPath;
+        this.unitDir = unitDir;
+        this.unit = unit;
+        this.utcNow = utcNow ?? (() => DateTime.UtcNow);
+    }
+
+    /// <summary>$XDG_CONFIG_HOME/systemd/user, else ~/.config/systemd/user.</summary>
+    public static string UserUnitFolder()
+    {
+        var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        if (string.IsNullOrEmpty(config) || !Path.IsPathRooted(config))
+            config = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
+        return Path.Combine(config, "systemd", "user");
+    }
+
+    public string TimerPath => Path.Combine(unitDir, unit + ".timer");
+    public string ServicePath => Path.Combine(unitDir, unit + ".service");
+
+    public void CancelAll() => Enqueue(() =>
+    {
+        if (!Available()) return;
+        Remove();
+    });
+
+    public void Schedule(TimeSpan delay, string title, string message, Color accent, string smallIcon, string largeIcon)
+    {
+        // The due time is taken now, at the departure, not when the worker gets to it.
+        var due = utcNow() + (delay < TimeSpan.Zero ? TimeSpan.Zero : delay);
+        Enqueue(() =>
+        {
+            if (!Available()) return;
+            Remove();
+            try
+            {
+                Directory.CreateDirectory(unitDir);
+                File.WriteAllText(ServicePath, ServiceUnit(notifySend, title, message, IconName(smallIcon)));
+                File.WriteAllText(TimerPath, TimerUnit(due, utcNow()));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.Log($"Could not write the reminder's timer in {unitDir} ({e.Message}); no reminder is set.");
+                return;
+            }
+            Systemctl("daemon-reload");
+            var r = Systemctl("enable", "--now", unit + ".timer");
+            if (!r.Ok) Debug.Log($"The user's service manager refused the reminder's timer ({r.Output}).");
+        });
+    }
+
+    /// <summary>Waits until every queued step is done (at exit, and in tests).</summary>
+    public bool WaitIdle(TimeSpan timeout)
+    {
+        Task t;
+        lock (gate) t = queue;
+        try { return t.Wait(timeout); }
+        catch (AggregateException) { return true; }
+    }
+
+    private void Enqueue(Action step)
+    {
+        lock (gate)
+        {
+            queue = queue.ContinueWith(_ =>
+            {
+                try { step(); }
+                catch (Exception e) { Debug.Log($"The reminder failed: {e.GetType().Name}: {e.Message}"); }
+            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>Once: does this login offer a user service manager and a notification tool?</summary>
+    private bool Available()
+    {
+        if (available is bool known) return known;
+        string? why = null;
+        if (!OperatingSystem.IsLinux()) why = "reminders are only set on Linux desktops";
+        else if (!runner.Run("systemctl", new[] { "--user", "show-environment" }).Ok)
+            why = "this login has no user service manager (systemctl --user does not answer)";
+        else if (findProgram("notify-send") is { } path) notifySend = path;   // the unit names it by its full path
+        else why = "this login has no desktop notification tool (notify-send was not found)";
+        available = why is null;
+        if (why is not null) Debug.Log($"No reminder to come back is set: {why}.");
+        return available.Value;
+    }
+
+    /// <summary>The full path of an executable file of that name along PATH, or null.</summary>
+    public static string? FindOnPath(string program)
+    {
+        var path = Environment.GetEnvironmentVariable("PATH");
+        if (string.IsNullOrEmpty(path)) return null;
+        foreach (var dir in path.Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0 || !Path.IsPathRooted(dir)) continue;
+            var candidate = Path.Combine(dir, program);
+            try
+            {
+                if (File.Exists(candidate) && (OperatingSystem.IsWindows() || (File.GetUnixFileMode(candidate) & (UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute)) != 0))
+                    return candidate;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        return null;
+    }
+
+    private void Remove()
+    {
+        bool had = File.Exists(TimerPath) || File.Exists(ServicePath);
+        if (!had) return;
+        Systemctl("disable", "--now", unit + ".timer");
+        try
+        {
+            File.Delete(TimerPath);
+            File.Delete(ServicePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.Log($"Could not remove the reminder's timer files in {unitDir} ({e.Message}).");
+        }
+        Systemctl("daemon-reload");
+    }
+
+    private CommandResult Systemctl(params string[] args)
+    {
+        var all = new string[args.Length + 1];
+        all[0] = "--user";
+        args.CopyTo(all, 1);
+        return runner.Run("systemctl", all);
+    }
+
+    private static string IconName(string smallIcon) => smallIcon switch
+    {
+        "bell" => "appointment-soon",
+        _ => "dialog-information",
+    };
+
+    /// <summary>The service that shows the notification once.</summary>
+    internal static string ServiceUnit(string notifySend, string title, string message, string icon)
+    {
+        var b = new StringBuilder();
+        b.Append("[Unit]\nDescription=Railyard Rush: a reminder to come back and play\n\n");
+        b.Append("[Service]\nType=oneshot\n");
+        b.Append("ExecStart=").Append(Quote(notifySend)).Append(' ').Append(Quote("--app-name=Railyard Rush"))
+            .Append(' ').Append(Quote("--icon=" + icon)).Append(' ').Append(Quote(title)).Append(' ').Append(Quote(message)).Append('\n');
+        return b.ToString();
+    }
+
+    /// <summary>The timer: at the due time (in UTC), caught up at the next login if the machine was off.</summary>
+    internal static string TimerUnit(DateTime dueUtc, DateTime nowUtc)
+    {
+        var b = new StringBuilder();
+        b.Append("[Unit]\nDescription=Railyard Rush: when the reminder is due\n\n[Timer]\n");
+        if (dueUtc - nowUtc < TimeSpan.FromMinutes(1))
+        {
+            // Due (almost) at once: counted from the timer's start.
+            int s = Math.Max(1, (int)Math.Ceiling((dueUtc - nowUtc).TotalSeconds));
+            b.Append("OnActiveSec=").Append(s.ToString(CultureInfo.InvariantCulture)).Append("s\n");
+        }
+        else
+        {
+            b.Append("OnCalendar=").Append(dueUtc.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)).Append(" UTC\n");
+            b.Append("Persistent=true\n");
+        }
+        b.Append("AccuracySec=1min\n\n[Install]\nWantedBy=timers.target\n");
+        return b.ToString();
+    }
+
+    /// <summary>
+    /// One argument of a unit's command line: in double quotes, with backslashes, quotes and line
+    /// breaks escaped, '%' doubled (unit specifiers) and '$' doubled (variable expansion).
+    /// </summary>
+    internal static string Quote(string s)
+    {
+        var b = new StringBuilder("\"");
+        foreach (char c in s)
+        {
+            switch (c)
+            {
+                case '\\': b.Append(@"\\"); break;
+                case '"': b.Append("\\\""); break;
+                case '\n': b.Append(@"\n"); break;
+                case '\r': break;
+                case '\t': b.Append(@"\t"); break;
+                case '%': b.Append("%%"); break;
+                case '$': b.Append("$$"); break;
+                default:
+                    if (c < ' ') continue;
+                    b.Append(c);
+                    break;
+            }
+        }
+        return b.Append('"').ToString();
+    }
+
+    public void Dispose() => WaitIdle(TimeSpan.FromSeconds(5));
+}

@@ -1,0 +1,47 @@
+using System.Runtime.InteropServices;
+
+namespace Railyard.Desktop;
+
+/// <summary>
+/// SIGTERM (what a desktop sends at logout) and SIGINT (Ctrl-C) ask the game to end: the frame
+/// loop stops at the end of its frame, the saves are written and the run ends with code 0. A
+/// second signal while it is ending ends the process at once, as without the game's handler.
+/// </summary>
+public sealed class ShutdownSignals : IDisposable
+{
+    private static volatile bool requested;
+    private readonly PosixSignalRegistration[] registrations;
+
+    /// <summary>True once a signal asked the game to end.</summary>
+    public static bool Requested => requested;
+
+    private ShutdownSignals(PosixSignalRegistration[] registrations) => this.registrations = registrations;
+
+    /// <summary>Starts listening (and forgets any earlier request); dispose to stop.</summary>
+    public static ShutdownSignals Listen()
+    {
+        requested = false;
+        var list = new List<PosixSignalRegistration>(2);
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT })
+        {
+            try { list.Add(PosixSignalRegistration.Create(signal, OnSignal)); }
+            catch (Exception e) when (e is PlatformNotSupportedException or IOException) { /* this system doesn't send it */ }
+        }
+        return new ShutdownSignals(list.ToArray());
+    }
+
+    /// <summary>As if a signal had come (for the window's own ways of being closed from outside).</summary>
+    public static void Request() => requested = true;
+
+    private static void OnSignal(PosixSignalContext context)
+    {
+        if (requested) return; // the second one: the system's own handling ends the process
+        context.Cancel = true;
+        requested = true;
+    }
+
+    public void Dispose()
+    {
+        foreach (var r in registrations) r.Dispose();
+    }
+}

@@ -1,0 +1,137 @@
+// The game-flow manager's power-up timer bars on the heads-up display.
+namespace Railyard;
+
+public partial class UImanager
+{
+    // ---- power-up timer bars ----
+    // Each bar is the clock of its power-up: it raises the power-up's flag when it starts, fills one
+    // step every 0.1 s of game time and, when it is full, tells the runner to end the effect. Anyone
+    // clearing the flag (the runner, a crash, a restart) ends the bar quietly at its next step.
+
+    /// <summary>One step of a bar, in seconds of game time.</summary>
+    public const float BarTick = 0.1f;
+    /// <summary>A restarted bar is gone this long before the new one comes up.</summary>
+    public const float BarRestartGap = 0.2f;
+    /// <summary>The hoverboard always lasts 300 steps (30 s).</summary>
+    public const int HoverboardTicks = 300;
+    /// <summary>A full long flight goes on 3 s (30 steps) after its bar is full.</summary>
+    public const int LongFlightOvertimeTicks = 30;
+
+    /// <summary>The bar's length in steps for an upgrade level: 10 s and 3 s more per level.</summary>
+    public int Getvalueslider(int value) => 30 * value + 100;
+
+    private static Playermuving? Runner => Exists(Playermuving.player) ? Playermuving.player : null;
+
+    /// <summary>The hoverboard bar (30 s); a second board while one is on starts a full bar without ending the ride.</summary>
+    public IEnumerator delayslideritem(int value, string nameitem) => RunBar(PowerUps.Hoverboard);
+
+    /// <summary>The coin-magnet bar; a second magnet while one is on starts a full bar.</summary>
+    public IEnumerator delayslideritemhut(int value) => RunBar(PowerUps.Magnet);
+
+    /// <summary>The double-coins bar; a second pick-up while one is on starts a full bar.</summary>
+    public IEnumerator delayslideritemx2(int value) => RunBar(PowerUps.DoubleCoins);
+
+    /// <summary>The super-sneakers bar; a second pair while one is on starts a full bar.</summary>
+    public IEnumerator delayslideritemgiay(int value) => RunBar(PowerUps.Sneakers);
+
+    /// <summary>The bar's length in steps: fixed, or by the stored upgrade level (a scene without a store reads level 0).</summary>
+    private int TicksOf(PowerUp p) =>
+        p.UpgradeKey is null ? p.FixedTicks : Getvalueslider(Store is null ? 0 : PlayerPrefs.GetInt(p.UpgradeKey, 0));
+
+    /// <summary>
+    /// One timed power-up's clock. Taken again while on, the running bar is ended by clearing the
+    /// flag and a full bar starts after a short gap; otherwise the bar raises the flag, fills one
+    /// step every 0.1 s and, when full, tells the runner to end the effect.
+    /// </summary>
+    private IEnumerator RunBar(PowerUp p)
+    {
+        if (p.IsOn())
+        {
+            if (p.GuardsRestart) alowdelay = false;
+            p.SetOn(false);
+            yield return Wait.Seconds(BarRestartGap);
+            if (p.GuardsRestart) alowdelay = true;
+            if (Runner is { } before) p.BeforeRestart?.Invoke(before);
+            StartCoroutine(RunBar(p));
+            if (Runner is { } after) p.AfterRestart?.Invoke(after);
+            yield break;
+        }
+        p.SetOn(true);
+        int length = TicksOf(p);
+        var bar = StartBar(p.Bar(this), p.Plate(this), length);
+        var tick = Wait.Seconds(BarTick);
+        for (int v = 1; v <= length; v++)
+        {
+            if (p.Step == BarStep.ShowThenWait) Advance(bar, v);
+            else if (p.Step == BarStep.FillOnly && bar is not null) bar.value = v;
+            yield return tick;
+            if (p.Step == BarStep.WaitThenShow) Advance(bar, v);
+            if (!p.IsOn() || p.EndsEarly?.Invoke() == true) break;
+        }
+        ShowBar(p.Bar(this), p.Plate(this), false);
+        if (!p.GuardsRestart || alowdelay) Runner?.stopanimationitem(p.EndFlag, p.Name);
+    }
+
+    /// <summary>
+    /// The long-flight bar, started when the runner reaches the flight height. The runner owns the
+    /// flight's flag; the bar only follows it and, when it is full, ends the flight 3 s later.
+    /// </summary>
+    public IEnumerator delayslideritembay(int value)
+    {
+        if (Exists(Perencamera.managerscen)) Perencamera.managerscen!.GetItemFly();
+        ShowBar(timeriteam, panelslidervan, false);
+        int length = Getvalueslider(Store?.GetDataItemFly() ?? 0);
+        var bar = StartBar(timeriteambay, panelsliderbay, length);
+        var tick = Wait.Seconds(BarTick);
+        for (int v = 1; v <= length; v++)
+        {
+            if (!Manageritem.baylongcoin)
+            {
+                // The flight ended at its trail's end (or in a crash) before the bar was full.
+                ShowBar(timeriteambay, panelsliderbay, false);
+                yield break;
+            }
+            Advance(bar, v);
+            yield return tick;
+        }
+        // The full bar stays up while the flight goes on a little longer. A flight that lands meanwhile
+        // (its trail ran out, a crash) is not brought down a second time over whatever the runner does
+        // by then (a jetpack taken since, a new run): the bar just goes.
+        for (int t = 0; t < LongFlightOvertimeTicks && Manageritem.baylongcoin; t++) yield return tick;
+        var runner = Runner;
+        if (Manageritem.baylongcoin && runner is not null) runner.StartCoroutine(runner.exitdelaydestroiitemlong());
+        ShowBar(timeriteambay, panelsliderbay, false);
+    }
+
+    /// <summary>A crash switches every bar off; a running bar switches itself on again at its next step (the magnet's stays off).</summary>
+    public void DeleteAllSlider()
+    {
+        foreach (var p in PowerUps.Timed)
+            if (p.Bar(this) is { } bar) bar.enabled = false;
+        if (timeriteambay is not null) timeriteambay.enabled = false;
+    }
+
+    /// <summary>Shows a bar and its plate, empty, with the given length.</summary>
+    private static Slider? StartBar(Slider? bar, GameObject? panel, int length)
+    {
+        ShowBar(bar, panel, true);
+        if (bar is null) return null;
+        bar.maxValue = length;
+        bar.value = 0;
+        bar.enabled = true;
+        return bar;
+    }
+
+    private static void Advance(Slider? bar, int v)
+    {
+        if (bar is null) return;
+        bar.value = v;
+        bar.enabled = true;
+    }
+
+    private static void ShowBar(Slider? bar, GameObject? panel, bool on)
+    {
+        if (bar is not null) Show(bar.gameObject, on);
+        Show(panel, on);
+    }
+}

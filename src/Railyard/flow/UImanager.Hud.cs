@@ -1,0 +1,90 @@
+// The game-flow manager during a run: the heads-up display, home, the time scale, going to the background, the coins count-up.
+namespace Railyard;
+
+public partial class UImanager
+{
+    /// <summary>Home: reloads the scene.</summary>
+    public void gotohome()
+    {
+        Time.timeScale = 1f;
+        IkEmty.iklegth = 0f;
+        IkEmty.iklegth1 = 0f;
+        IKanimation.iklegth = 0f;
+        SceneManager.LoadScene(Scene.MainScene.Name);
+    }
+
+    public void ExitGame() => Application.Quit();
+
+    /// <summary>The time-scale slider moved.</summary>
+    public void Ontherchangetimer()
+    {
+        if (timer is not null) Time.timeScale = timer.value / 100f;
+    }
+
+    protected internal override void OnApplicationPause(bool paused)
+    {
+        // Going to the background and coming back both ask the pause panel; it opens only when a pause is allowed.
+        if (!Playermuving.isplay) return;
+        if (Exists(inthepanelpause.pauses)) inthepanelpause.pauses!.pause();
+    }
+
+    protected override void Update()
+    {
+        if (Exists(Playermuving.player) && Playermuving.isplay)
+        {
+            if (panellost is not null && panellost.activeSelf) panellost.SetActive(false);
+            Geetcoin();
+            int missing = Best() - coinmuving;
+            if (gettex is not null)
+            {
+                if (missing < 1) missingLabel.ShowText(gettex, NoMissingPoints);
+                else missingLabel.Show(gettex, missing);
+            }
+            if (Time.timeScale <= LastStepScale && coinforuplv < coinmuving)
+            {
+                coinforuplv *= 2;
+                Time.timeScale += 0.05f;
+            }
+        }
+        deltaTime += (Time.unscaledDeltaTime - deltaTime) * 0.1f;
+        if (SHOW is not null && deltaTime > 0f) fpsLabel.Show(SHOW, (int)MathF.Round(1f / deltaTime));
+    }
+
+    /// <summary>Writes the run's score and coins into the display.</summary>
+    public void Geetcoin()
+    {
+        if (cointxt is not null) scoreLabel.Show(cointxt, coinmuving);
+        if (coinmain is not null) coinLabel.Show(coinmain, coin);
+    }
+
+    /// <summary>Counts the score and coins up on the game-over panel in 20 steps, ending on the exact values.</summary>
+    public IEnumerator delayforcoinmuving(int value, int value1)
+    {
+        int s = 0, c = 0;
+        int ds = value / 20, dc = value1 / 20;
+        for (int i = 0; i < 20; i++)
+        {
+            yield return Wait.Seconds(0.06f);
+            s += ds;
+            c += dc;
+            if (yourcoinmuvingnow is not null) yourcoinmuvingnow.text = s.ToString();
+            if (yourcoinnow is not null) yourcoinnow.text = c.ToString();
+        }
+        if (yourcoinmuvingnow is not null) yourcoinmuvingnow.text = value.ToString();
+        if (yourcoinnow is not null) yourcoinnow.text = value1.ToString();
+        DoubleCoinTxttoInt = value1;
+    }
+
+    /// <summary>The double-coins reward: banks the run's coins a second time.</summary>
+    public void doubleCoins() => StartCoroutine(delayforcoinmuvingx2());
+
+    public IEnumerator delayforcoinmuvingx2()
+    {
+        int d = DoubleCoinTxttoInt;
+        int balance = Balance() + d;
+        yield return Wait.Seconds(0.06f);
+        if (yourcoinnow is not null) yourcoinnow.text = (2 * d).ToString();
+        if (yourcoin is not null) yourcoin.text = balance.ToString();
+        Store?.savecoin(d);
+    }
+}

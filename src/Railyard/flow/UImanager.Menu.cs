@@ -1,0 +1,105 @@
+// The game-flow manager's menu: the loading bar, the main menu, play and the headstart button's timing.
+namespace Railyard;
+
+public partial class UImanager
+{
+    /// <summary>The start-up loading bar: 100 short waits, then the main menu.</summary>
+    public IEnumerator Loadingonthestart()
+    {
+        Show(paneloading, true);
+        awakemainmenu();
+        Show(panelmain, false);
+        for (int i = 0; i < 100; i++)
+        {
+            yield return Wait.Seconds(0.01f);
+            if (Ontheloading is not null) Ontheloading.value = i;
+            if (i == 99)
+            {
+                Show(paneloading, false);
+                PlayerPrefs.GetInt(managerdata.KeyStoryShown, 0);
+                StartGame();
+            }
+        }
+    }
+
+    /// <summary>The camera rig's menu view, music and the main menu.</summary>
+    public void StartGame()
+    {
+        if (amin is not null) amin.enabled = true;
+        if (Exists(Soundmanager.soundmanager)) Soundmanager.soundmanager!.PlayBackgroudSound();
+        awakemainmenu();
+    }
+
+    /// <summary>Shows the main menu and refreshes its labels.</summary>
+    public void awakemainmenu()
+    {
+        Show(showbuyvaninthemain, false);
+        Show(showsetting, false);
+        Show(panelmain, true);
+        int boards = Boards();
+        if (showvan is not null) showvan.text = boards.ToString();
+        if (showvan1 is not null) showvan1.text = boards.ToString();
+        if (showcoin is not null) showcoin.text = Balance().ToString();
+        if (showkey is not null) showkey.text = Keys().ToString();
+    }
+
+    /// <summary>The play button.</summary>
+    public void play()
+    {
+        Show(panelcoin, true);
+        Show(panelmain, false);
+        StartCoroutine(Playdelay());
+        if (Exists(Soundmanager.soundmanager)) Soundmanager.soundmanager!.PlayPoliceSound();
+    }
+
+    /// <summary>The start-of-run sequence.</summary>
+    public IEnumerator Playdelay()
+    {
+        if (Exists(mapitro.instance)) mapitro.instance!.Muvingship();
+        if (Exists(emty.emtyplayer)) StartCoroutine(emty.emtyplayer!.intheplay());
+        yield return Wait.Seconds(0.3f);
+        amin?.SetBool(AnimFlags.Play, true);
+        folow.distance = 10f;
+        yield return Wait.Seconds(0.5f);
+        Playermuving.isplay = true;
+        Playermuving.speedmuving = 5f;
+        if (!PlayerPrefs.HasKey(managerdata.KeyTutorialDone)) Show(UIHowToPlay, true);
+        SetHeadstartButtonLive(false);
+        if (Exists(Playermuving.player)) Playermuving.player!.muvingtomodelonthestart();
+        if (amin is not null)
+        {
+            amin.SetBool(AnimFlags.Play, true);
+            amin.SetBool(AnimFlags.Again, false);
+        }
+        Show(btnplay, false);
+        if (Exists(emty.emtyplayer))
+        {
+            emty.emtyplayer!.actac();
+            StartCoroutine(emty.emtyplayer.animationrunplay());
+        }
+        emty.die = 1;
+        int headstarts = Headstarts();
+        if (headstarts <= 0) yield break;
+        yield return Wait.Seconds(2f);
+        SetHeadstartButtonLive(true);
+        Show(btnitemfly, true);
+        if (CountItemFly is not null) CountItemFly.text = Headstarts().ToString();
+        StartCoroutine(timerforshowbtnitem());
+    }
+
+    private void SetHeadstartButtonLive(bool live)
+    {
+        if (btnitemfly is null) return;
+        var img = btnitemfly.GetComponent<Image>();
+        if (img is not null) img.enabled = live;
+        var b = btnitemfly.GetComponent<Button>();
+        if (b is not null) b.enabled = live;
+    }
+
+    /// <summary>Hides the headstart button 3 s after it showed.</summary>
+    public IEnumerator timerforshowbtnitem()
+    {
+        yield return Wait.Seconds(3f);
+        Show(btnitemfly, false);
+    }
+}

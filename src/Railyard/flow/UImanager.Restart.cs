@@ -1,0 +1,54 @@
+// The game-flow manager's new run in the same scene: play again and the restart steps.
+namespace Railyard;
+
+public partial class UImanager
+{
+    /// <summary>The play-again button: a new run in the same scene.</summary>
+    public void playAgain()
+    {
+        if (!calll) return;
+        Show(BtnPause, true);
+        var runner = Playermuving.player;
+        if (Exists(runner) && runner!.GetComponent<CapsuleCollider>() is { } capsule)
+        {
+            capsule.center = Playermuving.NormalCapsuleCenter;
+            capsule.radius = Playermuving.CapsuleRadius;
+            capsule.height = Playermuving.NormalCapsuleHeight;
+        }
+        Show(showPlayeronlost, false);
+        Time.timeScale = 0.8f;
+        Playermuving.speedmuving = Playermuving.RunSpeed;
+        Show(Playagainshowhide, false);
+        calll = false;
+        coin = 0;
+        coinmuving = 0;
+        Show(panellost, false);
+        Show(panelseleckey, false);
+        ShowBar(timeriteam, panelslidervan, false);
+        Show(paneloading, false);
+        if (Exists(Perencamera.managerscen)) Perencamera.managerscen!.playallgame();
+        StartCoroutine(playagain());
+        if (Exists(emty.emtyplayer)) emty.emtyplayer!.ResutTranformemty();
+    }
+
+    /// <summary>The restart routine: five restart steps of the runner, 0.5 s apart.</summary>
+    public IEnumerator playagain()
+    {
+        Playermuving.isplay = true;
+        yield return Wait.Seconds(0.5f);
+        calll = true;
+        RestartStep();
+        for (int j = 0; j < 4; j++)
+        {
+            yield return Wait.Seconds(0.5f);
+            RestartStep();
+        }
+        Show(Playagainshowhide, true);
+        StartCoroutine(timerforshowbtnitem());
+    }
+
+    private static void RestartStep()
+    {
+        if (Exists(Playermuving.player)) Playermuving.player!.clicontheplayagainseleckey();
+    }
+}

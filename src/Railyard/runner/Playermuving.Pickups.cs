@@ -1,0 +1,484 @@
+// The runner's pick-ups: coins, power-ups, flights, the hoverboard and the end of effects.
+namespace Railyard;
+
+public partial class Playermuving
+{
+    // ---- coins, pick-ups and markers ----
+
+    /// <summary>The height a flight climbs to and cruises at.</summary>
+    public const float FlightHeight = 14.9f;
+    /// <summary>The runner's own speed during a long flight.</summary>
+    public const float LongFlightSpeed = 30f;
+
+    // Coins already taken in this frame: a coin with two trigger shapes (the big catch box of a
+    // trail's end) touches twice, but is counted once. Cleared each frame, so it never grows.
+    private readonly GameObject?[] takenCoins = new GameObject?[16];
+    private int takenCount, takenFrame = -1;
+
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        var obj = other.gameObject;
+        string tag = obj.tag;
+        switch (tag)
+        {
+            case Tags.TunnelEnd:
+                SetRigHeight(1f);
+                var world = Makesupway.makemap;
+                if (Exists(world)) world!.StartCoroutine(world.CreaTeCoinInmap5());
+                break;
+            case Tags.Down:
+                Flag(AnimFlags.Jump, true);
+                break;
+            case Tags.Coin:
+                TakeCoin(obj);
+                break;
+            case Tags.Sneakers:
+                GetGiay();
+                Destroy(obj);
+                Bars?.StartCoroutine(Bars.delayslideritemgiay(0));
+                break;
+            case Tags.DoubleCoins:
+                StartCoroutine(EffectWenHavaeItem());
+                Sound?.Getitemplay();
+                Destroy(obj);
+                Bars?.StartCoroutine(Bars.delayslideritemx2(0));
+                break;
+            case Tags.Magnet:
+                GetIkmagnet();
+                Destroy(obj);
+                Bars?.StartCoroutine(Bars.delayslideritemhut(0));
+                break;
+            case Tags.Jetpack:
+                if (allowcall) TakeJetpack(obj);
+                break;
+            case Tags.MysteryBox:
+                StartCoroutine(EffectWenHavaeItem());
+                Sound?.Getitemplay();
+                Manageritem.box = true;
+                Destroy(obj);
+                break;
+            case Tags.Key:
+                Sound?.Getitemplay();
+                StartCoroutine(EffectWenHavaeItem());
+                if (Exists(managerdata.manager)) managerdata.manager!.savekey(1);
+                Destroy(obj);
+                break;
+            case Tags.LongFlight:
+                TakeLongFlight(obj);
+                break;
+            case Tags.Hoverboard:
+                StartCoroutine(EffectWenHavaeItem());
+                Sound?.Getitemplay();
+                // The board picked up goes into the stock and straight under the runner: it always
+                // rides, even on a save whose stock is below zero.
+                if (Exists(managerdata.manager)) managerdata.manager!.savevan(1);
+                setalowvan();
+                Bars?.StartCoroutine(Bars.delayslideritem(0, "van"));
+                Destroy(obj);
+                break;
+            case Tags.DownLeft:
+                SetRigHeight(0f);
+                break;
+        }
+    }
+
+    protected internal override void OnTriggerStay(Collider other)
+    {
+        var obj = other.gameObject;
+        string tag = obj.tag;
+        if (tag == Tags.TunnelEnd) SetRigHeight(1f);
+        // A coin still touching goes without being counted again.
+        else if (tag == Tags.Coin) Destroy(obj);
+    }
+
+    protected internal override void OnTriggerExit(Collider other)
+    {
+        var obj = other.gameObject;
+        string tag = obj.tag;
+        if (tag == Tags.TunnelEnd || tag == Tags.DownLeft) SetRigHeight(3f);
+        else if (tag == Tags.Coin) Destroy(obj);
+    }
+
+    /// <summary>A coin: the sparkle where it was, the end of a flight at a trail's last coin, one more coin (two with double coins).</summary>
+    private void TakeCoin(GameObject coinObject)
+    {
+        if (!FirstTouchThisFrame(coinObject)) return;
+        // The chime steps first: the sparkle plays it at the new pitch.
+        Sound?.PlayCoinSound();
+        if (destroicoin is not null)
+            Instantiate(destroicoin, coinObject.transform.position, transform.rotation, transform);
+        string n = coinObject.name;
+        if (n == "coinend") StartCoroutine(exitdelaydestroiitem());
+        else if (n == "coinendtem2") StartCoroutine(exitdelaydestroiitemlong());
+        Destroy(coinObject);
+        UImanager.coin += Manageritem.x2coin ? 2 : 1;
+    }
+
+    private bool FirstTouchThisFrame(GameObject coinObject)
+    {
+        int frame = Time.frameCount;
+        if (frame != takenFrame)
+        {
+            for (int i = 0; i < takenCount; i++) takenCoins[i] = null;
+            takenCount = 0;
+            takenFrame = frame;
+        }
+        for (int i = 0; i < takenCount; i++)
+            if (takenCoins[i] == coinObject) return false;
+        if (takenCount < takenCoins.Length) takenCoins[takenCount++] = coinObject;
+        return true;
+    }
+
+    /// <summary>The jetpack: the runner stops, climbs to the flight height and follows a trail of coins laid 40 ahead.</summary>
+    private void TakeJetpack(GameObject pickup)
+    {
+        float z = pickup.transform.position.Z;
+        Destroy(pickup);
+        StartCoroutine(EffectWenHavaeItem());
+        // Both hands take the jetpack's grips.
+        IKanimation.iklegth = 1f;
+        IKanimation.iklegth1 = 1f;
+        Sound?.Getitemplay();
+        if (Exists(rb)) rb!.velocity = Vector3.Zero;
+        allowcall = false;
+        StartCoroutine(delaydestroiitem());
+        var world = Makesupway.makemap;
+        if (Exists(world)) world!.StartCoroutine(world.creacoinforitemfly(z + 40f));
+        Manageritem.baycoin = true;
+    }
+
+    /// <summary>The long flight: its trail is laid 50 ahead; a jetpack flight in progress gives way to it at once.</summary>
+    private void TakeLongFlight(GameObject pickup)
+    {
+        Flag(AnimFlags.Board, false);
+        var world = Makesupway.makemap;
+        if (Exists(world)) world!.StartCoroutine(world.createcoinforitemflylong(pickup.transform.position.Z + 50f));
+        if (Manageritem.baycoin)
+        {
+            Manageritem.baycoin = false;
+            IKanimation.Deleteikbay();
+            Flag(AnimFlags.Fly, false);
+            SetBody(mass: 1f, gravity: false);
+            Show(baycao, false);
+        }
+        StartCoroutine(EffectWenHavaeItem());
+        Sound?.Getitemplay();
+        allowcall = false;
+        Destroy(pickup);
+        StartCoroutine(delaydestroiitemlong());
+    }
+
+    /// <summary>The flash shown for a moment when a pick-up is taken.</summary>
+    public IEnumerator EffectWenHavaeItem()
+    {
+        Show(itemeffct, true);
+        yield return Wait.Seconds(0.6f);
+        Show(itemeffct, false);
+    }
+
+    /// <summary>Super sneakers on: the small capsule, the running-in-sneakers pose, the sneakers on the feet.</summary>
+    public void GetGiay()
+    {
+        StartCoroutine(EffectWenHavaeItem());
+        Sound?.Getitemplay();
+        SetCapsule(small: true);
+        Flag(AnimFlags.RunSneakers, true);
+        Show(giayleft, true);
+        Show(giayrigh, true);
+    }
+
+    /// <summary>Coin magnet on: the magnet in the runner's hand.</summary>
+    public void GetIkmagnet()
+    {
+        StartCoroutine(EffectWenHavaeItem());
+        Sound?.Getitemplay();
+        // The right hand holds the magnet out; from now on a jetpack's right grip is there too.
+        IKanimation.iklegth = 1f;
+        var hands = IKanimation.IKMAGNET;
+        if (Exists(hands)) hands!.SetIKnamCham();
+        SetMagnets(true);
+    }
+
+    // ---- flights ----
+
+    /// <summary>The jetpack flight: up to the flight height, where the runner flies on along its trail.</summary>
+    public IEnumerator delaydestroiitem()
+    {
+        var t = transform;
+        Rig?.GetItemFly();
+        Show(Rightcheck, false);
+        Show(LeftCheck, false);
+        SetColliders(false);
+        Show(baycao, true);
+        SetBody(mass: 0f, gravity: false);
+        Flag(AnimFlags.Fly, true);
+        Flag(AnimFlags.Roll, false);
+        Officer?.exittheactack();
+        Camerafolow.speed = 4f;
+        if (Manageritem.van) GetOffBoard();
+        if (Manageritem.giay)
+        {
+            Show(giayleft, false);
+            Show(giayrigh, false);
+        }
+        if (t.position.Y >= 4f) DropCamera();
+
+        var wait = Wait.OneFrame;
+        bool reached = true;
+        for (int frames = 0; t.position.Y < FlightHeight; )
+        {
+            if (frames++ >= 500) { reached = false; break; }
+            yield return wait;
+            t.Translate(0f, 7f * Time.deltaTime, 0f);
+        }
+        if (reached)
+        {
+            Rig?.DeleteIItemFly();
+            if (Exists(rb)) rb!.velocity = Vector3.Zero;
+            SetHeight(FlightHeight);
+            SetColliders(true);
+        }
+        yield return Wait.Seconds(1f);
+        Camerafolow.speed = 1f;
+    }
+
+    /// <summary>The end of a jetpack flight: the runner falls back to the track, and may take a flight again after a while.</summary>
+    public IEnumerator exitdelaydestroiitem()
+    {
+        var world = Makesupway.makemap;
+        if (Exists(world)) world!.Backshipitem();
+        delayleftright = true;
+        Show(Rightcheck, true);
+        Show(LeftCheck, true);
+        IKanimation.Deleteikbay();
+        Flag(AnimFlags.Fly, false);
+        if (!Manageritem.baylongcoin) SetBody(mass: 1f, gravity: true);
+        Show(baycao, false);
+        yield return null;
+        if (Manageritem.giay)
+        {
+            Flag(AnimFlags.RunSneakers, true);
+            Show(giayleft, true);
+            Show(giayrigh, true);
+        }
+        yield return Wait.Seconds(1f);
+        allowcall = true;
+        yield return Wait.Seconds(1f);
+    }
+
+    /// <summary>The long flight: the runner climbs fast to the flight height and races along its trail at 30.</summary>
+    public IEnumerator delaydestroiitemlong()
+    {
+        var t = transform;
+        SetCapsuleCollider(false);
+        Show(Rightcheck, false);
+        Show(LeftCheck, false);
+        Manageritem.baylongcoin = true;
+        Flag(AnimFlags.Board, false);
+        SetFLyLong(true);
+        Flag(AnimFlags.FlyLong, true);
+        Flag(AnimFlags.Roll, false);
+        SetBody(mass: 0f, gravity: false);
+        if (Manageritem.van) GetOffBoard();
+        if (Manageritem.giay)
+        {
+            Manageritem.giay = false;
+            Show(giayleft, false);
+            Show(giayrigh, false);
+        }
+        if (t.position.Y >= 4f) DropCamera();
+        Officer?.exittheactack();
+        if (Exists(rb)) rb!.velocity = Vector3.Zero;
+        Camerafolow.speed = 4f;
+        Rig?.ShowEffcts(true);
+        Perencamera.heightDamping = 100f;
+        speedmuving = LongFlightSpeed;
+
+        var wait = Wait.OneFrame;
+        for (int frames = 0; t.position.Y < FlightHeight; )
+        {
+            if (frames++ >= 500)
+            {
+                Perencamera.heightDamping = 2f;
+                yield return Wait.Seconds(2f);
+                Camerafolow.speed = 1f;
+                yield break;
+            }
+            yield return wait;
+            SetVan(false);
+            Flag(AnimFlags.Board, false);
+            t.Translate(0f, 20f * Time.deltaTime, 0f);
+        }
+        Bars?.StartCoroutine(Bars.delayslideritembay(0));
+        Rig?.DeleteIItemFly();
+        speedmuving = LongFlightSpeed;
+        SetHeight(FlightHeight);
+        SetColliders(true);
+        if (Exists(rb)) rb!.velocity = Vector3.Zero;
+        Perencamera.heightDamping = 2f;
+        yield return Wait.Seconds(2f);
+        Camerafolow.speed = 1f;
+    }
+
+    /// <summary>The end of a long flight: back to the track at the normal speed.</summary>
+    public IEnumerator exitdelaydestroiitemlong()
+    {
+        delayleftright = true;
+        Flag(AnimFlags.FlyLong, false);
+        var world = Makesupway.makemap;
+        if (Exists(world)) world!.Backshipitem();
+        Rig?.ShowEffcts(false);
+        Show(Rightcheck, true);
+        Show(LeftCheck, true);
+        SetBody(mass: 1f, gravity: true);
+        SetFLyLong(false);
+        Manageritem.baylongcoin = false;
+        speedmuving = RunSpeed;
+        allowcall = true;
+        yield return Wait.Seconds(2f);
+    }
+
+    /// <summary>A flight takes the runner off its hoverboard.</summary>
+    private void GetOffBoard()
+    {
+        if (Exists(playermodol)) playermodol!.transform.eulerAngles = gocquay;
+        Manageritem.van = false;
+        Flag(AnimFlags.Board, false);
+        SetVan(false);
+    }
+
+    /// <summary>Weightless without gravity to fly, mass 1 with gravity to come down.</summary>
+    private void SetBody(float mass, bool gravity)
+    {
+        if (!Exists(rb)) return;
+        rb!.mass = mass;
+        rb.useGravity = gravity;
+    }
+
+    private void SetHeight(float y)
+    {
+        var p = transform.position;
+        transform.position = new Vector3(p.X, y, p.Z);
+    }
+
+    // ---- hoverboard and the end of effects ----
+
+    /// <summary>The board takes one hit instead of the runner.</summary>
+    public IEnumerator checkhaveitemvan()
+    {
+        if (!Manageritem.van || !alowcallvan) yield break;
+        Sound?.PlayAgain();
+        alowcallvan = false;
+        isplay = false;
+        var t = transform;
+        t.Translate(0f, 0f, -1f);
+        // Clearing the obstacles and coins ahead is what lets the run go on (it sets isplay again).
+        if (Exists(Makesupway.makemap)) StartCoroutine(Makesupway.makemap!.MuvingbackAllemtyWenhaveitemVan(true));
+        SetHeight(3.5f);
+        FollowCamera?.Intanceectff();
+        yield return Wait.Seconds(0.01f);
+        SetRigHeight(3f);
+        SetBodyCollider(true);
+        if (Exists(rb)) rb!.useGravity = true;
+        yield return Wait.Seconds(0.3f);
+        touchtheship = false;
+        GetOffBoard();
+        yield return Wait.Seconds(0.5f);
+        alowcallvan = true;
+    }
+
+    /// <summary>Uses one hoverboard from the stock, if there is one.</summary>
+    public IEnumerator delayfordestroiitemmain()
+    {
+        if (Exists(managerdata.manager) && managerdata.manager!.getvan() > 0)
+        {
+            setalowvan();
+            // The board's bar raises its flag and is its 30-second clock.
+            Bars?.StartCoroutine(Bars.delayslideritem(0, "van"));
+        }
+        yield break;
+    }
+
+    /// <summary>Hoverboard on: one less in stock (never below none), the board shown under the model.</summary>
+    public void setalowvan()
+    {
+        if (Exists(managerdata.manager) && managerdata.manager!.getvan() > 0) managerdata.manager.savevan(-1);
+        BoardOn();
+    }
+
+    /// <summary>
+    /// The board under the model, without taking one from the stock: a board taken while riding
+    /// restarts the ride's bar, and the board was paid for when it was taken.
+    /// </summary>
+    public void BoardOn()
+    {
+        SetVan(true);
+        Flag(AnimFlags.Board, true);
+        gocquay = transform.eulerAngles;
+        if (Exists(playermodol)) playermodol!.transform.Translate(0f, 0.3f, 0f);
+    }
+
+    /// <summary>A power-up's time is up: its pose flag goes off and its effect ends.</summary>
+    public void stopanimationitem(string nameitemanimation, string nameitem)
+    {
+        Flag(nameitemanimation, false);
+        switch (nameitem)
+        {
+            case "van":
+                GetOffBoard();
+                if (Exists(playermodol)) playermodol!.transform.Translate(0f, -0.8f, 0f);
+                break;
+            case "giay":
+                Manageritem.giay = false;
+                Flag(AnimFlags.RunSneakers, false);
+                Show(giayleft, false);
+                Show(downvan, false);
+                Show(giayrigh, false);
+                break;
+            case "x2coin":
+                Manageritem.x2coin = false;
+                break;
+            case "jupm":
+                Manageritem.baycoin = false;
+                break;
+            case "hutcoin":
+                SetMagnets(false);
+                IKanimation.iklegth = 0f;
+                Manageritem.hutcoin = false;
+                break;
+        }
+    }
+
+    /// <summary>Takes every power-up prop off the runner (the item flags stay).</summary>
+    public void ExitAllItem()
+    {
+        ReleaseHands();
+        SetMagnets(false);
+        SetFLyLong(false);
+        Show(baycao, false);
+        Show(giayleft, false);
+        Show(giayrigh, false);
+        SetVan(false);
+    }
+
+    public void SetVan(bool value)
+    {
+        foreach (var c in characterParts) Show(c.skate, value);
+    }
+
+    public void SetFLyLong(bool style)
+    {
+        foreach (var c in characterParts) Show(c.jetpack, style);
+    }
+
+    private void SetMagnets(bool value)
+    {
+        foreach (var c in characterParts) Show(c.magnet, value);
+    }
+
+    private static void SetRigHeight(float height)
+    {
+        var rig = Rig;
+        if (rig is not null) rig.height = height;
+    }
+}

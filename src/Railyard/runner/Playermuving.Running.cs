@@ -1,0 +1,104 @@
+// The runner every frame: running and score, the speed ramp, pause and its end.
+namespace Railyard;
+
+public partial class Playermuving
+{
+    // ---- every frame ----
+
+    protected override void Update()
+    {
+        if (isplay) RunningStep();
+        else IdleStep();
+    }
+
+    private void RunningStep()
+    {
+        float scale = Time.timeScale;
+        if (scale != 0f) Getscore(scale);
+
+        float step = speedmuving * Time.deltaTime;
+        if (Exists(checkdie)) checkdie!.transform.Translate(0f, 0f, step);
+        var t = transform;
+        t.Translate(0f, 0f, step);
+
+        // Keep the runner inside the play area.
+        var p = t.position;
+        p.X = Mathf.Clamp(p.X, -3.5f, 3.5f);
+        p.Y = Mathf.Clamp(p.Y, 0.5f, 25f);
+        if (Manageritem.van && Exists(checkdie)) checkdie!.transform.position = p;
+        if (p.Y > 9f) p.X = Mathf.Clamp(p.X, -2.5f, 2.5f);
+        if (Manageritem.Flying || delayleftright)
+        {
+            p.X = Mathf.Clamp(p.X, -2.5f, 2.5f);
+            p.Y = Mathf.Clamp(p.Y, -2.5f, 15f);
+        }
+        if (p != t.position) t.position = p;
+
+        // On a hoverboard the model keeps the lift the board gave it.
+        if (!Manageritem.van)
+        {
+            Show(downvan, false);
+            if (Exists(playermodol)) playermodol!.transform.position = new Vector3(p.X, p.Y - 1f, p.Z);
+        }
+    }
+
+    private void IdleStep()
+    {
+        var t = transform;
+        var p = t.position;
+        if (p.Y < 0.78f) p.Y = 0.8f;
+        if (p.Z < 10f)
+        {
+            timeagainanimation += Time.deltaTime;
+            if (timeagainanimation >= 20f)
+            {
+                playagainanimation();
+                timeagainanimation = 0f;
+            }
+        }
+        p.X = Mathf.Clamp(p.X, -3f, 5f);
+        p.Y = Mathf.Clamp(p.Y, -2f, 4f);
+        if (p != t.position) t.position = p;
+    }
+
+    /// <summary>The score: distance since the score origin × 3 × (time scale + 0.3)³.</summary>
+    public void Getscore(float value)
+    {
+        float v = value + 0.3f;
+        float d = (transform.position.Z - savethetranformcheckformuvingvoin) * 3f;
+        UImanager.coinmuving = (int)(v * (v * (v * d)));
+    }
+
+    public void SpeedIncrement()
+    {
+        if (speedmuving == speedmovingMax)
+        {
+            Debug.Log("Don't increment now");
+            return;
+        }
+        speedmuving += 0.5f;
+        Debug.Log(speedmuving.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    public void PauseGame()
+    {
+        speedmuving = 0f;
+        if (Exists(rb))
+        {
+            rb!.velocity = Vector3.Zero;
+            rb.useGravity = false;
+        }
+        if (Exists(animationPlayer)) animationPlayer!.enabled = false;
+        Officer?.OnthePause();
+    }
+
+    public void ExitPause()
+    {
+        Officer?.OntheResume();
+        if (Exists(rb)) rb!.velocity = Vector3.Zero;
+        if (Exists(animationPlayer)) animationPlayer!.enabled = true;
+        bool longFlight = Manageritem.baylongcoin;
+        if (Exists(rb)) rb!.useGravity = !longFlight;
+        speedmuving = longFlight ? 28f : 17f;
+    }
+}
