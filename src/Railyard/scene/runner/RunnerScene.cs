@@ -19,6 +19,7 @@ public static partial class MainScene
         runner.destroicoin = CoinSparkle;
         if (WorldFollower is not null) WorldFollower.taget = runner.transform;
         ShadowArt.Build(runner.transform);
+        MenuStage.Build();
         var controls = new GameObject("controls");
         controls.AddComponent<SwipeControls>();
         controls.AddComponent<input>();

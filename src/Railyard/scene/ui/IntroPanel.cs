@@ -10,8 +10,9 @@ public static class IntroPanel
 {
     public const string CanvasName = "introcanvas";
     public const string Word = "RUSH!";
-    /// <summary>Canvas units between letters, and how far below the screen they wait.</summary>
-    public const float LetterPitch = 196f, StartBelow = -220f;
+    /// <summary>Where each letter stands (canvas units from the middle), and how far below the screen they wait.</summary>
+    static readonly float[] LetterX = { -385f, -177f, 23f, 226f, 384f };
+    public const float StartBelow = -220f;
     public const float FadeLength = 0.45f, StartAt = 0.2f;
     public const string InState = "in", OutState = "out";
 
@@ -33,7 +34,7 @@ public static class IntroPanel
         var letters = new Text[Word.Length];
         for (int i = 0; i < Word.Length; i++)
         {
-            float x = (i - (Word.Length - 1) * 0.5f) * LetterPitch;
+            float x = LetterX[i];
             var letter = UiLayout.Label(load.transform, Word[i].ToString(), Word[i].ToString(), 280, new Vector2(0.5f, 0f), new Vector2(x, StartBelow), new Vector2(240, 300), TextAnchor.MiddleCenter);
             letter.color = UiLayout.Gold;
             letter.bold = true;
