@@ -66,6 +66,8 @@ public sealed class InputReader
         if (R.Raylib.IsMouseButtonPressed(R.MouseButton.Left) || (down && !mouseDown)) engine.FeedPointerDown(p);
         if (R.Raylib.IsMouseButtonReleased(R.MouseButton.Left) || (!down && mouseDown)) engine.FeedPointerUp(p);
         mouseDown = down;
+        var wheel = R.Raylib.GetMouseWheelMoveV();
+        if (wheel.X != 0f || wheel.Y != 0f) engine.FeedScroll(new Vector2(wheel.X, wheel.Y));
     }
 
     private void ReadGamepad(Engine engine)

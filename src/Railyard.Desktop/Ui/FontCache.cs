@@ -147,7 +147,7 @@ public sealed unsafe class FontCache : IDisposable
         codepoint is >= 32 and < 127 ? codepoint - 32 : indexOf.TryGetValue(codepoint, out int i) ? i : '?' - 32;
 
     /// <summary>Width in pixels of a run of text in one font, at the font's own size.</summary>
-    public static float Measure(Entry e, string s, int start, int length)
+    public static float Measure(Entry e, ReadOnlySpan<char> s, int start, int length)
     {
         float w = 0;
         for (int i = start; i < start + length; i++) w += e.advance[IndexOf(s[i])];

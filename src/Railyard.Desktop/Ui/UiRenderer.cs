@@ -45,20 +45,7 @@ public sealed class UiRenderer : IDisposable
         screenW = width;
         screenH = height;
         Drawn = 0;
-        order.Clear();
-        var list = engine.canvases;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (!c.IsDestroyed && c.enabled && c.gameObject.activeInHierarchy) order.Add(c);
-        }
-        for (int i = 1; i < order.Count; i++)
-        {
-            var c = order[i];
-            int j = i - 1;
-            while (j >= 0 && order[j].sortingOrder > c.sortingOrder) { order[j + 1] = order[j]; j--; }
-            order[j + 1] = c;
-        }
+        Canvas.InDrawingOrder(engine.canvases, order);
         R.Rlgl.DrawRenderBatchActive();
         R.Rlgl.DisableBackfaceCulling();
         R.Rlgl.DisableDepthTest();
@@ -303,7 +290,7 @@ public sealed class UiRenderer : IDisposable
 
     private sealed class TextLayout
     {
-        public string? text;
+        public int revision = -1;
         public int pixels;
         public bool bold;
         public float maxWidth = -1;
@@ -312,8 +299,8 @@ public sealed class UiRenderer : IDisposable
 
     private void DrawText(Text txt, Rect rect, Feedback fb)
     {
-        var s = txt.text;
-        if (string.IsNullOrEmpty(s)) return;
+        var s = txt.chars;
+        if (s.IsEmpty) return;
         var colour = Shade(txt.color, fb);
         if (colour.a <= 0.002f) return;
         float k = ScaleOf(txt);
@@ -327,9 +314,9 @@ public sealed class UiRenderer : IDisposable
         var box = ToScreen(rect);
         var layout = layouts.GetOrCreateValue(txt);
         float maxWidth = box.Width / scale;
-        if (!ReferenceEquals(layout.text, s) || layout.pixels != font.pixels || layout.bold != txt.bold
+        if (layout.revision != txt.revision || layout.pixels != font.pixels || layout.bold != txt.bold
             || MathF.Abs(layout.maxWidth - maxWidth) > 0.5f)
-            Layout(layout, s, font, maxWidth, txt.bold);
+            Layout(layout, txt.revision, s, font, maxWidth, txt.bold);
 
         float lineH = font.lineHeight * scale;
         float totalH = lineH * layout.lines.Count;
@@ -369,7 +356,7 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    private static void DrawRun(FontCache.Entry font, string s, Line line, Vector2 pos, float scale, R.Color c)
+    private static void DrawRun(FontCache.Entry font, ReadOnlySpan<char> s, Line line, Vector2 pos, float scale, R.Color c)
     {
         for (int i = line.start; i < line.start + line.length; i++)
         {
@@ -380,9 +367,9 @@ public sealed class UiRenderer : IDisposable
     }
 
     /// <summary>Breaks text at newlines and wraps words that overflow the width (in font pixels).</summary>
-    private static void Layout(TextLayout layout, string s, FontCache.Entry font, float maxWidth, bool bold)
+    private static void Layout(TextLayout layout, int revision, ReadOnlySpan<char> s, FontCache.Entry font, float maxWidth, bool bold)
     {
-        layout.text = s;
+        layout.revision = revision;
         layout.pixels = font.pixels;
         layout.bold = bold;
         layout.maxWidth = maxWidth;
@@ -390,7 +377,8 @@ public sealed class UiRenderer : IDisposable
         int lineStart = 0;
         while (lineStart <= s.Length)
         {
-            int nl = s.IndexOf('\n', lineStart);
+            int nl = s[lineStart..].IndexOf('\n');
+            if (nl >= 0) nl += lineStart;
             int end = nl < 0 ? s.Length : nl;
             WrapParagraph(layout, s, lineStart, end, font, maxWidth);
             if (nl < 0) break;
@@ -398,7 +386,7 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    private static void WrapParagraph(TextLayout layout, string s, int start, int end, FontCache.Entry font, float maxWidth)
+    private static void WrapParagraph(TextLayout layout, ReadOnlySpan<char> s, int start, int end, FontCache.Entry font, float maxWidth)
     {
         int lineStart = start;
         float width = 0;

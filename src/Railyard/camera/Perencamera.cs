@@ -59,14 +59,10 @@ public class Perencamera : Behaviour
             if (y > 5f) height = 2f;
             else if (y >= 4f) height = 3f;
         }
-        wantedHeight = tp.Y + height;
-        wantedHeight1 = tp.X + height1;
-        wantedHeight2 = tp.Z + height2;
-        float dt = Time.deltaTime;
         var rig = transform.position;
-        currentHeight = Mathf.Lerp(rig.Y, wantedHeight, heightDamping * dt);
-        currentHeight1 = Mathf.Lerp(rig.X, wantedHeight1, heightDamping1 * dt);
-        currentHeight2 = Mathf.Lerp(rig.Z, wantedHeight2, heightDamping2 * dt);
+        DampedFollow.Axis(rig.Y, tp.Y, height, heightDamping, ref wantedHeight, ref currentHeight);
+        DampedFollow.Axis(rig.X, tp.X, height1, heightDamping1, ref wantedHeight1, ref currentHeight1);
+        DampedFollow.Axis(rig.Z, tp.Z, height2, heightDamping2, ref wantedHeight2, ref currentHeight2);
         transform.position = isfolowsoll
             ? new Vector3(currentHeight1, currentHeight, currentHeight2)
             : new Vector3(currentHeight1, currentHeight, tp.Z - distance);

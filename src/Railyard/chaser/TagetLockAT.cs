@@ -14,12 +14,9 @@ public class TagetLockAT : Behaviour
     {
         if (!Exists(TAGETPLAYER?.gameObject)) return;
         var goal = TAGETPLAYER!.position;
-        wantedHeight = goal.Y + height;
-        wantedHeight1 = goal.X + height1;
         var at = transform.position;
-        float dt = Time.deltaTime;
-        currentHeight = Mathf.Lerp(at.Y, wantedHeight, heightDamping * dt);
-        currentHeight1 = Mathf.Lerp(at.X, wantedHeight1, heightDamping1 * dt);
-        transform.position = new Vector3(currentHeight1, Mathf.Clamp(currentHeight, folow.LowestHeight, folow.HighestHeight), goal.Z);
+        float y = DampedFollow.Axis(at.Y, goal.Y, height, heightDamping, ref wantedHeight, ref currentHeight);
+        float x = DampedFollow.Axis(at.X, goal.X, height1, heightDamping1, ref wantedHeight1, ref currentHeight1);
+        transform.position = new Vector3(x, Mathf.Clamp(y, folow.LowestHeight, folow.HighestHeight), goal.Z);
     }
 }

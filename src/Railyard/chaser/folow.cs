@@ -28,14 +28,9 @@ public class folow : Behaviour
     {
         if (!Exists(target?.gameObject)) return;
         var goal = target!.position;
-        wantedHeight = goal.Y + height;
-        wantedHeight1 = goal.X + height1;
         var at = transform.position;
-        currentHeight = at.Y;
-        currentHeight1 = at.X;
-        float dt = Time.deltaTime;
-        currentHeight = Mathf.Lerp(currentHeight, wantedHeight, heightDamping * dt);
-        currentHeight1 = Mathf.Lerp(currentHeight1, wantedHeight1, heightDamping1 * dt);
-        transform.position = new Vector3(currentHeight1, Mathf.Clamp(currentHeight, LowestHeight, HighestHeight), goal.Z - distance);
+        float y = DampedFollow.Axis(at.Y, goal.Y, height, heightDamping, ref wantedHeight, ref currentHeight);
+        float x = DampedFollow.Axis(at.X, goal.X, height1, heightDamping1, ref wantedHeight1, ref currentHeight1);
+        transform.position = new Vector3(x, Mathf.Clamp(y, LowestHeight, HighestHeight), goal.Z - distance);
     }
 }

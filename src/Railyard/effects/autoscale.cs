@@ -26,13 +26,13 @@ public class autoscale : Behaviour
     {
         if (distance is not null)
         {
-            int n = distance.text.Length;
+            int n = distance.chars.Length;
             string front = n <= 2 ? "0000" : n == 3 ? "000" : n == 4 ? "00" : n == 5 ? "0" : "";
             if (front.Length > 0) distance.text = front + distance.text;
         }
         if (valuecointxt is not null)
         {
-            int m = valuecointxt.text.Length;
+            int m = valuecointxt.chars.Length;
             string front = m <= 1 ? "000" : m == 2 ? "00" : m <= 4 ? "0" : "";
             if (front.Length > 0) valuecointxt.text = front + valuecointxt.text;
         }

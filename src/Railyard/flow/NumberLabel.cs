@@ -1,68 +1,54 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-
 namespace Railyard;
 
 /// <summary>
-/// Writes a number into a label without allocating once running. Each label owns two strings
-/// per text length, made when it is created and never handed to anything but its label; a new number
-/// is written into the one the label is not showing, and the label switches to it, so whoever
-/// lays the text out sees a new string each time it changes. The score label changes every
-/// frame of a run, so this keeps the heads-up display free of garbage.
+/// Writes a number into a label without allocating once running: the digits go into the label's own
+/// character buffer, and only when the number changes. The score label changes every frame of a run,
+/// so this keeps the heads-up display free of garbage.
 /// </summary>
 public sealed class NumberLabel
 {
     private readonly string prefix;
-    private readonly string[] front, back;
-    private readonly char[] digits = new char[11];
+    // The prefix, a sign and up to ten digits.
+    private readonly char[] chars;
     private int shown;
     private bool hasNumber;
-    private string? lastText;
+    private Text? lastLabel;
+    private int lastRevision = -1;
 
     public NumberLabel(string prefix = "")
     {
         this.prefix = prefix;
-        // Every length up to the prefix, a sign and ten digits, made now so a longer number later costs nothing.
-        int longest = prefix.Length + 12;
-        front = new string[longest];
-        back = new string[longest];
-        front[0] = back[0] = ""; // never written: a number has at least one digit
-        for (int i = 1; i < longest; i++)
-        {
-            front[i] = new string(' ', i);
-            back[i] = new string(' ', i);
-        }
+        chars = new char[prefix.Length + 11];
+        prefix.AsSpan().CopyTo(chars);
     }
 
     public void Show(Text label, int value)
     {
-        if (hasNumber && value == shown && ReferenceEquals(label.text, lastText)) return;
+        if (hasNumber && value == shown && ReferenceEquals(label, lastLabel) && label.revision == lastRevision) return;
         shown = value;
         hasNumber = true;
 
-        int n = 0;
         long v = value;
         bool negative = v < 0;
         if (negative) v = -v;
-        do { digits[n++] = (char)('0' + (int)(v % 10)); v /= 10; } while (v > 0);
-        int length = prefix.Length + (negative ? 1 : 0) + n;
-
-        // Alternate the two strings of this length: the one not on screen gets the new number.
-        var target = ReferenceEquals(label.text, front[length]) ? back[length] : front[length];
-
-        var chars = MemoryMarshal.CreateSpan(ref Unsafe.AsRef(in target.GetPinnableReference()), length);
-        prefix.AsSpan().CopyTo(chars);
+        int digits = 1;
+        for (long d = v; d >= 10; d /= 10) digits++;
         int at = prefix.Length;
         if (negative) chars[at++] = '-';
-        for (int i = n - 1; i >= 0; i--) chars[at++] = digits[i];
-        lastText = label.text = target;
+        int end = at + digits;
+        for (int i = end - 1; i >= at; i--) { chars[i] = (char)('0' + (int)(v % 10)); v /= 10; }
+        label.SetChars(chars.AsSpan(0, end));
+        lastLabel = label;
+        lastRevision = label.revision;
     }
 
     /// <summary>Shows a fixed text in place of a number (for example "000").</summary>
     public void ShowText(Text label, string text)
     {
-        if (!hasNumber && ReferenceEquals(label.text, text) && ReferenceEquals(lastText, text)) return;
+        if (!hasNumber && ReferenceEquals(label, lastLabel) && label.revision == lastRevision) return;
         hasNumber = false;
-        lastText = label.text = text;
+        label.text = text;
+        lastLabel = label;
+        lastRevision = label.revision;
     }
 }

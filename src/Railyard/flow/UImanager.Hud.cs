@@ -46,6 +46,7 @@ public partial class UImanager
                 Time.timeScale += 0.05f;
             }
         }
+        else PlayFromKeys();
         SettingsKeys();
         deltaTime += (Time.unscaledDeltaTime - deltaTime) * 0.1f;
         if (SHOW is not null && deltaTime > 0f) fpsLabel.Show(SHOW, (int)MathF.Round(1f / deltaTime));

@@ -43,9 +43,25 @@ public partial class UImanager
         if (showkey is not null) showkey.text = Keys().ToString();
     }
 
+    /// <summary>Play was pressed and the run is not on yet (the runner's controls hold key moves meanwhile).</summary>
+    public bool startingrun;
+
+    /// <summary>Return, Space or the gamepad's south button: play, while the menu's play button is there to press.</summary>
+    private void PlayFromKeys()
+    {
+        if (!(Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.JoystickButton0))) return;
+        if (Playermuving.isplay || startingrun || btnplay is null || !btnplay.activeInHierarchy || panelmain is not { activeInHierarchy: true }) return;
+        var button = btnplay.GetComponent<Button>();
+        if (button is null || !button.clickable) return;
+        // Only what a click on it would press: not while a window of the menu lies over it.
+        if (EventSystem.ButtonAt(button.rectTransform.screenRectScaled.center) != button) return;
+        button.onClick.Invoke();
+    }
+
     /// <summary>The play button.</summary>
     public void play()
     {
+        startingrun = true;
         Show(panelcoin, true);
         Show(panelmain, false);
         StartCoroutine(Playdelay());
@@ -62,6 +78,7 @@ public partial class UImanager
         folow.distance = 10f;
         yield return Wait.Seconds(0.5f);
         Playermuving.isplay = true;
+        startingrun = false;
         Playermuving.speedmuving = 5f;
         if (!PlayerPrefs.HasKey(managerdata.KeyTutorialDone)) Show(UIHowToPlay, true);
         SetHeadstartButtonLive(false);

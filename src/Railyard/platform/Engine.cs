@@ -278,6 +278,7 @@ public sealed class Engine
     public void FeedPointerUp(Vector2 pixels) => input.PointerUp(pixels);
     public void FeedKeyDown(KeyCode key) => input.KeyPress(key);
     public void FeedKeyUp(KeyCode key) => input.KeyRelease(key);
+    public void FeedScroll(Vector2 notches) => input.Scroll(notches);
     public bool PointerHeld => input.mouseHeld;
 
     // ---- application state ----

@@ -60,6 +60,7 @@ public sealed class HeadlessHost
     public void PointerUp(Vector2 p) => Engine.input.PointerUp(p);
     public void KeyDown(KeyCode k) => Engine.input.KeyPress(k);
     public void KeyUp(KeyCode k) => Engine.input.KeyRelease(k);
+    public void Scroll(float notches) => Engine.input.Scroll(new Vector2(0f, notches));
 
     /// <summary>Press and release a key across one frame.</summary>
     public void Tap(KeyCode k)

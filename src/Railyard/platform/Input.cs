@@ -6,7 +6,7 @@ namespace Railyard.Platform;
 /// </summary>
 internal sealed class InputState
 {
-    private enum Kind : byte { Move, Down, Up, KeyDown, KeyUp }
+    private enum Kind : byte { Move, Down, Up, KeyDown, KeyUp, Scroll }
 
     private struct Event
     {
@@ -24,6 +24,8 @@ internal sealed class InputState
     public bool mouseDown;
     public bool mouseUp;
     public int touchCount;
+    /// <summary>Wheel notches turned since the last frame.</summary>
+    public Vector2 scrollDelta;
     private readonly bool[] keyHeld = new bool[(int)KeyCode.Count];
     private readonly bool[] keyDown = new bool[(int)KeyCode.Count];
     private readonly bool[] keyUp = new bool[(int)KeyCode.Count];
@@ -43,10 +45,13 @@ internal sealed class InputState
     public void PointerUp(Vector2 pos) => Enqueue(new Event { kind = Kind.Up, pos = pos });
     public void KeyPress(KeyCode k) => Enqueue(new Event { kind = Kind.KeyDown, key = k });
     public void KeyRelease(KeyCode k) => Enqueue(new Event { kind = Kind.KeyUp, key = k });
+    /// <summary>The mouse wheel turned: notches, positive away from the player (up).</summary>
+    public void Scroll(Vector2 notches) => Enqueue(new Event { kind = Kind.Scroll, pos = notches });
 
     public void BeginFrame(Engine engine)
     {
         mouseDown = mouseUp = false;
+        scrollDelta = Vector2.Zero;
         if (anyKeyDown || Array.IndexOf(keyUp, true) >= 0)
         {
             Array.Clear(keyDown);
@@ -61,6 +66,7 @@ internal sealed class InputState
                 switch (e.kind)
                 {
                     case Kind.Move: mousePosition = e.pos; break;
+                    case Kind.Scroll: scrollDelta += e.pos; break;
                     case Kind.Down:
                         mousePosition = e.pos;
                         if (!mouseHeld) mouseDown = true;
@@ -102,6 +108,8 @@ public static class Input
     public static bool GetMouseButtonUp(int button) => button == 0 && S.mouseUp;
     public static bool GetMouseButton(int button) => button == 0 && S.mouseHeld;
     public static int touchCount => S.touchCount;
+    /// <summary>The mouse wheel's turn this frame, in notches; y is positive when turned up (away from the player).</summary>
+    public static Vector2 mouseScrollDelta => S.scrollDelta;
     public static bool GetKeyDown(KeyCode key) => S.Down(key);
     public static bool GetKeyUp(KeyCode key) => S.Up(key);
     public static bool GetKey(KeyCode key) => S.Held(key);

@@ -88,7 +88,7 @@ public partial class Playermuving
         string tag = obj.tag;
         if (tag == Tags.TunnelEnd) SetRigHeight(1f);
         // A coin still touching goes without being counted again.
-        else if (tag == Tags.Coin) Destroy(obj);
+        else if (tag == Tags.Coin) Makesupway.Release(obj);
     }
 
     protected internal override void OnTriggerExit(Collider other)
@@ -96,7 +96,7 @@ public partial class Playermuving
         var obj = other.gameObject;
         string tag = obj.tag;
         if (tag == Tags.TunnelEnd || tag == Tags.DownLeft) SetRigHeight(3f);
-        else if (tag == Tags.Coin) Destroy(obj);
+        else if (tag == Tags.Coin) Makesupway.Release(obj);
     }
 
     /// <summary>A coin: the sparkle where it was, the end of a flight at a trail's last coin, one more coin (two with double coins).</summary>
@@ -108,9 +108,9 @@ public partial class Playermuving
         if (destroicoin is not null)
             Instantiate(destroicoin, coinObject.transform.position, transform.rotation, transform);
         string n = coinObject.name;
-        if (n == "coinend") StartCoroutine(exitdelaydestroiitem());
-        else if (n == "coinendtem2") StartCoroutine(exitdelaydestroiitemlong());
-        Destroy(coinObject);
+        if (n == Names.JetpackTrailEnd) StartCoroutine(exitdelaydestroiitem());
+        else if (n == Names.LongFlightTrailEnd) StartCoroutine(exitdelaydestroiitemlong());
+        Makesupway.Release(coinObject);
         UImanager.coin += Manageritem.x2coin ? 2 : 1;
     }
 

@@ -4,6 +4,9 @@ namespace Railyard;
 /// Turns a swipe of the primary pointer into one of four commands for the runner, while a run is
 /// on. A swipe counts as soon as it is long enough, with the finger still down. On the desktop
 /// the arrow keys, WASD and the gamepad's stick directions send the same commands.
+/// Commands count once the run is up to speed and past the start line (about a second and a half
+/// after play); a key or gamepad move pressed before that, while the run is starting, is held and
+/// performed the moment they count.
 /// </summary>
 public class SwipeControls : Behaviour
 {
@@ -18,6 +21,14 @@ public class SwipeControls : Behaviour
     public int iTouchStateFlag;
     public SwipeDirection sSwipeDirection = SwipeDirection.Null;
 
+    /// <summary>How many key moves pressed during the start are kept for the moment commands count.</summary>
+    public const int HeldMovesMax = 2;
+    private readonly SwipeDirection[] held = new SwipeDirection[HeldMovesMax];
+    private int heldCount;
+
+    /// <summary>Key moves waiting for the start of the run to be over.</summary>
+    public int heldMoves => heldCount;
+
     protected override void Start()
     {
         iTouchStateFlag = 0;
@@ -29,8 +40,21 @@ public class SwipeControls : Behaviour
     protected override void Update()
     {
         var runner = Playermuving.player;
-        if (!Playermuving.isplay || !Exists(runner)) return;
-        if (runner!.transform.position.Z <= 1f || Playermuving.speedmuving <= 10f) return;
+        bool starting = Exists(UImanager.uimanager) && UImanager.uimanager!.startingrun;
+        if (!(Playermuving.isplay || starting) || !Exists(runner))
+        {
+            heldCount = 0; // no run: nothing waits for one
+            return;
+        }
+        if (!Playermuving.isplay || runner!.transform.position.Z <= 1f || Playermuving.speedmuving <= 10f)
+        {
+            // Paused or counting down to resume: a key then is not a move for later.
+            if (Time.timeScale == 0f) heldCount = 0;
+            else ReadKeys(runner!, perform: false);
+            return;
+        }
+        for (int i = 0; i < heldCount; i++) Send(runner, held[i]);
+        heldCount = 0;
 
         // A press lasts until its release, wherever or whenever that came (a mouse moves on after it).
         if (iTouchStateFlag == 1 && !Input.GetMouseButton(0) && !Input.GetMouseButtonUp(0)) iTouchStateFlag = 0;
@@ -68,14 +92,36 @@ public class SwipeControls : Behaviour
             Send(runner, command);
         }
 
+        ReadKeys(runner, perform: true);
+    }
+
+    /// <summary>The moves of the keys and the gamepad pressed this frame: sent now, or held for the moment commands count.</summary>
+    private void ReadKeys(Playermuving runner, bool perform)
+    {
         if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.D) || Input.GetKeyDown(KeyCode.JoystickRight))
-            Send(runner, SwipeDirection.Right);
+            Move(runner, SwipeDirection.Right, perform);
         if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.A) || Input.GetKeyDown(KeyCode.JoystickLeft))
-            Send(runner, SwipeDirection.Left);
+            Move(runner, SwipeDirection.Left, perform);
         if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.W) || Input.GetKeyDown(KeyCode.JoystickUp))
-            Send(runner, SwipeDirection.Jump);
+            Move(runner, SwipeDirection.Jump, perform);
         if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.S) || Input.GetKeyDown(KeyCode.JoystickDown))
-            Send(runner, SwipeDirection.Duck);
+            Move(runner, SwipeDirection.Duck, perform);
+    }
+
+    private void Move(Playermuving runner, SwipeDirection command, bool perform)
+    {
+        if (perform)
+        {
+            Send(runner, command);
+            return;
+        }
+        // The latest presses are kept: a third drops the oldest.
+        if (heldCount == HeldMovesMax)
+        {
+            for (int i = 1; i < HeldMovesMax; i++) held[i - 1] = held[i];
+            heldCount--;
+        }
+        held[heldCount++] = command;
     }
 
     /// <summary>Hands a command to the runner. The lane routines are named after the runner's mirror image.</summary>

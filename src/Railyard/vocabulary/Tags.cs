@@ -50,3 +50,14 @@ public static class Tags
     /// <summary>The camera that draws the game.</summary>
     public const string MainCamera = "MainCamera";
 }
+
+/// <summary>Names of scene objects that behaviours look for.</summary>
+public static class Names
+{
+    /// <summary>The spinning child of a coin.</summary>
+    public const string CoinSpin = "Coincon";
+    /// <summary>The last coin of a jetpack trail: passing it ends the flight.</summary>
+    public const string JetpackTrailEnd = "coinend";
+    /// <summary>The last coin of a long flight's trail.</summary>
+    public const string LongFlightTrailEnd = "coinendtem2";
+}

@@ -13,33 +13,59 @@ public class Chekdestroi : Behaviour
     /// <summary>The spin has started.</summary>
     public bool rotaychidcoi;
 
-    // The spin timer: the game time at which the spin starts, or −1 when no timer runs. Kept as a
-    // time rather than a routine, so that waking hundreds of coins allocates nothing.
-    private float spinAt = -1f;
-    private int startFrame;
+    private SpinTimer spin;
+
+    // ---- the generator's coin pool (see Makesupway.Release) ----
+    /// <summary>The generator that laid this coin and takes it back when it leaves the yard; null for coins laid otherwise.</summary>
+    internal Makesupway? home;
+    /// <summary>The coin is plain (no flight-end marker), so it may be laid again.</summary>
+    internal bool reusable;
+    /// <summary>Parked in the pool, out of the yard.</summary>
+    internal bool parked;
+    /// <summary>Part of a flight trail still being laid: taken now, it waits for the trail's end before it can be laid again.</summary>
+    internal bool inTrail;
+    /// <summary>The generation of the generator's coin register this coin was entered in (−1: none).</summary>
+    internal int registeredIn = -1;
+    // Laid again from the pool: the spin timer starts over when the coin next wakes.
+    private bool relaid;
 
     protected override void Start()
     {
         if (!CompareTag(Tags.Coin)) return;
-        coin = transform.Find("Coincon")?.gameObject;
-        spinAt = Time.time + Random.Range(0f, 1f);
-        startFrame = Time.frameCount;
+        coin = transform.Find(Names.CoinSpin)?.gameObject;
+        spin.Start();
+    }
+
+    /// <summary>Back to the state of a freshly built coin, asleep until the recycling volume wakes it.</summary>
+    internal void ResetForReuse()
+    {
+        enabled = false;
+        speed = 10f;
+        rotaychidcoi = false;
+        spin.Stop();
+        relaid = true;
+        if (coin is not null)
+        {
+            coin.transform.localRotation = Quaternion.Identity;
+            coin.SetActive(false);
+        }
     }
 
     protected override void Update()
     {
-        if (spinAt >= 0f && Time.time >= spinAt - 1e-6f && Time.frameCount > startFrame)
+        if (relaid)
         {
-            spinAt = -1f;
-            rotaychidcoi = true;
+            relaid = false;
+            if (CompareTag(Tags.Coin)) spin.Start();
         }
+        if (spin.Due()) rotaychidcoi = true;
         var runner = Playermuving.player;
         if (!Exists(runner)) return;
         if (!CompareTag(Tags.Coin)) return;
         var pos = transform.position;
         var rp = runner!.transform.position;
         string n = gameObject.name;
-        bool longEnd = n == "coinendtem2", jetEnd = n == "coinend";
+        bool longEnd = n == Names.LongFlightTrailEnd, jetEnd = n == Names.JetpackTrailEnd;
         if ((longEnd || jetEnd) && pos.Z < rp.Z)
         {
             // The runner has passed the end of its flight's trail, touched or not: the flight ends.

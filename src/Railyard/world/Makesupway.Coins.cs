@@ -50,15 +50,158 @@ public partial class Makesupway
     private GameObject? CloneAt(Prefab? template, Vector3 at) =>
         template is null ? null : Instantiate(template, at, transform.rotation);
 
+    // ---- the coin pool ----
+    // A run lays and takes coins by the thousand: a plain coin the runner took or passed is parked
+    // here and laid again, so laying coins allocates nothing once the pool has filled.
+    private readonly Stack<Chekdestroi> parkedCoins = new(512);
+    // Registers handed over to a clearing (see Delaydestroi), kept for the next one.
+    private readonly Stack<List<GameObject>> spareRegisters = new(4);
+    // Bumped each time the register is handed over to a clearing: a coin laid again after that
+    // belongs to the new register, not to the one being cleared.
+    private int registerGeneration;
+
+    /// <summary>Coins parked for reuse.</summary>
+    public int ParkedCoins => parkedCoins.Count;
+
+    /// <summary>About the most coins a run has in the yard at once (a long-flight trail and the rows around it).</summary>
+    public const int CoinPoolSize = 400;
+    private const int CoinsWarmedPerFrame = 16;
+    private int coinsMade;
+
+    /// <summary>
+    /// Fills the pool a few coins a frame while no run is on (the loading screen and the menu), so
+    /// a run lays its coins without building any.
+    /// </summary>
+    private void WarmCoinPool()
+    {
+        if (makeitemcoin is null || coinsMade >= CoinPoolSize) return;
+        for (int i = 0; i < CoinsWarmedPerFrame && coinsMade < CoinPoolSize; i++)
+        {
+            var clone = CloneAt(makeitemcoin, new Vector3(0f, -100f, -1000f));
+            var logic = clone?.GetComponent<Chekdestroi>();
+            if (logic is null)
+            {
+                coinsMade = CoinPoolSize; // not a poolable coin: lay clones as they are asked for
+                if (clone is not null) Destroy(clone);
+                return;
+            }
+            coinsMade++;
+            logic.home = this;
+            logic.reusable = true;
+            Release(clone!);
+        }
+    }
+
+    /// <summary>A coin at <paramref name="at"/>: a parked one laid again, or a fresh clone of the template.</summary>
+    private GameObject? LayCoin(Vector3 at)
+    {
+        while (parkedCoins.Count > 0)
+        {
+            var logic = parkedCoins.Pop();
+            if (logic.IsDestroyed || !logic.parked) continue;
+            logic.parked = false;
+            var go = logic.gameObject;
+            go.transform.rotation = transform.rotation;
+            go.transform.position = at;
+            go.SetActive(true);
+            return go;
+        }
+        var clone = CloneAt(makeitemcoin, at);
+        coinsMade++;
+        var fresh = clone?.GetComponent<Chekdestroi>();
+        if (fresh is not null)
+        {
+            fresh.home = this;
+            fresh.reusable = true;
+        }
+        return clone;
+    }
+
+    /// <summary>A coin that marks the end of a flight keeps its marker: it is never laid again.</summary>
+    private static void KeepOut(GameObject coinObject)
+    {
+        var logic = coinObject.GetComponent<Chekdestroi>();
+        if (logic is not null) logic.reusable = false;
+    }
+
+    /// <summary>
+    /// Takes a coin out of the yard (collected, passed, cleared): a plain coin of the generator is
+    /// parked for reuse at once, anything else is destroyed.
+    /// </summary>
+    public static void Release(GameObject coinObject)
+    {
+        if (!Exists(coinObject)) return;
+        var logic = coinObject.GetComponent<Chekdestroi>();
+        if (logic is null || !logic.reusable || logic.home is not { } home || !Exists(home))
+        {
+            Destroy(coinObject);
+            return;
+        }
+        if (logic.parked) return;
+        logic.parked = true;
+        coinObject.SetActive(false);
+        logic.ResetForReuse();
+        if (!logic.inTrail) home.parkedCoins.Push(logic);
+    }
+
+    /// <summary>A coin laid for a flight trail: it stays out of the pool until the whole trail is laid, so no trail holds one coin twice.</summary>
+    private GameObject? LayTrailCoin(Vector3 at)
+    {
+        var c = LayCoin(at);
+        var logic = c?.GetComponent<Chekdestroi>();
+        if (logic is not null) logic.inTrail = true;
+        return c;
+    }
+
+    /// <summary>The trail is laid: its coins taken meanwhile go back to the pool.</summary>
+    private void EndTrail(List<GameObject?> trail)
+    {
+        for (int i = 0; i < trail.Count; i++)
+        {
+            var c = trail[i];
+            if (!Exists(c)) continue;
+            var logic = c!.GetComponent<Chekdestroi>();
+            if (logic is null || !logic.inTrail) continue;
+            logic.inTrail = false;
+            if (logic.parked && logic.reusable) parkedCoins.Push(logic);
+        }
+    }
+
     private void RegisterCoin(GameObject? c)
     {
         if (c is null) return;
+        // A coin laid again is still in the register from its first laying.
+        var logic = c.GetComponent<Chekdestroi>();
+        if (logic is not null)
+        {
+            if (logic.registeredIn == registerGeneration) return;
+            logic.registeredIn = registerGeneration;
+        }
         ManagerAllcoin.Add(c);
         if (ManagerAllcoin.Count >= pruneCoinsAt)
         {
-            ManagerAllcoin.RemoveAll(IsGone);
+            PruneCoins();
             pruneCoinsAt = Math.Max(512, ManagerAllcoin.Count * 2);
         }
+    }
+
+    /// <summary>Drops destroyed and parked coins from the register.</summary>
+    private void PruneCoins()
+    {
+        int w = 0;
+        for (int r = 0; r < ManagerAllcoin.Count; r++)
+        {
+            var c = ManagerAllcoin[r];
+            if (!Exists(c)) continue;
+            var logic = c.GetComponent<Chekdestroi>();
+            if (logic is not null && logic.parked)
+            {
+                logic.registeredIn = -1;
+                continue;
+            }
+            ManagerAllcoin[w++] = c;
+        }
+        ManagerAllcoin.RemoveRange(w, ManagerAllcoin.Count - w);
     }
 
     private void RegisterItem(GameObject? c)
@@ -96,7 +239,7 @@ public partial class Makesupway
             case stylecreatecoin.line:
                 for (int k = 0; k < value; k++)
                 {
-                    RegisterCoin(CloneAt(makeitemcoin, tranformcoin));
+                    RegisterCoin(LayCoin(tranformcoin));
                     tranformcoin.Z += 2f;
                 }
                 break;
@@ -105,7 +248,7 @@ public partial class Makesupway
                 float step = style == stylecreatecoin.backtolef ? -1.25f : 1.25f;
                 for (int k = 0; k < 3; k++)
                 {
-                    RegisterCoin(CloneAt(makeitemcoin, tranformcoin));
+                    RegisterCoin(LayCoin(tranformcoin));
                     tranformcoin.Z += 2f;
                     tranformcoin.X += step;
                 }
@@ -116,13 +259,13 @@ public partial class Makesupway
                 {
                     if (c < t)
                     {
-                        RegisterCoin(CloneAt(makeitemcoin, tranformcoin));
+                        RegisterCoin(LayCoin(tranformcoin));
                         tranformcoin.Y += 1f;
                     }
                     else
                     {
                         tranformcoin.Y -= 1f;
-                        RegisterCoin(CloneAt(makeitemcoin, tranformcoin));
+                        RegisterCoin(LayCoin(tranformcoin));
                     }
                     tranformcoin.Z += 1.6f;
                 }
@@ -199,9 +342,9 @@ public partial class Makesupway
         for (int row = 0; row < 19; row++)
         {
             yield return Wait.Seconds(0.005f);
-            trail.Add(CloneAt(makeitemcoin, tranformiteflybt));
-            trail.Add(CloneAt(makeitemcoin, tranformiteflyl));
-            trail.Add(CloneAt(makeitemcoin, tranformiteflyr));
+            trail.Add(LayTrailCoin(tranformiteflybt));
+            trail.Add(LayTrailCoin(tranformiteflyl));
+            trail.Add(LayTrailCoin(tranformiteflyr));
             tranformiteflybt += advance;
             tranformiteflyl += advance;
             tranformiteflyr += advance;
@@ -218,12 +361,14 @@ public partial class Makesupway
         {
             var c = trail[k];
             if (!Exists(c)) continue;
-            c!.name = "coinend";
+            KeepOut(c!);
+            c!.name = Names.JetpackTrailEnd;
             // The middle coin of the last row catches a runner passing at any height in any lane.
             if (k == trail.Count - 3)
                 c.AddComponent(new BoxCollider(new Vector3(-0.177f, -120f, 2.467f), new Vector3(18f, 273f, 4f)) { isTrigger = true });
         }
         for (int k = 0; k < trail.Count; k++) RegisterCoin(trail[k]);
+        EndTrail(trail);
     }
 
     /// <summary>Three pick-ups at the middle, left and right build points; they enter no register.</summary>
@@ -261,7 +406,7 @@ public partial class Makesupway
                 int r = Random.Range(0, 3);
                 current = r == 0 ? tranformiteflyl : r == 1 ? tranformiteflybt : tranformiteflyr;
             }
-            trail.Add(CloneAt(makeitemcoin, current));
+            trail.Add(LayTrailCoin(current));
             if (change) BendLaneChange(trail, i);
             tranformiteflybt += advance;
             tranformiteflyl += advance;
@@ -282,13 +427,15 @@ public partial class Makesupway
         var last = trail.Count > 0 ? trail[^1] : null;
         if (Exists(last))
         {
-            last!.name = "coinendtem2";
+            KeepOut(last!);
+            last!.name = Names.LongFlightTrailEnd;
             last.AddComponent(new BoxCollider(new Vector3(-0.389f, -100f, 9.8f), new Vector3(20f, 307f, 20.1f)) { isTrigger = true });
             var sphere = last.GetComponent<SphereCollider>();
             if (sphere is not null) sphere.center = new Vector3(0f, 0f, 4.4f);
         }
         coinend = last;
         for (int k = 0; k < trail.Count; k++) RegisterCoin(trail[k]);
+        EndTrail(trail);
         AlowlcreatecoinforFly = true;
     }
 
@@ -350,13 +497,27 @@ public partial class Makesupway
     {
         var coins = ManagerAllcoin;
         var items = ManagerAllitem;
-        ManagerAllcoin = new List<GameObject>(Math.Max(64, coins.Count / 2));
-        ManagerAllitem = new List<GameObject>(16);
+        int generation = registerGeneration++;
+        ManagerAllcoin = spareRegisters.Count > 0 ? spareRegisters.Pop() : new List<GameObject>(Math.Max(64, coins.Count));
+        ManagerAllitem = spareRegisters.Count > 0 ? spareRegisters.Pop() : new List<GameObject>(16);
         yield return null;
-        for (int i = 0; i < coins.Count; i++) Destroy(coins[i]);
+        for (int i = 0; i < coins.Count; i++)
+        {
+            var c = coins[i];
+            if (!Exists(c)) continue;
+            var logic = c.GetComponent<Chekdestroi>();
+            if (logic is not null)
+            {
+                if (logic.registeredIn != generation) continue; // laid again since: it belongs to the new register
+                logic.registeredIn = -1;
+            }
+            Release(c);
+        }
         for (int i = 0; i < items.Count; i++) Destroy(items[i]);
         coins.Clear();
         items.Clear();
+        spareRegisters.Push(coins);
+        spareRegisters.Push(items);
     }
 
     /// <summary>The run-end reset: clears what lies ahead of the runner and lays restart coins 16 ahead of it.</summary>

@@ -116,6 +116,7 @@ public partial class Makesupway : Behaviour
 
     protected override void Update()
     {
+        if (!Playermuving.isplay) WarmCoinPool();
         var runner = Playermuving.player;
         if (!Exists(runner)) return;
         checkshow = runner!.transform.position.Z;

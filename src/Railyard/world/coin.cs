@@ -7,24 +7,17 @@ public class coin : Behaviour
     public GameObject? rotaychidcoimian;
     public bool rotaychidcoi;
 
-    // The spin timer as a time (see Chekdestroi): −1 when none runs.
-    private float spinAt = -1f;
-    private int startFrame;
+    private SpinTimer spin;
 
     protected override void Start()
     {
         rotaychidcoi = false;
-        spinAt = Time.time + Random.Range(0f, 1f);
-        startFrame = Time.frameCount;
+        spin.Start();
     }
 
     protected override void Update()
     {
-        if (spinAt >= 0f && Time.time >= spinAt - 1e-6f && Time.frameCount > startFrame)
-        {
-            spinAt = -1f;
-            rotaychidcoi = true;
-        }
+        if (spin.Due()) rotaychidcoi = true;
         if (rotaychidcoi && rotaychidcoimian is not null)
             rotaychidcoimian.transform.Rotate(0f, 150f * Time.deltaTime, 0f);
         var runner = Playermuving.player;

@@ -64,7 +64,12 @@ public class goodCPU : Behaviour
     {
         var go = other.gameObject;
         string t = go.tag;
-        if (t == Tags.Coin || IsPickup(t))
+        if (t == Tags.Coin)
+        {
+            Makesupway.Release(go);
+            return;
+        }
+        if (IsPickup(t))
         {
             Destroy(go);
             return;

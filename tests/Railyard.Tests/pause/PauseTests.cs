@@ -172,7 +172,8 @@ public sealed class PauseTests : GameTest
     {
         var yard = PauseYard.Load(host);
         yard.ToMenu();
-        foreach (var key in new[] { KeyCode.Escape, KeyCode.P, KeyCode.JoystickButton7, KeyCode.Return })
+        // (Return in the menu is play: HeldMoveTests.)
+        foreach (var key in new[] { KeyCode.Escape, KeyCode.P, KeyCode.JoystickButton7 })
         {
             host.Tap(key);
             Assert.False(PanelObject.activeSelf);

@@ -18,6 +18,10 @@ public class ResetTests : WorldTest
         Assert.Contains(LiveCoins(), c => c.transform.position.Z > 436f);
     }
 
+    /// <summary>A coin cleared from the yard is destroyed or parked for reuse; a parked one may since have been laid again, as a coin of the new register.</summary>
+    private bool Cleared(GameObject c) =>
+        !(EngineObject.Exists(c) && c.activeSelf) || gen.ManagerAllcoin.Contains(c);
+
     [Fact]
     public void RunEndResetClearsWhatLiesAheadAndLaysRestartCoins16Ahead()
     {
@@ -32,7 +36,7 @@ public class ResetTests : WorldTest
         // A second request while the first runs is ignored.
         gen.StartCoroutine(gen.MuvingbackAllemtyWendie());
         host.Step(3);
-        Assert.All(oldCoins, c => Assert.False(EngineObject.Exists(c)));
+        Assert.All(oldCoins, c => Assert.True(Cleared(c)));
         Assert.False(EngineObject.Exists(oldItem));
         // One new group ahead, everything else hidden.
         int shownGroups = Enumerable.Range(1, 15).Count(g => gen.GroupList(g)[0].activeSelf);
@@ -100,7 +104,7 @@ public class ResetTests : WorldTest
         gen.Deletecoin();
         gen.StartCoroutine(gen.Createitem(3, 50f, stylecreatecoin.line, stylecreatecoinposisition.left));
         host.Step(2);
-        Assert.All(early, c => Assert.False(EngineObject.Exists(c)));
+        Assert.All(early, c => Assert.True(Cleared(c)));
         Assert.Equal(3, LiveCoins().Count);
         Assert.Equal(3, gen.ManagerAllcoin.Count);
     }

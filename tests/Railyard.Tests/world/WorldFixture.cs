@@ -133,10 +133,11 @@ public abstract class WorldTest : GameTest
         Assert.Equal(190, gen.allemty.Count);
     }
 
+    /// <summary>The registered coins in the yard (a coin taken or passed is destroyed or parked for reuse).</summary>
     protected List<GameObject> LiveCoins()
     {
         var list = new List<GameObject>();
-        foreach (var c in gen.ManagerAllcoin) if (EngineObject.Exists(c)) list.Add(c);
+        foreach (var c in gen.ManagerAllcoin) if (EngineObject.Exists(c) && c.activeSelf) list.Add(c);
         return list;
     }
 

@@ -121,11 +121,11 @@ public class WorldSceneTests : GameTest
             CarryRunner(z);
             most = Math.Max(most, engine.ObjectCount);
             float rz = runner.transform.position.Z;
-            // What lies well behind is gone (coins) or hidden (obstacles); what lies just ahead is awake.
-            Assert.DoesNotContain(gen.ManagerAllcoin, c => EngineObject.Exists(c) && c.transform.position.Z < rz - MainScene.VolumeBehind - 3f);
+            // What lies well behind is gone or parked for reuse (coins) or hidden (obstacles); what lies just ahead is awake.
+            Assert.DoesNotContain(gen.ManagerAllcoin, c => EngineObject.Exists(c) && c.activeSelf && c.transform.position.Z < rz - MainScene.VolumeBehind - 3f);
             Assert.DoesNotContain(gen.allemty, o => o.activeSelf && o.transform.position.Z < rz - MainScene.VolumeBehind - 12f);
             foreach (var c in gen.ManagerAllcoin)
-                if (EngineObject.Exists(c) && c.transform.position.Z > rz + 5f && c.transform.position.Z < rz + MainScene.VolumeAhead - 5f)
+                if (EngineObject.Exists(c) && c.activeSelf && c.transform.position.Z > rz + 5f && c.transform.position.Z < rz + MainScene.VolumeAhead - 5f)
                     Assert.True(c.GetComponent<Chekdestroi>()!.enabled);
         }
         Assert.Empty(log);

@@ -10,16 +10,22 @@ public sealed class PhysicsWorld
     public const float BucketSize = 10f;
     public const float ContactMargin = 0.01f;
 
+    // The recycling volume carried along with the runner touches every coin and obstacle inside
+    // it: with a long-flight trail in the air that is several hundred pairs at once. The stock
+    // covers that, so contacts never allocate once a run is on (a pair is about 200 bytes).
+    private const int PairStock = 1024;
+    private const int BucketStock = 96;
+
     private readonly Engine engine;
     private readonly List<Rigidbody> bodies = new(8);
     private readonly List<Collider> moved = new(256);
-    private readonly Dictionary<int, List<Collider>> buckets = new(256);
-    private readonly Stack<List<Collider>> spareBuckets = new();
+    private readonly Dictionary<int, List<Collider>> buckets = new(512);
+    private readonly Stack<List<Collider>> spareBuckets = new(BucketStock);
     private readonly List<Collider> candidates = new(64);
-    private readonly Dictionary<long, ContactPair> pairs = new(64);
-    private List<ContactPair> current = new(64);
-    private List<ContactPair> previous = new(64);
-    private readonly Stack<ContactPair> sparePairs = new();
+    private readonly Dictionary<long, ContactPair> pairs = new(PairStock * 2);
+    private List<ContactPair> current = new(PairStock * 2);
+    private List<ContactPair> previous = new(PairStock * 2);
+    private readonly Stack<ContactPair> sparePairs = new(PairStock);
     private readonly List<ContactPair> released = new(16);
     private int nextColliderId = 1;
     private int queryStamp;
@@ -33,8 +39,8 @@ public sealed class PhysicsWorld
         this.engine = engine;
         // Buckets and contact pairs come and go as the world moves along z; a small stock keeps
         // a run from allocating when it first needs a few more at once.
-        for (int i = 0; i < 32; i++) spareBuckets.Push(new List<Collider>(16));
-        for (int i = 0; i < 16; i++) sparePairs.Push(new ContactPair());
+        for (int i = 0; i < BucketStock; i++) spareBuckets.Push(new List<Collider>(32));
+        for (int i = 0; i < PairStock; i++) sparePairs.Push(new ContactPair());
     }
 
     public int ColliderCount => colliderCount;

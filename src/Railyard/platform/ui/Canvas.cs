@@ -14,6 +14,29 @@ public sealed class Canvas : Component
 
     internal override void OnAttached() => Engine.Current.canvases.Add(this);
 
+    /// <summary>
+    /// Fills <paramref name="order"/> with the live, enabled, active canvases, lowest sorting order
+    /// first and, within an order, in creation order: the order they are drawn in, so a click goes
+    /// to the last-drawn button under the pointer.
+    /// </summary>
+    public static void InDrawingOrder(List<Canvas> canvases, List<Canvas> order)
+    {
+        order.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (!c.IsDestroyed && c.enabled && c.gameObject.activeInHierarchy) order.Add(c);
+        }
+        // Insertion sort: few canvases, stable, no allocation.
+        for (int i = 1; i < order.Count; i++)
+        {
+            var c = order[i];
+            int j = i - 1;
+            while (j >= 0 && order[j].sortingOrder > c.sortingOrder) { order[j + 1] = order[j]; j--; }
+            order[j + 1] = c;
+        }
+    }
+
     /// <summary>Screen pixels per reference unit.</summary>
     public float scaleFactor
     {

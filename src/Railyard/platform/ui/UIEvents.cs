@@ -9,6 +9,11 @@ internal sealed class UIEvents
     private Button? pressedButton;
     private Slider? dragSlider;
     private ScrollRect? dragScroll;
+    /// <summary>A press on a button inside a scroll view: it becomes a drag of the view once the pointer moves far enough.</summary>
+    private ScrollRect? pendingScroll;
+    private Vector2 pressedAt;
+    /// <summary>How far (pixels) a press on a button in a scroll view moves before it drags the view instead of clicking.</summary>
+    public const float DragThreshold = 12f;
     private Vector2 lastPointer;
     private Button? hoveredButton;
     private readonly List<Canvas> order = new(4);
@@ -36,7 +41,19 @@ internal sealed class UIEvents
             if (hit is not null) hit.pressed = true;
             dragSlider = slider is { interactable: true } ? slider : null;
             dragScroll = hit is null ? scroll : null;
+            pendingScroll = hit is not null && scroll is not null && hit.transform.IsChildOf(scroll.transform) ? scroll : null;
+            pressedAt = p;
             lastPointer = p;
+        }
+
+        if (pendingScroll is not null && (input.mouseHeld || input.mouseUp) && Vector2.Distance(p, pressedAt) > DragThreshold)
+        {
+            // The press on a picture of the strip was the start of a drag: the strip moves, the picture is not clicked.
+            if (pressedButton is not null) pressedButton.pressed = false;
+            pressedButton = null;
+            dragScroll = pendingScroll;
+            pendingScroll = null;
+            lastPointer = pressedAt;
         }
 
         // A drag follows the pointer up to where it is released, even when the last move and the
@@ -54,6 +71,7 @@ internal sealed class UIEvents
             pressedButton = null;
             dragSlider = null;
             dragScroll = null;
+            pendingScroll = null;
             if (b is not null)
             {
                 b.pressed = false;
@@ -79,20 +97,7 @@ internal sealed class UIEvents
         slider = null;
         scroll = null;
         Button? best = null;
-        order.Clear();
-        for (int i = 0; i < engine.canvases.Count; i++)
-        {
-            var c = engine.canvases[i];
-            if (!c.IsDestroyed && c.enabled && c.gameObject.activeInHierarchy) order.Add(c);
-        }
-        // Insertion sort: few canvases, no allocation.
-        for (int i = 1; i < order.Count; i++)
-        {
-            var c = order[i];
-            int j = i - 1;
-            while (j >= 0 && order[j].sortingOrder > c.sortingOrder) { order[j + 1] = order[j]; j--; }
-            order[j + 1] = c;
-        }
+        Canvas.InDrawingOrder(engine.canvases, order);
         for (int i = 0; i < order.Count; i++)
             Walk(order[i].transform, p, ref best, ref slider, ref scroll);
         return best;
@@ -133,6 +138,9 @@ internal sealed class UIEvents
         for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i), p, ref best, ref slider, ref scroll);
     }
 
+    /// <summary>The button a click at <paramref name="p"/> would press, if any.</summary>
+    public Button? ButtonAt(Engine engine, Vector2 p) => TopMost(engine, p, out _, out _);
+
     private static bool Under(RectTransform? rt, Vector2 p) => rt is not null && !rt.IsDestroyed && rt.screenRectScaled.Contains(p);
 }
 
@@ -140,4 +148,7 @@ public static class EventSystem
 {
     /// <summary>The pointer's current press began on a UI element.</summary>
     public static bool pointerOnUI => Engine.Current.ui.pointerOnUI;
+
+    /// <summary>The button a click at <paramref name="screenPoint"/> (pixels) would press: the top-most one there, unless a panel covers it.</summary>
+    public static Button? ButtonAt(Vector2 screenPoint) => Engine.Current.ui.ButtonAt(Engine.Current, screenPoint);
 }

@@ -21,7 +21,48 @@ public enum TextAnchor
 /// <summary>A text label; the size is in reference units.</summary>
 public sealed class Text : Graphic
 {
-    public string text = "";
+    private string plain = "";
+    private char[]? buffer;
+    private int length;
+    private bool fromBuffer;
+    private string? copy;
+
+    /// <summary>
+    /// What the label says. A label whose characters were written with <see cref="SetChars"/> makes
+    /// its string only when asked for it; drawing reads <see cref="chars"/> instead, which never allocates.
+    /// </summary>
+    public string text
+    {
+        get => fromBuffer ? copy ??= new string(buffer!, 0, length) : plain;
+        set
+        {
+            value ??= "";
+            if (!fromBuffer && ReferenceEquals(plain, value)) return;
+            plain = value;
+            fromBuffer = false;
+            copy = null;
+            revision++;
+        }
+    }
+
+    /// <summary>The characters the label shows, without making a string.</summary>
+    public ReadOnlySpan<char> chars => fromBuffer ? buffer.AsSpan(0, length) : plain.AsSpan();
+
+    /// <summary>Changes whenever what the label shows changes, so a layout can be kept until then.</summary>
+    public int revision { get; private set; }
+
+    /// <summary>Shows these characters, copied into the label's own buffer (which grows only when a longer text comes).</summary>
+    public void SetChars(ReadOnlySpan<char> text)
+    {
+        if (fromBuffer && text.SequenceEqual(buffer.AsSpan(0, length))) return;
+        if (buffer is null || buffer.Length < text.Length) buffer = new char[Math.Max(16, text.Length)];
+        text.CopyTo(buffer);
+        length = text.Length;
+        fromBuffer = true;
+        copy = null;
+        revision++;
+    }
+
     public int fontSize = 48;
     public TextAnchor alignment = TextAnchor.MiddleCenter;
     public bool bold;

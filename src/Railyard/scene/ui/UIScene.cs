@@ -4,11 +4,13 @@ public static partial class MainScene
 {
     static partial void BuildUI()
     {
-        var ui = UiLayout.Build(Engine.Current.Find(CameraRigName));
+        var rig = Engine.Current.Find(CameraRigName);
+        var ui = UiLayout.Build(rig);
         var canvas = ui.panelmain!.transform.parent!;
         // Under the pause screens: the tutorial's hints.
         HowToPlayPanel.Build(ui, canvas);
         var pause = PausePanel.Build(ui);
+        CharacterShopPanel.Build(ui, rig);
         StoryPanel.Build(ui, canvas);
         SettingsPanel.Build(ui, pause, canvas);
         IntroPanel.Build();

@@ -56,7 +56,7 @@ internal static class PickupArt
     {
         var root = new GameObject("makeitemcoin") { tag = Tags.Coin, layer = WorldArt.LayerPickups };
         root.AddComponent(new SphereCollider(Vector3.Zero, 0.5f)).isTrigger = true;
-        var spin = ArtParts.Child("Coincon", root.transform, Vector3.Zero);
+        var spin = ArtParts.Child(Names.CoinSpin, root.transform, Vector3.Zero);
         spin.layer = WorldArt.LayerPickups;
         var r = ArtParts.Draw("coin", spin.transform, coinMesh(), batchStatic: false, layer: WorldArt.LayerPickups);
         r.castShadows = false;

@@ -1,0 +1,123 @@
+using Railyard.Scene;
+
+namespace Railyard.Tests.World;
+
+/// <summary>
+/// Coins the runner takes or passes are parked and laid again, so a run lays its coins without
+/// building new ones; a coin laid again looks and behaves as a fresh one.
+/// </summary>
+public class CoinPoolTests : WorldTest
+{
+    private List<GameObject> Row(float z, int count = 3)
+    {
+        int before = gen.ManagerAllcoin.Count;
+        gen.StartCoroutine(gen.Createitem(count, z, stylecreatecoin.line, stylecreatecoinposisition.left));
+        host.Step();
+        return gen.ManagerAllcoin.GetRange(before, gen.ManagerAllcoin.Count - before);
+    }
+
+    [Fact]
+    public void A_coin_taken_is_laid_again_as_a_fresh_one()
+    {
+        BuildWorld(startUp: false);
+        host.Step();
+        var first = Row(10f);
+        var taken = first[0];
+        var logic = taken.GetComponent<Chekdestroi>()!;
+        logic.enabled = true;
+        taken.transform.GetChild(0).gameObject.SetActive(true);
+        taken.transform.GetChild(0).Rotate(0f, 40f, 0f);
+        host.Step(90); // woken and spinning
+        Assert.True(logic.rotaychidcoi);
+
+        Makesupway.Release(taken);
+        Assert.False(taken.activeSelf); // out of the yard at once
+        Assert.Equal(1, gen.ParkedCoins);
+        Makesupway.Release(taken); // twice is once
+        Assert.Equal(1, gen.ParkedCoins);
+
+        Assert.Empty(Row(60f, 1)); // the row's coin is the parked one, already in the register
+        Assert.Equal(0, gen.ParkedCoins);
+        Assert.True(taken.activeSelf);
+        Assert.Equal(new Vector3(-2.5f, 0.5f, 60f), taken.transform.position);
+        // Asleep until the recycling volume wakes it, as a coin just built.
+        Assert.False(logic.enabled);
+        Assert.False(logic.rotaychidcoi);
+        Assert.False(taken.transform.GetChild(0).gameObject.activeSelf);
+        Assert.Equal(Quaternion.Identity, taken.transform.GetChild(0).localRotation);
+        Assert.Equal(10f, logic.speed);
+        // Registered once, however often it is laid.
+        Assert.Single(gen.ManagerAllcoin, c => c == taken);
+    }
+
+    [Fact]
+    public void Coins_of_others_and_flight_markers_are_destroyed_not_parked()
+    {
+        BuildWorld(startUp: false);
+        host.Step();
+        GameObject stray = null!;
+        host.Build(() => stray = EngineObject.Instantiate(gen.makeitemcoin!, new Vector3(0, 0.5f, 5f), Quaternion.Identity));
+        Makesupway.Release(stray);
+        host.Step();
+        Assert.False(EngineObject.Exists(stray));
+        Assert.Equal(0, gen.ParkedCoins);
+    }
+
+    [Fact]
+    public void A_trail_never_holds_one_coin_twice_though_its_first_coins_are_taken_while_it_is_laid()
+    {
+        BuildWorld(startUp: false);
+        host.Step();
+        gen.StartCoroutine(gen.createcoinforitemflylong(100f));
+        // The runner takes the first coins of the trail as the rest is still being laid.
+        for (int f = 0; f < 200 && !Makesupway.AlowlcreatecoinforFly; f++)
+        {
+            foreach (var o in engine.Objects)
+                if (o.activeSelf && o.CompareTag("coin") && o.transform.position.Z < 100f + f)
+                    Makesupway.Release(o);
+            host.Step();
+        }
+        Assert.True(Makesupway.AlowlcreatecoinforFly);
+        Assert.Equal(150, gen.ManagerAllcoin.Distinct().Count());
+        Assert.Equal(150, gen.ManagerAllcoin.Count);
+        Assert.Equal("coinendtem2", gen.ManagerAllcoin[^1].name);
+        // Now the taken ones may be laid again, the trail's end marker never.
+        Assert.True(gen.ParkedCoins > 0);
+        Makesupway.Release(gen.ManagerAllcoin[^1]);
+        host.Step();
+        Assert.False(EngineObject.Exists(gen.ManagerAllcoin[^1]));
+    }
+}
+
+/// <summary>The whole game over a long autoplay: what running frames allocate stays small.</summary>
+public sealed class RunAllocationTests : GameTest
+{
+    [Fact]
+    public void Ten_minutes_of_autoplay_keep_running_frames_nearly_free_of_allocation()
+    {
+        MainScene.Register();
+        host.Load(MainScene.Name);
+        var bot = new Railyard.Autopilot.Autopilot(1);
+        long bytes = 0;
+        int running = 0, allocating = 0;
+        for (int f = 0; f < 60 * 600; f++)
+        {
+            bool before = Playermuving.isplay;
+            int loads = SceneManager.loadCount;
+            long at = GC.GetAllocatedBytesForCurrentThread();
+            bot.BeforeFrame(engine);
+            host.Step();
+            long used = GC.GetAllocatedBytesForCurrentThread() - at;
+            if (f < 3600 || !before || !Playermuving.isplay || loads != SceneManager.loadCount) continue;
+            running++;
+            bytes += used;
+            if (used > 0) allocating++;
+        }
+        Assert.True(running > 10_000, bot.Summary());
+        // The coins, the physics pairs and buckets come from pools; what is left is the routines
+        // the world and the pick-ups start and the sparkle of each coin taken (about 40 bytes a
+        // frame on average, 1 running frame in 18 allocating; it was 136 bytes and 1 in 13).
+        Assert.True(bytes / (double)running < 60, $"{bytes / (double)running:F1} bytes per running frame");
+        Assert.True(allocating < running / 12, $"{allocating} of {running} running frames allocate");
+    }
+}
