@@ -4,7 +4,7 @@ public static partial class MainScene
 {
     public const string CameraRigName = "camera rig";
 
-    static partial void BuildCameras() => CameraRigBuilder.Build();
+    static partial void BuildCameras(SceneBuild built) => CameraRigBuilder.Build(built.runner);
 }
 
 /// <summary>
@@ -26,9 +26,10 @@ public static class CameraRigBuilder
     public static readonly Vector3 LookAhead = new(0f, 0.6f, 5f);
     public const float StartMoveLength = 1.2f;
 
-    public static Perencamera Build()
+    /// <summary>The rig behind <paramref name="runner"/> (the scene's runner when null).</summary>
+    public static Perencamera Build(Playermuving? runner = null)
     {
-        var runner = Engine.Current.FindObjectOfType<Playermuving>();
+        runner ??= Engine.Current.FindObjectOfType<Playermuving>();
         var runnerT = runner?.transform;
 
         var rigGo = new GameObject(MainScene.CameraRigName);

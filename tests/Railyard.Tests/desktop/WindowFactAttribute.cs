@@ -13,6 +13,16 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of window cases; skipped without a display as <see cref="WindowFactAttribute"/> is.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!Railyard.Desktop.GameWindow.DisplayAvailable && Environment.GetEnvironmentVariable("RAILYARD_REQUIRE_DISPLAY") != "1")
+            Skip = "needs a display: no DISPLAY or WAYLAND_DISPLAY (run under xvfb-run, or set RAILYARD_REQUIRE_DISPLAY=1 to fail instead)";
+    }
+}
+
 /// <summary>Where window tests leave their pictures for a person to look at.</summary>
 public static class ScreenshotFolder
 {
