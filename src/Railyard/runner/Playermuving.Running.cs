@@ -23,7 +23,8 @@ public partial class Playermuving
 
         // Keep the runner inside the play area.
         var p = t.position;
-        p.X = Mathf.Clamp(p.X, -3.5f, 3.5f);
+        float freeX = p.X;
+        p.X = Mathf.Clamp(p.X, -PlayAreaSide, PlayAreaSide);
         p.Y = Mathf.Clamp(p.Y, 0.5f, 25f);
         if (Manageritem.van && Exists(checkdie)) checkdie!.transform.position = p;
         if (p.Y > 9f) p.X = Mathf.Clamp(p.X, -2.5f, 2.5f);
@@ -33,6 +34,7 @@ public partial class Playermuving
             p.Y = Mathf.Clamp(p.Y, -2.5f, 15f);
         }
         if (p != t.position) t.position = p;
+        if (p.X != freeX) StopAtTheSide(p.X);
 
         // On a hoverboard the model keeps the lift the board gave it.
         if (!Manageritem.van)
