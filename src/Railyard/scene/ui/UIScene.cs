@@ -10,7 +10,10 @@ public static partial class MainScene
         // Under the pause screens: the tutorial's hints.
         HowToPlayPanel.Build(ui, canvas);
         var pause = PausePanel.Build(ui);
-        CharacterShopPanel.Build(ui, rig);
+        var characters = CharacterShopPanel.Build(ui, rig);
+        var shop = ShopPanel.Build(ui);
+        HoverboardPanel.Build(ui, shop.open, characters.open);
+        HeadstartButton.Build(ui);
         StoryPanel.Build(ui, canvas);
         SettingsPanel.Build(ui, pause, canvas);
         IntroPanel.Build();
