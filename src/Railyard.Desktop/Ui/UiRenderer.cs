@@ -294,6 +294,20 @@ public sealed class UiRenderer : IDisposable
         var box = ToScreen(rect);
         var layout = layouts.GetOrCreateValue(txt);
         float maxWidth = box.Width / scale;
+        if (txt.resizeTextForBestFit && s.IndexOf('\n') < 0)
+        {
+            // One line, its letters as large as fit: a smaller font if the number outgrew the box.
+            float wide = FontCache.Measure(font, s, 0, s.Length) * scale;
+            float px = Text.FittedSize(basePx, wide, box.Width, txt.resizeTextMinSize * k);
+            if (px < basePx)
+            {
+                font = fonts.Get(txt.bold, px);
+                scale = px / font.pixels * Math.Abs(ls.Y) * fb.scale;
+                wide = FontCache.Measure(font, s, 0, s.Length) * scale;
+                if (wide > box.Width && wide > 0f) scale *= MathF.Max(box.Width / wide, txt.resizeTextMinSize * k / px);
+            }
+            maxWidth = float.MaxValue; // never wrapped
+        }
         if (layout.revision != txt.revision || layout.pixels != font.pixels || layout.bold != txt.bold
             || MathF.Abs(layout.maxWidth - maxWidth) > 0.5f)
             Layout(layout, txt.revision, s, font, maxWidth, txt.bold);
