@@ -47,6 +47,7 @@ public partial class UImanager
             }
         }
         else PlayFromKeys();
+        SettingsKeys();
         deltaTime += (Time.unscaledDeltaTime - deltaTime) * 0.1f;
         if (SHOW is not null && deltaTime > 0f) fpsLabel.Show(SHOW, (int)MathF.Round(1f / deltaTime));
     }
