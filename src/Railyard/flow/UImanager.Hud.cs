@@ -83,7 +83,7 @@ public partial class UImanager
     public IEnumerator delayforcoinmuvingx2()
     {
         int d = DoubleCoinTxttoInt;
-        int balance = Balance() + d;
+        int balance = managerdata.SaturatingSum(Balance(), d);
         yield return Wait.Seconds(0.06f);
         if (yourcoinnow is not null) yourcoinnow.text = (2 * d).ToString();
         if (yourcoin is not null) yourcoin.text = balance.ToString();
