@@ -71,6 +71,12 @@ public sealed class WorldRenderer : IDisposable
 
     public RenderStats Stats;
 
+    /// <summary>
+    /// Merging and uploading spread over frames within a budget (on, while playing); off does all
+    /// of it in the frame that needs it, for a picture that must be complete at once.
+    /// </summary>
+    public bool SpreadWork { get; set; } = true;
+
     /// <summary>Round shapes drawn by their size on screen (on); off draws every one in full, to compare pictures.</summary>
     public bool LevelOfDetail { get; set; } = true;
 
@@ -329,7 +335,7 @@ public sealed class WorldRenderer : IDisposable
             if (changed || step != b.step)
             {
                 bool kept = !changed && b.otherSteps.TryGetValue(step, out var keep) && keep.Count > 0;
-                if (kept || !rebuiltOne || System.Diagnostics.Stopwatch.GetTimestamp() < rebuildUntil)
+                if (kept || !SpreadWork || !rebuiltOne || System.Diagnostics.Stopwatch.GetTimestamp() < rebuildUntil)
                 {
                     if (!kept) rebuiltOne = true;
                     if (changed) Forget(b);
