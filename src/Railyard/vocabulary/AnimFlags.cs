@@ -29,4 +29,10 @@ public static class AnimFlags
     public const string FlyLong = "flylong";
     /// <summary>On a hoverboard.</summary>
     public const string Board = "van";
+
+    // The mystery-box window's animator.
+    /// <summary>The box window is up.</summary>
+    public const string BoxShown = "box";
+    /// <summary>The box has been opened.</summary>
+    public const string BoxOpen = "open";
 }

@@ -8,5 +8,6 @@ public static partial class MainScene
         var ui = UiLayout.Build(rig);
         PausePanel.Build(ui);
         CharacterShopPanel.Build(ui, rig);
+        EndOfRunScreens.Build(ui);
     }
 }
