@@ -79,9 +79,8 @@ public static class DesktopHost
             engine.SetScreenSize(o.Width, o.Height);
             Railyard.Scene.MainScene.Register();
 
-            int code = o.Headless ? RunHeadless(engine, o, bot, services) : RunWindow(engine, o, bot, services);
-            PlayerPrefs.Save();
-            if (bot is not null) stdout.WriteLine(bot.Summary());
+            int code = o.Headless ? RunHeadless(engine, o, bot, services) : RunWindow(engine, o, bot, services, () => EndRun(bot, stdout));
+            EndRun(bot, stdout);
             return code;
         }
         catch (Exception e)
@@ -92,9 +91,19 @@ public static class DesktopHost
         }
         finally
         {
+            X11Watch.Forget(); // after the window is closed, which may meet errors of a window already gone
             RaylibLog.Restore();
             Debug.Output = previousOutput;
         }
+    }
+
+    // The end of every run, however it was asked for: the reason, the saves, the summary.
+    private static void EndRun(Railyard.Autopilot.Autopilot? bot, TextWriter stdout)
+    {
+        if (ShutdownSignals.Reason is string why) Debug.Log($"Asked to end ({why}): saving and closing.");
+        PlayerPrefs.Save();
+        if (bot is not null) stdout.WriteLine(bot.Summary());
+        stdout.Flush();
     }
 
     private static IPreferenceStore OpenStore(string? dataDir)
@@ -129,11 +138,12 @@ public static class DesktopHost
         return 0;
     }
 
-    private static int RunWindow(Engine engine, Options o, Railyard.Autopilot.Autopilot? bot, Services.HostServices services)
+    private static int RunWindow(Engine engine, Options o, Railyard.Autopilot.Autopilot? bot, Services.HostServices services, Action lastWords)
     {
         RaylibLog.RouteToGameLog();
         using var window = GameWindow.Open(o.Width, o.Height, hidden: false);
         RaylibLog.KeepToWarnings();
+        X11Watch.Watch(lastWords);
         Audio.MixerBackend? mixer = o.Mute ? null : Audio.MixerBackend.TryOpen();
         IAudioBackend audio = mixer is not null ? mixer : new Audio.SilentAudioBackend();
         engine.audio = audio;
@@ -164,7 +174,8 @@ public static class DesktopHost
                 int target = engine.targetFrameRate > 0 ? engine.targetFrameRate : 60;
                 if (target != fps) R.Raylib.SetTargetFPS(fps = target);
 
-                bool closing = R.Raylib.WindowShouldClose() || engine.QuitRequested || ShutdownSignals.Requested;
+                if (R.Raylib.WindowShouldClose()) ShutdownSignals.Request("the window was closed");
+                bool closing = engine.QuitRequested || ShutdownSignals.Requested;
                 frames++;
                 double now = clock.Elapsed.TotalSeconds;
                 bool last = closing || (o.Frames is int n && frames >= n) || (o.Seconds is double s && now >= s);

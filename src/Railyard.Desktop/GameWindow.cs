@@ -76,9 +76,18 @@ public sealed class GameWindow : IDisposable
         var flags = R.ConfigFlags.ResizableWindow;
         if (msaa) flags |= R.ConfigFlags.Msaa4xHint;
         if (hidden) flags |= R.ConfigFlags.HiddenWindow;
-        R.Raylib.SetConfigFlags(flags);
-        R.Raylib.InitWindow(width, height, Title);
-        if (!R.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no GL 3.3 context?).");
+        // A display server that is busy (a virtual one shared by several programs) now and then refuses
+        // the first context; a second try a moment later gets one.
+        for (int attempt = 1; ; attempt++)
+        {
+            R.Raylib.SetConfigFlags(flags);
+            R.Raylib.InitWindow(width, height, Title);
+            // A failed start leaves nothing open (the window system is shut down again), so it can simply be retried.
+            if (R.Raylib.IsWindowReady()) return;
+            if (attempt == 3) throw new InvalidOperationException("The window could not be opened (no GL 3.3 context?).");
+            Debug.LogWarning($"The window could not be opened (try {attempt} of 3); trying again.");
+            Thread.Sleep(250 * attempt);
+        }
     }
 
     /// <summary>

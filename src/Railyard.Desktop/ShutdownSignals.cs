@@ -10,10 +10,14 @@ namespace Railyard.Desktop;
 public sealed class ShutdownSignals : IDisposable
 {
     private static volatile bool requested;
+    private static volatile string? reason;
     private readonly PosixSignalRegistration[] registrations;
 
     /// <summary>True once a signal asked the game to end.</summary>
     public static bool Requested => requested;
+
+    /// <summary>What asked ("SIGTERM", "SIGINT", "the window's connection was lost"), or null.</summary>
+    public static string? Reason => reason;
 
     private ShutdownSignals(PosixSignalRegistration[] registrations) => this.registrations = registrations;
 
@@ -21,6 +25,7 @@ public sealed class ShutdownSignals : IDisposable
     public static ShutdownSignals Listen()
     {
         requested = false;
+        reason = null;
         var list = new List<PosixSignalRegistration>(2);
         foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT })
         {
@@ -31,13 +36,17 @@ public sealed class ShutdownSignals : IDisposable
     }
 
     /// <summary>As if a signal had come (for the window's own ways of being closed from outside).</summary>
-    public static void Request() => requested = true;
+    public static void Request(string why)
+    {
+        reason ??= why;
+        requested = true;
+    }
 
     private static void OnSignal(PosixSignalContext context)
     {
         if (requested) return; // the second one: the system's own handling ends the process
         context.Cancel = true;
-        requested = true;
+        Request(context.Signal.ToString());
     }
 
     public void Dispose()

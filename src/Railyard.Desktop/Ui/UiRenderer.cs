@@ -222,7 +222,27 @@ public sealed class UiRenderer : IDisposable
         }
         // Icons are square: the largest square in the middle of the box.
         float side = Math.Min(box.Width, box.Height);
+        // A picture turned about the screen's axis (a hint's hand) turns about its middle.
+        float turn = TurnOf(img.transform);
+        if (turn != 0f)
+        {
+            float cx = box.X + box.Width / 2, cy = box.Y + box.Height / 2;
+            R.Rlgl.PushMatrix();
+            R.Rlgl.Translatef(cx, cy, 0f);
+            // Counter-clockwise on screen: raylib's y runs down.
+            R.Rlgl.Rotatef(-turn, 0f, 0f, 1f);
+            R.Rlgl.Translatef(-cx, -cy, 0f);
+        }
         Icons.Draw(img.icon!, box.X + (box.Width - side) / 2, box.Y + (box.Height - side) / 2, side, colour, fonts);
+        if (turn != 0f) R.Rlgl.PopMatrix();
+    }
+
+    /// <summary>Degrees a widget is turned about the screen's axis, counter-clockwise; 0 for an upright one.</summary>
+    private static float TurnOf(Transform t)
+    {
+        var q = t.rotation;
+        if (q == Quaternion.Identity) return 0f;
+        return 2f * MathF.Atan2(q.Z, q.W) * (180f / MathF.PI);
     }
 
     private R.Texture2D TextureOf(Texture2D t)
@@ -294,6 +314,20 @@ public sealed class UiRenderer : IDisposable
         var box = ToScreen(rect);
         var layout = layouts.GetOrCreateValue(txt);
         float maxWidth = box.Width / scale;
+        if (txt.resizeTextForBestFit && s.IndexOf('\n') < 0)
+        {
+            // One line, its letters as large as fit: a smaller font if the number outgrew the box.
+            float wide = FontCache.Measure(font, s, 0, s.Length) * scale;
+            float px = Text.FittedSize(basePx, wide, box.Width, txt.resizeTextMinSize * k);
+            if (px < basePx)
+            {
+                font = fonts.Get(txt.bold, px);
+                scale = px / font.pixels * Math.Abs(ls.Y) * fb.scale;
+                wide = FontCache.Measure(font, s, 0, s.Length) * scale;
+                if (wide > box.Width && wide > 0f) scale *= MathF.Max(box.Width / wide, txt.resizeTextMinSize * k / px);
+            }
+            maxWidth = float.MaxValue; // never wrapped
+        }
         if (layout.revision != txt.revision || layout.pixels != font.pixels || layout.bold != txt.bold
             || MathF.Abs(layout.maxWidth - maxWidth) > 0.5f)
             Layout(layout, txt.revision, s, font, maxWidth, txt.bold);

@@ -83,6 +83,7 @@ public partial class UImanager
         if (!PlayerPrefs.HasKey(managerdata.KeyTutorialDone)) Show(UIHowToPlay, true);
         SetHeadstartButtonLive(false);
         if (Exists(Playermuving.player)) Playermuving.player!.muvingtomodelonthestart();
+        showitembuyflylong();
         if (amin is not null)
         {
             amin.SetBool(AnimFlags.Play, true);

@@ -29,6 +29,7 @@ public partial class UImanager
         Show(paneloading, false);
         if (Exists(Perencamera.managerscen)) Perencamera.managerscen!.playallgame();
         StartCoroutine(playagain());
+        showitembuyflylong();
         if (Exists(emty.emtyplayer)) emty.emtyplayer!.ResutTranformemty();
     }
 
@@ -39,6 +40,8 @@ public partial class UImanager
         yield return Wait.Seconds(0.5f);
         calll = true;
         RestartStep();
+        showitembuyflylong();
+        OnOpenFlyAgain();
         for (int j = 0; j < 4; j++)
         {
             yield return Wait.Seconds(0.5f);

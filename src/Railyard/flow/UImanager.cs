@@ -148,7 +148,7 @@ public partial class UImanager : Behaviour
         Show(btnplay, true);
         Show(shoppanel, false);
         buyitemboxintheshop = false;
-        // The headstart button is refreshed here once the headstart shop is in the game.
+        showitembuyflylong();
         Show(btnitemfly, false);
     }
 }

@@ -64,10 +64,14 @@ public partial class Playermuving
         StartCoroutine(CheckStop());
     }
 
-    /// <summary>Supervises one lane change: keeps it moving, stops it one lane on, or gives up after 20 checks.</summary>
+    /// <summary>
+    /// Supervises one lane change: keeps it moving, stops it one lane on, or gives up after 20
+    /// checks. A move that meets the side of the play area ends there (<see cref="StopAtTheSide"/>).
+    /// </summary>
     public IEnumerator CheckStop()
     {
         var t = transform;
+        int stops = sideStops;
         for (int i = 0; i < 20; i++)
         {
             if (!Exists(rb)) yield break;
@@ -75,7 +79,7 @@ public partial class Playermuving
             if (v.X > -1f && v.X < 1f)
                 rb.velocity = new Vector3(stylemuving == 1 ? mainvectory : -mainvectory, 0f, 0f);
             yield return Wait.Seconds(0.02f);
-            if (!Exists(rb)) yield break;
+            if (!Exists(rb) || sideStops != stops) yield break;
 
             var p = t.position;
             float x = Mathf.Clamp(p.X, poinstart - 2.5f, poinstart + 2.5f);
@@ -92,6 +96,55 @@ public partial class Playermuving
                 yield break;
             }
         }
+    }
+
+    /// <summary>How far from the middle the runner may go: the sides of the play area, a lane beyond the outer lanes' middle.</summary>
+    public const float PlayAreaSide = 3.5f;
+
+    /// <summary>Counts the runner's stops at a side; a lane move that sees it change has ended there.</summary>
+    private int sideStops;
+    /// <summary>The runner is on its way back from a side to the outer lane.</summary>
+    private bool backFromSide;
+
+    /// <summary>
+    /// The play area held the runner at <paramref name="x"/> (a side, or the outer lanes while flying):
+    /// the side stops it as a wall would. Its sideways speed toward the side is gone, the lane move
+    /// that carried it there ends, and a runner held beyond the outer lane comes back onto it, so
+    /// the next swipe the other way starts at once from a lane.
+    /// </summary>
+    private void StopAtTheSide(float x)
+    {
+        if (!Exists(rb)) return;
+        var v = rb!.velocity;
+        if (x > 0f ? v.X <= 0f : v.X >= 0f) return;     // already on its way back
+        rb.velocity = new Vector3(0f, v.Y, v.Z);
+        sideStops++;
+        float lane = x > 0f ? LaneRight : LaneLeft;
+        if (x != lane && !backFromSide) StartCoroutine(BackFromTheSide(lane));
+    }
+
+    /// <summary>From the side back onto the outer lane at the speed of a lane move, then still sideways.</summary>
+    private IEnumerator BackFromTheSide(float lane)
+    {
+        backFromSide = true;
+        var t = transform;
+        float toward = lane < t.position.X ? -1f : 1f;
+        // A jump or a roll on the way sets the velocity whole; the push toward the lane is given again.
+        for (int i = 0; i < 60 && Exists(rb); i++)
+        {
+            var v = rb!.velocity;
+            if (v.X * toward < 1f) rb.velocity = new Vector3(toward * mainvectory, v.Y, v.Z);
+            yield return Wait.FixedUpdate;
+            if (!Exists(rb) || (t.position.X - lane) * toward >= 0f) break;
+        }
+        if (Exists(rb))
+        {
+            var p = t.position;
+            t.position = new Vector3(lane, p.Y, p.Z);
+            var v = rb!.velocity;
+            rb.velocity = new Vector3(0f, v.Y, v.Z);
+        }
+        backFromSide = false;
     }
 
     /// <summary>Puts the runner exactly on the nearest lane once its sideways motion has stopped.</summary>

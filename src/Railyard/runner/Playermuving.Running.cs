@@ -23,7 +23,8 @@ public partial class Playermuving
 
         // Keep the runner inside the play area.
         var p = t.position;
-        p.X = Mathf.Clamp(p.X, -3.5f, 3.5f);
+        float freeX = p.X;
+        p.X = Mathf.Clamp(p.X, -PlayAreaSide, PlayAreaSide);
         p.Y = Mathf.Clamp(p.Y, 0.5f, 25f);
         if (Manageritem.van && Exists(checkdie)) checkdie!.transform.position = p;
         if (p.Y > 9f) p.X = Mathf.Clamp(p.X, -2.5f, 2.5f);
@@ -33,6 +34,7 @@ public partial class Playermuving
             p.Y = Mathf.Clamp(p.Y, -2.5f, 15f);
         }
         if (p != t.position) t.position = p;
+        if (p.X != freeX) StopAtTheSide(p.X);
 
         // On a hoverboard the model keeps the lift the board gave it.
         if (!Manageritem.van)
@@ -83,8 +85,23 @@ public partial class Playermuving
         Debug.Log(speedmuving.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
+    // What the runner was doing when the game paused, given back exactly at the resume: a flight
+    // keeps its height and weightlessness, a jump its rise, a roll its push, every run its speed.
+    private bool pausedState;
+    private float pausedSpeed;
+    private Vector3 pausedVelocity;
+    private bool pausedGravity;
+
+    /// <summary>Freezes the runner under the pause panel, keeping what it was doing for the resume.</summary>
     public void PauseGame()
     {
+        if (!pausedState)
+        {
+            pausedState = true;
+            pausedSpeed = speedmuving;
+            pausedVelocity = Exists(rb) ? rb!.velocity : Vector3.Zero;
+            pausedGravity = Exists(rb) && rb!.useGravity;
+        }
         speedmuving = 0f;
         if (Exists(rb))
         {
@@ -95,11 +112,24 @@ public partial class Playermuving
         Officer?.OnthePause();
     }
 
+    /// <summary>The end of the resume countdown: the runner goes on exactly as it was paused.</summary>
     public void ExitPause()
     {
         Officer?.OntheResume();
-        if (Exists(rb)) rb!.velocity = Vector3.Zero;
         if (Exists(animationPlayer)) animationPlayer!.enabled = true;
+        if (pausedState)
+        {
+            pausedState = false;
+            speedmuving = pausedSpeed;
+            if (Exists(rb))
+            {
+                rb!.velocity = pausedVelocity;
+                rb.useGravity = pausedGravity;
+            }
+            return;
+        }
+        // A resume with no pause before it: back to the running speed, weightless only on a long flight.
+        if (Exists(rb)) rb!.velocity = Vector3.Zero;
         bool longFlight = Manageritem.baylongcoin;
         if (Exists(rb)) rb!.useGravity = !longFlight;
         speedmuving = longFlight ? 28f : 17f;

@@ -4,7 +4,7 @@ public static partial class MainScene
 {
     public const string CameraRigName = "camera rig";
 
-    static partial void BuildCameras() => CameraRigBuilder.Build();
+    static partial void BuildCameras(SceneBuild built) => CameraRigBuilder.Build(built.runner);
 }
 
 /// <summary>
@@ -26,9 +26,10 @@ public static class CameraRigBuilder
     public static readonly Vector3 LookAhead = new(0f, 0.6f, 5f);
     public const float StartMoveLength = 1.2f;
 
-    public static Perencamera Build()
+    /// <summary>The rig behind <paramref name="runner"/> (the scene's runner when null).</summary>
+    public static Perencamera Build(Playermuving? runner = null)
     {
-        var runner = Engine.Current.FindObjectOfType<Playermuving>();
+        runner ??= Engine.Current.FindObjectOfType<Playermuving>();
         var runnerT = runner?.transform;
 
         var rigGo = new GameObject(MainScene.CameraRigName);
@@ -133,6 +134,7 @@ public static class CameraRigBuilder
     static Prefab SparkBurst()
     {
         var mat = new Material("spark", Color.Rgb(255, 230, 120)) { emission = Color.Rgb(255, 200, 80), unlit = true };
+        var burst = new Material("burst", Color.Rgb(255, 245, 200, 90)) { emission = Color.Rgb(255, 230, 160), unlit = true };
         return new Prefab("camera sparks", () =>
         {
             var root = new GameObject("camera sparks");
@@ -148,6 +150,15 @@ public static class CameraRigBuilder
                 mr.material = mat;
                 mr.castShadows = false;
             }
+            // A bright sphere bursts out of the middle of the sparks.
+            var ball = new GameObject("burst", root.transform);
+            ball.transform.localPosition = new Vector3(0f, 2f, 0f);
+            ball.transform.localScale = new Vector3(0.2f, 0.2f, 0.2f);
+            var bmr = ball.AddComponent<MeshRenderer>();
+            bmr.mesh = Mesh.Primitive(PrimitiveType.Sphere);
+            bmr.material = burst;
+            bmr.castShadows = false;
+            ball.AddComponent<BollEffcts>();
             return root;
         });
     }

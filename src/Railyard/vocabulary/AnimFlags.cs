@@ -30,6 +30,12 @@ public static class AnimFlags
     /// <summary>On a hoverboard.</summary>
     public const string Board = "van";
 
+    /// <summary>A shop row or offer: its selected look, and its plain one.</summary>
+    public const string Open = "open";
+    public const string Close = "close";
+    /// <summary>The in-run item panel after a headstart was spent.</summary>
+    public const string Clic = "clic";
+
     // The mystery-box window's animator.
     /// <summary>The box window is up.</summary>
     public const string BoxShown = "box";

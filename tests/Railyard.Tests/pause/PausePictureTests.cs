@@ -26,8 +26,10 @@ public sealed class PausePictureTests : GameTest
             int y = band * 240 + 20;
             Assert.True(Brightness(paused.Average(0, y, 540, 40)) < Brightness(running.Average(0, y, 540, 40)));
         }
-        // "PAUSED" in gold near the top: some bright warm pixels in its band.
-        var title = paused.Average(90, (int)(960 * (1 - 0.77f)) - 40, 360, 80);
+        // "PAUSED" in gold above the rest: some bright warm pixels in its band.
+        var titleRect = PanelObject.transform.Find("title")!.gameObject.GetComponent<RectTransform>()!.screenRectScaled;
+        Assert.True(titleRect.center.Y > 960 * 0.6f);
+        var title = paused.Average(90, (int)(960 - titleRect.center.Y) - 40, 360, 80);
         Assert.True(title.r > title.b + 0.05f);
 
         host.Click(ResumeButton);

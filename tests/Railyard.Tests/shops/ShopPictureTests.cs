@@ -66,4 +66,46 @@ public sealed class ShopPictureTests : GameTest
         window.RenderFrames(engine, frames: 2).SavePng(ScreenshotFolder.PathOf("shop-back-to-menu.png"));
         Assert.False(Camera.main!.orthographic);
     }
+
+    [WindowFact]
+    public void The_upgrade_shop_its_earn_coins_page_and_the_hoverboard_window_read_at_540_by_960()
+    {
+        using var window = OpenScene();
+        var ui = UImanager.uimanager!;
+        PlayerPrefs.SetInt(managerdata.KeyItemMagnet, 2);
+        PlayerPrefs.SetInt(managerdata.KeyItemX2, UImanager.MaxUpgradeLevel);
+        ui.onpenshop();
+        ui.ClicItemSuperSneakers();
+        host.Step(20);
+        var main = window.RenderFrames(engine, frames: 2);
+        main.SavePng(ScreenshotFolder.PathOf("shop-upgrades.png"));
+        Assert.True(main.DistinctColours() > 50);
+
+        ui.onpenshopEarm();
+        host.Step(5);
+        window.RenderFrames(engine, frames: 2).SavePng(ScreenshotFolder.PathOf("shop-earn-coins.png"));
+        ui.CloseShop();
+        ui.awakemainmenu();
+
+        ui.openbuyvan();
+        host.Step(5);
+        window.RenderFrames(engine, frames: 2).SavePng(ScreenshotFolder.PathOf("shop-hoverboard-window.png"));
+    }
+
+    [WindowFact]
+    public void The_headstart_button_shows_at_the_start_of_a_run()
+    {
+        PlayerPrefs.SetInt(managerdata.KeyTutorialDone, 1);
+        using var window = OpenScene();
+        var ui = UImanager.uimanager!;
+        host.Click(ui.btnplay!.GetComponent<Button>()!);
+        Assert.True(host.StepUntil(() => ui.btnitemfly!.activeSelf && ui.btnitemfly.GetComponent<Button>()!.enabled, 400));
+        // Spent at once: the first train of the start stands in the middle lane a moment later.
+        host.Tap(KeyCode.Return);
+        Assert.Equal(2, PlayerPrefs.GetInt(managerdata.KeyFly, 0));
+        window.RenderFrames(engine, frames: 2).SavePng(ScreenshotFolder.PathOf("shop-headstart-button.png"));
+        host.StepSeconds(2.5f);
+        window.RenderFrames(engine, frames: 2).SavePng(ScreenshotFolder.PathOf("shop-headstart-flight.png"));
+        Assert.True(Manageritem.baylongcoin);
+    }
 }

@@ -8,11 +8,22 @@ public sealed class ShopYard
 {
     public FlowYard flow = null!;
     public CharacterShopPanel.Built shop = null!;
+    public ShopPanel.Built upgrades = null!;
+    public HoverboardPanel.Built boards = null!;
+    public HeadstartButton.Built headstart = null!;
+
+    public UImanager ui => flow.ui;
 
     public static ShopYard Build(HeadlessHost host, Action? beforeStart = null)
     {
         var y = new ShopYard { flow = FlowYard.Build(host) };
-        host.Build(() => y.shop = CharacterShopPanel.Build(y.flow.ui, y.flow.rig.gameObject));
+        host.Build(() =>
+        {
+            y.shop = CharacterShopPanel.Build(y.flow.ui, y.flow.rig.gameObject);
+            y.upgrades = ShopPanel.Build(y.flow.ui);
+            y.boards = HoverboardPanel.Build(y.flow.ui, y.upgrades.open, y.shop.open);
+            y.headstart = HeadstartButton.Build(y.flow.ui);
+        });
         beforeStart?.Invoke();
         host.Step();
         return y;

@@ -68,6 +68,23 @@ public sealed class Text : Graphic
     public bool bold;
     /// <summary>A dark outline behind the letters for readability over the 3D view.</summary>
     public bool outline;
+    /// <summary>
+    /// The text stays on one line and its letters shrink, down to <see cref="resizeTextMinSize"/>,
+    /// until it fits the box's width: for counts, which can grow to any number the store holds.
+    /// </summary>
+    public bool resizeTextForBestFit;
+    public int resizeTextMinSize = 12;
+
+    /// <summary>
+    /// The letter size (in the same units as <paramref name="size"/>) at which a line that is
+    /// <paramref name="width"/> wide at <paramref name="size"/> fits <paramref name="boxWidth"/>;
+    /// never larger than <paramref name="size"/> nor smaller than <paramref name="minSize"/>.
+    /// </summary>
+    public static float FittedSize(float size, float width, float boxWidth, float minSize)
+    {
+        if (!(width > boxWidth) || boxWidth <= 0f) return size;
+        return MathF.Max(MathF.Min(minSize, size), size * boxWidth / width);
+    }
 
     public Text() => raycastTarget = false;
 }

@@ -9,15 +9,18 @@ public static partial class MainScene
     /// The player data store (first, so every later behaviour finds it), the runner with its art,
     /// and the object that reads swipes, taps and keys.
     /// </summary>
-    static partial void BuildRunner()
+    static partial void BuildRunner(SceneBuild built)
     {
         new GameObject("managerdata").AddComponent<managerdata>();
         var runner = WireRunner(RunnerArt.Build(RunnerStart));
         // The models wait at their menu place; the runner's set-up takes that as the place to return to.
         foreach (var model in runner.Allplayer) model.transform.position = Playermuving.MenuPlace;
         // The world is built first: its coin sparkle is the runner's, and its volumes ride along with this runner.
-        runner.destroicoin = CoinSparkle;
-        if (WorldFollower is not null) WorldFollower.taget = runner.transform;
+        runner.destroicoin = built.coinSparkle;
+        if (built.worldFollower is not null) built.worldFollower.taget = runner.transform;
+        built.runner = runner;
+        ShadowArt.Build(runner.transform);
+        MenuStage.Build();
         var controls = new GameObject("controls");
         controls.AddComponent<SwipeControls>();
         controls.AddComponent<input>();

@@ -112,10 +112,10 @@ public static class CharacterShopPanel
         }
         b.back.onClick.AddListener(ui.awakemainmenu);
 
-        // The way in, on the main menu's left edge.
+        // The way in, on the main menu's right edge under the shop's.
         if (ui.panelmain is not null)
         {
-            var open = UiLayout.TextButton(ui.panelmain.transform, "btnrunners", "RUNNERS", 46, TabBlue, new Vector2(0f, 1f), new Vector2(24 + 150, -650), new Vector2(300, 104));
+            var open = UiLayout.TextButton(ui.panelmain.transform, "btnrunners", "RUNNERS", 46, TabBlue, new Vector2(1f, 1f), new Vector2(-24 - 150, -862), new Vector2(300, 104));
             b.open = open.GetComponent<Button>()!;
             if (b.view is not null) b.open.onClick.AddListener(b.view.backcameratobehigh);
         }

@@ -2,7 +2,7 @@ namespace Railyard.Scene;
 
 /// <summary>
 /// The pause screen on the game's canvas: the pause button of the heads-up display, the dim
-/// full-screen pause panel with the run's score and coins, resume and home, and the big 3-2-1
+/// full-screen pause panel with the run's score and coins, resume, home and settings, and the big 3-2-1
 /// resume countdown whose beats run in real time.
 /// </summary>
 public static class PausePanel
@@ -49,27 +49,37 @@ public static class PausePanel
         var panel = UiLayout.Panel(parent, "panelpause", Dim);
         var t = panel.transform;
 
-        var title = UiLayout.Label(t, "title", "PAUSED", 150, new Vector2(0.5f, 0.77f), Vector2.Zero, new Vector2(1000, 200), TextAnchor.MiddleCenter);
+        // One column about the middle, about 900 high: it holds in a wide window too, where the
+        // canvas is only about 1,080 high.
+        var middle = new Vector2(0.5f, 0.5f);
+        var title = UiLayout.Label(t, "title", "PAUSED", 130, middle, new Vector2(0, 420), new Vector2(1000, 170), TextAnchor.MiddleCenter);
         title.color = UiLayout.Gold;
         title.bold = true;
         title.outline = true;
 
         // The run so far: the score on its plate, the coins under it.
-        var score = UiLayout.Rect(t, "score", new Vector2(0.5f, 0.63f), Vector2.Zero, new Vector2(620, 150), UiLayout.Plate, radius: 32);
+        var score = UiLayout.Rect(t, "score", middle, new Vector2(0, 240), new Vector2(620, 150), UiLayout.Plate, radius: 32);
         UiLayout.Label(score.transform, "caption", "SCORE", 34, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(600, 44), TextAnchor.MiddleCenter).color = UiLayout.Ink.WithAlpha(0.75f);
         var distance = UiLayout.Label(score.transform, "distance", "000000", 76, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(600, 90), TextAnchor.MiddleCenter);
         distance.bold = true;
+        distance.resizeTextForBestFit = true;
         pads.distance = distance;
-        pads.valuecointxt = UiLayout.Counter(t, "coins", "coin", new Vector2(0.5f, 0.63f), new Vector2(-150, -125), 300);
+        pads.valuecointxt = UiLayout.Counter(t, "coins", "coin", middle, new Vector2(-170, 140), 340);
         pads.valuecointxt.text = "00000";
 
-        var resume = UiLayout.TextButton(t, "btnresume", "RESUME", 96, UiLayout.PlayGreen, new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(640, 190));
+        var resume = UiLayout.TextButton(t, "btnresume", "RESUME", 90, UiLayout.PlayGreen, middle, new Vector2(0, -150), new Vector2(600, 170));
         resume.GetComponent<Button>()!.onClick.AddListener(pause.Resume);
 
-        var home = UiLayout.TextButton(t, "btnhome", "HOME", 64, HomeBlue, new Vector2(0.5f, 0.26f), Vector2.Zero, new Vector2(420, 130));
+        var home = UiLayout.TextButton(t, "btnhome", "HOME", 60, HomeBlue, middle, new Vector2(0, -300), new Vector2(420, 120));
         home.GetComponent<Button>()!.onClick.AddListener(ui.gotohome);
 
-        UiLayout.Label(t, "keys", "Esc, P or Enter to resume", 36, new Vector2(0.5f, 0.17f), Vector2.Zero, new Vector2(1000, 60), TextAnchor.MiddleCenter).color = UiLayout.Ink.WithAlpha(0.7f);
+        // The settings window over the pause, top right; O opens it too.
+        var settings = UiLayout.IconButton(t, "btnsetting", "settings", new Vector2(1f, 1f), new Vector2(-24, -24), new Vector2(120, 120));
+        settings.GetComponent<Button>()!.onClick.AddListener(ui.LoadDataSound);
+        settings.GetComponent<Button>()!.onClick.AddListener(pause.OnenMenuSetting);
+        SettingsPanel.KeyBadge(settings.transform, "O");
+
+        UiLayout.Label(t, "keys", "Esc, P or Enter to resume", 36, middle, new Vector2(0, -370), new Vector2(1000, 60), TextAnchor.MiddleCenter).color = UiLayout.Ink.WithAlpha(0.7f);
 
         panel.SetActive(false);
         return panel;

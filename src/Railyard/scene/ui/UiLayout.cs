@@ -75,25 +75,34 @@ public static class UiLayout
         Label(best.transform, "caption", "BEST", 34, new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(600, 44), TextAnchor.UpperCenter).color = Ink.WithAlpha(0.75f);
         ui.ShowHighscor3D = Label(best.transform, "ShowHighscor3D", UImanager.HighScoreLabel, 58, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(600, 70), TextAnchor.LowerCenter);
         ui.ShowHighscor3D.bold = true;
+        ui.ShowHighscor3D.resizeTextForBestFit = true;
 
-        // Stock along the top: coins on the left, keys and hoverboards on the right.
-        ui.showcoin = Counter(t, "coins", "coin", new Vector2(0f, 1f), new Vector2(24, -420), 300);
-        ui.showkey = Counter(t, "keys", "key", new Vector2(1f, 1f), new Vector2(-24 - 300, -420), 300);
-        ui.showvan = Counter(t, "hoverboards", "hoverboard", new Vector2(1f, 1f), new Vector2(-24 - 300, -530), 300);
+        // Stock along the top: coins on the left, keys and hoverboards on the right. The board
+        // count has one label on the menu (both of the manager's board labels are this one).
+        ui.showcoin = Counter(t, "coins", "coin", new Vector2(0f, 1f), new Vector2(24, -420), MenuCounterWidth);
+        ui.showkey = Counter(t, "keys", "key", new Vector2(1f, 1f), new Vector2(-24 - MenuCounterWidth, -420), MenuCounterWidth);
+        ui.showvan = Counter(t, "hoverboards", "hoverboard", new Vector2(1f, 1f), new Vector2(-24 - MenuCounterWidth, -530), MenuCounterWidth);
+        ui.showvan1 = ui.showvan;
 
-        // Play at the bottom, big and green; the hoverboard stock repeats on the board badge beside it.
-        var playGo = TextButton(t, "btnplay", "PLAY", 96, PlayGreen, new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(640, 190));
+        // Play low down, big and green, with the controls' hint over it, exit in the corner: all of
+        // it below the runner's shoes, which stand about 30 % up the window whatever its shape
+        // (in a wide window the canvas is only about 1,080 high, so that is some 320 units).
+        var playGo = TextButton(t, "btnplay", "PLAY", 84, PlayGreen, new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(560, 150));
         playGo.GetComponent<Button>()!.onClick.AddListener(ui.play);
         ui.btnplay = playGo;
-        var badge = Rect(playGo.transform, "board badge", new Vector2(1f, 1f), new Vector2(-10, -10), new Vector2(110, 110), Color.Rgb(40, 110, 200), pivot: new Vector2(0.5f, 0.5f), radius: 55);
-        ui.showvan1 = Label(badge.transform, "showvan1", "0", 46, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 110), TextAnchor.MiddleCenter);
-        ui.showvan1.bold = true;
 
-        Label(t, "hint", "Swipe to dodge · double tap for a hoverboard", 36, new Vector2(0.5f, 0f), new Vector2(0, 520), new Vector2(1000, 60), TextAnchor.MiddleCenter).outline = true;
+        var hint = Label(t, "hint", MenuHint, 30, new Vector2(0.5f, 0f), new Vector2(0, 196), new Vector2(1040, 84), TextAnchor.MiddleCenter);
+        hint.rectTransform.pivot = new Vector2(0.5f, 0f);
+        hint.outline = true;
 
-        var exit = TextButton(t, "exit", "EXIT", 44, Brick, new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(260, 96));
+        var exit = TextButton(t, "exit", "EXIT", 40, Brick, new Vector2(1f, 0f), new Vector2(-24 - 100, 36), new Vector2(200, 80));
         exit.GetComponent<Button>()!.onClick.AddListener(ui.ExitGame);
     }
+
+    /// <summary>The menu's controls, for the pointer, the keys and the gamepad.</summary>
+    public const string MenuHint = "Swipe, arrow keys or WASD to dodge, jump and roll\nDouble tap or Space twice: hoverboard · Enter or Space: play";
+
+    internal const float MenuCounterWidth = 340;
 
     static void BuildHud(UImanager ui, Transform canvas)
     {
@@ -106,11 +115,13 @@ public static class UiLayout
         var scorePlate = Rect(t, "score", new Vector2(1f, 1f), new Vector2(-24, -24), new Vector2(420, 110), Plate, pivot: new Vector2(1f, 1f), radius: 24);
         ui.cointxt = Label(scorePlate.transform, "cointxt", "0", 72, new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(380, 100), TextAnchor.MiddleRight);
         ui.cointxt.bold = true;
+        ui.cointxt.resizeTextForBestFit = true;
         ui.coinmain = Counter(t, "coinmain", "coin", new Vector2(1f, 1f), new Vector2(-24 - 300, -150), 300);
 
         var missing = Rect(t, "to best", new Vector2(1f, 1f), new Vector2(-24, -272), new Vector2(420, 64), Plate, pivot: new Vector2(1f, 1f), radius: 20);
         Label(missing.transform, "caption", "TO BEST", 30, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(180, 60), TextAnchor.MiddleLeft).color = Ink.WithAlpha(0.75f);
         ui.gettex = Label(missing.transform, "gettex", UImanager.NoMissingPoints, 40, new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(220, 60), TextAnchor.MiddleRight);
+        ui.gettex.resizeTextForBestFit = true;
 
         // Home, top left, while the run's own end-of-run screens are not there.
         var home = IconButton(t, "home", "home", new Vector2(0f, 1f), new Vector2(24, -24), new Vector2(120, 120));
@@ -207,6 +218,7 @@ public static class UiLayout
         var label = Label(plate.transform, "value", "0", 56, new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(width - 110, 90), TextAnchor.MiddleRight);
         label.rectTransform.pivot = new Vector2(1f, 0.5f);
         label.bold = true;
+        label.resizeTextForBestFit = true; // a count fits its plate whatever it grows to
         return label;
     }
 

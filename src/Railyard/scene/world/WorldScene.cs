@@ -30,19 +30,12 @@ namespace Railyard.Scene;
 /// - No random-train spawner (<see cref="Makeship"/>) is placed: its trains would stand in the
 ///   start-of-run groups. No object carries <see cref="HidecoinEffct"/> or <see cref="Onhaveitemgiay"/>
 ///   and nothing is tagged "hidecoin".
-/// - For the runner's builder: <see cref="CoinSparkle"/> is the coin sparkle to clone where a coin is
-///   collected (<c>Playermuving.destroicoin</c>) and <see cref="WorldFollower"/>'s <c>taget</c> must be
+/// - For the runner's builder: <see cref="SceneBuild.coinSparkle"/> is the coin sparkle to clone where a coin is
+///   collected (<c>Playermuving.destroicoin</c>) and <see cref="SceneBuild.worldFollower"/>'s <c>taget</c> must be
 ///   set to the runner's transform.
 /// </summary>
 public static partial class MainScene
 {
-    /// <summary>The coin sparkle with its chime, for the runner's <c>destroicoin</c>.</summary>
-    internal static Prefab? CoinSparkle;
-    /// <summary>The follower that carries the recycling volumes; its target is the runner.</summary>
-    internal static checkposisonplayer? WorldFollower;
-    /// <summary>The live world generator of the scene last built.</summary>
-    internal static Makesupway? WorldGenerator;
-
     /// <summary>Name of the coin chime clip the sparkle plays.</summary>
     public const string CoinChimeClip = "coin";
 
@@ -50,15 +43,15 @@ public static partial class MainScene
     public const float VolumeBehind = 15f, VolumeAhead = 45f, PickupVolumeAhead = 90f, VolumeWidth = 24f, VolumeHeight = 60f;
 
     /// <summary>Builds the world's part of the scene alone (the world's tests and benchmark).</summary>
-    internal static void BuildWorldOnly() => BuildWorld();
+    internal static void BuildWorldOnly() => BuildWorld(LastBuild = new SceneBuild());
 
-    static partial void BuildWorld()
+    static partial void BuildWorld(SceneBuild built)
     {
         var track = new GameObject("mainmap");
 
         var genObj = new GameObject("Makesupway");
         var gen = genObj.AddComponent<Makesupway>();
-        WorldGenerator = gen;
+        built.worldGenerator = gen;
         gen.makesupway = track;
         gen.Map1 = Segment(WorldArt.Map1, track, -2000f);
         gen.Map2 = Segment(WorldArt.Map2, track, -2080f);
@@ -99,7 +92,7 @@ public static partial class MainScene
         gen.makeitembox = Pickup(WorldArt.makeitembox);
         gen.makeitemvan = Pickup(WorldArt.makeitemvan);
 
-        CoinSparkle = WorldArt.Wired(WorldArt.destroicoin, go =>
+        built.coinSparkle = WorldArt.Wired(WorldArt.destroicoin, go =>
         {
             go.AddComponent<AudioSource>().clip = CoinChimeClip;
             go.AddComponent<effectcoin>();
@@ -108,7 +101,7 @@ public static partial class MainScene
         new GameObject("Manageritem").AddComponent<Manageritem>();
 
         BuildIntro(track);
-        BuildVolumes();
+        BuildVolumes(built);
     }
 
     private static GameObject Segment(Prefab art, GameObject track, float z)
@@ -145,10 +138,10 @@ public static partial class MainScene
     }
 
     /// <summary>The recycling and pick-up volumes on the follower that carries them along with the runner.</summary>
-    private static void BuildVolumes()
+    private static void BuildVolumes(SceneBuild built)
     {
         var follower = new GameObject("worldfollower");
-        WorldFollower = follower.AddComponent<checkposisonplayer>();
+        built.worldFollower = follower.AddComponent<checkposisonplayer>();
 
         var recycle = Volume("goodCPU", follower, VolumeAhead);
         var cpu = recycle.AddComponent<goodCPU>();

@@ -1,0 +1,80 @@
+namespace Railyard.Scene;
+
+/// <summary>
+/// The headstart button of a run, on the right of the heads-up display: a big jetpack button with
+/// the stock on a badge, shown for a few seconds at the start of a run while headstarts are in
+/// stock. Return, H or the gamepad's east button press it. Its item panel pops as a headstart goes off.
+/// </summary>
+public static class HeadstartButton
+{
+    public sealed class Built
+    {
+        public GameObject panel = null!, button = null!;
+        public Button press = null!;
+    }
+
+    public static Built Build(UImanager ui)
+    {
+        var b = new Built();
+        var hud = ui.panelcoin?.transform ?? Engine.Current.Find("Canvas")!.transform;
+        var panel = UiLayout.Rect(hud, "panelshowitem", new Vector2(1f, 0.5f), new Vector2(-24, 120), new Vector2(300, 300), pivot: new Vector2(1f, 0.5f));
+        b.panel = panel;
+        ui.panelshowitem = panel;
+
+        var go = UiLayout.Rect(panel.transform, "btnitemfly", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        go.GetComponent<RectTransform>()!.Stretch(10, 10, 10, 10);
+        var face = go.AddComponent<Image>();
+        face.color = Color.Rgb(255, 140, 40);
+        face.cornerRadius = 60;
+        var press = go.AddComponent<Button>();
+        press.onClick.AddListener(ui.ClicOnFly);
+        b.press = press;
+        b.button = go;
+        ui.btnitemfly = go;
+        var ic = UiLayout.Rect(go.transform, "icon", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(150, 150), pivot: new Vector2(0.5f, 1f));
+        var img = ic.AddComponent<Image>();
+        img.icon = "jetpack";
+        img.raycastTarget = false;
+        var label = UiLayout.Label(go.transform, "label", "HEADSTART", 38, new Vector2(0.5f, 0f), new Vector2(0, 56), new Vector2(280, 50), TextAnchor.MiddleCenter);
+        label.bold = true;
+        label.outline = true;
+        var keyHint = UiLayout.Label(go.transform, "keys", "Enter", 28, new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(280, 40), TextAnchor.MiddleCenter);
+        keyHint.color = UiLayout.Ink.WithAlpha(0.85f);
+        var badge = UiLayout.Rect(go.transform, "count", new Vector2(0f, 1f), new Vector2(6, -6), new Vector2(90, 90), Color.Rgb(40, 110, 200), pivot: new Vector2(0.5f, 0.5f), radius: 45);
+        ui.CountItemFly = UiLayout.Label(badge.transform, "CountItemFly", "0", 44, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 90), TextAnchor.MiddleCenter);
+        ui.CountItemFly.bold = true;
+
+        var keys = go.AddComponent<MenuKeys>();
+        keys.shortcutKeys.Add(KeyCode.Return);
+        keys.shortcutButtons.Add(press);
+        keys.shortcutKeys.Add(KeyCode.H);
+        keys.shortcutButtons.Add(press);
+        keys.shortcutKeys.Add(KeyCode.JoystickButton1);
+        keys.shortcutButtons.Add(press);
+
+        var animator = panel.AddComponent<Animator>();
+        animator.runtimeAnimatorController = Looks(panel.transform);
+        go.SetActive(false);
+        return b;
+    }
+
+    /// <summary>"clic": the panel pops as the headstart goes off; it rests at its size either way.</summary>
+    static AnimatorController Looks(Transform panel)
+    {
+        const float Length = 0.25f;
+        var c = new AnimatorController("headstart panel").Bool(AnimFlags.Clic);
+        var ready = new AnimationClip("ready", Length, loop: false, (_, t) => panel.localScale = Vector3.One);
+        var spent = new AnimationClip("spent", Length, loop: false, (_, t) =>
+        {
+            float k = Math.Clamp(t / Length, 0f, 1f);
+            float s = 1f + 0.25f * MathF.Sin(k * MathF.PI);
+            panel.localScale = new Vector3(s, s, 1f);
+        });
+        c.State("ready", ready);
+        c.State("spent", spent);
+        c.defaultState = "ready";
+        c.Transition("ready", "spent", (AnimFlags.Clic, true));
+        c.Transition("spent", "ready", (AnimFlags.Clic, false));
+        return c;
+    }
+}
