@@ -65,6 +65,7 @@ public partial class UImanager
 
     public IEnumerator delayforcoinmuving(int value, int value1)
     {
+        doubleCoinsOpen = false;
         int s = 0, c = 0;
         int ds = value / 20, dc = value1 / 20;
         for (int i = 0; i < 20; i++)
@@ -78,6 +79,9 @@ public partial class UImanager
         if (yourcoinmuvingnow is not null) countScoreLabel.Show(yourcoinmuvingnow, value);
         if (yourcoinnow is not null) countCoinLabel.Show(yourcoinnow, value1);
         DoubleCoinTxttoInt = value1;
+        // The doubling can be paid once the panel shows the run's real coins.
+        doubleCoinsOpen = true;
+        RefreshRewardButtons();
     }
 
     /// <summary>The double-coins reward: banks the run's coins a second time.</summary>
@@ -86,7 +90,7 @@ public partial class UImanager
     public IEnumerator delayforcoinmuvingx2()
     {
         int d = DoubleCoinTxttoInt;
-        int balance = Balance() + d;
+        int balance = managerdata.SaturatingSum(Balance(), d);
         yield return Wait.Seconds(0.06f);
         if (yourcoinnow is not null) yourcoinnow.text = (2 * d).ToString();
         if (yourcoin is not null) yourcoin.text = balance.ToString();

@@ -18,5 +18,7 @@ public static partial class MainScene
         SettingsPanel.Build(ui, pause, canvas);
         IntroPanel.Build();
         EndOfRunScreens.Build(ui);
+        FreeCoinsPanel.Build(ui, shop);
+        AdsScene.Build(ui);
     }
 }
