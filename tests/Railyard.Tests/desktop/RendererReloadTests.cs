@@ -23,8 +23,11 @@ public sealed class RendererReloadTests(Xunit.Abstractions.ITestOutputHelper out
         for (int k = 0; k < 6; k++)
         {
             SceneManager.LoadScene(MainScene.Name);
-            // Past the renderer's sweep, which runs every 256 frames.
-            window.RenderFrames(engine, frames: 270);
+            window.RenderFrames(engine, frames: 10);
+            // What the old scene held is garbage now; the renderer's sweep (every 256 frames) finds it.
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            window.RenderFrames(engine, frames: 260);
             uploaded[k] = window.Renderer.World.UploadedMeshes;
             materials[k] = window.Renderer.World.DynamicMaterials;
         }
