@@ -31,9 +31,6 @@ public partial class UImanager
 
     private Animator? BoxAnimator => GetComponent<Animator>();
 
-    // The shop's box purchase opens the window here.
-    partial void OpenTheBox() => openbox();
-
     /// <summary>Shows the box window with the box still closed.</summary>
     public void openbox()
     {
