@@ -24,9 +24,10 @@ public sealed partial class Autopilot
     private bool starting, inRun;
     private float waitUntil, menuSince = -1f;
     private float nextGestureAt, rollingUntil;
-    private readonly float[] hard = new float[3], soft = new float[3];
-    private readonly bool[] softLow = new bool[3];
     private float lastZ, lastMoveAt;
+    /// <summary>Real time since the run stopped (-1 while it goes on); a board's save restarts it within this.</summary>
+    private float stoppedSince = -1f;
+    private const float BoardSaveSeconds = 1f;
 
     public Autopilot(int seed)
     {
@@ -71,7 +72,19 @@ public sealed partial class Autopilot
         }
         if (inRun)
         {
-            if (Playermuving.isplay && !Stuck(runner!)) { Drive(engine, runner!); return; }
+            if (Playermuving.isplay && !Stuck(runner!))
+            {
+                stoppedSince = -1f;
+                Drive(engine, runner!);
+                return;
+            }
+            // A hoverboard that takes a hit stops the run for a moment, until the track ahead is cleared.
+            if (!Playermuving.isplay)
+            {
+                if (stoppedSince < 0f) stoppedSince = Time.unscaledTime;
+                if (Time.unscaledTime < stoppedSince + BoardSaveSeconds) return;
+            }
+            stoppedSince = -1f;
             EndRun();
             // A moment to see the crash, then home.
             waitUntil = Time.unscaledTime + 1f + 0.5f * (float)rng.NextDouble();
