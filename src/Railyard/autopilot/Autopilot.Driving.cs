@@ -185,7 +185,9 @@ public sealed partial class Autopilot
         jumpCells = (int)MathF.Ceiling(2f * JumpSpeed / JumpGravity * speed);
         rollCells = (int)MathF.Floor(RollSeconds * speed) - 1;
         sideCells = (int)MathF.Ceiling(LaneWidth / SideSpeed * speed) + 1;
-        dropCells = (int)MathF.Ceiling(MathF.Sqrt(2f * (RoofFeet - GroundFeet) / JumpGravity) * speed) + 1;
+        // A drop falls under the world's gravity of the moment (a jump sets it; before the first it is gentler).
+        float g = MathF.Max(5f, -Physics.gravity.Y);
+        dropCells = (int)MathF.Ceiling(MathF.Sqrt(2f * (RoofFeet - GroundFeet) / g) * speed) + 1;
     }
 
     // ---- the map ----
@@ -216,7 +218,9 @@ public sealed partial class Autopilot
             float z0 = b.min.Z - originZ, z1 = b.max.Z - originZ;
             if (Driving(c.transform))
             {
-                // It comes at the runner: it is met sooner, and passed sooner, than where it stands.
+                // It comes at the runner: it is met sooner, and passed sooner, than where it stands;
+                // and its roof slides away under the feet, so it is no roof to land on.
+                if (isRoof) continue;
                 z0 *= closing;
                 z1 *= closing;
             }
@@ -380,7 +384,9 @@ public sealed partial class Autopilot
         for (int k = n; k <= Math.Min(Cells, i + dropCells + 1); k++)
         {
             if (k == Cells) return State(Cells, lane, Level.Ground);
-            if (k > n && roof[at + k] && !wall[at + k]) return State(k, lane, Level.Roof);
+            // A roof just beyond the gap catches the runner; further on it has fallen below roof height.
+            if (k > n && k - n <= 2 && roof[at + k] && !wall[at + k]) return State(k, lane, Level.Roof);
+            if (k - n > 2 && roof[at + k]) return -1;
             // Falling past something: the wagon just left is still under the feet for a cell or two,
             // and by the time the runner is low only what stands low is in its way.
             var g = ground[at + k];
