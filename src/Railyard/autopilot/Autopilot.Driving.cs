@@ -16,6 +16,8 @@ public sealed partial class Autopilot
     private const float GroundFeet = -0.165f, RoofFeet = 3.35f;
     /// <summary>The runner's feet lie this far below its position.</summary>
     private const float FeetBelow = 0.965f;
+    /// <summary>Feet above this clear every wagon, bar and hurdle (wagons stand 3.0 high).</summary>
+    private const float ObstacleTop = 3.1f;
     private const float JumpSpeed = 15f, JumpGravity = 40f;
     private const float SneakerJumpSpeed = 27f, SneakerGravity = 15f, SneakerTop = 7f, SneakerFallGravity = 9.8f;
     /// <summary>Game time a roll keeps the runner small.</summary>
@@ -51,13 +53,14 @@ public sealed partial class Autopilot
     private const int MostParts = 512;
     private readonly Part[] parts = new Part[MostParts];
     private int partCount;
+    private float longestPart;
 
     // The plan, worked backward: how far each state gets ([cell * 6 + lane * 2 + level]) and at what cost in swipes.
     private readonly int[] reachOf = new int[(Cells + 1) * 6];
     private readonly float[] costOf = new float[(Cells + 1) * 6];
 
     // The runner's moves, measured for the speed of this frame.
-    private int jumpCells, rollCells, sideCells, dropCells;
+    private int jumpCells, rollCells, rollEndCells, sideCells, dropCells;
     private bool sneakers;
     /// <summary>Cells ahead that a roll under way still keeps the runner small for.</summary>
     private int smallCells;
@@ -118,7 +121,8 @@ public sealed partial class Autopilot
             for (int sd = -1; sd <= 1; sd += 2)
             {
                 int over = JumpFrom(0, lane, level, sd, 0, tau);
-                if (over < 0 || reachOf[over] <= stayReach) continue;
+                // Only to get away from a landing that goes nowhere: the plan made before the jump stands otherwise.
+                if (over < 0 || stayReach >= Cells || reachOf[over] <= stayReach) continue;
                 Swipe(engine, sd < 0 ? Gesture.Left : Gesture.Right);
                 nextGestureAt = Time.time + 0.12f;
                 return;
@@ -184,6 +188,7 @@ public sealed partial class Autopilot
         sneakers = Manageritem.giay;
         jumpCells = (int)MathF.Ceiling(2f * JumpSpeed / JumpGravity * speed);
         rollCells = (int)MathF.Floor(RollSeconds * speed) - 1;
+        rollEndCells = (int)MathF.Ceiling((RollSeconds + 2f * Time.timeScale / 60f) * speed) + 1;
         sideCells = (int)MathF.Ceiling(LaneWidth / SideSpeed * speed) + 1;
         // A drop falls under the world's gravity of the moment (a jump sets it; before the first it is gentler).
         float g = MathF.Max(5f, -Physics.gravity.Y);
@@ -270,6 +275,7 @@ public sealed partial class Autopilot
                 }
             }
         }
+        SortParts();
         // A roll under way keeps the runner small for a few cells more: it runs under bars there as they are.
         smallCells = (int)MathF.Floor((rollingUntil - Time.time) * speed - (originZ - p.Z)) - 1;
         // Two wagons end to end leave a gap of less than a unit: the roof goes on over it.
@@ -279,6 +285,33 @@ public sealed partial class Autopilot
             for (int k = 1; k < Cells - 1; k++)
                 if (!roof[at + k] && roof[at + k - 1] && roof[at + k + 1]) roof[at + k] = true;
         }
+    }
+
+    /// <summary>Orders the parts by where they start, so a lane change looks only at those near it.</summary>
+    private void SortParts()
+    {
+        longestPart = 0f;
+        for (int n = 1; n < partCount; n++)
+        {
+            var p = parts[n];
+            int m = n - 1;
+            while (m >= 0 && parts[m].z0 > p.z0) { parts[m + 1] = parts[m]; m--; }
+            parts[m + 1] = p;
+        }
+        for (int n = 0; n < partCount; n++) longestPart = MathF.Max(longestPart, parts[n].z1 - parts[n].z0);
+    }
+
+    /// <summary>The first part that may reach cell <paramref name="z"/> or beyond.</summary>
+    private int FirstPartFrom(float z)
+    {
+        float from = z - longestPart;
+        int lo = 0, hi = partCount;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (parts[mid].z0 < from) lo = mid + 1; else hi = mid;
+        }
+        return lo;
     }
 
     private void Mark(int at, int c0, int c1, Ground kind)
@@ -337,18 +370,29 @@ public sealed partial class Autopilot
                     var level = (Level)lv;
                     int best = i;
                     float cost = 0f;
+                    // Cheapest first: a move that costs more than the best way found to the end can't be better.
                     Consider(RunOn(i, lane, level), 0f, ref best, ref cost);
-                    Consider(JumpFrom(i, lane, level), 1f, ref best, ref cost);
-                    for (int sd = -1; sd <= 1; sd += 2)
-                        for (int w = 0; w < SwitchPoints; w++)
-                            Consider(JumpFrom(i, lane, level, sd, SwitchAt(w)), 2.2f, ref best, ref cost);
-                    Consider(RollFrom(i, lane, level), 1f, ref best, ref cost);
-                    Consider(SideFrom(i, lane, level, -1), 1.2f, ref best, ref cost);
-                    Consider(SideFrom(i, lane, level, +1), 1.2f, ref best, ref cost);
+                    if (best < Cells || cost > RollCost)
+                    {
+                        // A roll under a bar is surer than a jump over it: its timing is wider.
+                        Consider(RollFrom(i, lane, level), RollCost, ref best, ref cost);
+                        Consider(JumpFrom(i, lane, level), 1f, ref best, ref cost);
+                    }
+                    if (best < Cells || cost > 1.2f)
+                    {
+                        Consider(SideFrom(i, lane, level, -1), 1.2f, ref best, ref cost);
+                        Consider(SideFrom(i, lane, level, +1), 1.2f, ref best, ref cost);
+                    }
+                    if (best < Cells || cost > 2.2f)
+                        for (int sd = -1; sd <= 1; sd += 2)
+                            for (int w = 0; w < SwitchPoints; w++)
+                                Consider(JumpFrom(i, lane, level, sd, SwitchAt(w)), 2.2f, ref best, ref cost);
                     reachOf[State(i, lane, level)] = best;
                     costOf[State(i, lane, level)] = cost;
                 }
     }
+
+    private const float RollCost = 0.9f;
 
     /// <summary>Cells into a jump where a lane change in the air may start: from the second on, while it still ends in the air.</summary>
     private int SwitchPoints => Math.Clamp((jumpCells - sideCells - 1) / 2, 1, 5);
@@ -431,7 +475,21 @@ public sealed partial class Autopilot
         int land = i + length, ln = side != 0 ? to : lane;
         if (land >= Cells) return State(Cells, ln, level);
         int at = ln * Cells;
-        if (level == Level.Roof) return roof[at + land] && !wall[at + land] ? State(land, ln, Level.Roof) : -1;
+        if (level == Level.Roof)
+        {
+            if (roof[at + land] && !wall[at + land]) return State(land, ln, Level.Roof);
+            // No roof to come down on: the fall goes on to the ground, over what stands low there.
+            for (int k = 1; ; k++)
+            {
+                float t = k / cellSpeed;
+                float feet = RoofFeet - (JumpSpeed * t + 0.5f * JumpGravity * t * t);
+                int c = land + k;
+                if (c >= Cells) return State(Cells, ln, Level.Ground);
+                if (feet <= GroundFeet + 0.05f)
+                    return ground[at + c] == Ground.Free || ramp[at + c] ? State(c, ln, Level.Ground) : -1;
+                if (!Clears(ln, c, feet, Level.Ground)) return -1;
+            }
+        }
         if (sneakers && roof[at + land]) return State(land, ln, Level.Roof);
         return ground[at + land] == Ground.Free || ramp[at + land] ? State(land, ln, Level.Ground) : -1;
     }
@@ -441,15 +499,16 @@ public sealed partial class Autopilot
     {
         int at = lane * Cells + c;
         if (wall[at]) return false;
-        if (feet > RoofFeet + 0.1f) return true; // over everything but walls
-        if (level == Level.Roof) return roof[at] || feet > RoofFeet + 0.05f;
+        if (feet > ObstacleTop) return true; // over every wagon, bar and hurdle
+        if (level == Level.Roof && roof[at]) return true;
         if (roof[at] && !ramp[at]) return false; // into a wagon's front
         return ground[at] switch
         {
             Ground.Free => true,
-            Ground.Low => feet > 1.2f,
-            Ground.Mid => feet > 1.9f || sneakers,
-            Ground.High => sneakers,
+            Ground.Low => feet > 1.35f,
+            // In the air the body is in the way of a bar, sneakers or not (they keep it small only on the ground).
+            Ground.Mid => feet > 2.05f,
+            Ground.High => false,
             _ => false,
         };
     }
@@ -475,15 +534,16 @@ public sealed partial class Autopilot
     {
         if (level != Level.Ground || sneakers) return -1;
         int at = lane * Cells;
-        for (int k = 1; k <= rollCells; k++)
+        // Small for the roll's half second; then standing, and a moment more before the next jump or roll.
+        for (int k = 1; k <= rollEndCells; k++)
         {
             int c = i + k;
             if (c >= Cells) return State(Cells, lane, level);
             var g = ground[at + c];
             if (g is Ground.Low or Ground.Block || roof[at + c] && !ramp[at + c]) return -1;
+            if (k > rollCells && g != Ground.Free) return -1;
         }
-        int end = i + rollCells;
-        return ground[at + end] == Ground.Free ? State(end, lane, level) : -1;
+        return State(i + rollEndCells, lane, level);
     }
 
     /// <summary>A lane change from cell <paramref name="i"/> one lane toward <paramref name="side"/> (−1: toward −x).</summary>
@@ -517,9 +577,11 @@ public sealed partial class Autopilot
     {
         float xa = (lane - 1) * LaneWidth, dir = side;
         float span = LaneWidth / SideSpeed, v = cellSpeed, r = BodyRadius + 0.1f;
-        for (int n = 0; n < partCount; n++)
+        float last = i + v * span + r;
+        for (int n = FirstPartFrom(i - r); n < partCount; n++)
         {
             ref readonly var b = ref parts[n];
+            if (b.z0 > last) break;
             // Along z: while the runner's body reaches the part.
             float za = (b.z0 - r - i) / v, zb = (b.z1 + r - i) / v;
             if (zb < 0f || za > span) continue;
@@ -575,7 +637,7 @@ public sealed partial class Autopilot
                     _ => SideFrom(cell, ln, lv, +1),
                 };
                 int r = next < 0 ? -1 : reachOf[next];
-                float c = next < 0 ? 0f : costOf[next] + (move is Act.Left or Act.Right ? 1.2f : 1f);
+                float c = next < 0 ? 0f : costOf[next] + (move is Act.Left or Act.Right ? 1.2f : move == Act.Roll ? RollCost : 1f);
                 if (move == Act.Jump)
                 {
                     // A jump may also carry the runner into the next lane on the way.
