@@ -12,13 +12,14 @@ namespace Railyard.Bench;
 public sealed class AutoplayBench : IBenchmark
 {
     public string Name => "autoplay";
-    public string Description => "autoplay of the full scene: headless speed, bytes per frame, GC counts [--minutes M] [--seed N]; or drawn in a window [--window --seconds S --size WxH --no-msaa]: median and p95 frame time";
+    public string Description => "autoplay of the full scene: headless speed, bytes per frame, GC counts [--minutes M] [--seed N]; or drawn in a window [--window --seconds S --size WxH --msaa|--no-msaa]: median and p95 frame time, triangles and draws of the median frame, worst frame after the first menu";
 
     public int Run(string[] args)
     {
         float minutes = 10f;
         int seed = 1;
-        bool window = false, msaa = true;
+        bool window = false;
+        bool? msaa = null;
         float seconds = 60f;
         int width = 540, height = 960;
         for (int i = 0; i < args.Length; i++)
@@ -33,6 +34,8 @@ public sealed class AutoplayBench : IBenchmark
                     window = true; break;
                 case "--no-msaa":
                     msaa = false; break;
+                case "--msaa":
+                    msaa = true; break;
                 case "--seconds" when i + 1 < args.Length && float.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var sec) && sec > 0:
                     seconds = sec; i++; break;
                 case "--size" when i + 1 < args.Length && args[i + 1].Split('x') is [var ws, var hs] && int.TryParse(ws, out width) && int.TryParse(hs, out height) && width > 0 && height > 0:
@@ -104,8 +107,11 @@ public sealed class AutoplayBench : IBenchmark
         return 0;
     }
 
-    /// <summary>The full scene drawn in a window with the bot at the controls, each frame timed from input to swap.</summary>
-    private static int RunWindow(int seed, float seconds, int width, int height, bool msaa, Func<int> logLines)
+    /// <summary>
+    /// The full scene drawn in a window with the bot at the controls, each frame timed from input to
+    /// swap. Multisampling is the game's own choice unless asked for or against.
+    /// </summary>
+    private static int RunWindow(int seed, float seconds, int width, int height, bool? msaa, Func<int> logLines)
     {
         if (!GameWindow.DisplayAvailable)
         {
@@ -118,36 +124,117 @@ public sealed class AutoplayBench : IBenchmark
         R.Raylib.SetTargetFPS(0); // time the work, not the frame cap
         engine.SetScreenSize(win.Width, win.Height);
         engine.audio = new Railyard.Desktop.Audio.SilentAudioBackend();
+        var load = Stopwatch.StartNew();
         engine.LoadSceneNow(MainScene.Name);
-        engine.renderHook = () => win.DrawScene(engine);
+        load.Stop();
+        double drawMs = 0, worldMs = 0;
+        long worldBytes = 0, uiBytes = 0;
+        engine.renderHook = () =>
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            win.Renderer.World.Draw(engine, win.Width, win.Height);
+            long t1 = Stopwatch.GetTimestamp();
+            long a1 = GC.GetAllocatedBytesForCurrentThread();
+            win.Renderer.Ui.Draw(engine, win.Width, win.Height);
+            R.Rlgl.DrawRenderBatchActive();
+            long a2 = GC.GetAllocatedBytesForCurrentThread();
+            worldBytes += a1 - a0;
+            uiBytes += a2 - a1;
+            worldMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+            drawMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        };
         var bot = new Railyard.Autopilot.Autopilot(seed);
 
         int frames = (int)(seconds * 60f), warmup = Math.Min(120, frames / 10);
-        var times = new double[frames - warmup];
+        int n = frames - warmup;
+        var times = new double[n];
+        var triangles = new int[n];
+        var draws = new int[n];
+        var worldPart = new double[n];
+        var uiPart = new double[n];
+        var swapPart = new double[n];
         var sw = new Stopwatch();
         long allocatedBefore = 0;
+        int menuFrame = -1, worstFrame = -1, reloads = 0, loadsBefore = SceneManager.loadCount;
+        // What happened in the slowest frames after the menu showed, to see where hitches come from.
+        var slow = new List<(double ms, int frame, string what, bool own)>();
+        double worstLoad = 0, worstAfterLoad = 0;
+        int loadFrame = -1000;
+        int lastLoadFrame(bool now, int f) { if (now) loadFrame = f; return loadFrame; }
+        double worst = 0;
         for (int f = 0; f < frames; f++)
         {
             if (f == warmup) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             R.Raylib.BeginDrawing();
             bot.BeforeFrame(engine);
+            int gcBefore = GC.CollectionCount(0);
             engine.Tick(1f / 60f);
+            int gcs = GC.CollectionCount(0) - gcBefore;
+            long swapStart = Stopwatch.GetTimestamp();
             R.Raylib.EndDrawing();
             sw.Stop();
-            if (f >= warmup) times[f - warmup] = sw.Elapsed.TotalMilliseconds;
+            double swapMs = Stopwatch.GetElapsedTime(swapStart).TotalMilliseconds;
+            double ms = sw.Elapsed.TotalMilliseconds;
+            if (menuFrame < 0 && MenuShows()) menuFrame = f;
+            else if (menuFrame >= 0 && ms > worst) { worst = ms; worstFrame = f; }
+            bool loaded = SceneManager.loadCount != loadsBefore;
+            if (loaded) { reloads++; loadsBefore = SceneManager.loadCount; worstLoad = Math.Max(worstLoad, ms); }
+            if (reloads > 0 && f - lastLoadFrame(loaded, f) < 120) worstAfterLoad = Math.Max(worstAfterLoad, ms);
+            if (menuFrame >= 0 && f > menuFrame && ms > 1000.0 / 60)
+            {
+                var st = win.Renderer.World.Stats;
+                slow.Add((ms, f, $"world {worldMs:F1} ms, end of frame {swapMs:F1} ms, {st.rebuilds} batch rebuilds, {st.uploads} uploads, {gcs} collections{(loaded ? ", scene load" : "")}",
+                    loaded || st.rebuilds > 0 || st.uploads > 0 || gcs > 0));
+            }
+            if (f < warmup) continue;
+            times[f - warmup] = ms;
+            triangles[f - warmup] = win.Renderer.World.Stats.triangles;
+            draws[f - warmup] = win.Renderer.World.Stats.drawCalls;
+            worldPart[f - warmup] = worldMs;
+            uiPart[f - warmup] = drawMs - worldMs;
+            swapPart[f - warmup] = swapMs;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         engine.renderHook = null;
-        var stats = win.Renderer.World.Stats;
 
-        int n = times.Length;
-        Array.Sort(times);
-        double median = times[n / 2], p95 = times[Math.Min(n - 1, (int)Math.Ceiling(n * 0.95) - 1)];
+        var order = new int[n];
+        for (int i = 0; i < n; i++) order[i] = i;
+        Array.Sort(order, (a, b) => times[a].CompareTo(times[b]));
+        int mid = order[n / 2];
+        double median = times[mid], p95 = times[order[Math.Min(n - 1, (int)Math.Ceiling(n * 0.95) - 1)]];
         Console.WriteLine(bot.Summary());
-        Console.WriteLine($"window {win.Width}x{win.Height}, msaa {(msaa ? "4x" : "off")}: {n} timed frames of {seconds:F0} s of play: median {median:F2} ms, p95 {p95:F2} ms, max {times[^1]:F2} ms ({1000 / p95:F0} fps at p95)");
-        Console.WriteLine($"last frame: {stats.renderers} active renderers, {stats.drawn} drawn, {stats.drawCalls} draw calls; {allocated / (double)n:F1} bytes allocated a frame; debug log lines {logLines()}");
-        Console.WriteLine(p95 <= 1000.0 / 60 ? "autoplay: p95 holds 60 fps" : "autoplay: p95 is slower than 60 fps");
+        Console.WriteLine($"window {win.Width}x{win.Height}, msaa {(win.Multisampled ? "4x" : "off")} ({(msaa is null ? "the game's choice" : "asked")}), GL {GameWindow.GlRenderer}");
+        Console.WriteLine($"{n} timed frames of {seconds:F0} s of play: median {median:F2} ms, p95 {p95:F2} ms ({1000 / p95:F0} fps at p95), max {times[order[^1]]:F2} ms");
+        Console.WriteLine($"median frame: {triangles[mid]} triangles in {draws[mid]} draw calls (the run's most: {triangles.Max()} triangles, {draws.Max()} draws)");
+        Console.WriteLine($"medians of the parts: world {Median(worldPart):F2} ms, UI {Median(uiPart):F2} ms, end of frame (GL finishing, swap) {Median(swapPart):F2} ms");
+        Console.WriteLine(menuFrame < 0
+            ? "the menu never showed"
+            : $"worst frame after the first menu (frame {menuFrame}): {worst:F2} ms at frame {worstFrame}; {reloads} scene loads (home); first load {load.Elapsed.TotalMilliseconds:F0} ms");
+        slow.Sort((a, b) => b.ms.CompareTo(a.ms));
+        Console.WriteLine($"frames over 16.7 ms after the first menu: {slow.Count}; the slowest frame of a scene load (home) {worstLoad:F1} ms, of the two seconds after one {worstAfterLoad:F1} ms");
+        foreach (var (ms, frame, what, _) in slow.Take(6)) Console.WriteLine($"  frame {frame}: {ms:F1} ms ({what})");
+        // The ones the game itself makes (loads, rebuilds, uploads, collections) rather than a busy machine.
+        var own = slow.FindAll(x => x.own);
+        Console.WriteLine($"of them with a scene load, batch rebuilds, uploads or a collection: {own.Count}");
+        foreach (var (ms, frame, what, _) in own.Take(6)) Console.WriteLine($"  frame {frame}: {ms:F1} ms ({what})");
+        Console.WriteLine($"{allocated / (double)n:F1} bytes allocated a frame (drawing the world {worldBytes / (double)frames:F1}, the screens {uiBytes / (double)frames:F1}); debug log lines {logLines()}");
+        Console.WriteLine(p95 <= 1000.0 / 120 ? "autoplay: p95 holds 120 fps" : p95 <= 1000.0 / 60 ? "autoplay: p95 holds 60 fps, not 120" : "autoplay: p95 is slower than 60 fps");
         return 0;
+    }
+
+    private static double Median(double[] values)
+    {
+        var copy = (double[])values.Clone();
+        Array.Sort(copy);
+        return copy[copy.Length / 2];
+    }
+
+    private static bool MenuShows()
+    {
+        var ui = UImanager.uimanager;
+        return ui is not null && !ui.IsDestroyed && ui.panelmain is { } m && !m.IsDestroyed && m.activeInHierarchy
+            && ui.btnplay is { } play && !play.IsDestroyed && play.activeInHierarchy;
     }
 }

@@ -16,7 +16,7 @@ public sealed class InputReader
     public const float StickRelease = 0.3f;
 
     private readonly bool[] direction = new bool[4];
-    private bool buttonSouth, buttonEast, buttonStart;
+    private bool buttonSouth, buttonEast, buttonWest, buttonNorth, buttonStart;
     private Vector2 lastMouse = new(float.NaN);
     private bool mouseDown;
 
@@ -84,6 +84,8 @@ public sealed class InputReader
         Direction(engine, 3, StickHeld(x, direction[3]) || Btn(R.GamepadButton.LeftFaceRight), KeyCode.JoystickRight);
         Edge(engine, ref buttonSouth, Btn(R.GamepadButton.RightFaceDown), KeyCode.JoystickButton0);
         Edge(engine, ref buttonEast, Btn(R.GamepadButton.RightFaceRight), KeyCode.JoystickButton1);
+        Edge(engine, ref buttonWest, Btn(R.GamepadButton.RightFaceLeft), KeyCode.JoystickButton2);
+        Edge(engine, ref buttonNorth, Btn(R.GamepadButton.RightFaceUp), KeyCode.JoystickButton3);
         Edge(engine, ref buttonStart, Btn(R.GamepadButton.MiddleRight), KeyCode.JoystickButton7);
     }
 
@@ -107,6 +109,8 @@ public sealed class InputReader
         for (int i = 0; i < 4; i++) Edge(engine, ref direction[i], false, KeyCode.JoystickUp + i);
         Edge(engine, ref buttonSouth, false, KeyCode.JoystickButton0);
         Edge(engine, ref buttonEast, false, KeyCode.JoystickButton1);
+        Edge(engine, ref buttonWest, false, KeyCode.JoystickButton2);
+        Edge(engine, ref buttonNorth, false, KeyCode.JoystickButton3);
         Edge(engine, ref buttonStart, false, KeyCode.JoystickButton7);
         for (int i = 0; i < keys.Length; i++) engine.FeedKeyUp(keys[i].code);
     }

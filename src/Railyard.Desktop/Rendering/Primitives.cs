@@ -28,6 +28,39 @@ internal static class Primitives
     public static bool HasLowDetail(PrimitiveType type) =>
         type is PrimitiveType.Sphere or PrimitiveType.Cylinder or PrimitiveType.Cone or PrimitiveType.Capsule;
 
+    /// <summary>The fewest sides a round shape is drawn with.</summary>
+    public const int FewestSides = 6;
+
+    /// <summary>The sides of a round shape's full version (the close-ups of the menu and the shop).</summary>
+    public static int FullSides(PrimitiveType type) => type switch
+    {
+        PrimitiveType.Sphere => 20,
+        PrimitiveType.Cylinder => 12,
+        PrimitiveType.Cone => 20,
+        PrimitiveType.Capsule => 16,
+        _ => 0,
+    };
+
+    /// <summary>
+    /// A round shape with <paramref name="sides"/> around its axis, its rings spaced about as far
+    /// as its sides, so the outline is as smooth from the side as from the end; the full version
+    /// at <see cref="FullSides"/> and above.
+    /// </summary>
+    public static Mesh Build(PrimitiveType type, int sides)
+    {
+        if (!HasLowDetail(type) || sides >= FullSides(type)) return Build(type);
+        sides = Math.Max(FewestSides, sides);
+        return type switch
+        {
+            // A half circle of rings against a full circle of sides.
+            PrimitiveType.Sphere => Lathe(SphereProfile(0.5f, Math.Max(4, (sides + 1) / 2)), sides, smooth: true),
+            // Each cap a quarter circle.
+            PrimitiveType.Capsule => Lathe(CapsuleProfile(0.25f, 1f, Math.Max(2, (sides + 3) / 4)), sides, smooth: true),
+            PrimitiveType.Cylinder => Lathe(CylinderProfile, sides, smooth: false),
+            _ => Lathe(ConeProfile, sides, smooth: false),
+        };
+    }
+
     private static Mesh Cube()
     {
         var b = new Builder("Cube");

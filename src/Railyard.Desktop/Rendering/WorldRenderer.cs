@@ -16,6 +16,7 @@ public struct RenderStats
     public int triangles;
     public int uploads;        // meshes uploaded this frame (first use or a new version)
     public int rebuilds;       // static batches rebuilt this frame
+    public int deferred;       // static batches whose rebuild waits for a later frame
 }
 
 /// <summary>
@@ -32,13 +33,28 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Moving meshes up to this many corners are merged per material each frame.</summary>
     private const int DynamicMergeLimit = 1200;
 
-    /// <summary>A round built-in shape smaller than this (radius over distance) is drawn with fewer sides.</summary>
-    private const float LowDetailAngle = 0.012f;
+    /// <summary>
+    /// How far, in pixels, the outline of a round built-in shape (sphere, capsule, cylinder, cone)
+    /// may fall inside the true circle. Each shape gets as many sides as its size on the screen
+    /// needs for that: a head seen from the running camera needs about 14, an ear 8, the shop's
+    /// close-up the full 20. Under a pixel of error the outline still reads as round.
+    /// </summary>
+    private const float OutlineTolerance = 0.4f;
+
+    /// <summary>How long a frame may spend merging static batches before the rest wait for the next frame.</summary>
+    private static readonly long RebuildBudgetTicks = System.Diagnostics.Stopwatch.Frequency * 2 / 1000;
+
+    /// <summary>A static root this small against its distance has its round parts drawn by their size on screen.</summary>
+    private const float LodRootSize = 0.3f;
 
     private readonly WorldShader shader;
-    private readonly Dictionary<Mesh, MeshEntry> meshes = new(ReferenceEqualityComparer.Instance);
+    // Uploaded meshes by mesh, held weakly: a scene left behind (its boards, its stage) takes its
+    // meshes with it, and the sweep gives their buffers back.
+    private readonly ConditionalWeakTable<Mesh, MeshEntry> meshes = new();
+    private readonly List<MeshEntry> uploaded = new(256);
+    private readonly List<Material> idleMaterials = new(16);
     private readonly Dictionary<PrimitiveType, Mesh> primitiveData = new();
-    private readonly Dictionary<PrimitiveType, FlatMesh> primitiveFar = new();
+    private readonly Dictionary<int, FlatMesh> roundVariants = new();
     private readonly Dictionary<Texture2D, R.Texture2D> textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Material, DynamicBatch> dynamicBatches = new(ReferenceEqualityComparer.Instance);
     private readonly List<DynamicBatch> dynamicList = new(16);
@@ -55,11 +71,21 @@ public sealed class WorldRenderer : IDisposable
 
     public RenderStats Stats;
 
+    /// <summary>
+    /// Merging and uploading spread over frames within a budget (on, while playing); off does all
+    /// of it in the frame that needs it, for a picture that must be complete at once.
+    /// </summary>
+    public bool SpreadWork { get; set; } = true;
+
+    /// <summary>Round shapes drawn by their size on screen (on); off draws every one in full, to compare pictures.</summary>
+    public bool LevelOfDetail { get; set; } = true;
+
     // The frame's camera.
     private Vector3 camPos, camRight, camUp, camFwd;
     private float nearClip, farClip, tanX, tanY, secX, secY, orthoHalfW, orthoHalfH;
     private bool ortho;
     private float fogCull;
+    private float pixelScale; // pixels per unit at distance 1 (perspective) or anywhere (orthographic)
 
     public WorldRenderer()
     {
@@ -68,6 +94,7 @@ public sealed class WorldRenderer : IDisposable
 
     private sealed class MeshEntry
     {
+        public required WeakReference<Mesh> owner;
         public required FlatMesh[] parts;
         public required GpuMesh?[] gpu;
         public int version;
@@ -104,11 +131,19 @@ public sealed class WorldRenderer : IDisposable
     {
         public required StaticBatchRoot root;
         public readonly List<MeshRenderer> members = new(64);
-        public readonly List<BatchGroup> groups = new(8);
+        public List<BatchGroup> groups = new(8);
         public long signature;
         public long builtSignature = -1;
         public long frame;
+        /// <summary>The detail step the groups were built for (see <see cref="DetailStep"/>); <see cref="FullDetail"/> for the full shapes.</summary>
+        public int step = FullDetail;
+        /// <summary>Groups built for other detail steps since the members last changed, kept for when the camera comes back.</summary>
+        public readonly Dictionary<int, List<BatchGroup>> otherSteps = new();
+        /// <summary>How far the members reach from the root (−1 until measured).</summary>
+        public float reach = -1f;
     }
+
+    private const int FullDetail = int.MaxValue;
 
     private sealed class DynamicChunk
     {
@@ -188,7 +223,11 @@ public sealed class WorldRenderer : IDisposable
         R.Rlgl.EnableBackfaceCulling();
         R.Rlgl.SetCullFace(0); // GL's front (counter-clockwise on screen) is the back of the game's faces
         shader.Begin(ViewMatrix(), ProjectionMatrix(), camPos, horizonRow, height);
+        // Opaque surfaces replace what is behind them: without blending, software GL writes the
+        // pixel instead of reading it back to mix.
+        R.Rlgl.DisableColorBlend();
         for (int i = 0; i < opaque.Count; i++) Submit(opaque[i]);
+        R.Rlgl.EnableColorBlend();
         if (transparent.Count > 0)
         {
             R.Rlgl.DisableDepthMask();
@@ -199,6 +238,7 @@ public sealed class WorldRenderer : IDisposable
         R.Rlgl.SetCullFace(1);
         R.Rlgl.DisableDepthTest();
         FreeDeadBatches();
+        UploadAhead(engine);
     }
 
     private void Submit(in DrawItem d)
@@ -264,7 +304,8 @@ public sealed class WorldRenderer : IDisposable
                     dynamicList.Add(db);
                 }
                 var part = entry.parts[0];
-                if (r.mesh.primitive is { } shape && st.radius < dist * LowDetailAngle && FarVersion(shape) is { } far) part = far;
+                if (r.mesh.primitive is { } shape && LevelOfDetail && Primitives.HasLowDetail(shape))
+                    part = RoundVariant(shape, SidesFor(shape, r.transform.lossyScale, PixelsPerUnit(dist)));
                 db.Add(part, st.world, st.worldNormal);
                 db.nearest = Math.Min(db.nearest, dist);
                 continue;
@@ -279,11 +320,29 @@ public sealed class WorldRenderer : IDisposable
 
         FlushDynamic();
 
+        // Merging is spread over frames: past the budget a root keeps drawing what it had (or,
+        // new, waits a frame or two far ahead in the fog), so a scene load or a group of
+        // obstacles shown at once never stalls a frame.
+        long rebuildUntil = System.Diagnostics.Stopwatch.GetTimestamp() + RebuildBudgetTicks;
+        bool rebuiltOne = false;
         for (int i = 0; i < roots.Count; i++)
         {
             var b = roots[i];
             if (b.frame != frame || b.root.IsDestroyed) continue;
-            if (b.signature != b.builtSignature) Rebuild(b);
+            bool changed = b.signature != b.builtSignature;
+            if (changed) b.reach = -1f;
+            int step = StepOf(b);
+            if (changed || step != b.step)
+            {
+                bool kept = !changed && b.otherSteps.TryGetValue(step, out var keep) && keep.Count > 0;
+                if (kept || !SpreadWork || !rebuiltOne || System.Diagnostics.Stopwatch.GetTimestamp() < rebuildUntil)
+                {
+                    if (!kept) rebuiltOne = true;
+                    if (changed) Forget(b);
+                    Switch(b, step);
+                }
+                else Stats.deferred++;
+            }
             var rt = b.root.transform;
             var world = WorldMatrix(rt.position, rt.rotation, rt.lossyScale);
             Matrix.Invert(world, out var inv);
@@ -309,6 +368,31 @@ public sealed class WorldRenderer : IDisposable
             Stats.drawn += b.members.Count;
         }
     }
+
+    /// <summary>
+    /// A few hidden renderers a frame have their meshes uploaded before they first show (the
+    /// scenery variants, the obstacles waiting behind the track, the shop's stage), so showing
+    /// them never costs a frame the work of preparing and uploading a big mesh.
+    /// </summary>
+    private void UploadAhead(Engine engine)
+    {
+        var list = engine.renderers;
+        if (list.Count == 0) return;
+        long until = System.Diagnostics.Stopwatch.GetTimestamp() + UploadAheadTicks;
+        for (int n = 0; n < UploadAheadLooks && n < list.Count; n++)
+        {
+            if (aheadCursor >= list.Count) aheadCursor = 0;
+            var r = list[aheadCursor++];
+            if (r.IsDestroyed || r.mesh is not { } mesh || mesh.primitive is not null || r.material is null) continue;
+            if (meshes.TryGetValue(mesh, out var e) && e.version == mesh.version) continue;
+            EntryOf(mesh, StateOf(r));
+            if (System.Diagnostics.Stopwatch.GetTimestamp() > until) break;
+        }
+    }
+
+    private const int UploadAheadLooks = 64;
+    private static readonly long UploadAheadTicks = System.Diagnostics.Stopwatch.Frequency / 1000;
+    private int aheadCursor;
 
     private DynamicBatch DynamicOf(Material m)
     {
@@ -342,16 +426,38 @@ public sealed class WorldRenderer : IDisposable
             }
         }
         dynamicList.Clear();
-        // Materials that drew nothing for a while give their buffers back.
-        if ((frame & 255) == 0)
-        {
-            foreach (var db in dynamicBatches.Values)
-            {
-                if (frame - db.frame <= 600) continue;
-                foreach (var chunk in db.chunks) { chunk.gpu?.Dispose(); chunk.gpu = null; }
-            }
-        }
+        if ((frame & 255) == 0) Sweep();
     }
+
+    /// <summary>
+    /// Now and then: materials that drew nothing for ten seconds give their buffers back and are
+    /// forgotten, and the buffers of meshes nobody holds any more are freed.
+    /// </summary>
+    private void Sweep()
+    {
+        foreach (var db in dynamicBatches.Values)
+            if (frame - db.frame > 600) idleMaterials.Add(db.material);
+        for (int i = 0; i < idleMaterials.Count; i++)
+        {
+            if (dynamicBatches.Remove(idleMaterials[i], out var db))
+                foreach (var chunk in db.chunks) { chunk.gpu?.Dispose(); chunk.gpu = null; }
+        }
+        idleMaterials.Clear();
+        int w = 0;
+        for (int i = 0; i < uploaded.Count; i++)
+        {
+            var e = uploaded[i];
+            if (e.owner.TryGetTarget(out _)) { uploaded[w++] = e; continue; }
+            foreach (var g in e.gpu) g?.Dispose();
+        }
+        uploaded.RemoveRange(w, uploaded.Count - w);
+    }
+
+    /// <summary>Meshes with buffers on the GPU (for tests and benches).</summary>
+    public int UploadedMeshes => uploaded.Count;
+
+    /// <summary>Materials with a moving-mesh batch.</summary>
+    public int DynamicMaterials => dynamicBatches.Count;
 
     private static long Mix(long id, int material, int meshVersion, int layer)
     {
@@ -392,12 +498,127 @@ public sealed class WorldRenderer : IDisposable
         return st.batch;
     }
 
+    /// <summary>The members changed: every build of the root is out of date.</summary>
+    private static void Forget(BatchRoot b)
+    {
+        for (int g = 0; g < b.groups.Count; g++) b.groups[g].gpu?.Dispose();
+        b.groups.Clear();
+        foreach (var list in b.otherSteps.Values)
+        {
+            for (int g = 0; g < list.Count; g++) list[g].gpu?.Dispose();
+            list.Clear();
+        }
+        b.reach = -1f;
+    }
+
+    /// <summary>Draws the root at detail step <paramref name="step"/>: a build kept from before, or a new one.</summary>
+    private void Switch(BatchRoot b, int step)
+    {
+        if (b.signature == b.builtSignature && b.groups.Count > 0)
+        {
+            // The current build waits for the camera to come back to its distance.
+            b.otherSteps.Remove(step, out var kept);
+            b.otherSteps[b.step] = b.groups;
+            b.step = step;
+            if (kept is { Count: > 0 })
+            {
+                b.groups = kept;
+                return;
+            }
+            b.groups = kept ?? new List<BatchGroup>(8);
+        }
+        b.step = step;
+        Rebuild(b);
+    }
+
+    /// <summary>
+    /// The detail step of a small root (a character's bone) from its size on screen: steps of 2
+    /// in pixels per unit, with some overlap so a root near a boundary doesn't flip each frame
+    /// (a run keeps one step; the camera's move from the menu to the run passes one or two).
+    /// Large roots (track segments, obstacle groups) and roots with no round part keep the full shapes.
+    /// </summary>
+    private int StepOf(BatchRoot b)
+    {
+        var rt = b.root.transform;
+        var centre = rt.position;
+        float dist = Vector3.Distance(centre, camPos);
+        if (!LevelOfDetail) return FullDetail;
+        if (b.reach < 0f) b.reach = Reach(b);
+        if (b.reach == 0f || b.reach > dist * LodRootSize) return FullDetail;
+        float ppu = PixelsPerUnit(dist) * MaxAbs(rt.lossyScale);
+        if (ppu <= 0f || !float.IsFinite(ppu)) return FullDetail;
+        float level = MathF.Log2(ppu);
+        // Within a third of a step past its edges a root keeps its step.
+        if (b.step != FullDetail && level >= b.step - 0.3f && level < b.step + 1.3f) return b.step;
+        return (int)MathF.Floor(level);
+    }
+
+    /// <summary>How far the root's members reach from it, in its own units; 0 when none of them is a round shape.</summary>
+    private static float Reach(BatchRoot b)
+    {
+        var rt = b.root.transform;
+        var origin = rt.position;
+        float scale = Math.Max(1e-6f, MaxAbs(rt.lossyScale));
+        float reach = 0f;
+        bool round = false;
+        for (int i = 0; i < b.members.Count; i++)
+        {
+            var tr = b.members[i].transform;
+            if (b.members[i].mesh.primitive is { } p && Primitives.HasLowDetail(p)) round = true;
+            reach = Math.Max(reach, (Vector3.Distance(tr.position, origin) + MaxAbs(tr.lossyScale)) / scale);
+        }
+        return round ? Math.Max(reach, 1e-4f) : 0f;
+    }
+
+    private static float MaxAbs(Vector3 v) => Math.Max(MathF.Abs(v.X), Math.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+
+    /// <summary>Pixels per unit of length at <paramref name="distance"/> from the camera.</summary>
+    private float PixelsPerUnit(float distance) => ortho ? pixelScale : pixelScale / Math.Max(distance, nearClip);
+
+    /// <summary>The sides a round shape of this scale needs at this many pixels per unit.</summary>
+    private static int SidesFor(PrimitiveType shape, Vector3 scale, float pixelsPerUnit)
+    {
+        float sx = MathF.Abs(scale.X), sy = MathF.Abs(scale.Y), sz = MathF.Abs(scale.Z);
+        float radius = shape switch
+        {
+            PrimitiveType.Sphere => 0.5f * Math.Max(sx, Math.Max(sy, sz)),
+            PrimitiveType.Capsule => 0.25f * Math.Max(sx, sz),
+            _ => 0.5f * Math.Max(sx, sz),
+        };
+        return SidesForRadius(radius * pixelsPerUnit);
+    }
+
+    /// <summary>The fewest sides (even, at least <see cref="Primitives.FewestSides"/>) whose outline strays at most <see cref="OutlineTolerance"/> pixels from a circle of this radius.</summary>
+    internal static int SidesForRadius(float pixels)
+    {
+        if (!(pixels > OutlineTolerance * 2f)) return Primitives.FewestSides;
+        double half = Math.Acos(1.0 - OutlineTolerance / pixels); // half the angle one side spans
+        int n = (int)Math.Ceiling(Math.PI / half);
+        if (n > 64) return 64;
+        return Math.Max(Primitives.FewestSides, (n + 1) & ~1);
+    }
+
+    /// <summary>A round shape with the given sides (the full one past its full count), made once.</summary>
+    private FlatMesh RoundVariant(PrimitiveType shape, int sides)
+    {
+        sides = Math.Min(sides, Primitives.FullSides(shape));
+        int key = (int)shape * 256 + sides;
+        if (!roundVariants.TryGetValue(key, out var flat))
+        {
+            flat = FlatMesh.From(Primitives.Build(shape, sides))[0];
+            roundVariants[key] = flat;
+        }
+        return flat;
+    }
+
     /// <summary>Merges the root's active static renderers, in the root's space, one mesh per material and layer.</summary>
     private void Rebuild(BatchRoot b)
     {
         Stats.rebuilds++;
         for (int g = 0; g < b.groups.Count; g++) b.groups[g].gpu?.Dispose();
         b.groups.Clear();
+        // The step's pixels per unit at the upper edge of its overlap, so a root is never drawn with too few sides.
+        float ppu = b.step == FullDetail ? float.PositiveInfinity : MathF.Pow(2f, b.step + 1.3f);
         var rt = b.root.transform;
         Matrix.Invert(WorldMatrix(rt.position, rt.rotation, rt.lossyScale), out var toRoot);
         var members = b.members;
@@ -417,7 +638,17 @@ public sealed class WorldRenderer : IDisposable
                 var local = WorldMatrix(tr.position, tr.rotation, tr.lossyScale) * toRoot;
                 Matrix.Invert(local, out var inv);
                 var normal = Matrix.Transpose(inv);
-                foreach (var part in EntryOf(m.mesh, StateOf(m)).parts)
+                var parts = EntryOf(m.mesh, StateOf(m)).parts;
+                if (m.mesh.primitive is { } shape && Primitives.HasLowDetail(shape) && float.IsFinite(ppu))
+                {
+                    // The part's scale in the root's space (the root's own scale is in the step).
+                    var rs = rt.lossyScale;
+                    var ps = tr.lossyScale;
+                    var inRoot = new Vector3(Div(ps.X, rs.X), Div(ps.Y, rs.Y), Div(ps.Z, rs.Z));
+                    oneVariant[0] = RoundVariant(shape, SidesFor(shape, inRoot, ppu));
+                    parts = oneVariant;
+                }
+                foreach (var part in parts)
                 {
                     if (!staticSink.Fits(part))
                     {
@@ -432,25 +663,20 @@ public sealed class WorldRenderer : IDisposable
         b.builtSignature = b.signature;
     }
 
+    private readonly FlatMesh[] oneVariant = new FlatMesh[1];
+
+    private static float Div(float a, float b) => MathF.Abs(b) > 1e-6f ? a / b : a;
+
     private void FreeDeadBatches()
     {
         for (int i = roots.Count - 1; i >= 0; i--)
         {
             var b = roots[i];
             if (!b.root.IsDestroyed) continue;
-            for (int g = 0; g < b.groups.Count; g++) b.groups[g].gpu?.Dispose();
+            Forget(b);
+            b.members.Clear();
             roots.RemoveAt(i);
         }
-    }
-
-    /// <summary>The far version of a round built-in shape, or null for shapes that have none.</summary>
-    private FlatMesh? FarVersion(PrimitiveType shape)
-    {
-        if (primitiveFar.TryGetValue(shape, out var far)) return far;
-        if (!Primitives.HasLowDetail(shape)) return null;
-        far = FlatMesh.From(Primitives.Build(shape, lowDetail: true))[0];
-        primitiveFar[shape] = far;
-        return far;
     }
 
     private Mesh MeshData(Mesh m)
@@ -466,7 +692,11 @@ public sealed class WorldRenderer : IDisposable
         if (st.mesh == mesh && st.meshVersion == mesh.version && st.entry is { } cached) return cached;
         if (!meshes.TryGetValue(mesh, out var e) || e.version != mesh.version)
         {
-            if (e is not null) foreach (var g in e.gpu) g?.Dispose();
+            if (e is not null)
+            {
+                foreach (var g in e.gpu) g?.Dispose();
+                uploaded.Remove(e);
+            }
             var parts = FlatMesh.From(MeshData(mesh));
             var gpu = new GpuMesh?[parts.Length];
             Vector3 min = new(float.MaxValue), max = new(float.MinValue);
@@ -479,8 +709,9 @@ public sealed class WorldRenderer : IDisposable
                 max = Vector3.Max(max, parts[i].boundsMax);
             }
             if (parts.Length == 1 && gpu[0] is null) gpu = Array.Empty<GpuMesh?>();
-            e = new MeshEntry { parts = parts, gpu = gpu, version = mesh.version, centre = (min + max) / 2, extents = (max - min) / 2 };
-            meshes[mesh] = e;
+            e = new MeshEntry { owner = new WeakReference<Mesh>(mesh), parts = parts, gpu = gpu, version = mesh.version, centre = (min + max) / 2, extents = (max - min) / 2 };
+            meshes.AddOrUpdate(mesh, e);
+            uploaded.Add(e);
             Stats.uploads++;
         }
         st.mesh = mesh;
@@ -524,6 +755,7 @@ public sealed class WorldRenderer : IDisposable
         secY = MathF.Sqrt(1 + tanY * tanY);
         orthoHalfH = Math.Max(0.001f, cam.orthographicSize);
         orthoHalfW = orthoHalfH * aspect;
+        pixelScale = height * 0.5f / (ortho ? orthoHalfH : tanY);
     }
 
     /// <summary>Sphere against the view volume and the layer's draw distance.</summary>
@@ -600,11 +832,11 @@ public sealed class WorldRenderer : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        foreach (var e in meshes.Values)
+        foreach (var e in uploaded)
             foreach (var g in e.gpu) g?.Dispose();
+        uploaded.Clear();
         meshes.Clear();
-        foreach (var b in roots)
-            foreach (var g in b.groups) g.gpu?.Dispose();
+        foreach (var b in roots) Forget(b);
         roots.Clear();
         foreach (var db in dynamicBatches.Values)
             foreach (var chunk in db.chunks) chunk.gpu?.Dispose();

@@ -5,7 +5,8 @@ namespace Railyard.Desktop.Ui;
 /// <summary>
 /// The game's small pictures drawn from vector shapes into a square, so they are sharp at any
 /// size: coin, key, magnet, sneakers, jetpack, x2, hoverboard, box, play, pause, settings, home,
-/// sound, mute, star, lock, cart, close, check, back, heart, video, gift, trophy, character.
+/// sound, mute, star, lock, cart, close, check, back, heart, video, gift, trophy, character, swipe
+/// (a hand pointing right, the way it swipes), book.
 /// Each has its own colours; the image's colour tints them.
 /// </summary>
 public static class Icons
@@ -14,7 +15,7 @@ public static class Icons
     {
         "coin", "key", "magnet", "sneakers", "jetpack", "x2", "hoverboard", "box", "play", "pause",
         "settings", "home", "sound", "mute", "star", "lock", "cart", "close", "check", "back",
-        "heart", "video", "gift", "trophy", "character",
+        "heart", "video", "gift", "trophy", "character", "swipe", "book", "bell",
     };
 
     public static bool Exists(string name) => Array.IndexOf(Names, name) >= 0;
@@ -181,6 +182,14 @@ public static class Icons
                 R.Raylib.DrawTriangle(p.P(.66f, .5f), p.P(.94f, .74f), p.P(.94f, .26f), p.C(0xFFFFFF));
                 R.Raylib.DrawTriangle(p.P(.28f, .36f), p.P(.28f, .64f), p.P(.5f, .5f), p.C(0xE23B3B));
                 return true;
+            case "bell":
+                // A bell: dome, rim, clapper.
+                R.Raylib.DrawCircleSector(p.P(.5f, .46f), p.L(.3f), 180, 360, seg, p.C(0xF6C431));
+                R.Raylib.DrawRectangleRec(Rect(p, .2f, .46f, .6f, .2f), p.C(0xF6C431));
+                R.Raylib.DrawRectangleRounded(Rect(p, .12f, .64f, .76f, .1f), .5f, 6, p.C(0xD9A020));
+                R.Raylib.DrawCircleV(p.P(.5f, .82f), p.L(.08f), p.C(0xD9A020));
+                R.Raylib.DrawCircleV(p.P(.5f, .13f), p.L(.05f), p.C(0xD9A020));
+                return true;
             case "gift":
                 R.Raylib.DrawRectangleRec(Rect(p, .14f, .42f, .72f, .48f), p.C(0xE23B3B));
                 R.Raylib.DrawRectangleRec(Rect(p, .08f, .3f, .84f, .14f), p.C(0xF05454));
@@ -197,6 +206,37 @@ public static class Icons
             case "character":
                 R.Raylib.DrawCircleV(p.P(.5f, .3f), p.L(.18f), p.C(0xF3C7A0));
                 R.Raylib.DrawRectangleRounded(Rect(p, .24f, .5f, .52f, .42f), .5f, 10, p.C(0x3A8DDE));
+                return true;
+            case "swipe":
+                // Motion streaks behind a gloved hand whose finger points the way it swipes.
+                R.Raylib.DrawLineEx(p.P(.02f, .40f), p.P(.20f, .40f), p.L(.045f), p.C(0xFFFFFF, .7f));
+                R.Raylib.DrawLineEx(p.P(.06f, .54f), p.P(.22f, .54f), p.L(.045f), p.C(0xFFFFFF, .55f));
+                R.Raylib.DrawLineEx(p.P(.10f, .68f), p.P(.24f, .68f), p.L(.045f), p.C(0xFFFFFF, .4f));
+                for (int pass = 0; pass < 2; pass++)
+                {
+                    // The dark outline first, then the glove a little smaller over it.
+                    float g = pass == 0 ? .025f : 0f;
+                    var col = pass == 0 ? p.C(0x1E2434) : p.C(0xFFFFFF);
+                    R.Raylib.DrawRectangleRounded(Rect(p, .28f - g, .36f - g, .34f + 2 * g, .40f + 2 * g), .45f, 10, col);
+                    R.Raylib.DrawRectangleRounded(Rect(p, .50f - g, .36f - g, .44f + 2 * g, .13f + 2 * g), 1f, 10, col);
+                    R.Raylib.DrawRectangleRounded(Rect(p, .50f - g, .50f - g, .20f + 2 * g, .11f + 2 * g), 1f, 8, col);
+                    R.Raylib.DrawRectangleRounded(Rect(p, .50f - g, .61f - g, .18f + 2 * g, .11f + 2 * g), 1f, 8, col);
+                    R.Raylib.DrawRectangleRounded(Rect(p, .38f - g, .22f - g, .12f + 2 * g, .22f + 2 * g), 1f, 8, col);
+                }
+                R.Raylib.DrawRectangleRounded(Rect(p, .24f, .40f, .08f, .32f), .5f, 6, p.C(0x3A8DDE));
+                return true;
+            case "book":
+                R.Raylib.DrawTriangle(p.P(.5f, .26f), p.P(.06f, .18f), p.P(.06f, .80f), p.C(0xF4EBD0));
+                R.Raylib.DrawTriangle(p.P(.5f, .26f), p.P(.06f, .80f), p.P(.5f, .88f), p.C(0xF4EBD0));
+                R.Raylib.DrawTriangle(p.P(.5f, .26f), p.P(.5f, .88f), p.P(.94f, .80f), p.C(0xFFF8E6));
+                R.Raylib.DrawTriangle(p.P(.5f, .26f), p.P(.94f, .80f), p.P(.94f, .18f), p.C(0xFFF8E6));
+                for (int i = 0; i < 3; i++)
+                {
+                    float line = .38f + i * .13f;
+                    R.Raylib.DrawLineEx(p.P(.14f, line), p.P(.42f, line + .04f), p.L(.03f), p.C(0x8C7A5B));
+                    R.Raylib.DrawLineEx(p.P(.58f, line + .04f), p.P(.86f, line), p.L(.03f), p.C(0x8C7A5B));
+                }
+                R.Raylib.DrawLineEx(p.P(.5f, .26f), p.P(.5f, .88f), p.L(.04f), p.C(0xC0392B));
                 return true;
         }
         return false;

@@ -222,7 +222,27 @@ public sealed class UiRenderer : IDisposable
         }
         // Icons are square: the largest square in the middle of the box.
         float side = Math.Min(box.Width, box.Height);
+        // A picture turned about the screen's axis (a hint's hand) turns about its middle.
+        float turn = TurnOf(img.transform);
+        if (turn != 0f)
+        {
+            float cx = box.X + box.Width / 2, cy = box.Y + box.Height / 2;
+            R.Rlgl.PushMatrix();
+            R.Rlgl.Translatef(cx, cy, 0f);
+            // Counter-clockwise on screen: raylib's y runs down.
+            R.Rlgl.Rotatef(-turn, 0f, 0f, 1f);
+            R.Rlgl.Translatef(-cx, -cy, 0f);
+        }
         Icons.Draw(img.icon!, box.X + (box.Width - side) / 2, box.Y + (box.Height - side) / 2, side, colour, fonts);
+        if (turn != 0f) R.Rlgl.PopMatrix();
+    }
+
+    /// <summary>Degrees a widget is turned about the screen's axis, counter-clockwise; 0 for an upright one.</summary>
+    private static float TurnOf(Transform t)
+    {
+        var q = t.rotation;
+        if (q == Quaternion.Identity) return 0f;
+        return 2f * MathF.Atan2(q.Z, q.W) * (180f / MathF.PI);
     }
 
     private R.Texture2D TextureOf(Texture2D t)

@@ -75,6 +75,19 @@ public sealed partial class Autopilot
     /// <summary>The highest time scale a run of this autopilot reached (the speed steps it saw).</summary>
     public float HighestTimeScale { get; private set; }
 
+    /// <summary>One frame of driving alone, for a run set up by hand (a small yard of a test).</summary>
+    internal void DriveOnly(Engine engine)
+    {
+        Frames++;
+        if (gestureFrame >= 0)
+        {
+            ContinueGesture(engine);
+            return;
+        }
+        var runner = Playermuving.player;
+        if (EngineObject.Exists(runner) && Playermuving.isplay) Drive(engine, runner!);
+    }
+
     private void Drive(Engine engine, Playermuving runner)
     {
         if (Time.timeScale > HighestTimeScale) HighestTimeScale = Time.timeScale;
@@ -133,7 +146,6 @@ public sealed partial class Autopilot
         // A jump out of a roll would meet the bar it is under.
         bool canJump = runner.alowjupm && still && Time.time >= rollingUntil;
         Choose(lane, level, canJump, out var act, out int reach);
-        if (Trace is not null) Trace($"z{p.Z:F1} y{p.Y:F2} lane{lane} {level} act {act} reach {reach} jump{canJump}\n  L {Row(0)}\n  M {Row(1)}\n  R {Row(2)}");
 
         // With no way through, a board from the stock takes the hit.
         if (reach < Cells && !Manageritem.van && Boards() > 0 && reach < 24)
@@ -163,21 +175,36 @@ public sealed partial class Autopilot
         nextGestureAt = Time.time + (act is Act.Left or Act.Right ? 0.12f : 0.15f);
     }
 
-    internal static Action<string>? Trace;
-    private string Row(int lane)
+    /// <summary>Boards the bot keeps in stock when its coins allow: each one takes a crash that no plan gets round.</summary>
+    public const int BoardsWanted = 10;
+    private bool stockedUp;
+
+    /// <summary>
+    /// In the menu, before play: buys hoverboards in the menu's hoverboard window while the coins
+    /// allow and the stock is short, then closes it. True while it is at it.
+    /// </summary>
+    private bool StockUpBoards(Engine engine, UImanager ui)
     {
-        var sb = new System.Text.StringBuilder();
-        for (int k = 0; k < Cells; k++)
+        var window = ui.showbuyvaninthemain;
+        if (Visible(window))
         {
-            int at = lane * Cells + k;
-            char ch = ground[at] switch { Ground.Low => 'l', Ground.Mid => 'm', Ground.High => 'h', Ground.Block => '#', _ => '.' };
-            if (ramp[at]) ch = '/';
-            else if (roof[at]) ch = ch == '#' ? 'W' : '=';
-            if (wall[at]) ch = '!';
-            sb.Append(ch);
+            var buy = window!.transform.FindDeep("buy")?.gameObject.GetComponent<Button>();
+            if (Boards() < BoardsWanted && buy is { clickable: true } && Balance() >= UImanager.HoverboardPrice && Click(engine, buy)) return true;
+            stockedUp = true;
+            var close = window.transform.FindDeep("close")?.gameObject.GetComponent<Button>();
+            return Click(engine, close);
         }
-        return sb.ToString();
+        if (stockedUp || Boards() >= BoardsWanted || Balance() < UImanager.HoverboardPrice) return false;
+        var open = ui.showvan?.transform.parent?.gameObject.GetComponent<Button>();
+        if (open is null || !Click(engine, open))
+        {
+            stockedUp = true;
+            return false;
+        }
+        return true;
     }
+
+    private static int Balance() => EngineObject.Exists(managerdata.manager) ? managerdata.manager!.Getcoin() : 0;
 
     private static int Boards() => EngineObject.Exists(managerdata.manager) ? managerdata.manager!.getvan() : 0;
 

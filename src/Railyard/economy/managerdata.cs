@@ -36,6 +36,8 @@ public class managerdata : Behaviour
     public const string KeyStoryShown = "asdhsdadafgsdasd";
     /// <summary>Counts expired revive offers for the interstitial.</summary>
     public const string KeyInterstitialCount = "a1adsrfgtsdyrssdfsdffsfd";
+    /// <summary>0 when the player turned the reminder to come back off (absent or 1: on).</summary>
+    public const string KeyReminders = "reminders";
 
     /// <summary>What the next upgrade step costs, by the level already reached.</summary>
     private static readonly int[] prices = { 500, 1500, 3000, 10000, 30000, 100000 };
@@ -147,7 +149,7 @@ public class managerdata : Behaviour
         }
         if (found is null || found == reportedBelowZero) return;
         reportedBelowZero = found;
-        Debug.Log("The saved data holds counts below zero (" + found + "); they are shown as they are, and nothing is spent from them until they are back above the price.");
+        Debug.LogWarning("The saved data holds counts below zero (" + found + "); they are shown as they are, and nothing is spent from them until they are back above the price.");
     }
 
     private static void Set(string key, int value)
@@ -169,7 +171,7 @@ public class managerdata : Behaviour
     public void savecoin(int coin)
     {
         Add(KeyCoin, coin);
-        // The game-over panel's coin and key labels are refreshed by the flow once it exists.
+        if (Exists(UImanager.uimanager)) UImanager.uimanager!.GetAllValueToPanelCoinLost();
     }
 
     public int getkey() => PlayerPrefs.GetInt(KeyKey, 0);

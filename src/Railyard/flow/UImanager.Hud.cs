@@ -47,6 +47,7 @@ public partial class UImanager
             }
         }
         else PlayFromKeys();
+        SettingsKeys();
         deltaTime += (Time.unscaledDeltaTime - deltaTime) * 0.1f;
         if (SHOW is not null && deltaTime > 0f) fpsLabel.Show(SHOW, (int)MathF.Round(1f / deltaTime));
     }
@@ -59,8 +60,12 @@ public partial class UImanager
     }
 
     /// <summary>Counts the score and coins up on the game-over panel in 20 steps, ending on the exact values.</summary>
+    // The count-up's labels write their digits in place: it may still count as the next run starts.
+    private readonly NumberLabel countScoreLabel = new(), countCoinLabel = new();
+
     public IEnumerator delayforcoinmuving(int value, int value1)
     {
+        doubleCoinsOpen = false;
         int s = 0, c = 0;
         int ds = value / 20, dc = value1 / 20;
         for (int i = 0; i < 20; i++)
@@ -68,12 +73,15 @@ public partial class UImanager
             yield return Wait.Seconds(0.06f);
             s += ds;
             c += dc;
-            if (yourcoinmuvingnow is not null) yourcoinmuvingnow.text = s.ToString();
-            if (yourcoinnow is not null) yourcoinnow.text = c.ToString();
+            if (yourcoinmuvingnow is not null) countScoreLabel.Show(yourcoinmuvingnow, s);
+            if (yourcoinnow is not null) countCoinLabel.Show(yourcoinnow, c);
         }
-        if (yourcoinmuvingnow is not null) yourcoinmuvingnow.text = value.ToString();
-        if (yourcoinnow is not null) yourcoinnow.text = value1.ToString();
+        if (yourcoinmuvingnow is not null) countScoreLabel.Show(yourcoinmuvingnow, value);
+        if (yourcoinnow is not null) countCoinLabel.Show(yourcoinnow, value1);
         DoubleCoinTxttoInt = value1;
+        // The doubling can be paid once the panel shows the run's real coins.
+        doubleCoinsOpen = true;
+        RefreshRewardButtons();
     }
 
     /// <summary>The double-coins reward: banks the run's coins a second time.</summary>
@@ -82,7 +90,7 @@ public partial class UImanager
     public IEnumerator delayforcoinmuvingx2()
     {
         int d = DoubleCoinTxttoInt;
-        int balance = Balance() + d;
+        int balance = managerdata.SaturatingSum(Balance(), d);
         yield return Wait.Seconds(0.06f);
         if (yourcoinnow is not null) yourcoinnow.text = (2 * d).ToString();
         if (yourcoin is not null) yourcoin.text = balance.ToString();

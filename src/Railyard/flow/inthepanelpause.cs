@@ -41,7 +41,8 @@ public class inthepanelpause : Behaviour
 
     protected override void Update()
     {
-        if (!PausePressed()) return;
+        // The key that closed the settings window over the pause does not resume as well.
+        if (!PausePressed() || UImanager.WindowClosedThisFrame) return;
         if (Paused)
         {
             if (!ispause) Resume();

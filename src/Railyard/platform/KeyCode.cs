@@ -14,6 +14,10 @@ public enum KeyCode
     JoystickButton0,
     /// <summary>Gamepad east face button.</summary>
     JoystickButton1,
+    /// <summary>Gamepad west face button.</summary>
+    JoystickButton2,
+    /// <summary>Gamepad north face button.</summary>
+    JoystickButton3,
     /// <summary>Gamepad start button.</summary>
     JoystickButton7,
     JoystickUp, JoystickDown, JoystickLeft, JoystickRight,

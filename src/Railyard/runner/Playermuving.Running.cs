@@ -63,11 +63,14 @@ public partial class Playermuving
         if (p != t.position) t.position = p;
     }
 
-    /// <summary>The score: distance since the score origin × 3 × (time scale + 0.3)³.</summary>
+    /// <summary>
+    /// The score: distance since the score origin × 3 × (time scale + 0.3)³. A restart sets off a
+    /// little behind the origin (the camera pulls the runner back); that stretch scores 0, not less.
+    /// </summary>
     public void Getscore(float value)
     {
         float v = value + 0.3f;
-        float d = (transform.position.Z - savethetranformcheckformuvingvoin) * 3f;
+        float d = MathF.Max(0f, transform.position.Z - savethetranformcheckformuvingvoin) * 3f;
         UImanager.coinmuving = (int)(v * (v * (v * d)));
     }
 
@@ -82,8 +85,23 @@ public partial class Playermuving
         Debug.Log(speedmuving.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
+    // What the runner was doing when the game paused, given back exactly at the resume: a flight
+    // keeps its height and weightlessness, a jump its rise, a roll its push, every run its speed.
+    private bool pausedState;
+    private float pausedSpeed;
+    private Vector3 pausedVelocity;
+    private bool pausedGravity;
+
+    /// <summary>Freezes the runner under the pause panel, keeping what it was doing for the resume.</summary>
     public void PauseGame()
     {
+        if (!pausedState)
+        {
+            pausedState = true;
+            pausedSpeed = speedmuving;
+            pausedVelocity = Exists(rb) ? rb!.velocity : Vector3.Zero;
+            pausedGravity = Exists(rb) && rb!.useGravity;
+        }
         speedmuving = 0f;
         if (Exists(rb))
         {
@@ -94,11 +112,24 @@ public partial class Playermuving
         Officer?.OnthePause();
     }
 
+    /// <summary>The end of the resume countdown: the runner goes on exactly as it was paused.</summary>
     public void ExitPause()
     {
         Officer?.OntheResume();
-        if (Exists(rb)) rb!.velocity = Vector3.Zero;
         if (Exists(animationPlayer)) animationPlayer!.enabled = true;
+        if (pausedState)
+        {
+            pausedState = false;
+            speedmuving = pausedSpeed;
+            if (Exists(rb))
+            {
+                rb!.velocity = pausedVelocity;
+                rb.useGravity = pausedGravity;
+            }
+            return;
+        }
+        // A resume with no pause before it: back to the running speed, weightless only on a long flight.
+        if (Exists(rb)) rb!.velocity = Vector3.Zero;
         bool longFlight = Manageritem.baylongcoin;
         if (Exists(rb)) rb!.useGravity = !longFlight;
         speedmuving = longFlight ? 28f : 17f;

@@ -134,6 +134,7 @@ public static class CameraRigBuilder
     static Prefab SparkBurst()
     {
         var mat = new Material("spark", Color.Rgb(255, 230, 120)) { emission = Color.Rgb(255, 200, 80), unlit = true };
+        var burst = new Material("burst", Color.Rgb(255, 245, 200, 90)) { emission = Color.Rgb(255, 230, 160), unlit = true };
         return new Prefab("camera sparks", () =>
         {
             var root = new GameObject("camera sparks");
@@ -149,6 +150,15 @@ public static class CameraRigBuilder
                 mr.material = mat;
                 mr.castShadows = false;
             }
+            // A bright sphere bursts out of the middle of the sparks.
+            var ball = new GameObject("burst", root.transform);
+            ball.transform.localPosition = new Vector3(0f, 2f, 0f);
+            ball.transform.localScale = new Vector3(0.2f, 0.2f, 0.2f);
+            var bmr = ball.AddComponent<MeshRenderer>();
+            bmr.mesh = Mesh.Primitive(PrimitiveType.Sphere);
+            bmr.material = burst;
+            bmr.castShadows = false;
+            ball.AddComponent<BollEffcts>();
             return root;
         });
     }

@@ -12,6 +12,7 @@ public sealed class PauseTests : GameTest
         var yard = PauseYard.Load(host);
         yard.ToRun();
         Time.timeScale = 0.95f; // a scale a few speed steps would give; not 1
+        float speed = Playermuving.speedmuving;
         var music = Soundmanager.soundmanager!.backgrod!;
         music.Play();
 
@@ -60,7 +61,7 @@ public sealed class PauseTests : GameTest
         Assert.False(Countdown.activeSelf);
         Assert.Equal(0.95f, Time.timeScale);
         Assert.Equal(3, Delaystart.delaysecons);
-        Assert.Equal(17f, Playermuving.speedmuving);
+        Assert.Equal(speed, Playermuving.speedmuving);  // the run goes on at the speed it had
         host.Step(10);
         Assert.True(RunnerZ > z);
     }

@@ -137,12 +137,13 @@ public class RunnerMotionTests : GameTest
     }
 
     [Theory]
-    [InlineData(true, 28f, false)]
-    [InlineData(false, 17f, true)]
-    public void ResumeForgetsIncrementsAndFlightSpeed(bool longFlight, float speed, bool gravity)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ResumeGivesBackTheSpeedAndTheBodyAsTheyWerePaused(bool gravity)
     {
         var f = RunnerFixture.Build(host, new Vector3(0f, 0.8f, 5f));
         f.StartRun(host, speed: 30f);
+        f.rb.useGravity = gravity;
         f.rb.velocity = new Vector3(15f, 3f, 0f);
         f.runner.PauseGame();
         Assert.Equal(0f, Playermuving.speedmuving);
@@ -150,12 +151,10 @@ public class RunnerMotionTests : GameTest
         Assert.False(f.rb.useGravity);
         Assert.False(f.animator.enabled);
 
-        Manageritem.baylongcoin = longFlight;
-        f.rb.velocity = new Vector3(1f, 1f, 0f);
         f.runner.ExitPause();
-        Assert.Equal(speed, Playermuving.speedmuving);
+        Assert.Equal(30f, Playermuving.speedmuving);
         Assert.Equal(gravity, f.rb.useGravity);
-        Assert.Equal(Vector3.Zero, f.rb.velocity);
+        Assert.Equal(new Vector3(15f, 3f, 0f), f.rb.velocity);
         Assert.True(f.animator.enabled);
     }
 

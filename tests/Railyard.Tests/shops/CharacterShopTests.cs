@@ -50,6 +50,7 @@ public sealed class CharacterShopTests : GameTest
         y.CentreOn(host, "jasper");
         Assert.Equal("20000", y.Label);
         Assert.Equal(bought, y.shop.buy.interactable);
+        Assert.Equal(!bought, y.Shop.notenough!.activeSelf);
         int saves = y.Prefs.SaveCount;
         y.Shop.ClicBuyvan();
         Assert.Equal(left, PlayerPrefs.GetInt(managerdata.KeyCoin, 0));
@@ -260,5 +261,27 @@ public sealed class CharacterShopTests : GameTest
         var before = aj.localRotation;
         host.Step(30);
         Assert.NotEqual(before, aj.localRotation);
+    }
+
+    [Fact]
+    public void A_shop_frame_at_rest_and_a_gliding_strip_allocate_nothing()
+    {
+        var y = Open();
+        host.Step(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // A few moves of the strip, each re-evaluating the centred item every frame of its glide.
+        host.Tap(KeyCode.RightArrow);
+        host.Step(30);
+        host.Tap(KeyCode.LeftArrow);
+        host.Step(30);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        host.Tap(KeyCode.RightArrow);
+        host.Step(30);
+        host.Tap(KeyCode.RightArrow);
+        host.Step(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("jasper", y.Centred);
     }
 }

@@ -15,7 +15,8 @@ public sealed class ShopPictureTests : GameTest
         host.Load(MainScene.Name);
         Assert.True(host.StepUntil(() => EngineObject.Exists(UImanager.uimanager) && UImanager.uimanager!.panelmain!.activeSelf
                                          && !UImanager.uimanager.paneloading!.activeSelf, 400));
-        host.Step(30);
+        // The intro title has flown off by then.
+        host.StepSeconds(6f);
         return window;
     }
 
@@ -80,6 +81,16 @@ public sealed class ShopPictureTests : GameTest
         var main = window.RenderFrames(engine, frames: 2);
         main.SavePng(ScreenshotFolder.PathOf("shop-upgrades.png"));
         Assert.True(main.DistinctColours() > 50);
+
+        // A box bought here opens over the shop.
+        ui.ClicBuyMysteryBox();
+        host.Step(30);
+        window.RenderFrames(engine, frames: 2).SavePng(ScreenshotFolder.PathOf("shop-box-over-the-shop.png"));
+        Assert.True(ui.panelbox!.activeSelf);
+        ui.tabtothebox();
+        host.StepSeconds(2.2f);
+        ui.tabtoclosebox();
+        Assert.True(ui.shoppanel!.activeSelf);
 
         ui.onpenshopEarm();
         host.Step(5);

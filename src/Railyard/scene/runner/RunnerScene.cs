@@ -19,6 +19,8 @@ public static partial class MainScene
         runner.destroicoin = built.coinSparkle;
         if (built.worldFollower is not null) built.worldFollower.taget = runner.transform;
         built.runner = runner;
+        ShadowArt.Build(runner.transform);
+        MenuStage.Build();
         var controls = new GameObject("controls");
         controls.AddComponent<SwipeControls>();
         controls.AddComponent<input>();

@@ -41,7 +41,7 @@ public static class CharacterShopPanel
     public static Built Build(UImanager ui, GameObject? cameraRig)
     {
         var b = new Built();
-        var canvas = ui.panelmain?.transform.parent ?? Engine.Current.Find("Canvas")!.transform;
+        var canvas = ShopCanvas.Get();
         var camera = cameraRig?.GetComponentInChildren<Camera>();
 
         // The holder stays active so the wiring runs at creation; the screen is its child.
@@ -92,6 +92,11 @@ public static class CharacterShopPanel
         coinImg.raycastTarget = false;
         coin.SetActive(false);
         shop.costicon = coin;
+        var need = UiLayout.Label(t, "notenough", "Not enough coins yet", 34, new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(700, 46), TextAnchor.MiddleCenter);
+        need.color = Color.Rgb(255, 190, 120);
+        need.outline = true;
+        need.gameObject.SetActive(false);
+        shop.notenough = need.gameObject;
 
         var hint = UiLayout.Label(t, "keys", "← → browse · ↑ ↓ page · Enter buy · Esc back", 32, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(1040, 50), TextAnchor.MiddleCenter);
         hint.color = Ink.WithAlpha(0.75f);
@@ -111,6 +116,7 @@ public static class CharacterShopPanel
             b.back.onClick.AddListener(b.view.gotothemain);
         }
         b.back.onClick.AddListener(ui.awakemainmenu);
+        b.back.onClick.AddListener(UImanager.MarkWindowClosed);
 
         // The way in, on the main menu's right edge under the shop's.
         if (ui.panelmain is not null)

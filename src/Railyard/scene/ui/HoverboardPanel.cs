@@ -49,7 +49,6 @@ public static class HoverboardPanel
         var coinImg = coin.AddComponent<Image>();
         coinImg.icon = "coin";
         coinImg.raycastTarget = false;
-        UiLayout.Label(t, "buy caption", "BUY ONE", 34, new Vector2(0.5f, 0f), new Vector2(0, 260), new Vector2(520, 50), TextAnchor.MiddleCenter).color = UiLayout.Ink.WithAlpha(0.8f);
         b.buy = buy.GetComponent<Button>()!;
         b.buy.onClick.AddListener(ui.clicthebtnbuyvan);
         var close = UiLayout.IconButton(t, "close", "close", new Vector2(1f, 1f), new Vector2(-20, -20), new Vector2(110, 110));
@@ -83,9 +82,8 @@ public static class HoverboardPanel
             if (shop is not null) Shortcut(menuKeys, shop, KeyCode.U, KeyCode.JoystickLeft);
             if (runners is not null) Shortcut(menuKeys, runners, KeyCode.C, KeyCode.JoystickRight);
             if (b.open is not null) Shortcut(menuKeys, b.open, KeyCode.H, KeyCode.JoystickUp);
-            menuKeys.blockers.Add(panel);
-            if (ui.shoppanel is not null) menuKeys.blockers.Add(ui.shoppanel);
-            if (ui.showsetting is not null) menuKeys.blockers.Add(ui.showsetting);
+            // Only while the menu is what the player looks at: no window over it, none closed by this frame's key.
+            menuKeys.front = () => ui.MenuIsFront;
             if (ui.panelbox is not null) menuKeys.blockers.Add(ui.panelbox);
             var keyHint = UiLayout.Label(ui.panelmain.transform, "shop keys", "U shop · C runners · H boards", 28, new Vector2(1f, 1f), new Vector2(-24 - 150, -872), new Vector2(320, 40), TextAnchor.MiddleCenter);
             keyHint.rectTransform.pivot = new Vector2(0.5f, 1f);

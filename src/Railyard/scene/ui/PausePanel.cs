@@ -2,7 +2,7 @@ namespace Railyard.Scene;
 
 /// <summary>
 /// The pause screen on the game's canvas: the pause button of the heads-up display, the dim
-/// full-screen pause panel with the run's score and coins, resume and home, and the big 3-2-1
+/// full-screen pause panel with the run's score and coins, resume, home and settings, and the big 3-2-1
 /// resume countdown whose beats run in real time.
 /// </summary>
 public static class PausePanel
@@ -72,6 +72,12 @@ public static class PausePanel
 
         var home = UiLayout.TextButton(t, "btnhome", "HOME", 60, HomeBlue, middle, new Vector2(0, -300), new Vector2(420, 120));
         home.GetComponent<Button>()!.onClick.AddListener(ui.gotohome);
+
+        // The settings window over the pause, top right; O opens it too.
+        var settings = UiLayout.IconButton(t, "btnsetting", "settings", new Vector2(1f, 1f), new Vector2(-24, -24), new Vector2(120, 120));
+        settings.GetComponent<Button>()!.onClick.AddListener(ui.LoadDataSound);
+        settings.GetComponent<Button>()!.onClick.AddListener(pause.OnenMenuSetting);
+        SettingsPanel.KeyBadge(settings.transform, "O");
 
         UiLayout.Label(t, "keys", "Esc, P or Enter to resume", 36, middle, new Vector2(0, -370), new Vector2(1000, 60), TextAnchor.MiddleCenter).color = UiLayout.Ink.WithAlpha(0.7f);
 

@@ -26,8 +26,7 @@ public static class ShopPanel
     public static Built Build(UImanager ui)
     {
         var b = new Built();
-        var canvas = ui.panelmain?.transform.parent ?? Engine.Current.Find("Canvas")!.transform;
-        var panel = UiLayout.Panel(canvas, "shoppanel", UiLayout.Night.WithAlpha(1f));
+        var panel = UiLayout.Panel(ShopCanvas.Get(), "shoppanel", UiLayout.Night.WithAlpha(1f));
         b.panel = panel;
         ui.shoppanel = panel;
         var t = panel.transform;
@@ -64,6 +63,8 @@ public static class ShopPanel
         b.keys = keys;
         keys.back = b.close;
         keys.next = earnTabOnMain;
+        // A box bought here opens its window over the shop: the keys are the window's meanwhile.
+        keys.front = () => !(ui.panelbox is { activeInHierarchy: true });
 
         var m = main.transform;
         int slot = 0;
@@ -97,8 +98,7 @@ public static class ShopPanel
         // The menu's way in, on its right edge under the hoverboards.
         if (ui.panelmain is not null)
         {
-            var open = UiLayout.TextButton(ui.panelmain.transform, "btnshop", "SHOP", 50, UiLayout.Gold.WithAlpha(1f), new Vector2(1f, 1f), new Vector2(-24 - 150, -744), new Vector2(300, 104));
-            open.transform.Find("label")!.gameObject.GetComponent<Text>()!.color = Color.Rgb(60, 40, 0);
+            var open = UiLayout.TextButton(ui.panelmain.transform, "btnshop", "SHOP", 50, Color.Rgb(240, 140, 30), new Vector2(1f, 1f), new Vector2(-24 - 150, -744), new Vector2(300, 104));
             b.open = open.GetComponent<Button>()!;
             b.open.onClick.AddListener(ui.onpenshop);
         }

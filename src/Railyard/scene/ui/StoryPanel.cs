@@ -1,0 +1,71 @@
+namespace Railyard.Scene;
+
+/// <summary>
+/// The story window and its button on the main menu: the story of the yard scrolls up inside a
+/// frame that clips it, over a night backdrop that covers the menu, with CONTINUE at the bottom.
+/// </summary>
+public static class StoryPanel
+{
+    public const string Title = "THE YARD AT NIGHT";
+
+    /// <summary>The story, in the game's own words.</summary>
+    public const string Text =
+        "Every night, when the last express has rolled out, the old railyard wakes up.\n\n" +
+        "Wagons shunt in the dark, signal lamps blink red and green, and the night officer walks " +
+        "his round with a torch in one hand and a whistle in the other.\n\n" +
+        "You grew up beside these tracks. You know every sleeper, every ramp, every roof you can " +
+        "run along, and every place where the drivers drop their coins.\n\n" +
+        "Tonight your crew painted the biggest picture the yard has ever seen, right across the " +
+        "officer's own hut. The whistle blows. The torch swings round.\n\n" +
+        "Run! Switch lanes past the wagons, jump the barriers, roll under the gates. Grab the " +
+        "jetpacks, the magnets and the boards the yard leaves lying about.\n\n" +
+        "The officer never gives up. Neither do you.";
+
+    /// <summary>The frame the text scrolls in, and the text's own box (canvas units).</summary>
+    public static readonly Vector2 FrameSize = new(940, 1160), TextBox = new(880, 1140);
+    /// <summary>Canvas units the text rises per frame; it stops with its top at the frame's top.</summary>
+    public const float Speed = 2.5f;
+    public const float FinishPoint = -20f;
+
+    public static Story Build(UImanager ui, Transform canvas)
+    {
+        var holder = UiLayout.Rect(canvas, "story", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        holder.GetComponent<RectTransform>()!.Stretch();
+        var story = holder.AddComponent<Story>();
+
+        var window = UiLayout.Panel(holder.transform, "storyWindow", UiLayout.Night.WithAlpha(0.97f));
+        var t = window.transform;
+        var title = UiLayout.Label(t, "title", Title, 78, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(1040, 120), TextAnchor.MiddleCenter);
+        title.color = UiLayout.Gold;
+        title.bold = true;
+        title.outline = true;
+
+        // The frame clips the text; it does not drag (the text scrolls by itself).
+        var frame = UiLayout.Rect(t, "frame", new Vector2(0.5f, 1f), new Vector2(0, -210), FrameSize, UiLayout.Plate, pivot: new Vector2(0.5f, 1f), radius: 30);
+        var clip = frame.AddComponent<ScrollRect>();
+        clip.vertical = false;
+        clip.horizontal = false;
+        var text = UiLayout.Label(frame.transform, "storyText", Text, 46, new Vector2(0.5f, 1f), new Vector2(0, -FrameSize.Y), TextBox, TextAnchor.UpperLeft);
+        text.rectTransform.pivot = new Vector2(0.5f, 1f);
+        clip.content = text.rectTransform;
+
+        var go = UiLayout.TextButton(t, "btncontinue", "CONTINUE", 80, UiLayout.PlayGreen, new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(600, 170));
+        go.GetComponent<Button>()!.onClick.AddListener(story.ContinueGame);
+        UiLayout.Label(t, "keys", "Enter, Space or Esc to continue", 34, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(1000, 56), TextAnchor.MiddleCenter).color = UiLayout.Ink.WithAlpha(0.7f);
+
+        story.storyWindow = window;
+        story.storyText = text.gameObject;
+        story.speed = Speed;
+        story.finishPoint = FinishPoint;
+        window.SetActive(false);
+
+        if (ui.panelmain is not null)
+        {
+            // Beside the settings button, under the coin balance; T opens it too.
+            var btn = UiLayout.IconButton(ui.panelmain.transform, "btnstory", "book", new Vector2(0f, 1f), new Vector2(24 + 120 + 24, -540), new Vector2(120, 120));
+            btn.GetComponent<Button>()!.onClick.AddListener(story.PlayStoryFromButton);
+            SettingsPanel.KeyBadge(btn.transform, "T");
+        }
+        return story;
+    }
+}
