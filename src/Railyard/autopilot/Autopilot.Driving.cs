@@ -175,6 +175,15 @@ public sealed partial class Autopilot
         nextGestureAt = Time.time + (act is Act.Left or Act.Right ? 0.12f : 0.15f);
     }
 
+    /// <summary>
+    /// How far ahead the bot looks, in units of track (at most about three seconds of running). A
+    /// short sight plays like a beginner, who crashes often: what tests of the game's flow want.
+    /// </summary>
+    public int Sight { get; init; } = Cells;
+
+    /// <summary>Whether the bot buys hoverboards in the menu with its coins.</summary>
+    public bool BuysBoards { get; init; } = true;
+
     /// <summary>Boards the bot keeps in stock when its coins allow: each one takes a crash that no plan gets round.</summary>
     public const int BoardsWanted = 10;
     private bool stockedUp;
@@ -194,7 +203,7 @@ public sealed partial class Autopilot
             var close = window.transform.FindDeep("close")?.gameObject.GetComponent<Button>();
             return Click(engine, close);
         }
-        if (stockedUp || Boards() >= BoardsWanted || Balance() < UImanager.HoverboardPrice) return false;
+        if (!BuysBoards || stockedUp || Boards() >= BoardsWanted || Balance() < UImanager.HoverboardPrice) return false;
         var open = ui.showvan?.transform.parent?.gameObject.GetComponent<Button>();
         if (open is null || !Click(engine, open))
         {
@@ -248,6 +257,7 @@ public sealed partial class Autopilot
             if (!isRoof && !isRamp && !IsObstacle(tag)) continue;
             var b = c.worldBounds;
             float z0 = b.min.Z - originZ, z1 = b.max.Z - originZ;
+            if (z0 > Sight) continue; // beyond what this bot looks at
             if (Driving(c.transform))
             {
                 // It comes at the runner: it is met sooner, and passed sooner, than where it stands;
