@@ -16,7 +16,7 @@ public sealed class HostRunTests : GameTest
     }
 
     [Fact]
-    public void With_a_network_test_address_that_answers_the_bot_meets_the_house_interstitials_and_plays_on()
+    public void With_a_network_test_address_that_answers_the_game_counts_the_network_as_reachable_and_plays_on()
     {
         using var server = new LoopbackServer();
         var dir = Directory.CreateTempSubdirectory("railyard-host").FullName;
@@ -28,7 +28,6 @@ public sealed class HostRunTests : GameTest
             Assert.Equal(0, code);
             Assert.Contains("autoplay:", stdout);
             Assert.Contains("answers", log);
-            Assert.Contains("House ad: an interstitial card", log);
             Assert.DoesNotContain("reminder", log);   // the bot's runs never set one
             Assert.True(server.Requests >= 1);
         }
@@ -51,5 +50,19 @@ public sealed class HostRunTests : GameTest
             Assert.Contains("Ads are off (--no-ads)", log2);
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void While_a_card_is_up_the_hosts_frames_stand_the_game_still()
+    {
+        using var s = new HostServices(new ServiceSettings { Ads = new HouseAdSettings { LoadSeconds = 0, InterstitialSeconds = 1, CloseAfterSeconds = 0.5 } }, noAds: false, reminders: false);
+        s.Ads.RequestInterstitial();
+        Assert.False(s.Advance(1f / 60f));
+        s.Ads.ShowInterstitial();
+        int frozen = 0;
+        while (s.Advance(1f / 60f)) frozen++;
+        // The countdown and the wait after it, in frames of 1/60 s.
+        Assert.InRange(frozen, 88, 91);
+        Assert.Null(s.Ads.Showing);
     }
 }
