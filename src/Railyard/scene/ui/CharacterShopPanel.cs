@@ -86,6 +86,7 @@ public static class CharacterShopPanel
         b.buy.onClick.AddListener(shop.ClicBuyvan);
         shop.buybutton = b.buy;
         shop.cost = buy.transform.Find("label")!.gameObject.GetComponent<Text>();
+        shop.cost!.resizeTextForBestFit = true;
         var coin = UiLayout.Rect(buy.transform, "costicon", new Vector2(0f, 0.5f), new Vector2(36, 0), new Vector2(96, 96), pivot: new Vector2(0f, 0.5f));
         var coinImg = coin.AddComponent<Image>();
         coinImg.icon = "coin";
@@ -124,6 +125,8 @@ public static class CharacterShopPanel
             var open = UiLayout.TextButton(ui.panelmain.transform, "btnrunners", "RUNNERS", 46, TabBlue, new Vector2(1f, 1f), new Vector2(-24 - 150, -862), new Vector2(300, 104));
             b.open = open.GetComponent<Button>()!;
             if (b.view is not null) b.open.onClick.AddListener(b.view.backcameratobehigh);
+            // RUNNERS opens on the runners, whichever page was open last.
+            b.open.onClick.AddListener(shop.BTNbuyCharacter);
         }
         panel.SetActive(false);
         return b;
