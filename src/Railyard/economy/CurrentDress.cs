@@ -13,18 +13,18 @@ public static class CurrentDress
     private static string? reportedCharacter, reportedBoard;
 
     /// <summary>The current character: the stored one if the game has it, else the fresh-install one.</summary>
-    public static string Character()
-    {
-        string stored = Exists(managerdata.manager) ? managerdata.manager!.Getnowcharacter() : Characters.Default;
-        return Usable(stored, Characters.All, Characters.Default, "character", ref reportedCharacter);
-    }
+    public static string Character() => Character(Exists(managerdata.manager) ? managerdata.manager : null);
 
     /// <summary>The current board design: the stored one if the game has it, else the fresh-install one.</summary>
-    public static string Board()
-    {
-        string stored = Exists(managerdata.manager) ? managerdata.manager!.Getvanuser() : Boards.Default;
-        return Usable(stored, Boards.All, Boards.Default, "board", ref reportedBoard);
-    }
+    public static string Board() => Board(Exists(managerdata.manager) ? managerdata.manager : null);
+
+    /// <summary>The current character as <paramref name="store"/> holds it (the fresh-install one without a store).</summary>
+    public static string Character(managerdata? store) =>
+        Usable(store is null ? Characters.Default : store.Getnowcharacter(), Characters.All, Characters.Default, "character", ref reportedCharacter);
+
+    /// <summary>The current board design as <paramref name="store"/> holds it (the fresh-install one without a store).</summary>
+    public static string Board(managerdata? store) =>
+        Usable(store is null ? Boards.Default : store.Getvanuser(), Boards.All, Boards.Default, "board", ref reportedBoard);
 
     private static string Usable(string stored, string[] known, string fallback, string what, ref string? reported)
     {

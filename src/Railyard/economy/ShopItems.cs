@@ -60,8 +60,8 @@ public static class ShopItems
         }
     }
 
-    /// <summary>The character now running, or the board now ridden, of the item's kind.</summary>
-    public static string Current(managerdata store, bool character) => character ? store.Getnowcharacter() : store.Getvanuser();
+    /// <summary>The character now running, or the board now ridden, of the item's kind (as the runner is dressed, even from a damaged save).</summary>
+    public static string Current(managerdata store, bool character) => character ? CurrentDress.Character(store) : CurrentDress.Board(store);
 
     /// <summary>Makes the item the one that runs (a character) or is ridden (a board).</summary>
     public static void MakeCurrent(managerdata store, in Item item)

@@ -129,8 +129,9 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         return buffer;
     }
 
-    private static string Megabytes(long bytes) =>
-        bytes >= 1 << 20 ? $"{bytes / (double)(1 << 20):0.#} MB" : $"{bytes / 1024.0:0.#} KB";
+    private static string Megabytes(long bytes) => bytes >= 1 << 20
+        ? (bytes / (double)(1 << 20)).ToString("0.# 'MB'", System.Globalization.CultureInfo.InvariantCulture)
+        : (bytes / 1024.0).ToString("0.# 'KB'", System.Globalization.CultureInfo.InvariantCulture);
 
     // Some values were unreadable: the original is copied aside for the player, and the file is
     // written again at once with what was read, so the next start reads it whole.
@@ -177,8 +178,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         {
             // Renamed, never copied: a pipe or a device is moved as the name it is, not read.
             if (Directory.Exists(Path)) Directory.Move(Path, aside);
-            else
-                File.Move(Path, aside);
+            else File.Move(Path, aside);
             QuarantinedTo = aside;
             Debug.LogWarning($"Saved preferences {Path} {why}; moved it to {aside} and started with fresh preferences.");
         }

@@ -97,8 +97,7 @@ public static class ShopPanel
         // The menu's way in, on its right edge under the hoverboards.
         if (ui.panelmain is not null)
         {
-            var open = UiLayout.TextButton(ui.panelmain.transform, "btnshop", "SHOP", 50, UiLayout.Gold.WithAlpha(1f), new Vector2(1f, 1f), new Vector2(-24 - 150, -744), new Vector2(300, 104));
-            open.transform.Find("label")!.gameObject.GetComponent<Text>()!.color = Color.Rgb(60, 40, 0);
+            var open = UiLayout.TextButton(ui.panelmain.transform, "btnshop", "SHOP", 50, Color.Rgb(240, 140, 30), new Vector2(1f, 1f), new Vector2(-24 - 150, -744), new Vector2(300, 104));
             b.open = open.GetComponent<Button>()!;
             b.open.onClick.AddListener(ui.onpenshop);
         }
