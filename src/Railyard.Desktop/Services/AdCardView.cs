@@ -135,11 +135,10 @@ public sealed class AdCardView
         // The house ad itself: the game's name, a runner on a board.
         var title = new R.Rectangle(0, l.Close.Y + l.Close.Height + 10 * u, w, 120 * u);
         Text(fonts, "RAILYARD RUSH", title, 100 * u, true, Gold, 1);
-        float side = Math.Min(l.Art.Height * 0.72f, l.Art.Width * 0.62f);
-        float ax = l.Art.X + (l.Art.Width - side) / 2;
-        Icons.Draw("character", ax, l.Art.Y, side, Color.white, fonts);
-        float board = side * 1.05f;
-        Icons.Draw("hoverboard", l.Art.X + (l.Art.Width - board) / 2, l.Art.Y + side * 0.78f, board * 0.5f, Color.white, fonts);
+        float side = Math.Min(l.Art.Height * 0.78f, l.Art.Width * 0.7f);
+        Icons.Draw("character", l.Art.X + (l.Art.Width - side) / 2, l.Art.Y, side, Color.white, fonts);
+        float board = side * 0.9f;
+        Icons.Draw("hoverboard", l.Art.X + (l.Art.Width - board) / 2, l.Art.Y + side * 0.62f, board, Color.white, fonts);
 
         // The tip on its plate.
         R.Raylib.DrawRectangleRounded(l.Tip, 0.18f, 12, C(Plate));

@@ -36,6 +36,8 @@ public class managerdata : Behaviour
     public const string KeyStoryShown = "asdhsdadafgsdasd";
     /// <summary>Counts expired revive offers for the interstitial.</summary>
     public const string KeyInterstitialCount = "a1adsrfgtsdyrssdfsdffsfd";
+    /// <summary>0 when the player turned the reminder to come back off (absent or 1: on).</summary>
+    public const string KeyReminders = "reminders";
 
     /// <summary>What the next upgrade step costs, by the level already reached.</summary>
     private static readonly int[] prices = { 500, 1500, 3000, 10000, 30000, 100000 };

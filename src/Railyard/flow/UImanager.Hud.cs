@@ -62,6 +62,7 @@ public partial class UImanager
     /// <summary>Counts the score and coins up on the game-over panel in 20 steps, ending on the exact values.</summary>
     public IEnumerator delayforcoinmuving(int value, int value1)
     {
+        doubleCoinsOpen = false;
         int s = 0, c = 0;
         int ds = value / 20, dc = value1 / 20;
         for (int i = 0; i < 20; i++)
@@ -75,6 +76,9 @@ public partial class UImanager
         if (yourcoinmuvingnow is not null) yourcoinmuvingnow.text = value.ToString();
         if (yourcoinnow is not null) yourcoinnow.text = value1.ToString();
         DoubleCoinTxttoInt = value1;
+        // The doubling can be paid once the panel shows the run's real coins.
+        doubleCoinsOpen = true;
+        RefreshRewardButtons();
     }
 
     /// <summary>The double-coins reward: banks the run's coins a second time.</summary>
@@ -83,7 +87,7 @@ public partial class UImanager
     public IEnumerator delayforcoinmuvingx2()
     {
         int d = DoubleCoinTxttoInt;
-        int balance = Balance() + d;
+        int balance = managerdata.SaturatingSum(Balance(), d);
         yield return Wait.Seconds(0.06f);
         if (yourcoinnow is not null) yourcoinnow.text = (2 * d).ToString();
         if (yourcoin is not null) yourcoin.text = balance.ToString();

@@ -92,7 +92,7 @@ public partial class UImanager : Behaviour
         SetingInStart();
         getvan = true;
         Closebox = true;
-        // The rewarded-video check starts here once the ads are in the game.
+        if (Services.Network.Reachability != NetworkReachability.NotReachable) StartCheckingForRewardVideo();
     }
 
     // The player data store; a scene without it reads as a fresh store with nothing in stock.

@@ -110,4 +110,22 @@ public class CounterLimitTests : GameTest
         number.Show(label, int.MinValue);
         Assert.Equal("-2147483648", label.text);
     }
+
+    [Fact]
+    public void TheDoubleCoinsRewardOnAFullBalanceShowsAndKeepsTheLargestBalance()
+    {
+        PlayerPrefs.SetInt(managerdata.KeyCoin, int.MaxValue - 10);
+        var y = Railyard.Tests.Flow.FlowYard.Build(host);
+        host.Step();
+        host.Build(() =>
+        {
+            y.ui.yourcoinnow = new GameObject("coins").AddComponent<Text>();
+            y.ui.yourcoin = new GameObject("balance").AddComponent<Text>();
+        });
+        y.ui.DoubleCoinTxttoInt = 25;
+        y.ui.doubleCoins();
+        host.Step(5);
+        Assert.Equal(int.MaxValue.ToString(), y.ui.yourcoin!.text);
+        Assert.Equal(int.MaxValue, PlayerPrefs.GetInt(managerdata.KeyCoin));
+    }
 }

@@ -17,5 +17,7 @@ public static partial class MainScene
         StoryPanel.Build(ui, canvas);
         SettingsPanel.Build(ui, pause, canvas);
         IntroPanel.Build();
+        FreeCoinsPanel.Build(ui, shop);
+        AdsScene.Build(ui);
     }
 }
