@@ -128,13 +128,19 @@ public sealed class AutoplayBench : IBenchmark
         engine.LoadSceneNow(MainScene.Name);
         load.Stop();
         double drawMs = 0, worldMs = 0;
+        long worldBytes = 0, uiBytes = 0;
         engine.renderHook = () =>
         {
             long t0 = Stopwatch.GetTimestamp();
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
             win.Renderer.World.Draw(engine, win.Width, win.Height);
             long t1 = Stopwatch.GetTimestamp();
+            long a1 = GC.GetAllocatedBytesForCurrentThread();
             win.Renderer.Ui.Draw(engine, win.Width, win.Height);
             R.Rlgl.DrawRenderBatchActive();
+            long a2 = GC.GetAllocatedBytesForCurrentThread();
+            worldBytes += a1 - a0;
+            uiBytes += a2 - a1;
             worldMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
             drawMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         };
@@ -191,7 +197,7 @@ public sealed class AutoplayBench : IBenchmark
         Console.WriteLine(menuFrame < 0
             ? "the menu never showed"
             : $"worst frame after the first menu (frame {menuFrame}): {worst:F2} ms at frame {worstFrame}; {reloads} scene loads (home); first load {load.Elapsed.TotalMilliseconds:F0} ms");
-        Console.WriteLine($"{allocated / (double)n:F1} bytes allocated a frame; debug log lines {logLines()}");
+        Console.WriteLine($"{allocated / (double)n:F1} bytes allocated a frame (drawing the world {worldBytes / (double)frames:F1}, the screens {uiBytes / (double)frames:F1}); debug log lines {logLines()}");
         Console.WriteLine(p95 <= 1000.0 / 120 ? "autoplay: p95 holds 120 fps" : p95 <= 1000.0 / 60 ? "autoplay: p95 holds 60 fps, not 120" : "autoplay: p95 is slower than 60 fps");
         return 0;
     }

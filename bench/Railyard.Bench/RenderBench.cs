@@ -7,14 +7,15 @@ namespace Railyard.Bench;
 /// <summary>
 /// Rendered frames in a real window (run it under xvfb-run for software GL): a yard of the size
 /// the game draws, about 1,500 visible meshes (five track segments of rails, sleepers and
-/// scenery merged per segment, obstacle groups, spinning coins, two animated figures) and 30 UI
-/// widgets, the camera running down the track at run speed. Prints median and 95th-percentile
-/// frame times.
+/// scenery merged per segment, obstacle groups, spinning coins, the game's runner and officer
+/// running) and 30 UI widgets, the camera running down the track at run speed behind them as
+/// the follow camera is. Prints median and 95th-percentile frame times and the median frame's
+/// triangles and draw calls.
 /// </summary>
 public sealed class RenderBench : IBenchmark
 {
     public string Name => "render";
-    public string Description => "rendered frames of a full yard in a window (use xvfb-run): median and p95 frame time";
+    public string Description => "rendered frames of a full yard with the runner and the officer in a window (use xvfb-run): median and p95 frame time, triangles and draws of the median frame";
 
     public int Run(string[] args)
     {
@@ -52,6 +53,9 @@ public sealed class RenderBench : IBenchmark
         engine.BuildSuspended(BenchYard.Build);
 
         var times = new double[frames];
+        var frameTriangles = new int[frames];
+        var frameDraws = new int[frames];
+        int rebuilds = 0, uploads = 0;
         var sw = new Stopwatch();
         double worldCpu = 0, tickCpu = 0, swap = 0;
         engine.renderHook = () =>
@@ -82,7 +86,14 @@ public sealed class RenderBench : IBenchmark
             R.Raylib.EndDrawing();
             swap += Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
             sw.Stop();
-            if (f >= 0) times[f] = sw.Elapsed.TotalMilliseconds;
+            if (f >= 0)
+            {
+                times[f] = sw.Elapsed.TotalMilliseconds;
+                frameTriangles[f] = window.Renderer.World.Stats.triangles;
+                frameDraws[f] = window.Renderer.World.Stats.drawCalls;
+                rebuilds += window.Renderer.World.Stats.rebuilds;
+                uploads += window.Renderer.World.Stats.uploads;
+            }
             if (f == frames / 2) { stats = window.Renderer.World.Stats; ui = window.Renderer.Ui.Drawn; }
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
@@ -90,15 +101,20 @@ public sealed class RenderBench : IBenchmark
         engine.renderHook = null;
         shot?.SavePng(png!);
 
-        Array.Sort(times);
-        double median = times[frames / 2], p95 = times[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.95) - 1)];
+        var order = new int[frames];
+        for (int i = 0; i < frames; i++) order[i] = i;
+        Array.Sort(order, (a, b) => times[a].CompareTo(times[b]));
+        int mid = order[frames / 2];
+        double median = times[mid], p95 = times[order[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.95) - 1)]];
         double mean = times.Average();
+        double max = times[order[^1]];
         Console.WriteLine($"render: {window.Width}x{window.Height}, msaa {(window.Multisampled ? "4x" : "off")}, GL {GlRenderer()}: {GameWindow.GlRenderer}");
         Console.WriteLine($"render: scene {stats.renderers} active renderers, {stats.drawn} drawn, {stats.culled} culled, " +
                           $"{stats.drawCalls} draw calls ({stats.batches} merged batches), {stats.triangles} triangles, {ui} UI widgets");
-        Console.WriteLine($"render: {frames} frames: median {median:F2} ms, p95 {p95:F2} ms, mean {mean:F2} ms, max {times[^1]:F2} ms " +
+        Console.WriteLine($"render: {frames} frames: median {median:F2} ms, p95 {p95:F2} ms, mean {mean:F2} ms, max {max:F2} ms " +
                           $"({1000 / p95:F0} fps at p95); {allocated / Math.Max(1, frames)} bytes allocated a frame");
         int total = frames + warmup;
+        Console.WriteLine($"render: median frame: {frameTriangles[mid]} triangles in {frameDraws[mid]} draw calls; over the timed frames {rebuilds} batch rebuilds, {uploads} mesh uploads");
         Console.WriteLine($"render: processor time {cpu.TotalMilliseconds / frames:F2} ms a frame over all threads (the host's and software GL's)");
         Console.WriteLine($"render: per frame: tick {tickCpu / total:F2} ms (scene drawing {worldCpu / total:F2} ms), end of frame {swap / total:F2} ms");
         Console.WriteLine(p95 <= 1000.0 / 60 ? "render: p95 holds 60 fps" : "render: p95 is slower than 60 fps");
@@ -124,6 +140,7 @@ public sealed class RenderBench : IBenchmark
 internal static class BenchYard
 {
     public const float SegmentLength = 80f;
+    private const float RunnerHeight = 0.8f;
     public const int Segments = 5;
 
     public static void Build()
@@ -151,8 +168,15 @@ internal static class BenchYard
         allRoots.Clear();
         for (int s = 0; s < Segments; s++) Segment(s, mats);
 
-        var runner = Figure("runner", new Vector3(0, 0, 4), mats["shirt"], mats["skin"]);
-        var officer = Figure("officer", new Vector3(0, 0, -1), mats["train"], mats["skin"]);
+        // The game's own runner and officer, running: with the yard they are most of a frame's triangles.
+        var runnerRig = Railyard.Scene.RunnerArt.Build(new Vector3(0, RunnerHeight, 4));
+        runnerRig.rb.isKinematic = true;
+        runnerRig.rb.useGravity = false;
+        var officerRig = Railyard.Scene.OfficerArt.Build(new Vector3(0, RunnerHeight, -1));
+        officerRig.model.SetActive(true);
+        officerRig.animator.SetBool("play", true);
+        var runner = runnerRig.root.transform;
+        var officer = officerRig.root.transform;
 
         var coins = new List<Transform>();
         for (int i = 0; i < 200; i++)
@@ -231,29 +255,6 @@ internal static class BenchYard
 
     private static readonly List<Transform> allRoots = new();
 
-    private static Transform Figure(string name, Vector3 at, Material body, Material skin)
-    {
-        var root = new GameObject(name);
-        root.transform.position = at;
-        void Limb(string n, Vector3 p, Vector3 s, Material mat)
-        {
-            var go = new GameObject(n, root.transform);
-            go.transform.localPosition = p;
-            go.transform.localScale = s;
-            go.AddComponent<MeshRenderer>().material = mat;
-        }
-        Limb("body", new Vector3(0, 1.2f, 0), new Vector3(0.6f, 0.7f, 0.35f), body);
-        Limb("head", new Vector3(0, 1.8f, 0), new Vector3(0.4f, 0.4f, 0.4f), skin);
-        for (int i = 0; i < 2; i++)
-        {
-            float x = i == 0 ? -0.2f : 0.2f;
-            Limb("leg", new Vector3(x, 0.45f, 0), new Vector3(0.2f, 0.8f, 0.2f), body);
-            Limb("arm", new Vector3(x * 2, 1.2f, 0), new Vector3(0.15f, 0.6f, 0.15f), skin);
-            Limb("shoe", new Vector3(x, 0.05f, 0.08f), new Vector3(0.22f, 0.1f, 0.32f), body);
-        }
-        return root.transform;
-    }
-
     private static void Hud()
     {
         var canvas = new GameObject("HUD").AddComponent<Canvas>();
@@ -315,13 +316,10 @@ internal static class BenchYard
         {
             float dt = Time.deltaTime;
             z += 18f * dt;
-            runner.position = new Vector3(0, 0, z + 4);
-            officer.position = new Vector3(0, 0, z);
-            camera.position = new Vector3(0, 5.5f, z - 6);
+            runner.position = new Vector3(0, RunnerHeight, z + 4);
+            officer.position = new Vector3(0, RunnerHeight, z + 1);
+            camera.position = new Vector3(0, 4.3f, z - 2.5f);
             camera.rotation = Quat.Euler(18, 0, 0);
-            float swing = MathF.Sin(Time.time * 10f) * 40f;
-            Animate(runner, swing);
-            Animate(officer, -swing);
             for (int i = 0; i < coins.Count; i++)
             {
                 var c = coins[i];
@@ -332,16 +330,6 @@ internal static class BenchYard
             {
                 var s = allRoots[i];
                 if (s.position.Z + SegmentLength < z - 10) s.position += new Vector3(0, 0, SegmentLength * Segments);
-            }
-        }
-
-        private static void Animate(Transform figure, float swing)
-        {
-            for (int i = 0; i < figure.childCount; i++)
-            {
-                var c = figure.GetChild(i);
-                if (c.name == "leg") c.localRotation = Quat.Euler(i % 2 == 0 ? swing : -swing, 0, 0);
-                else if (c.name == "arm") c.localRotation = Quat.Euler(i % 2 == 0 ? -swing : swing, 0, 0);
             }
         }
     }

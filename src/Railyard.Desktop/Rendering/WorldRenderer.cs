@@ -213,7 +213,11 @@ public sealed class WorldRenderer : IDisposable
         R.Rlgl.EnableBackfaceCulling();
         R.Rlgl.SetCullFace(0); // GL's front (counter-clockwise on screen) is the back of the game's faces
         shader.Begin(ViewMatrix(), ProjectionMatrix(), camPos, horizonRow, height);
+        // Opaque surfaces replace what is behind them: without blending, software GL writes the
+        // pixel instead of reading it back to mix.
+        R.Rlgl.DisableColorBlend();
         for (int i = 0; i < opaque.Count; i++) Submit(opaque[i]);
+        R.Rlgl.EnableColorBlend();
         if (transparent.Count > 0)
         {
             R.Rlgl.DisableDepthMask();
@@ -476,8 +480,9 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>
-    /// The detail step of a small root (a character's bone) from its size on screen: steps of √2
-    /// in pixels per unit, with some overlap so a root near a boundary doesn't flip each frame.
+    /// The detail step of a small root (a character's bone) from its size on screen: steps of 2
+    /// in pixels per unit, with some overlap so a root near a boundary doesn't flip each frame
+    /// (a run keeps one step; the camera's move from the menu to the run passes one or two).
     /// Large roots (track segments, obstacle groups) and roots with no round part keep the full shapes.
     /// </summary>
     private int StepOf(BatchRoot b)
@@ -490,8 +495,9 @@ public sealed class WorldRenderer : IDisposable
         if (b.reach == 0f || b.reach > dist * LodRootSize) return FullDetail;
         float ppu = PixelsPerUnit(dist) * MaxAbs(rt.lossyScale);
         if (ppu <= 0f || !float.IsFinite(ppu)) return FullDetail;
-        float level = MathF.Log2(ppu) * 2f;
-        if (b.step != FullDetail && level >= b.step - 0.25f && level < b.step + 1.25f) return b.step;
+        float level = MathF.Log2(ppu);
+        // Within a third of a step past its edges a root keeps its step.
+        if (b.step != FullDetail && level >= b.step - 0.3f && level < b.step + 1.3f) return b.step;
         return (int)MathF.Floor(level);
     }
 
@@ -559,8 +565,8 @@ public sealed class WorldRenderer : IDisposable
         Stats.rebuilds++;
         for (int g = 0; g < b.groups.Count; g++) b.groups[g].gpu?.Dispose();
         b.groups.Clear();
-        // The step's pixels per unit at its upper edge, so a root is never drawn with too few sides.
-        float ppu = b.step == FullDetail ? float.PositiveInfinity : MathF.Pow(2f, (b.step + 1) * 0.5f);
+        // The step's pixels per unit at the upper edge of its overlap, so a root is never drawn with too few sides.
+        float ppu = b.step == FullDetail ? float.PositiveInfinity : MathF.Pow(2f, b.step + 1.3f);
         var rt = b.root.transform;
         Matrix.Invert(WorldMatrix(rt.position, rt.rotation, rt.lossyScale), out var toRoot);
         var members = b.members;

@@ -9,9 +9,11 @@ namespace Railyard.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class WorldShader : IDisposable
 {
-    // Low-poly art has flat faces, so the light is worked out per vertex; the fragment stage only
-    // adds the texture and fades into the sky, which keeps software GL fast.
-    private const string Vertex = """
+    // Low-poly art has flat faces, so the light is worked out per vertex, emission folded in; the
+    // fragment stage only adds the texture and fades into the sky. Software GL sets up and
+    // interpolates every value passed from the vertex to the fragment stage for each triangle, so
+    // the plain program passes just its colour and the distance for the fog.
+    private const string VertexHead = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -28,10 +30,12 @@ internal sealed unsafe class WorldShader : IDisposable
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 cameraPos;
-        out vec2 fragUV;
-        out vec4 fragMul;
-        out vec3 fragAdd;
+        out vec4 fragColor;
         out float fragDistance;
+
+        """;
+
+    private const string VertexPlain = """
         void main()
         {
             vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
@@ -39,8 +43,23 @@ internal sealed unsafe class WorldShader : IDisposable
             float lambert = max(dot(n, -lightDir), 0.0);
             vec3 light = mix(ambient + lightColor * lambert, vec3(1.0), unlit);
             vec4 albedo = colDiffuse * vertexColor;
-            fragMul = vec4(albedo.rgb * light, albedo.a);
-            fragAdd = emission;
+            fragColor = vec4(albedo.rgb * light + emission, albedo.a);
+            fragDistance = distance(world, cameraPos);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Textured: the texture multiplies the lit colour, so the emission is added after it.
+    private const string VertexTextured = """
+        out vec2 fragUV;
+        void main()
+        {
+            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            float lambert = max(dot(n, -lightDir), 0.0);
+            vec3 light = mix(ambient + lightColor * lambert, vec3(1.0), unlit);
+            vec4 albedo = colDiffuse * vertexColor;
+            fragColor = vec4(albedo.rgb * light, albedo.a);
             fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragDistance = distance(world, cameraPos);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -49,18 +68,13 @@ internal sealed unsafe class WorldShader : IDisposable
 
     private const string FragmentHead = """
         #version 330
-        in vec2 fragUV;
-        in vec4 fragMul;
-        in vec3 fragAdd;
+        in vec4 fragColor;
         in float fragDistance;
-        uniform sampler2D texture0;
         uniform vec3 fogParams;   // start, 1 / (end - start), on
         uniform vec2 skyRows;     // horizon row, 1 / (top row - horizon row)
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         out vec4 finalColor;
-        void main()
-        {
 
         """;
 
@@ -72,17 +86,30 @@ internal sealed unsafe class WorldShader : IDisposable
         }
         """;
 
-    private const string Plain = "    vec4 rgb = vec4(fragMul.rgb + fragAdd, fragMul.a);";
-    private const string Textured = "    vec4 t = texture(texture0, fragUV); vec4 rgb = vec4(t.rgb * fragMul.rgb + fragAdd, t.a * fragMul.a);";
+    private const string Plain = """
+        void main()
+        {
+            vec4 rgb = fragColor;
+        """;
+
+    private const string Textured = """
+        in vec2 fragUV;
+        uniform sampler2D texture0;
+        uniform vec3 emission;
+        void main()
+        {
+            vec4 t = texture(texture0, fragUV);
+            vec4 rgb = vec4(t.rgb * fragColor.rgb + emission, t.a * fragColor.a);
+        """;
 
     private sealed class Program
     {
         public R.Shader shader;
         public int mvp, model, normal, colour, emission, unlit, uv, lightDir, lightColour, ambient, camera, fog, skyRows, skyTop, skyHorizon;
 
-        public Program(string fragmentBody)
+        public Program(string vertexBody, string fragmentBody)
         {
-            shader = R.Raylib.LoadShaderFromMemory(Vertex, FragmentHead + fragmentBody + FragmentTail);
+            shader = R.Raylib.LoadShaderFromMemory(VertexHead + vertexBody, FragmentHead + fragmentBody + FragmentTail);
             if (shader.Id == 0 || shader.Id == R.Rlgl.GetShaderIdDefault())
                 throw new InvalidOperationException("The world shader did not compile on this GL driver.");
             mvp = Loc("mvp"); model = Loc("matModel"); normal = Loc("matNormal"); colour = Loc("colDiffuse");
@@ -103,8 +130,8 @@ internal sealed unsafe class WorldShader : IDisposable
 
     public WorldShader()
     {
-        plain = new Program(Plain);
-        textured = new Program(Textured);
+        plain = new Program(VertexPlain, Plain);
+        textured = new Program(VertexTextured, Textured);
     }
 
     /// <summary>Starts the world pass: the camera's matrices (column vectors) and the scene's light, fog and sky.</summary>

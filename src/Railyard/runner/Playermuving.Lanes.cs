@@ -129,15 +129,19 @@ public partial class Playermuving
         backFromSide = true;
         var t = transform;
         float toward = lane < t.position.X ? -1f : 1f;
-        // A jump or a roll on the way sets the velocity whole; the push toward the lane is given again.
+        // A jump or a roll on the way sets the velocity whole; the push toward the lane is given
+        // again. While the run stands still (a crash) nothing is pushed: a runner that dies at the
+        // side stays where it fell, for the revive or the next run to place.
+        bool reached = false;
         for (int i = 0; i < 60 && Exists(rb); i++)
         {
             var v = rb!.velocity;
-            if (v.X * toward < 1f) rb.velocity = new Vector3(toward * mainvectory, v.Y, v.Z);
+            if (isplay && v.X * toward < 1f) rb.velocity = new Vector3(toward * mainvectory, v.Y, v.Z);
             yield return Wait.FixedUpdate;
-            if (!Exists(rb) || (t.position.X - lane) * toward >= 0f) break;
+            if (!Exists(rb)) break;
+            if ((t.position.X - lane) * toward >= 0f) { reached = true; break; }
         }
-        if (Exists(rb))
+        if (Exists(rb) && (reached || isplay))
         {
             var p = t.position;
             t.position = new Vector3(lane, p.Y, p.Z);

@@ -141,4 +141,17 @@ public class LaneEdgeTests : GameTest
         host.StepSeconds(0.3f);
         Assert.Equal(0f, f.position.X);
     }
+
+    [Fact]
+    public void ACrashAtTheSideLeavesTheRunnerWhereItFell()
+    {
+        var f = OverSwipe(Way.Running, 2.5f);
+        Assert.True(host.StepUntil(() => f.position.X > 3.3f, 30));
+        host.Step();
+        f.runner.enterthedie();
+        float x = f.position.X;
+        host.StepSeconds(1.5f);
+        Assert.Equal(x, f.position.X);
+        Assert.Equal(0f, f.rb.velocity.X);
+    }
 }
