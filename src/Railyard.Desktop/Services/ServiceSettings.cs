@@ -57,7 +57,14 @@ public sealed class ServiceSettings
         string json;
         try
         {
-            if (!File.Exists(path)) return s;
+            // Only a regular file of a sane size: a named pipe would hang the start, a device fill memory.
+            var (kind, size) = SaveFileProbe.Probe(path);
+            if (kind == SaveFileKind.Missing) return s;
+            if (kind != SaveFileKind.Regular || size > FilePreferenceStore.DefaultMaxFileBytes)
+            {
+                Debug.LogWarning($"{path} is {(kind == SaveFileKind.Regular ? "too large" : SaveFileProbe.Describe(kind))}, not a settings file; the services keep their shipped settings.");
+                return s;
+            }
             json = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
