@@ -79,7 +79,12 @@ public static class DesktopHost
             engine.SetScreenSize(o.Width, o.Height);
             Railyard.Scene.MainScene.Register();
 
-            int code = o.Headless ? RunHeadless(engine, o, bot, services) : RunWindow(engine, o, bot, services, () => EndRun(bot, stdout));
+            int code = o.Headless ? RunHeadless(engine, o, bot, services) : RunWindow(engine, o, bot, services, lastWords: () =>
+            {
+                // The window's connection is gone: what the loop would do after its last frame, without drawing.
+                services.Leave(engine);
+                EndRun(bot, stdout);
+            });
             EndRun(bot, stdout);
             return code;
         }
