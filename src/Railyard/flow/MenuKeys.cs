@@ -22,6 +22,8 @@ public class MenuKeys : Behaviour
     public List<Button> shortcutButtons = new();
     /// <summary>Screens over this one; while one shows, the keys are theirs.</summary>
     public List<GameObject> blockers = new();
+    /// <summary>When set, the keys work only while it says the screen is in front.</summary>
+    public Func<bool>? front;
 
     /// <summary>The focused item's place in <see cref="items"/>; -1 with no items.</summary>
     public int focus { get; private set; } = -1;
@@ -42,6 +44,7 @@ public class MenuKeys : Behaviour
 
     private bool Blocked()
     {
+        if (front is not null && !front()) return true;
         for (int i = 0; i < blockers.Count; i++)
             if (Exists(blockers[i]) && blockers[i].activeInHierarchy) return true;
         return false;

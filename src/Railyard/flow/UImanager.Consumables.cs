@@ -29,7 +29,11 @@ public partial class UImanager
         ShowMenuStock();
     }
 
-    public void closebuyvan() => Show(showbuyvaninthemain, false);
+    public void closebuyvan()
+    {
+        if (showbuyvaninthemain is { activeSelf: true }) MarkWindowClosed();
+        Show(showbuyvaninthemain, false);
+    }
 
     /// <summary>One hoverboard for 300 coins; a balance short of that changes nothing.</summary>
     public void clicthebtnbuyvan()

@@ -53,7 +53,11 @@ public partial class UImanager
         ShowOfferLooks();
     }
 
-    public void CloseShop() => Show(shoppanel, false);
+    public void CloseShop()
+    {
+        if (shoppanel is { activeSelf: true }) MarkWindowClosed();
+        Show(shoppanel, false);
+    }
 
     /// <summary>Refreshes the four rows from the stored levels.</summary>
     public void loaditem()

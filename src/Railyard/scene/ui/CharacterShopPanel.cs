@@ -111,6 +111,7 @@ public static class CharacterShopPanel
             b.back.onClick.AddListener(b.view.gotothemain);
         }
         b.back.onClick.AddListener(ui.awakemainmenu);
+        b.back.onClick.AddListener(UImanager.MarkWindowClosed);
 
         // The way in, on the main menu's right edge under the shop's.
         if (ui.panelmain is not null)

@@ -83,9 +83,8 @@ public static class HoverboardPanel
             if (shop is not null) Shortcut(menuKeys, shop, KeyCode.U, KeyCode.JoystickLeft);
             if (runners is not null) Shortcut(menuKeys, runners, KeyCode.C, KeyCode.JoystickRight);
             if (b.open is not null) Shortcut(menuKeys, b.open, KeyCode.H, KeyCode.JoystickUp);
-            menuKeys.blockers.Add(panel);
-            if (ui.shoppanel is not null) menuKeys.blockers.Add(ui.shoppanel);
-            if (ui.showsetting is not null) menuKeys.blockers.Add(ui.showsetting);
+            // Only while the menu is what the player looks at: no window over it, none closed by this frame's key.
+            menuKeys.front = () => ui.MenuIsFront;
             if (ui.panelbox is not null) menuKeys.blockers.Add(ui.panelbox);
             var keyHint = UiLayout.Label(ui.panelmain.transform, "shop keys", "U shop · C runners · H boards", 28, new Vector2(1f, 1f), new Vector2(-24 - 150, -872), new Vector2(320, 40), TextAnchor.MiddleCenter);
             keyHint.rectTransform.pivot = new Vector2(0.5f, 1f);
