@@ -48,6 +48,8 @@ public class Canvatbuyshop : Behaviour
     public Button? buybutton;
     /// <summary>Shown beside the label while it is a price.</summary>
     public GameObject? costicon;
+    /// <summary>Shown while the label is a price the balance does not cover.</summary>
+    public GameObject? notenough;
     /// <summary>The way back to the main menu (Esc and the gamepad's east button press it).</summary>
     public Button? backbutton;
     /// <summary>What shows only while its page is open (the lit tab, the runner's name).</summary>
@@ -189,8 +191,10 @@ public class Canvatbuyshop : Behaviour
         string t = cost.text;
         bool price = t != Select && t != Selected;
         if (costicon is not null && costicon.activeSelf != price) costicon.SetActive(price);
+        bool affordable = price && ParsePrice(t, out int p) && Balance() >= p;
+        if (notenough is not null && notenough.activeSelf != (price && !affordable)) notenough.SetActive(price && !affordable);
         if (buybutton is null) return;
-        buybutton.interactable = t == Select || price && ParsePrice(t, out int p) && Balance() >= p;
+        buybutton.interactable = t == Select || affordable;
     }
 
     /// <summary>A label is a price only when it is a whole number, written plainly.</summary>

@@ -50,6 +50,7 @@ public sealed class CharacterShopTests : GameTest
         y.CentreOn(host, "jasper");
         Assert.Equal("20000", y.Label);
         Assert.Equal(bought, y.shop.buy.interactable);
+        Assert.Equal(!bought, y.Shop.notenough!.activeSelf);
         int saves = y.Prefs.SaveCount;
         y.Shop.ClicBuyvan();
         Assert.Equal(left, PlayerPrefs.GetInt(managerdata.KeyCoin, 0));

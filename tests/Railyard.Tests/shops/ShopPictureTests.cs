@@ -15,7 +15,8 @@ public sealed class ShopPictureTests : GameTest
         host.Load(MainScene.Name);
         Assert.True(host.StepUntil(() => EngineObject.Exists(UImanager.uimanager) && UImanager.uimanager!.panelmain!.activeSelf
                                          && !UImanager.uimanager.paneloading!.activeSelf, 400));
-        host.Step(30);
+        // The intro title has flown off by then.
+        host.StepSeconds(6f);
         return window;
     }
 

@@ -92,6 +92,11 @@ public static class CharacterShopPanel
         coinImg.raycastTarget = false;
         coin.SetActive(false);
         shop.costicon = coin;
+        var need = UiLayout.Label(t, "notenough", "Not enough coins yet", 34, new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(700, 46), TextAnchor.MiddleCenter);
+        need.color = Color.Rgb(255, 190, 120);
+        need.outline = true;
+        need.gameObject.SetActive(false);
+        shop.notenough = need.gameObject;
 
         var hint = UiLayout.Label(t, "keys", "← → browse · ↑ ↓ page · Enter buy · Esc back", 32, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(1040, 50), TextAnchor.MiddleCenter);
         hint.color = Ink.WithAlpha(0.75f);

@@ -49,7 +49,6 @@ public static class HoverboardPanel
         var coinImg = coin.AddComponent<Image>();
         coinImg.icon = "coin";
         coinImg.raycastTarget = false;
-        UiLayout.Label(t, "buy caption", "BUY ONE", 34, new Vector2(0.5f, 0f), new Vector2(0, 260), new Vector2(520, 50), TextAnchor.MiddleCenter).color = UiLayout.Ink.WithAlpha(0.8f);
         b.buy = buy.GetComponent<Button>()!;
         b.buy.onClick.AddListener(ui.clicthebtnbuyvan);
         var close = UiLayout.IconButton(t, "close", "close", new Vector2(1f, 1f), new Vector2(-20, -20), new Vector2(110, 110));
