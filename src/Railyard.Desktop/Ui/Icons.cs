@@ -15,7 +15,7 @@ public static class Icons
     {
         "coin", "key", "magnet", "sneakers", "jetpack", "x2", "hoverboard", "box", "play", "pause",
         "settings", "home", "sound", "mute", "star", "lock", "cart", "close", "check", "back",
-        "heart", "video", "gift", "trophy", "character", "swipe", "book",
+        "heart", "video", "gift", "trophy", "character", "swipe", "book", "bell",
     };
 
     public static bool Exists(string name) => Array.IndexOf(Names, name) >= 0;
@@ -181,6 +181,14 @@ public static class Icons
                 R.Raylib.DrawRectangleRounded(Rect(p, .06f, .22f, .62f, .56f), .25f, 8, p.C(0xFFFFFF));
                 R.Raylib.DrawTriangle(p.P(.66f, .5f), p.P(.94f, .74f), p.P(.94f, .26f), p.C(0xFFFFFF));
                 R.Raylib.DrawTriangle(p.P(.28f, .36f), p.P(.28f, .64f), p.P(.5f, .5f), p.C(0xE23B3B));
+                return true;
+            case "bell":
+                // A bell: dome, rim, clapper.
+                R.Raylib.DrawCircleSector(p.P(.5f, .46f), p.L(.3f), 180, 360, seg, p.C(0xF6C431));
+                R.Raylib.DrawRectangleRec(Rect(p, .2f, .46f, .6f, .2f), p.C(0xF6C431));
+                R.Raylib.DrawRectangleRounded(Rect(p, .12f, .64f, .76f, .1f), .5f, 6, p.C(0xD9A020));
+                R.Raylib.DrawCircleV(p.P(.5f, .82f), p.L(.08f), p.C(0xD9A020));
+                R.Raylib.DrawCircleV(p.P(.5f, .13f), p.L(.05f), p.C(0xD9A020));
                 return true;
             case "gift":
                 R.Raylib.DrawRectangleRec(Rect(p, .14f, .42f, .72f, .48f), p.C(0xE23B3B));

@@ -28,6 +28,7 @@ public partial class UImanager
     public void closefreecoins()
     {
         Show(panelfreecoins, false);
+        MarkWindowClosed();
         if (panel_Earm_Coin is not null && panel_Earm_Coin.activeInHierarchy) onpenshopEarm();
         else if (panelmain is not null && panelmain.activeSelf) awakemainmenu();
     }

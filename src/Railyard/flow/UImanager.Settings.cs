@@ -78,7 +78,7 @@ public partial class UImanager
 
     /// <summary>
     /// The main menu is what the player is looking at: shown, no run, no loading, and no window
-    /// over it (settings, story, shop, hoverboard purchase), nor one closed by this frame's key.
+    /// over it (settings, story, shop, hoverboard purchase, free coins), nor one closed by this frame's key.
     /// Keys that act on the menu ask this first.
     /// </summary>
     public bool MenuIsFront =>
@@ -87,6 +87,7 @@ public partial class UImanager
         && !SettingsShown
         && !(Exists(Story.instance) && Story.instance!.Shown)
         && !(shoppanel is { activeInHierarchy: true }) && !(showbuyvaninthemain is { activeInHierarchy: true })
+        && !(panelfreecoins is { activeInHierarchy: true })
         && windowClosedFrame != Time.frameCount;
 
     /// <summary>A window over the menu or the pause closed in this frame.</summary>

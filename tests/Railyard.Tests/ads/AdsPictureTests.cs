@@ -31,6 +31,12 @@ public sealed class AdsPictureTests : GameTest
         fake.videoLoaded = true;
         var menu = window.RenderFrames(engine, frames: 2);
         menu.SavePng(ScreenshotFolder.PathOf("ads-menu.png"));
+        host.StepSeconds(6f);
+        ui.cliconthesetting();
+        host.Step();
+        window.RenderFrames(engine, frames: 2).SavePng(ScreenshotFolder.PathOf("ads-settings.png"));
+        ui.closeonthesetting();
+        host.Step();
         ui.openfreecoins();
         host.StepSeconds(1.1f);
         var shot = window.RenderFrames(engine, frames: 2);

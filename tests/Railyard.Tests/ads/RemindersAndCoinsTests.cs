@@ -115,3 +115,44 @@ public sealed class RemindersAndCoinsTests : GameTest
         Assert.Equal(balance, y.Coins);
     }
 }
+
+/// <summary>The settings window's reminder switch, by pointer and key.</summary>
+public sealed class ReminderSwitchTests : GameTest
+{
+    private readonly FakeServices fake = new();
+
+    public ReminderSwitchTests() => fake.Install();
+
+    [Fact]
+    public void The_switch_turns_reminders_off_and_on_and_off_withdraws_the_pending_one()
+    {
+        Railyard.Scene.MainScene.Register();
+        host.Load(Railyard.Scene.MainScene.Name);
+        var ui = UImanager.uimanager!;
+        Assert.True(host.StepUntil(() => ui.panelmain!.activeSelf && !ui.paneloading!.activeSelf, 400));
+        engine.SendApplicationPause(true);
+        engine.SendApplicationPause(false);
+        fake.pending = (DateTime.Now.AddDays(3), "pending");   // as if left and not yet back
+
+        ui.cliconthesetting();
+        host.Step();
+        var row = ui.showsetting!.transform.Find("card")!.Find(Railyard.Scene.SettingsPanel.ReminderRow)!.gameObject;
+        var state = row.transform.Find("state")!.gameObject.GetComponent<Text>()!;
+        Assert.Equal(ReminderSwitch.OnLabel, state.text);
+        host.Click(row.GetComponent<Button>()!);
+        Assert.Equal(ReminderSwitch.OffLabel, state.text);
+        Assert.False(LocalNotifications.RemindersOn);
+        Assert.Null(fake.pending);
+        Assert.Equal(0, PlayerPrefs.GetInt(managerdata.KeyReminders, -1));
+        int scheduled = fake.reminders.Count;
+        engine.SendApplicationPause(true);
+        engine.SendApplicationPause(false);
+        Assert.Equal(scheduled, fake.reminders.Count);
+
+        host.Tap(KeyCode.R);
+        Assert.Equal(ReminderSwitch.OnLabel, state.text);
+        Assert.True(LocalNotifications.RemindersOn);
+        // The sound stays as it was.
+        Assert.Equal(1, PlayerPrefs.GetInt(managerdata.KeySetting, -1));
+    }
+}

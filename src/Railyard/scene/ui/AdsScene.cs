@@ -11,6 +11,7 @@ public static class AdsScene
         public AdsScript ads = null!;
         public VideoAds video = null!;
         public LocalNotifications reminder = null!;
+        public ReminderSwitch? reminderSwitch;
     }
 
     public static Built Build(UImanager ui)
@@ -21,6 +22,42 @@ public static class AdsScene
         b.ads = go.AddComponent<AdsScript>();
         b.ads.videoAds = b.video;
         b.reminder = new GameObject("LocalNotifications").AddComponent<LocalNotifications>();
+        b.reminderSwitch = ReminderRow.Build(ui);
         return b;
+    }
+}
+
+/// <summary>The reminder's row in the settings window's free row: a bell, the state, the whole row a switch.</summary>
+public static class ReminderRow
+{
+    public static ReminderSwitch? Build(UImanager ui)
+    {
+        var card = ui.showsetting?.transform.Find("card");
+        var holder = card?.Find(SettingsPanel.ReminderRow);
+        if (card is null || holder is null) return null;
+        var row = holder.gameObject;
+        var img = row.AddComponent<Image>();
+        img.color = UiLayout.Plate;
+        img.cornerRadius = 40;
+        var button = row.AddComponent<Button>();
+        var bell = UiLayout.Rect(holder, "bell", new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(120, 120), pivot: new Vector2(0f, 0.5f));
+        var bi = bell.AddComponent<Image>();
+        bi.icon = "bell";
+        bi.raycastTarget = false;
+        var cross = UiLayout.Rect(bell.transform, "off", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120));
+        var ci = cross.AddComponent<Image>();
+        ci.icon = "close";
+        ci.color = Color.Rgb(235, 60, 60);
+        ci.raycastTarget = false;
+        var state = UiLayout.Label(holder, "state", ReminderSwitch.OnLabel, 56, new Vector2(1f, 0.5f), new Vector2(-40, 0), new Vector2(540, 120), TextAnchor.MiddleRight);
+        state.rectTransform.pivot = new Vector2(1f, 0.5f);
+        state.bold = true;
+        var sw = row.AddComponent<ReminderSwitch>();
+        sw.state = state;
+        sw.cross = cross;
+        button.onClick.AddListener(sw.Flip);
+        if (card.Find("keys")?.gameObject.GetComponent<Text>() is { } keys)
+            keys.text = "Enter or Space: sound on/off · R: reminders\nEsc: close";
+        return sw;
     }
 }

@@ -1,0 +1,38 @@
+// The settings window's switch for the reminder to come back.
+namespace Railyard;
+
+/// <summary>
+/// The reminder's row of the settings window: shows whether reminders are on each time the
+/// window opens; a press, R or the gamepad's west button flips it (off also withdraws a pending
+/// reminder).
+/// </summary>
+public class ReminderSwitch : Behaviour
+{
+    public const string OnLabel = "Reminders On";
+    public const string OffLabel = "Reminders OFF";
+
+    public Text? state;
+    /// <summary>Shown over the bell while reminders are off.</summary>
+    public GameObject? cross;
+
+    protected override void OnEnable() => Show();
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.R) || Input.GetKeyDown(KeyCode.JoystickButton2)) Flip();
+    }
+
+    /// <summary>The row's button.</summary>
+    public void Flip()
+    {
+        LocalNotifications.SetReminders(!LocalNotifications.RemindersOn);
+        Show();
+    }
+
+    private void Show()
+    {
+        bool on = LocalNotifications.RemindersOn;
+        if (state is not null) state.text = on ? OnLabel : OffLabel;
+        if (cross is not null && cross.activeSelf == on) cross.SetActive(!on);
+    }
+}
