@@ -4,13 +4,18 @@ namespace Railyard.Autopilot;
 /// <summary>
 /// A bot that plays through the same input path as a player: it presses the on-screen buttons by
 /// their rectangles and swipes with pointer drags to change lane, jump and roll, reading the
-/// obstacles ahead in the lanes. After a crash it goes home and starts again. Its own choices are
-/// seeded, so the same seed and the same game give the same play. The host calls
-/// <see cref="BeforeFrame"/> before each frame.
+/// obstacles ahead in the lanes. After a crash it revives with keys when the stock covers the
+/// price and otherwise lets the offer run out; it taps through the box and the new best, and on
+/// the game-over panel plays again (every third time it goes home instead, so both ways stay in
+/// play). Its own choices are seeded, so the same seed and the same game give the same play. The
+/// host calls <see cref="BeforeFrame"/> before each frame.
 /// </summary>
 public sealed partial class Autopilot
 {
     private enum Gesture { None, Left, Right, Up, Down }
+
+    /// <summary>Every this many games over the bot goes home instead of playing again (1: always home).</summary>
+    public int HomeEvery { get; init; } = 3;
 
     private readonly int seed;
     private readonly System.Random rng;
@@ -21,12 +26,17 @@ public sealed partial class Autopilot
     private int gestureFrame = -1;
     private int gestureLength;
 
-    private bool starting, inRun;
-    private float waitUntil, menuSince = -1f;
+    private bool starting, inRun, reviving;
+    /// <summary>A game is on: started and not yet over (a revive carries it on).</summary>
+    private bool gameOn;
+    private float waitUntil, menuSince = -1f, screenSince = -1f, revivedAt;
+    private GameObject? screenSeen;
     private float nextGestureAt, rollingUntil;
     private readonly float[] hard = new float[3], soft = new float[3];
     private readonly bool[] softLow = new bool[3];
     private float lastZ, lastMoveAt;
+    /// <summary>The score and coins of the game on as they stood at its last crash.</summary>
+    private int crashScore, crashCoins;
 
     public Autopilot(int seed)
     {
@@ -35,15 +45,20 @@ public sealed partial class Autopilot
     }
 
     public int Frames { get; private set; }
+    /// <summary>Games started, from the menu or with play again.</summary>
     public int Runs { get; private set; }
     private int bestOfEndedRuns, coinsOfEndedRuns;
 
-    /// <summary>The best score so far, the run still going included.</summary>
-    public int BestScore => inRun ? Math.Max(bestOfEndedRuns, UImanager.coinmuving) : bestOfEndedRuns;
+    /// <summary>The best score so far, the game still on included.</summary>
+    public int BestScore => !gameOn ? bestOfEndedRuns : Math.Max(bestOfEndedRuns, inRun ? UImanager.coinmuving : crashScore);
 
-    /// <summary>Coins collected so far, the run still going included.</summary>
-    public int Coins => inRun ? coinsOfEndedRuns + UImanager.coin : coinsOfEndedRuns;
+    /// <summary>Coins collected so far, the game still on included.</summary>
+    public int Coins => !gameOn ? coinsOfEndedRuns : coinsOfEndedRuns + (inRun ? UImanager.coin : crashCoins);
     public int Crashes { get; private set; }
+    /// <summary>Crashes revived with keys.</summary>
+    public int Revives { get; private set; }
+    /// <summary>Games that ended (the offer ran out, or a stuck run went home).</summary>
+    public int GamesOver { get; private set; }
 
     /// <summary>Reads the scene and queues this frame's pointer input on the engine.</summary>
     public void BeforeFrame(Engine engine)
@@ -60,11 +75,21 @@ public sealed partial class Autopilot
         var runner = Playermuving.player;
         if (!EngineObject.Exists(ui) || !EngineObject.Exists(runner)) return;
 
-        if (starting)
+        // A screen looked at is forgotten once it goes, so the next showing is read afresh.
+        if (screenSeen is not null && !Visible(screenSeen)) screenSeen = null;
+        if (starting || reviving)
         {
-            // Play was pressed: the run begins once the start-of-run waits are over.
-            if (!Playermuving.isplay) return;
-            starting = false;
+            // Play, play again or the revive was pressed: the run goes once the runner moves.
+            if (!Playermuving.isplay)
+            {
+                // A revive the game didn't take (the offer ran out first, or the keys fell short).
+                if (reviving && (Visible(ui!.panellost) || Visible(ui.newcoinmaxmung) || Visible(ui.panelbox)
+                                 || Visible(ui.panelseleckey) && Time.unscaledTime > revivedAt + 0.5f))
+                    reviving = false;
+                return;
+            }
+            if (starting) gameOn = true;
+            starting = reviving = false;
             inRun = true;
             lastZ = runner!.transform.position.Z;
             lastMoveAt = Time.time;
@@ -72,15 +97,25 @@ public sealed partial class Autopilot
         if (inRun)
         {
             if (Playermuving.isplay && !Stuck(runner!)) { Drive(engine, runner!); return; }
-            EndRun();
-            // A moment to see the crash, then home.
-            waitUntil = Time.unscaledTime + 1f + 0.5f * (float)rng.NextDouble();
+            inRun = false;
+            crashScore = UImanager.coinmuving;
+            crashCoins = UImanager.coin;
+            if (Playermuving.isplay)
+            {
+                // Stuck against something that is no crash: the game ends by going home.
+                EndGame();
+                PressButton(engine, ui!.panelcoin!, "home");
+                return;
+            }
+            Crashes++;
+            // A moment to see the crash.
+            waitUntil = Time.unscaledTime + 0.4f + 0.4f * (float)rng.NextDouble();
             return;
         }
+        if (Playermuving.isplay) return; // a run under way that the bot didn't start
 
-        if (Playermuving.isplay) return; // a run under way that the bot didn't start (restart routine)
-        if (Visible(ui!.panelcoin) && PressButton(engine, ui.panelcoin!, "home")) return;
-        if (Visible(ui.panelmain) && ui.btnplay is { } play && Visible(play))
+        if (EndOfRun(engine, ui!)) return;
+        if (Visible(ui!.panelmain) && ui.btnplay is { } play && Visible(play))
         {
             // A player takes a moment to press play.
             if (menuSince < 0f) menuSince = Time.unscaledTime;
@@ -94,12 +129,70 @@ public sealed partial class Autopilot
         }
     }
 
-    private void EndRun()
+    /// <summary>The screens after a crash, top first; true while one of them is up.</summary>
+    private bool EndOfRun(Engine engine, UImanager ui)
     {
-        inRun = false;
-        Crashes++;
-        if (UImanager.coinmuving > bestOfEndedRuns) bestOfEndedRuns = UImanager.coinmuving;
-        coinsOfEndedRuns += UImanager.coin;
+        if (Visible(ui.panelbox))
+        {
+            EndGame();
+            if (!Looked(ui.panelbox, 0.6f)) return true;
+            // Open the box; close it once the reward has been seen and the window lets go.
+            if (!ui.BoxOpened) Press(engine, ui.btnopenbox);
+            else if (ui.Closebox && Looked(ui.panelbox, 3f)) Press(engine, ui.btnclosebox);
+            return true;
+        }
+        if (Visible(ui.newcoinmaxmung))
+        {
+            EndGame();
+            if (Looked(ui.newcoinmaxmung, 1.2f)) Press(engine, ui.btntapcontinue);
+            return true;
+        }
+        if (Visible(ui.panelseleckey))
+        {
+            // Revive when the keys in stock cover the price; otherwise let the offer run out.
+            int keys = EngineObject.Exists(managerdata.manager) ? managerdata.manager!.getkey() : 0;
+            if (ui.needkey > 0 && keys >= ui.needkey && Looked(ui.panelseleckey, 0.5f) && Press(engine, ui.btnrevivekey))
+            {
+                Revives++;
+                reviving = true;
+                revivedAt = Time.unscaledTime;
+            }
+            return true;
+        }
+        if (Visible(ui.panellost))
+        {
+            EndGame();
+            if (!Visible(ui.Playagainshowhide) || !Looked(ui.panellost, 2f)) return true;
+            if (GamesOver % Math.Max(1, HomeEvery) == 0) Press(engine, ui.btnlosthome);
+            else if (Press(engine, ui.Playagainshowhide))
+            {
+                Runs++;
+                starting = true;
+            }
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The game on has ended: its score and coins count.</summary>
+    private void EndGame()
+    {
+        if (!gameOn) return;
+        gameOn = false;
+        GamesOver++;
+        if (crashScore > bestOfEndedRuns) bestOfEndedRuns = crashScore;
+        coinsOfEndedRuns += crashCoins;
+    }
+
+    /// <summary>The screen has been on show at least this long (a player reads it before tapping).</summary>
+    private bool Looked(GameObject? screen, float seconds)
+    {
+        if (!ReferenceEquals(screen, screenSeen))
+        {
+            screenSeen = screen;
+            screenSince = Time.unscaledTime;
+        }
+        return Time.unscaledTime >= screenSince + seconds;
     }
 
     /// <summary>A run in which the runner stopped moving for three seconds of game time counts as over.</summary>
@@ -142,6 +235,8 @@ public sealed partial class Autopilot
         gestureFrame++;
     }
 
+    private bool Press(Engine engine, GameObject? button) => Visible(button) && Click(engine, button!.GetComponent<Button>());
+
     private bool PressButton(Engine engine, GameObject panel, string name)
     {
         var t = panel.transform.Find(name);
@@ -163,5 +258,5 @@ public sealed partial class Autopilot
 
     /// <summary>The one line printed when an autoplay run ends.</summary>
     public string Summary() =>
-        $"autoplay: frames {Frames}, runs {Runs}, best score {BestScore}, coins {Coins}, crashes {Crashes} (seed {seed})";
+        $"autoplay: frames {Frames}, runs {Runs}, best score {BestScore}, coins {Coins}, crashes {Crashes}, revives {Revives}, games over {GamesOver} (seed {seed})";
 }

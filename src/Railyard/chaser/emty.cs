@@ -117,6 +117,7 @@ public class emty : Behaviour
         if (!Manageritem.van)
         {
             OnanimationCash();
+            if (Exists(UImanager.uimanager)) UImanager.uimanager!.Lost();
             var runner = Playermuving.player;
             if (Exists(runner))
             {

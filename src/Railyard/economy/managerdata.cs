@@ -171,7 +171,7 @@ public class managerdata : Behaviour
     public void savecoin(int coin)
     {
         Add(KeyCoin, coin);
-        // The game-over panel's coin and key labels are refreshed by the flow once it exists.
+        if (Exists(UImanager.uimanager)) UImanager.uimanager!.GetAllValueToPanelCoinLost();
     }
 
     public int getkey() => PlayerPrefs.GetInt(KeyKey, 0);

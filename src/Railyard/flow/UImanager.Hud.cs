@@ -60,6 +60,9 @@ public partial class UImanager
     }
 
     /// <summary>Counts the score and coins up on the game-over panel in 20 steps, ending on the exact values.</summary>
+    // The count-up's labels write their digits in place: it may still count as the next run starts.
+    private readonly NumberLabel countScoreLabel = new(), countCoinLabel = new();
+
     public IEnumerator delayforcoinmuving(int value, int value1)
     {
         doubleCoinsOpen = false;
@@ -70,11 +73,11 @@ public partial class UImanager
             yield return Wait.Seconds(0.06f);
             s += ds;
             c += dc;
-            if (yourcoinmuvingnow is not null) yourcoinmuvingnow.text = s.ToString();
-            if (yourcoinnow is not null) yourcoinnow.text = c.ToString();
+            if (yourcoinmuvingnow is not null) countScoreLabel.Show(yourcoinmuvingnow, s);
+            if (yourcoinnow is not null) countCoinLabel.Show(yourcoinnow, c);
         }
-        if (yourcoinmuvingnow is not null) yourcoinmuvingnow.text = value.ToString();
-        if (yourcoinnow is not null) yourcoinnow.text = value1.ToString();
+        if (yourcoinmuvingnow is not null) countScoreLabel.Show(yourcoinmuvingnow, value);
+        if (yourcoinnow is not null) countCoinLabel.Show(yourcoinnow, value1);
         DoubleCoinTxttoInt = value1;
         // The doubling can be paid once the panel shows the run's real coins.
         doubleCoinsOpen = true;

@@ -20,8 +20,9 @@ public partial class UImanager
         Playermuving.speedmuving = Playermuving.RunSpeed;
         Show(Playagainshowhide, false);
         calll = false;
-        coin = 0;
-        coinmuving = 0;
+        ClearRunCounters();
+        // The recycling and the camera's far view come back after the offer ran out.
+        if (Exists(goodCPU.intance)) goodCPU.intance!.GetStartrotay(true);
         Show(panellost, false);
         Show(panelseleckey, false);
         ShowBar(timeriteam, panelslidervan, false);

@@ -107,13 +107,17 @@ public partial class UImanager : Behaviour
     public void SetingInStart() => ResetScreens(loading: true);
 
     /// <summary>Back to the main menu without reloading the scene.</summary>
-    public void Again() => ResetScreens(loading: false);
+    public void Again()
+    {
+        ResetScreens(loading: false);
+        // After an offer that ran out the recycling and the camera's far view come back.
+        if (Exists(goodCPU.intance)) goodCPU.intance!.GetStartrotay(true);
+    }
 
     private void ResetScreens(bool loading)
     {
         if (yourkey is not null) yourkey.text = Keys().ToString();
-        coin = 0;
-        coinmuving = 0;
+        ClearRunCounters();
         amin = camerafolow is not null ? camerafolow.GetComponent<Animator>() : null;
         uimanager = this;
         Show(panellost, false);

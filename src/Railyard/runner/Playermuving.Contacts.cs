@@ -99,17 +99,19 @@ public partial class Playermuving
     public void enterthedie()
     {
         if (Exists(rb)) rb!.velocity = Vector3.Zero;
-        DyingPose();
+        DyingPose(lost: true);
     }
 
     /// <summary>The dying pose without stopping the body or handing over to the game flow (the revive offer shows it).</summary>
-    public void Enterdieinfart() => DyingPose();
+    public void Enterdieinfart() => DyingPose(lost: false);
 
-    private void DyingPose()
+    private void DyingPose(bool lost)
     {
         SetRigHeight(3f);
         isplay = false;
         Officer?.OnanimationCash();
+        // The game flow takes over: the crash, the revive offer.
+        if (lost && Exists(UImanager.uimanager)) UImanager.uimanager!.Lost();
         Flag(AnimFlags.Die, true);
         Flag(AnimFlags.Jump, false);
         Flag(AnimFlags.Cut, false);

@@ -63,11 +63,14 @@ public partial class Playermuving
         if (p != t.position) t.position = p;
     }
 
-    /// <summary>The score: distance since the score origin × 3 × (time scale + 0.3)³.</summary>
+    /// <summary>
+    /// The score: distance since the score origin × 3 × (time scale + 0.3)³. A restart sets off a
+    /// little behind the origin (the camera pulls the runner back); that stretch scores 0, not less.
+    /// </summary>
     public void Getscore(float value)
     {
         float v = value + 0.3f;
-        float d = (transform.position.Z - savethetranformcheckformuvingvoin) * 3f;
+        float d = MathF.Max(0f, transform.position.Z - savethetranformcheckformuvingvoin) * 3f;
         UImanager.coinmuving = (int)(v * (v * (v * d)));
     }
 

@@ -35,4 +35,10 @@ public static class AnimFlags
     public const string Close = "close";
     /// <summary>The in-run item panel after a headstart was spent.</summary>
     public const string Clic = "clic";
+
+    // The mystery-box window's animator.
+    /// <summary>The box window is up.</summary>
+    public const string BoxShown = "box";
+    /// <summary>The box has been opened.</summary>
+    public const string BoxOpen = "open";
 }

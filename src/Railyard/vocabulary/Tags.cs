@@ -49,6 +49,9 @@ public static class Tags
 
     /// <summary>The camera that draws the game.</summary>
     public const string MainCamera = "MainCamera";
+
+    /// <summary>A scrap of the box window's confetti.</summary>
+    public const string Confetti = "bum";
 }
 
 /// <summary>Names of scene objects that behaviours look for.</summary>

@@ -10,6 +10,8 @@ public class goodCPU : Behaviour
     public static goodCPU? intance;
     /// <summary>Coin-pass effect objects of the middle, left and right lane.</summary>
     public GameObject? bum, bumleft, bumright;
+    /// <summary>The far view the follow camera gets back when the volume is switched on again.</summary>
+    public float farview = 100f;
 
     protected override void Start() => intance = this;
 
@@ -22,7 +24,7 @@ public class goodCPU : Behaviour
         var cam = Camerafolow.camfolowplayer;
         if (!Exists(cam)) return;
         var camera = cam!.GetComponent<Camera>();
-        if (camera is not null) camera.farClipPlane = 100f;
+        if (camera is not null) camera.farClipPlane = farview;
     }
 
     /// <summary>The tags of the pick-ups the volume wakes and removes (double coins is not among them).</summary>

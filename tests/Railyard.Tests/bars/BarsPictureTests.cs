@@ -19,6 +19,8 @@ public sealed class BarsPictureTests : GameTest
         host.Click(ui().btnplay!.GetComponent<Button>()!);
         Assert.True(host.StepUntil(() => Perencamera.isfolowwenstartnew, 300));
         var u = ui();
+        // The runner meets the tutorial's first train: no revive offer (which ends the bars) over the picture.
+        u.alowcall = false;
         u.StartCoroutine(u.delayslideritemhut(0));
         u.StartCoroutine(u.delayslideritemx2(0));
         u.StartCoroutine(u.delayslideritemgiay(0));

@@ -2,7 +2,7 @@ using Railyard.Scene;
 
 namespace Railyard.Tests.Flow;
 
-/// <summary>The bot in the whole scene: it presses play, swipes, crashes, goes home and plays again.</summary>
+/// <summary>The bot in the whole scene: it presses play, swipes, crashes, revives, plays again and now and then goes home.</summary>
 public sealed class AutopilotTests : GameTest
 {
     private Railyard.Autopilot.Autopilot Play(int seed, int frames, List<string>? events = null)
@@ -25,18 +25,20 @@ public sealed class AutopilotTests : GameTest
     }
 
     [Fact]
-    public void Plays_through_the_pointer_and_starts_again_after_a_crash()
+    public void Plays_the_whole_loop_through_the_pointer_reviving_playing_again_and_going_home()
     {
         var events = new List<string>();
-        var bot = Play(seed: 3, frames: 60 * 150, events);
-        Assert.True(bot.Runs >= 2, bot.Summary());
-        Assert.True(bot.Crashes >= 1, bot.Summary());
-        Assert.True(bot.Crashes >= bot.Runs - 1);
+        var bot = Play(seed: 3, frames: 60 * 420, events);
+        Assert.True(bot.Runs >= 4, bot.Summary());
+        Assert.True(bot.Revives >= 1, bot.Summary());          // the fresh store's 3 keys pay for revives
+        Assert.True(bot.GamesOver >= 3, bot.Summary());
+        Assert.True(bot.Crashes >= bot.Revives + bot.GamesOver - 1, bot.Summary());
         Assert.True(bot.BestScore > 0, bot.Summary());
         Assert.True(events.Count > 10); // clicks and swipes, every press released
-        Assert.True(SceneManager.loadCount >= 2); // home reloaded the scene
-        Assert.Equal(60 * 150, bot.Frames);
-        Assert.Contains($"frames {bot.Frames}, runs {bot.Runs}, best score {bot.BestScore}, coins {bot.Coins}, crashes {bot.Crashes}", bot.Summary());
+        Assert.True(SceneManager.loadCount >= 2, bot.Summary());              // home reloaded the scene
+        Assert.True(bot.Runs > SceneManager.loadCount, bot.Summary());        // and play again did not
+        Assert.Equal(60 * 420, bot.Frames);
+        Assert.Contains($"frames {bot.Frames}, runs {bot.Runs}, best score {bot.BestScore}, coins {bot.Coins}, crashes {bot.Crashes}, revives {bot.Revives}, games over {bot.GamesOver}", bot.Summary());
     }
 
     [Fact]

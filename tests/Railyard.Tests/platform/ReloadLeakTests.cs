@@ -14,10 +14,11 @@ public sealed class ReloadLeakTests : GameTest
     {
         MainScene.Register();
         host.Load(MainScene.Name);
-        var bot = new Railyard.Autopilot.Autopilot(5);
+        // Home after every game, so the reloads come quickly.
+        var bot = new Railyard.Autopilot.Autopilot(5) { HomeEvery = 1 };
         // Play until the first trip home, so contacts, coins and pooled pairs have all been used.
         int loadsAtStart = SceneManager.loadCount;
-        Assert.True(PlayUntilLoads(bot, loadsAtStart + 1, 60 * 120), bot.Summary());
+        Assert.True(PlayUntilLoads(bot, loadsAtStart + 1, 60 * 300), bot.Summary()); // revives make a game last
         // Into the next run, so the new scene's coins are laid and its contacts made.
         int running = 0;
         for (int f = 0; f < 60 * 60 && running < 300; f++)
@@ -28,7 +29,7 @@ public sealed class ReloadLeakTests : GameTest
         }
         Assert.Equal(loadsAtStart + 1, SceneManager.loadCount);
         var (runner, coin, world) = TakeWeakReferences();
-        Assert.True(PlayUntilLoads(bot, loadsAtStart + 3, 60 * 240), bot.Summary());
+        Assert.True(PlayUntilLoads(bot, loadsAtStart + 3, 60 * 600), bot.Summary());
         for (int i = 0; i < 3; i++)
         {
             GC.Collect();

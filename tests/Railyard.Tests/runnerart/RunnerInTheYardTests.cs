@@ -35,6 +35,8 @@ public sealed class RunnerInTheYardTests : GameTest
             }
             cam.fieldOfView = 55f;
             host.Step(5);
+            // The runner may meet the tutorial's first train: no revive offer over the pictures.
+            UImanager.uimanager!.alowcall = false;
             var p = Playermuving.player!;
             Playermuving.isplay = true;
             Playermuving.speedmuving = 17f;

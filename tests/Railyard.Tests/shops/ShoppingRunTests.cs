@@ -31,6 +31,8 @@ public sealed class ShoppingRunTests : GameTest
     {
         // Both runs measured at the same speed of game time.
         Time.timeScale = 1f;
+        // A crash meanwhile opens no revive offer, which would end the bar early.
+        ui.alowcall = false;
         float t0 = Time.time;
         ui.StartCoroutine(ui.delayslideritemhut(0));
         Assert.True(ui.timeriteamhut!.gameObject.activeSelf);

@@ -17,6 +17,7 @@ public static partial class MainScene
         StoryPanel.Build(ui, canvas);
         SettingsPanel.Build(ui, pause, canvas);
         IntroPanel.Build();
+        EndOfRunScreens.Build(ui);
         FreeCoinsPanel.Build(ui, shop);
         AdsScene.Build(ui);
     }
