@@ -138,7 +138,7 @@ public sealed class AdCardView
         float side = Math.Min(l.Art.Height * 0.78f, l.Art.Width * 0.7f);
         Icons.Draw("character", l.Art.X + (l.Art.Width - side) / 2, l.Art.Y, side, Color.white, fonts);
         float board = side * 0.9f;
-        Icons.Draw("hoverboard", l.Art.X + (l.Art.Width - board) / 2, l.Art.Y + side * 0.62f, board, Color.white, fonts);
+        Icons.Draw("hoverboard", l.Art.X + (l.Art.Width - board) / 2, l.Art.Y + side * 0.52f, board, Color.white, fonts);
 
         // The tip on its plate.
         R.Raylib.DrawRectangleRounded(l.Tip, 0.18f, 12, C(Plate));

@@ -176,6 +176,7 @@ public sealed class HouseAds : IAdService, IVideoAdNetwork
     {
         var card = new Card { Kind = kind, Length = length, Placement = placement, Tip = shown++ };
         Showing = card;
+        Debug.Log($"House ad: {(kind == CardKind.Interstitial ? "an interstitial" : "a rewarded video")} card of {length:0.#} s");
         return card;
     }
 

@@ -138,10 +138,7 @@ public static class FreeCoinsPanel
             var openGo = UiLayout.TextButton(ui.panelmain.transform, "btnfreecoins", "FREE COINS", 44, VideoPurple, new Vector2(0f, 1f), new Vector2(24 + 150, -784), new Vector2(300, 104));
             b.open = openGo.GetComponent<Button>()!;
             b.open.onClick.AddListener(ui.openfreecoins);
-            var keyHint = UiLayout.Label(ui.panelmain.transform, "free coins key", "F free coins", 28, new Vector2(0f, 1f), new Vector2(24 + 150, -794), new Vector2(300, 40), TextAnchor.MiddleCenter);
-            keyHint.rectTransform.pivot = new Vector2(0.5f, 1f);
-            keyHint.color = UiLayout.Ink.WithAlpha(0.8f);
-            keyHint.outline = true;
+            SettingsPanel.KeyBadge(openGo.transform, "F");
             if (ui.panelmain.GetComponent<MenuKeys>() is { } menuKeys)
             {
                 menuKeys.shortcutKeys.Add(KeyCode.F);
