@@ -157,6 +157,11 @@ public sealed class AutoplayBench : IBenchmark
         var sw = new Stopwatch();
         long allocatedBefore = 0;
         int menuFrame = -1, worstFrame = -1, reloads = 0, loadsBefore = SceneManager.loadCount;
+        // What happened in the slowest frames after the menu showed, to see where hitches come from.
+        var slow = new List<(double ms, int frame, string what, bool own)>();
+        double worstLoad = 0, worstAfterLoad = 0;
+        int loadFrame = -1000;
+        int lastLoadFrame(bool now, int f) { if (now) loadFrame = f; return loadFrame; }
         double worst = 0;
         for (int f = 0; f < frames; f++)
         {
@@ -164,7 +169,9 @@ public sealed class AutoplayBench : IBenchmark
             sw.Restart();
             R.Raylib.BeginDrawing();
             bot.BeforeFrame(engine);
+            int gcBefore = GC.CollectionCount(0);
             engine.Tick(1f / 60f);
+            int gcs = GC.CollectionCount(0) - gcBefore;
             long swapStart = Stopwatch.GetTimestamp();
             R.Raylib.EndDrawing();
             sw.Stop();
@@ -172,7 +179,15 @@ public sealed class AutoplayBench : IBenchmark
             double ms = sw.Elapsed.TotalMilliseconds;
             if (menuFrame < 0 && MenuShows()) menuFrame = f;
             else if (menuFrame >= 0 && ms > worst) { worst = ms; worstFrame = f; }
-            if (SceneManager.loadCount != loadsBefore) { reloads++; loadsBefore = SceneManager.loadCount; }
+            bool loaded = SceneManager.loadCount != loadsBefore;
+            if (loaded) { reloads++; loadsBefore = SceneManager.loadCount; worstLoad = Math.Max(worstLoad, ms); }
+            if (reloads > 0 && f - lastLoadFrame(loaded, f) < 120) worstAfterLoad = Math.Max(worstAfterLoad, ms);
+            if (menuFrame >= 0 && f > menuFrame && ms > 1000.0 / 60)
+            {
+                var st = win.Renderer.World.Stats;
+                slow.Add((ms, f, $"world {worldMs:F1} ms, end of frame {swapMs:F1} ms, {st.rebuilds} batch rebuilds, {st.uploads} uploads, {gcs} collections{(loaded ? ", scene load" : "")}",
+                    loaded || st.rebuilds > 0 || st.uploads > 0 || gcs > 0));
+            }
             if (f < warmup) continue;
             times[f - warmup] = ms;
             triangles[f - warmup] = win.Renderer.World.Stats.triangles;
@@ -197,6 +212,13 @@ public sealed class AutoplayBench : IBenchmark
         Console.WriteLine(menuFrame < 0
             ? "the menu never showed"
             : $"worst frame after the first menu (frame {menuFrame}): {worst:F2} ms at frame {worstFrame}; {reloads} scene loads (home); first load {load.Elapsed.TotalMilliseconds:F0} ms");
+        slow.Sort((a, b) => b.ms.CompareTo(a.ms));
+        Console.WriteLine($"frames over 16.7 ms after the first menu: {slow.Count}; the slowest frame of a scene load (home) {worstLoad:F1} ms, of the two seconds after one {worstAfterLoad:F1} ms");
+        foreach (var (ms, frame, what, _) in slow.Take(6)) Console.WriteLine($"  frame {frame}: {ms:F1} ms ({what})");
+        // The ones the game itself makes (loads, rebuilds, uploads, collections) rather than a busy machine.
+        var own = slow.FindAll(x => x.own);
+        Console.WriteLine($"of them with a scene load, batch rebuilds, uploads or a collection: {own.Count}");
+        foreach (var (ms, frame, what, _) in own.Take(6)) Console.WriteLine($"  frame {frame}: {ms:F1} ms ({what})");
         Console.WriteLine($"{allocated / (double)n:F1} bytes allocated a frame (drawing the world {worldBytes / (double)frames:F1}, the screens {uiBytes / (double)frames:F1}); debug log lines {logLines()}");
         Console.WriteLine(p95 <= 1000.0 / 120 ? "autoplay: p95 holds 120 fps" : p95 <= 1000.0 / 60 ? "autoplay: p95 holds 60 fps, not 120" : "autoplay: p95 is slower than 60 fps");
         return 0;

@@ -160,11 +160,14 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>
     /// Ticks <paramref name="engine"/> <paramref name="frames"/> times at a fixed frame time, drawing
-    /// each frame in the render phase, and returns the last frame's picture.
+    /// each frame in the render phase, and returns the last frame's picture (complete: nothing of
+    /// it waits for a later frame).
     /// </summary>
     public Screenshot RenderFrames(Engine engine, int frames = 1, float frameTime = 1f / 60f)
     {
         Screenshot? shot = null;
+        bool spread = Renderer.World.SpreadWork;
+        Renderer.World.SpreadWork = false;
         var previous = engine.renderHook;
         var current = Engine.Current;
         Engine.Current = engine;
@@ -187,6 +190,7 @@ public sealed class GameWindow : IDisposable
         }
         finally
         {
+            Renderer.World.SpreadWork = spread;
             engine.renderHook = previous;
             Engine.Current = current;
         }

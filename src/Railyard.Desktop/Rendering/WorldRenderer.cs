@@ -16,6 +16,7 @@ public struct RenderStats
     public int triangles;
     public int uploads;        // meshes uploaded this frame (first use or a new version)
     public int rebuilds;       // static batches rebuilt this frame
+    public int deferred;       // static batches whose rebuild waits for a later frame
 }
 
 /// <summary>
@@ -39,6 +40,9 @@ public sealed class WorldRenderer : IDisposable
     /// close-up the full 20. Under a pixel of error the outline still reads as round.
     /// </summary>
     private const float OutlineTolerance = 0.4f;
+
+    /// <summary>How long a frame may spend merging static batches before the rest wait for the next frame.</summary>
+    private static readonly long RebuildBudgetTicks = System.Diagnostics.Stopwatch.Frequency * 2 / 1000;
 
     /// <summary>A static root this small against its distance has its round parts drawn by their size on screen.</summary>
     private const float LodRootSize = 0.3f;
@@ -66,6 +70,12 @@ public sealed class WorldRenderer : IDisposable
     private bool disposed;
 
     public RenderStats Stats;
+
+    /// <summary>
+    /// Merging and uploading spread over frames within a budget (on, while playing); off does all
+    /// of it in the frame that needs it, for a picture that must be complete at once.
+    /// </summary>
+    public bool SpreadWork { get; set; } = true;
 
     /// <summary>Round shapes drawn by their size on screen (on); off draws every one in full, to compare pictures.</summary>
     public bool LevelOfDetail { get; set; } = true;
@@ -228,6 +238,7 @@ public sealed class WorldRenderer : IDisposable
         R.Rlgl.SetCullFace(1);
         R.Rlgl.DisableDepthTest();
         FreeDeadBatches();
+        UploadAhead(engine);
     }
 
     private void Submit(in DrawItem d)
@@ -309,13 +320,29 @@ public sealed class WorldRenderer : IDisposable
 
         FlushDynamic();
 
+        // Merging is spread over frames: past the budget a root keeps drawing what it had (or,
+        // new, waits a frame or two far ahead in the fog), so a scene load or a group of
+        // obstacles shown at once never stalls a frame.
+        long rebuildUntil = System.Diagnostics.Stopwatch.GetTimestamp() + RebuildBudgetTicks;
+        bool rebuiltOne = false;
         for (int i = 0; i < roots.Count; i++)
         {
             var b = roots[i];
             if (b.frame != frame || b.root.IsDestroyed) continue;
-            if (b.signature != b.builtSignature) Forget(b);
+            bool changed = b.signature != b.builtSignature;
+            if (changed) b.reach = -1f;
             int step = StepOf(b);
-            if (step != b.step || b.signature != b.builtSignature) Switch(b, step);
+            if (changed || step != b.step)
+            {
+                bool kept = !changed && b.otherSteps.TryGetValue(step, out var keep) && keep.Count > 0;
+                if (kept || !SpreadWork || !rebuiltOne || System.Diagnostics.Stopwatch.GetTimestamp() < rebuildUntil)
+                {
+                    if (!kept) rebuiltOne = true;
+                    if (changed) Forget(b);
+                    Switch(b, step);
+                }
+                else Stats.deferred++;
+            }
             var rt = b.root.transform;
             var world = WorldMatrix(rt.position, rt.rotation, rt.lossyScale);
             Matrix.Invert(world, out var inv);
@@ -341,6 +368,31 @@ public sealed class WorldRenderer : IDisposable
             Stats.drawn += b.members.Count;
         }
     }
+
+    /// <summary>
+    /// A few hidden renderers a frame have their meshes uploaded before they first show (the
+    /// scenery variants, the obstacles waiting behind the track, the shop's stage), so showing
+    /// them never costs a frame the work of preparing and uploading a big mesh.
+    /// </summary>
+    private void UploadAhead(Engine engine)
+    {
+        var list = engine.renderers;
+        if (list.Count == 0) return;
+        long until = System.Diagnostics.Stopwatch.GetTimestamp() + UploadAheadTicks;
+        for (int n = 0; n < UploadAheadLooks && n < list.Count; n++)
+        {
+            if (aheadCursor >= list.Count) aheadCursor = 0;
+            var r = list[aheadCursor++];
+            if (r.IsDestroyed || r.mesh is not { } mesh || mesh.primitive is not null || r.material is null) continue;
+            if (meshes.TryGetValue(mesh, out var e) && e.version == mesh.version) continue;
+            EntryOf(mesh, StateOf(r));
+            if (System.Diagnostics.Stopwatch.GetTimestamp() > until) break;
+        }
+    }
+
+    private const int UploadAheadLooks = 64;
+    private static readonly long UploadAheadTicks = System.Diagnostics.Stopwatch.Frequency / 1000;
+    private int aheadCursor;
 
     private DynamicBatch DynamicOf(Material m)
     {
