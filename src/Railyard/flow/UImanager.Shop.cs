@@ -33,6 +33,8 @@ public partial class UImanager
     {
         loaditem();
         Show(shoppanel, true);
+        // The shop is the whole screen: the menu waits under it, out of sight, till the shop closes.
+        Show(panelmain, false);
         Show(panel_Earm_Coin, false);
         Show(panel_main_shop, true);
         ShowShopBalances();
@@ -46,6 +48,7 @@ public partial class UImanager
         CloseShop();
         loaditem();
         Show(shoppanel, true);
+        Show(panelmain, false);
         Show(panel_Earm_Coin, true);
         Show(panel_main_shop, false);
         ShowShopBalances();

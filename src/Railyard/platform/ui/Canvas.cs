@@ -11,6 +11,8 @@ public sealed class Canvas : Component
     public float matchWidthOrHeight = 0.5f;
     public int sortingOrder;
     public bool enabled = true;
+    /// <summary>Scales the reference size to fit inside the window whole (a portrait screen in a wide window stays whole, centred).</summary>
+    public bool fitInside;
 
     internal override void OnAttached() => Engine.Current.canvases.Add(this);
 
@@ -42,6 +44,7 @@ public sealed class Canvas : Component
     {
         get
         {
+            if (fitInside) return Math.Min(Screen.width / referenceResolution.X, Screen.height / referenceResolution.Y);
             float lw = MathF.Log2(Screen.width / referenceResolution.X);
             float lh = MathF.Log2(Screen.height / referenceResolution.Y);
             return MathF.Pow(2f, lw + (lh - lw) * Math.Clamp(matchWidthOrHeight, 0f, 1f));

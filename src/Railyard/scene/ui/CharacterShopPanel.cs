@@ -41,7 +41,7 @@ public static class CharacterShopPanel
     public static Built Build(UImanager ui, GameObject? cameraRig)
     {
         var b = new Built();
-        var canvas = ui.panelmain?.transform.parent ?? Engine.Current.Find("Canvas")!.transform;
+        var canvas = ShopCanvas.Get();
         var camera = cameraRig?.GetComponentInChildren<Camera>();
 
         // The holder stays active so the wiring runs at creation; the screen is its child.

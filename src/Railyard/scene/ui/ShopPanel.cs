@@ -26,8 +26,7 @@ public static class ShopPanel
     public static Built Build(UImanager ui)
     {
         var b = new Built();
-        var canvas = ui.panelmain?.transform.parent ?? Engine.Current.Find("Canvas")!.transform;
-        var panel = UiLayout.Panel(canvas, "shoppanel", UiLayout.Night.WithAlpha(1f));
+        var panel = UiLayout.Panel(ShopCanvas.Get(), "shoppanel", UiLayout.Night.WithAlpha(1f));
         b.panel = panel;
         ui.shoppanel = panel;
         var t = panel.transform;
