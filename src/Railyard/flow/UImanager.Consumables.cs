@@ -84,7 +84,7 @@ public partial class UImanager
         if (store is null || store.Getcoin() < MysteryBoxPrice || !CanOpenBox()) return;
         store.savecoin(-MysteryBoxPrice);
         buyitemboxintheshop = true;
-        OpenTheBox();
+        openbox();
         if (!panelbox!.activeSelf)
         {
             // No window came up: the box was never there to open, so it costs nothing.
@@ -142,9 +142,6 @@ public partial class UImanager
 
     /// <summary>The mystery-box window is in the scene.</summary>
     private bool CanOpenBox() => Exists(panelbox);
-
-    /// <summary>Opens the mystery-box window (its operations live with the end-of-run screens).</summary>
-    partial void OpenTheBox();
 
     // ---- the headstart button of a run ----
 

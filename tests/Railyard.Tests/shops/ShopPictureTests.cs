@@ -82,6 +82,16 @@ public sealed class ShopPictureTests : GameTest
         main.SavePng(ScreenshotFolder.PathOf("shop-upgrades.png"));
         Assert.True(main.DistinctColours() > 50);
 
+        // A box bought here opens over the shop.
+        ui.ClicBuyMysteryBox();
+        host.Step(30);
+        window.RenderFrames(engine, frames: 2).SavePng(ScreenshotFolder.PathOf("shop-box-over-the-shop.png"));
+        Assert.True(ui.panelbox!.activeSelf);
+        ui.tabtothebox();
+        host.StepSeconds(2.2f);
+        ui.tabtoclosebox();
+        Assert.True(ui.shoppanel!.activeSelf);
+
         ui.onpenshopEarm();
         host.Step(5);
         window.RenderFrames(engine, frames: 2).SavePng(ScreenshotFolder.PathOf("shop-earn-coins.png"));

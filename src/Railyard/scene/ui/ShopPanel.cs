@@ -63,6 +63,8 @@ public static class ShopPanel
         b.keys = keys;
         keys.back = b.close;
         keys.next = earnTabOnMain;
+        // A box bought here opens its window over the shop: the keys are the window's meanwhile.
+        keys.front = () => !(ui.panelbox is { activeInHierarchy: true });
 
         var m = main.transform;
         int slot = 0;
