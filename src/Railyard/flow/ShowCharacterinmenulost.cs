@@ -24,7 +24,8 @@ public class ShowCharacterinmenulost : Behaviour
 
     private void ShowCurrent()
     {
-        string now = Exists(managerdata.manager) ? managerdata.manager!.Getnowcharacter() : "";
+        // A saved character the game can't use shows as the runner is dressed, the fresh-install one.
+        string now = CurrentDress.Character();
         for (int i = 0; i < Allplayer.Count; i++)
         {
             var model = Allplayer[i];

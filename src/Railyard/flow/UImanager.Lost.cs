@@ -282,7 +282,7 @@ public partial class UImanager
         showlisChaRacTer.Clear();
         if (Lischaracter is not null)
             for (int i = 0; i < Lischaracter.childCount; i++) showlisChaRacTer.Add(Lischaracter.GetChild(i).gameObject);
-        string now = Store?.Getnowcharacter() ?? "";
+        string now = CurrentDress.Character(Store);
         for (int i = 0; i < showlisChaRacTer.Count; i++)
             Show(showlisChaRacTer[i], showlisChaRacTer[i].name == now);
     }
