@@ -262,4 +262,26 @@ public sealed class CharacterShopTests : GameTest
         host.Step(30);
         Assert.NotEqual(before, aj.localRotation);
     }
+
+    [Fact]
+    public void A_shop_frame_at_rest_and_a_gliding_strip_allocate_nothing()
+    {
+        var y = Open();
+        host.Step(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // A few moves of the strip, each re-evaluating the centred item every frame of its glide.
+        host.Tap(KeyCode.RightArrow);
+        host.Step(30);
+        host.Tap(KeyCode.LeftArrow);
+        host.Step(30);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        host.Tap(KeyCode.RightArrow);
+        host.Step(30);
+        host.Tap(KeyCode.RightArrow);
+        host.Step(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("jasper", y.Centred);
+    }
 }
