@@ -33,7 +33,7 @@ public static class CurrentDress
         if (reported != stored)
         {
             reported = stored;
-            Debug.Log($"The saved {what} \"{stored}\" is not one the game has; dressing as \"{fallback}\" until another is chosen in the shop.");
+            Debug.LogWarning($"The saved {what} \"{stored}\" is not one the game has; dressing as \"{fallback}\" until another is chosen in the shop.");
         }
         return fallback;
     }

@@ -149,7 +149,7 @@ public class managerdata : Behaviour
         }
         if (found is null || found == reportedBelowZero) return;
         reportedBelowZero = found;
-        Debug.Log("The saved data holds counts below zero (" + found + "); they are shown as they are, and nothing is spent from them until they are back above the price.");
+        Debug.LogWarning("The saved data holds counts below zero (" + found + "); they are shown as they are, and nothing is spent from them until they are back above the price.");
     }
 
     private static void Set(string key, int value)

@@ -70,8 +70,25 @@ public partial class UImanager
     {
         // A reward that comes after the offer closed would make the next crash's offer revive by itself.
         if (panelseleckey is null || !panelseleckey.activeInHierarchy) return;
-        selectkey = true;
-        selectAd = true;
+        ontheseleckeyAd();
+    }
+
+    // The revive offer's video button, the game-over panel's double coins and the offer running out.
+    partial void WatchReviveVideo()
+    {
+        if (Exists(AdsScript.Instance)) AdsScript.Instance!.ShowReviveAd();
+        else Debug.Log(AdsScript.NotLoadedLine);
+    }
+
+    partial void WatchDoubleCoinsVideo()
+    {
+        if (Exists(AdsScript.Instance)) AdsScript.Instance!.ShowDoubleCoinsAd();
+        else Debug.Log(AdsScript.NotLoadedLine);
+    }
+
+    partial void OfferRanOut()
+    {
+        if (Exists(AdsScript.Instance)) AdsScript.Instance!.showfullbaner();
     }
 
     /// <summary>A double-coins video ran to its end: the run's coins once more, once per game over.</summary>

@@ -112,4 +112,28 @@ public sealed class AdsPictureTests : GameTest
         Assert.Equal(320, r.Width);
         Assert.Equal(50, r.Height);
     }
+
+    [WindowFact]
+    public void The_revive_offers_video_button_and_the_game_over_panels_double_coins()
+    {
+        using var window = GameWindow.Open(540, 960, hidden: true);
+        var ui = ToMenu();
+        PlayerPrefs.SetInt(managerdata.KeyBest, 1_000_000);
+        host.Click(ui.btnplay!.GetComponent<Button>()!);
+        Assert.True(host.StepUntil(() => Playermuving.isplay, 120));
+        UImanager.coin = 37;
+        fake.videoLoaded = true;
+        Assert.True(host.StepUntil(() => !Playermuving.isplay, 60 * 20));
+        Assert.True(host.StepUntil(() => ui.panelseleckey!.activeSelf, 30));
+        host.StepSeconds(0.6f);
+        Assert.True(ui.rewardButtonRevive!.interactable);
+        window.RenderFrames(engine, frames: 2).SavePng(ScreenshotFolder.PathOf("ads-revive-offer.png"));
+
+        Assert.True(host.StepUntil(() => ui.panellost!.activeSelf && ui.doubleCoinsOpen, 60 * 8));
+        host.StepSeconds(1.1f);
+        Assert.True(ui.rewardButtonAftermath!.interactable);
+        var over = window.RenderFrames(engine, frames: 2);
+        over.SavePng(ScreenshotFolder.PathOf("ads-game-over.png"));
+        Assert.True(over.DistinctColours() > 50);
+    }
 }

@@ -163,6 +163,52 @@ public sealed class CommandLineTests : GameTest
         }
     }
 
+    [Fact]
+    public async Task A_named_pipe_for_a_save_neither_hangs_the_start_nor_stays_in_the_saves_place()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = TempDir();
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var prefs = Path.Combine(dir, FilePreferenceStore.FileName);
+            using (var mk = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mkfifo", prefs) { UseShellExecute = false })!) mk.WaitForExit();
+            // A hang fails here instead of stopping the suite.
+            var (code, _, stderr) = await Task.Run(() => Run("--headless", "--frames", "30", "--data-dir", dir)).WaitAsync(TimeSpan.FromSeconds(60));
+            Assert.Equal(0, code);
+            Assert.Contains("is a named pipe, not a file", stderr);
+            Assert.Equal(SaveFileKind.Regular, SaveFileProbe.Probe(prefs).kind); // the game's own save took its place
+            Assert.Single(Directory.GetFileSystemEntries(dir, "prefs.json.damaged-*"));
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void Without_a_home_the_game_plays_with_saves_in_memory_and_says_so_once()
+    {
+        var cwd = TempDir();
+        Directory.CreateDirectory(cwd);
+        var (home, xdg, here) = (Environment.GetEnvironmentVariable("HOME"), Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.CurrentDirectory);
+        Environment.SetEnvironmentVariable("HOME", null);
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
+        Environment.CurrentDirectory = cwd;
+        try
+        {
+            var (code, _, stderr) = Run("--headless", "--frames", "30");
+            Assert.Equal(0, code);
+            Assert.Equal("No folder to keep saves in (HOME is not set); saves last for this session only.", stderr.Trim());
+            Assert.IsNotType<FilePreferenceStore>(PlayerPrefs.Store);
+            Assert.Empty(Directory.GetFileSystemEntries(cwd)); // nothing under the folder it was started in
+        }
+        finally
+        {
+            Environment.CurrentDirectory = here;
+            Environment.SetEnvironmentVariable("HOME", home);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
+            Directory.Delete(cwd, true);
+        }
+    }
+
     [Theory]
     [InlineData("--seconds 0.5", 30)]
     [InlineData("--seconds 1", 60)]

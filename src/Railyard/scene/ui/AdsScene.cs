@@ -23,7 +23,18 @@ public static class AdsScene
         b.ads.videoAds = b.video;
         b.reminder = new GameObject("LocalNotifications").AddComponent<LocalNotifications>();
         b.reminderSwitch = ReminderRow.Build(ui);
+
+        // The end of a run's video buttons: greyed until the ads have a video.
+        ui.rewardButtonRevive = VideoButton(ui.btnrevivevideo);
+        ui.rewardButtonAftermath = VideoButton(ui.btndoublecoins);
         return b;
+    }
+
+    static Button? VideoButton(GameObject? go)
+    {
+        var button = go?.GetComponent<Button>();
+        if (button is not null) button.interactable = false;
+        return button;
     }
 }
 
