@@ -13,8 +13,13 @@ public partial class UImanager
     /// <summary>The window's box (tap to open) and close buttons.</summary>
     public GameObject? btnopenbox, btnclosebox;
 
+    /// <summary>The reward's picture beside its text (optional).</summary>
+    public Image? yourrandumiconbox;
+
     /// <summary>The rewards' texts, by draw.</summary>
     public static readonly string[] BoxRewards = { "Get 500 coin", "Get 1000 coin", "x3 skateboard", "x1 Key revival" };
+    /// <summary>The rewards' pictures, by draw.</summary>
+    public static readonly string[] BoxRewardIcons = { "coin", "coin", "hoverboard", "key" };
     /// <summary>A tap on the box opens it again no sooner than this after the last opening.</summary>
     public const float BoxReopenSeconds = 5f;
     /// <summary>The window can't be closed for this long after a tap on the box.</summary>
@@ -65,6 +70,7 @@ public partial class UImanager
     {
         int r = Random.Range(0, BoxRewards.Length);
         if (yourrandumitembox is not null) yourrandumitembox.text = BoxRewards[r];
+        if (yourrandumiconbox is not null) yourrandumiconbox.icon = BoxRewardIcons[r];
         var store = Store;
         switch (r)
         {

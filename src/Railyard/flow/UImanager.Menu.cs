@@ -99,6 +99,8 @@ public partial class UImanager
         int headstarts = Headstarts();
         if (headstarts <= 0) yield break;
         yield return Wait.Seconds(2f);
+        // A run that crashed in its first two seconds is offered no headstart over its revive offer.
+        if (!Playermuving.isplay) yield break;
         SetHeadstartButtonLive(true);
         Show(btnitemfly, true);
         if (CountItemFly is not null) CountItemFly.text = Headstarts().ToString();

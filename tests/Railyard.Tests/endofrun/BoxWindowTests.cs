@@ -113,6 +113,22 @@ public sealed class BoxWindowTests : GameTest
     }
 
     [Fact]
+    public void A_box_bought_in_the_shop_opens_the_window_at_once_and_costs_500()
+    {
+        var y = EndOfRunYard.Build(host, keys: 0, coins: 800);
+        y.ui.ClicBuyMysteryBox();
+        Assert.True(y.ui.panelbox!.activeSelf);
+        Assert.True(y.ui.buyitemboxintheshop);
+        Assert.Equal(300, Store.Getcoin());
+        y.ui.tabtothebox();
+        host.StepSeconds(2.1f);
+        y.ui.tabtoclosebox();
+        Assert.False(y.ui.panelbox.activeSelf);
+        host.StepSeconds(2f);
+        Assert.False(y.ui.panellost!.activeSelf);
+    }
+
+    [Fact]
     public void The_confetti_flies_off_and_is_gone_after_a_second_and_a_half()
     {
         var y = EndOfRunYard.Build(host);

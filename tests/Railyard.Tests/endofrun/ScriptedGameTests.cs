@@ -123,4 +123,24 @@ public sealed class ScriptedGameTests : GameTest
         Assert.InRange(UImanager.coinmuving, 1, 2000);
         Assert.Equal(score, Store.getmuving());
     }
+
+    [Fact]
+    public void A_crash_in_the_first_two_seconds_brings_no_headstart_button_over_the_offer()
+    {
+        MainScene.Register();
+        host.Load(MainScene.Name);
+        Assert.True(host.StepUntil(() => EngineObject.Exists(UImanager.uimanager) && ui.panelmain!.activeSelf && !ui.paneloading!.activeSelf, 300));
+        Assert.True(Store.GetFly() > 0);
+        host.Click(ui.btnplay!.GetComponent<Button>()!);
+        Assert.True(host.StepUntil(() => Playermuving.isplay, 120));
+        float startedAt = Time.time;
+        Assert.True(host.StepUntil(() => !Playermuving.isplay, 60 * 20));
+        Assert.True(Time.time - startedAt < 2f); // the tutorial's first train, before the button's time
+        Assert.True(host.StepUntil(() => Shown(ui.panelseleckey), 60)); // the offer puts the button away
+        for (int i = 0; i < 60 * 4; i++)
+        {
+            host.Step();
+            Assert.False(Shown(ui.btnitemfly), $"frame {i} t {Time.time - startedAt} play {Playermuving.isplay} offer {Shown(ui.panelseleckey)}");
+        }
+    }
 }

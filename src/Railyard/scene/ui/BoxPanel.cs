@@ -48,17 +48,20 @@ public static class BoxPanel
         bowImg.raycastTarget = false;
         ui.btnopenbox = box;
 
-        // The reward.
-        var reward = UiLayout.Rect(t, "showtexbox", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(860, 170), UiLayout.Plate, radius: 50);
+        // Where the reward will show, the hint; the reward's plate covers it once the box is open.
+        UiLayout.Label(t, "tap", "Tap the box to open it", 48, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(1000, 80), TextAnchor.MiddleCenter).color = UiLayout.Ink.WithAlpha(0.85f);
+        var reward = UiLayout.Rect(t, "showtexbox", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(900, 190), Color.Rgb(22, 30, 48), radius: 56);
+        var icon = UiLayout.Rect(reward.transform, "icon", new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(130, 130), pivot: new Vector2(0f, 0.5f));
+        ui.yourrandumiconbox = icon.AddComponent<Image>();
+        ui.yourrandumiconbox.icon = "coin";
+        ui.yourrandumiconbox.raycastTarget = false;
         ui.showtexbox = reward;
         reward.SetActive(false);
-        ui.yourrandumitembox = UiLayout.Label(t, "yourrandumitembox", "", 80, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(840, 150), TextAnchor.MiddleCenter);
+        ui.yourrandumitembox = UiLayout.Label(t, "yourrandumitembox", "", 76, new Vector2(0.5f, 0.3f), new Vector2(70, 0), new Vector2(720, 150), TextAnchor.MiddleCenter);
         ui.yourrandumitembox.color = UiLayout.Gold;
         ui.yourrandumitembox.bold = true;
         ui.yourrandumitembox.outline = true;
         ui.yourrandumitembox.gameObject.SetActive(false);
-
-        UiLayout.Label(t, "tap", "Tap the box to open it", 44, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(1000, 70), TextAnchor.MiddleCenter).color = UiLayout.Ink.WithAlpha(0.8f);
 
         var close = UiLayout.TextButton(t, "btnclosebox", "CLOSE", 70, UiLayout.PlayGreen, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(520, 160));
         close.GetComponent<Button>()!.onClick.AddListener(ui.tabtoclosebox);
