@@ -36,7 +36,9 @@ public sealed class ShoppingRunTests : GameTest
         float t0 = Time.time;
         ui.StartCoroutine(ui.delayslideritemhut(0));
         Assert.True(ui.timeriteamhut!.gameObject.activeSelf);
-        Assert.True(host.StepUntil(() => !ui.timeriteamhut.gameObject.activeSelf, 60 * 40));
+        // Held at 1 throughout: the run's speed steps would change how far past each 0.1 s a frame lands.
+        Assert.True(host.StepUntil(() => { Time.timeScale = 1f; return !ui.timeriteamhut.gameObject.activeSelf; }, 60 * 40));
+        Assert.Equal(ui.timeriteamhut.maxValue, ui.timeriteamhut.value);
         return Time.time - t0;
     }
 
@@ -48,16 +50,28 @@ public sealed class ShoppingRunTests : GameTest
         host.Load(MainScene.Name);
         Assert.True(host.StepUntil(() => EngineObject.Exists(UImanager.uimanager) && ui.panelmain!.activeSelf && !ui.paneloading!.activeSelf, 400));
 
-        // A first run: the magnet lasts its 10 s.
+        // A first run, left to crash: its coins are banked.
         host.Click(ui.btnplay!.GetComponent<Button>()!);
         Assert.True(host.StepUntil(() => Playermuving.isplay, 120));
+        Assert.True(host.StepUntil(() => !Playermuving.isplay, 60 * 60));
+        int earned = UImanager.coin;
+        Assert.True(host.StepUntil(() => ui.panellost!.activeSelf || ui.newcoinmaxmung!.activeSelf, 60 * 10));
+        Assert.Equal(3000 + earned, PlayerPrefs.GetInt(managerdata.KeyCoin, 0));
+
+        // Play again (past the new best score, the first run's): in this run the magnet lasts its 10 s.
+        if (ui.newcoinmaxmung!.activeSelf) ui.tabtabcontinued();
+        Assert.True(host.StepUntil(() => ui.panellost!.activeSelf && ui.calll, 60 * 10));
+        ui.playAgain();
+        Assert.True(host.StepUntil(() => Playermuving.isplay, 120));
+        // Once the restart's steps are over (they clear what the last run left on).
+        host.StepSeconds(3f);
         float before = MagnetBar();
         Assert.Equal(100, ui.timeriteamhut!.maxValue);
         ui.gotohome();
         Assert.True(host.StepUntil(() => EngineObject.Exists(UImanager.uimanager) && ui.panelmain!.activeSelf && !ui.paneloading!.activeSelf, 400));
 
-        // The coins earned so far are in the balance.
-        managerdata.manager!.savecoin(12000);
+        // More runs' worth of coins, so that the board is in reach.
+        managerdata.manager!.savecoin(15000 - managerdata.manager.Getcoin());
         host.Step();
         ui.awakemainmenu();
         Assert.Equal("15000", ui.showcoin!.text);
