@@ -59,6 +59,22 @@ public sealed class AdCardView
 
     private int armed = -1;   // which button the pointer went down on: 0 close, 1 wide
 
+    // The countdown's text is made again only when its number changes.
+    private int countKey = int.MinValue;
+    private string countText = "";
+
+    private string CountdownText(HouseAds.Card card)
+    {
+        int key = card.Ended ? -1 : card.SecondsLeft;
+        key = key * 2 + (card.Rewarded ? 1 : 0);
+        if (key == countKey) return countText;
+        countKey = key;
+        countText = card.Ended
+            ? card.Rewarded ? "Reward earned" : "Ad over"
+            : card.Rewarded ? $"Reward in {card.SecondsLeft}" : $"Ad · {card.SecondsLeft}";
+        return countText;
+    }
+
     /// <summary>The player's input for this frame: true when the card was closed.</summary>
     public bool Handle(HouseAds ads, in CardInput input, int w, int h)
     {
@@ -124,9 +140,7 @@ public sealed class AdCardView
 
         // The countdown pill, top left, and the close button, top right.
         R.Raylib.DrawRectangleRounded(l.Countdown, 0.5f, 12, C(Plate));
-        string count = card.Ended
-            ? card.Rewarded ? "Reward earned" : "Ad over"
-            : card.Rewarded ? $"Reward in {card.SecondsLeft}" : $"Ad · {card.SecondsLeft}";
+        string count = CountdownText(card);
         Text(fonts, count, new R.Rectangle(l.Countdown.X + 30 * u, l.Countdown.Y, l.Countdown.Width - 40 * u, l.Countdown.Height), 50 * u, true, card.Ended && card.Rewarded ? Gold : Ink, 0);
         bool overClose = Layout.Inside(l.Close, pointer);
         R.Raylib.DrawCircleV(new Vector2(l.Close.X + l.Close.Width / 2, l.Close.Y + l.Close.Height / 2), l.Close.Width / 2, C(overClose ? Color.Rgb(40, 52, 80, 230) : Plate));
@@ -202,12 +216,14 @@ public sealed class AdCardView
         Line(f, s, 0, s.Length, x, y, scale, C(colour));
     }
 
-    private static void Wrapped(FontCache fonts, string s, R.Rectangle box, float px)
+    private readonly List<(int start, int length)> lines = new(4);
+
+    private void Wrapped(FontCache fonts, string s, R.Rectangle box, float px)
     {
         var f = fonts.Get(false, px);
         float scale = px / f.pixels;
         float lineH = f.lineHeight * scale;
-        var lines = new List<(int start, int length)>();
+        lines.Clear();
         int i = 0;
         while (i < s.Length)
         {
@@ -227,8 +243,9 @@ public sealed class AdCardView
             while (i < s.Length && s[i] == ' ') i++;
         }
         float y = box.Y + Math.Max(0, (box.Height - lineH * lines.Count) / 2);
-        foreach (var (start, length) in lines)
+        for (int li = 0; li < lines.Count; li++)
         {
+            var (start, length) = lines[li];
             float w = FontCache.Measure(f, s, start, length) * scale;
             Line(f, s, start, length, box.X + (box.Width - w) / 2, y, scale, C(Ink));
             y += lineH;

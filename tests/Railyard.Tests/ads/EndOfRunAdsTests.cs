@@ -108,3 +108,33 @@ public sealed class EndOfRunAdsTests : GameTest
         Assert.Equal(1074, y.store.Getcoin());
     }
 }
+
+public sealed class RewardVideoKeysTests : GameTest
+{
+    private readonly FakeServices fake = new();
+
+    public RewardVideoKeysTests() => fake.Install();
+
+    [Fact]
+    public void V_presses_the_video_button_on_top_only_while_it_can_be_pressed()
+    {
+        var y = EndOfRunYard.Build(host, keys: 0, coins: 0, best: 1_000_000);
+        host.Build(() => AdsScene.Build(y.ui));
+        host.Step();
+        y.Running(score: 300, coins: 5);
+        y.Crash(host);
+        host.Tap(KeyCode.V);   // greyed: nothing
+        Assert.Equal(0, fake.videosShown);
+        fake.videoLoaded = true;
+        host.StepSeconds(1f);
+        host.Tap(KeyCode.V);
+        Assert.Equal(1, fake.videosShown);
+        fake.SkipVideo();
+        y.RunOut(host);
+        fake.videoLoaded = true;
+        Assert.True(host.StepUntil(() => y.ui.panellost!.activeSelf && y.ui.rewardButtonAftermath!.interactable, 60 * 5));
+        host.Tap(KeyCode.JoystickButton3);
+        Assert.Equal(2, fake.videosShown);
+        Assert.Equal(AdsScript.RewardFlow.DoubleCoins, AdsScript.Instance!.showingFor);
+    }
+}

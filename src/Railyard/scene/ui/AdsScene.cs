@@ -27,13 +27,16 @@ public static class AdsScene
         // The end of a run's video buttons: greyed until the ads have a video.
         ui.rewardButtonRevive = VideoButton(ui.btnrevivevideo);
         ui.rewardButtonAftermath = VideoButton(ui.btndoublecoins);
+        go.AddComponent<RewardVideoKeys>().ui = ui;
         return b;
     }
 
     static Button? VideoButton(GameObject? go)
     {
         var button = go?.GetComponent<Button>();
-        if (button is not null) button.interactable = false;
+        if (button is null) return null;
+        button.interactable = false;
+        SettingsPanel.KeyBadge(go!.transform, "V");
         return button;
     }
 }
