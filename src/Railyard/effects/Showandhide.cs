@@ -12,8 +12,10 @@ public class Showandhide : Behaviour
 
     /// <summary>The clip range of the shop view: the stage and nothing behind it.</summary>
     public const float ShopFarClip = 1.81f;
-    /// <summary>The menu view's clip range.</summary>
+    /// <summary>The menu view's clip range when the camera's own is not known.</summary>
     public const float MenuFarClip = 100f;
+    /// <summary>The camera's clip range when the shop opened, given back when it closes.</summary>
+    private float menuFar;
 
     /// <summary>The shop menu (the character and board shop).</summary>
     public GameObject? MEnubuy;
@@ -46,6 +48,7 @@ public class Showandhide : Behaviour
         if (animator is not null) animator.enabled = false;
         var camera = Lens();
         if (camera is null) return;
+        if (!camera.orthographic) menuFar = camera.farClipPlane;
         camera.orthographic = true;
         camera.farClipPlane = ShopFarClip;
     }
@@ -61,7 +64,8 @@ public class Showandhide : Behaviour
         if (camera is not null)
         {
             camera.orthographic = false;
-            camera.farClipPlane = MenuFarClip;
+            // The menu view sees as far as it did before the shop (the yard's horizon), else 100.
+            camera.farClipPlane = menuFar > 0f ? menuFar : MenuFarClip;
         }
         var top = transform.root.gameObject.GetComponent<Animator>();
         if (top is not null) top.enabled = true;

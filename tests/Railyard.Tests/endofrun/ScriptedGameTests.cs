@@ -143,4 +143,30 @@ public sealed class ScriptedGameTests : GameTest
             Assert.False(Shown(ui.btnitemfly), $"frame {i} t {Time.time - startedAt} play {Playermuving.isplay} offer {Shown(ui.panelseleckey)}");
         }
     }
+
+    [Fact]
+    public void The_keys_take_a_crash_through_to_the_game_over_panel_and_Esc_goes_home()
+    {
+        MainScene.Register();
+        host.Load(MainScene.Name);
+        Assert.True(host.StepUntil(() => EngineObject.Exists(UImanager.uimanager) && ui.panelmain!.activeSelf && !ui.paneloading!.activeSelf, 300));
+        PlayerPrefs.SetInt(managerdata.KeyKey, 0); // nothing to revive with
+        host.Click(ui.btnplay!.GetComponent<Button>()!);
+        Assert.True(host.StepUntil(() => Playermuving.isplay, 120));
+        Assert.True(host.StepUntil(() => !Playermuving.isplay, 60 * 20));
+        Assert.True(host.StepUntil(() => Shown(ui.panelseleckey), 60));
+        host.Tap(KeyCode.Return);                  // too few keys: the next tick says so
+        Assert.True(host.StepUntil(() => Shown(ui.notinapkey), 5));
+        Assert.True(host.StepUntil(() => Shown(ui.newcoinmaxmung), 60 * 5));
+        host.StepSeconds(0.5f);
+        host.Tap(KeyCode.JoystickButton0);         // tap to continue
+        Assert.True(Shown(ui.panellost));
+        int loads = SceneManager.loadCount;
+        host.Tap(KeyCode.Escape);                  // home
+        host.Step();
+        Assert.Equal(loads + 1, SceneManager.loadCount);
+        Assert.True(host.StepUntil(() => EngineObject.Exists(UImanager.uimanager) && ui.panelmain!.activeSelf && !ui.paneloading!.activeSelf, 300));
+        Assert.Equal(0, UImanager.coinmuving);
+        Assert.True(Store.getmuving() > 0);
+    }
 }

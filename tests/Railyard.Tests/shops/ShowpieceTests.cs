@@ -84,7 +84,7 @@ public sealed class ShowpieceTests : GameTest
         Assert.True(v.menu.activeSelf);
         Assert.True(v.map.activeSelf);
         Assert.False(v.camera.orthographic);
-        Assert.Equal(100f, v.camera.farClipPlane);
+        Assert.Equal(farBefore, v.camera.farClipPlane);
         Assert.True(v.yard.rigAnimator.enabled);
         Assert.NotEqual(0f, farBefore);
     }
