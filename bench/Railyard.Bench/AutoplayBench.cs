@@ -160,6 +160,8 @@ public sealed class AutoplayBench : IBenchmark
         // What happened in the slowest frames after the menu showed, to see where hitches come from.
         var slow = new List<(double ms, int frame, string what, bool own)>();
         double worstLoad = 0, worstAfterLoad = 0;
+        long runningBytes = 0;
+        int runningFrames = 0, runningAllocating = 0;
         int loadFrame = -1000;
         int lastLoadFrame(bool now, int f) { if (now) loadFrame = f; return loadFrame; }
         double worst = 0;
@@ -170,7 +172,10 @@ public sealed class AutoplayBench : IBenchmark
             R.Raylib.BeginDrawing();
             bot.BeforeFrame(engine);
             int gcBefore = GC.CollectionCount(0);
+            bool runningBefore = Playermuving.isplay;
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             engine.Tick(1f / 60f);
+            long frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             int gcs = GC.CollectionCount(0) - gcBefore;
             long swapStart = Stopwatch.GetTimestamp();
             R.Raylib.EndDrawing();
@@ -180,6 +185,12 @@ public sealed class AutoplayBench : IBenchmark
             if (menuFrame < 0 && MenuShows()) menuFrame = f;
             else if (menuFrame >= 0 && ms > worst) { worst = ms; worstFrame = f; }
             bool loaded = SceneManager.loadCount != loadsBefore;
+            if (f >= warmup && runningBefore && Playermuving.isplay && !loaded)
+            {
+                runningFrames++;
+                runningBytes += frameBytes;
+                if (frameBytes > 0) runningAllocating++;
+            }
             if (loaded) { reloads++; loadsBefore = SceneManager.loadCount; worstLoad = Math.Max(worstLoad, ms); }
             if (reloads > 0 && f - lastLoadFrame(loaded, f) < 120) worstAfterLoad = Math.Max(worstAfterLoad, ms);
             if (menuFrame >= 0 && f > menuFrame && ms > 1000.0 / 60)
@@ -219,6 +230,7 @@ public sealed class AutoplayBench : IBenchmark
         var own = slow.FindAll(x => x.own);
         Console.WriteLine($"of them with a scene load, batch rebuilds, uploads or a collection: {own.Count}");
         foreach (var (ms, frame, what, _) in own.Take(6)) Console.WriteLine($"  frame {frame}: {ms:F1} ms ({what})");
+        Console.WriteLine($"running frames (a run on, no scene load): {runningFrames}, {runningBytes / (double)Math.Max(1, runningFrames):F1} bytes/frame, {runningAllocating} of them allocate");
         Console.WriteLine($"{allocated / (double)n:F1} bytes allocated a frame (drawing the world {worldBytes / (double)frames:F1}, the screens {uiBytes / (double)frames:F1}); debug log lines {logLines()}");
         Console.WriteLine(p95 <= 1000.0 / 120 ? "autoplay: p95 holds 120 fps" : p95 <= 1000.0 / 60 ? "autoplay: p95 holds 60 fps, not 120" : "autoplay: p95 is slower than 60 fps");
         return 0;

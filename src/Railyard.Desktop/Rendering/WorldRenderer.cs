@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using R = Raylib_cs;
 using Matrix = System.Numerics.Matrix4x4;
 
@@ -179,17 +180,10 @@ public sealed class WorldRenderer : IDisposable
         public float distance;
     }
 
-    private sealed class FarFirst : IComparer<DrawItem>
-    {
-        public static readonly FarFirst Instance = new();
-        public int Compare(DrawItem a, DrawItem b) => b.distance.CompareTo(a.distance);
-    }
-
-    private sealed class NearFirst : IComparer<DrawItem>
-    {
-        public static readonly NearFirst Instance = new();
-        public int Compare(DrawItem a, DrawItem b) => a.distance.CompareTo(b.distance);
-    }
+    // Sorting through a cached comparison allocates nothing (a comparer object would be wrapped
+    // in a new delegate at every sort).
+    private static readonly Comparison<DrawItem> FarFirst = (a, b) => b.distance.CompareTo(a.distance);
+    private static readonly Comparison<DrawItem> NearFirst = (a, b) => a.distance.CompareTo(b.distance);
 
     // ---- the frame ----
 
@@ -214,8 +208,8 @@ public sealed class WorldRenderer : IDisposable
         // have to finish the frame so far before it may change a buffer.
         DrawSky(width, height, horizonRow);
         // Near to far lets the depth test skip hidden pixels early; see-through ones go far to near.
-        opaque.Sort(NearFirst.Instance);
-        transparent.Sort(FarFirst.Instance);
+        CollectionsMarshal.AsSpan(opaque).Sort(NearFirst);
+        CollectionsMarshal.AsSpan(transparent).Sort(FarFirst);
 
         R.Rlgl.DrawRenderBatchActive();
         R.Rlgl.EnableDepthTest();

@@ -1,0 +1,47 @@
+using System.Runtime.CompilerServices;
+using Railyard.Desktop;
+using Railyard.Scene;
+
+namespace Railyard.Tests.Desktop;
+
+/// <summary>
+/// Drawn in a window through many trips home, the renderer keeps nothing of the scenes left
+/// behind: their objects are collected and their meshes' and materials' buffers given back.
+/// </summary>
+public sealed class RendererReloadTests(Xunit.Abstractions.ITestOutputHelper output) : GameTest
+{
+    [WindowFact]
+    public void Scenes_left_behind_are_collected_and_the_renderer_holds_as_much_after_six_loads_as_after_two()
+    {
+        using var window = GameWindow.Open(270, 480, hidden: true);
+        MainScene.Register();
+        host.Load(MainScene.Name);
+        window.RenderFrames(engine, frames: 60);
+        var first = Weak();
+        var uploaded = new int[6];
+        var materials = new int[6];
+        for (int k = 0; k < 6; k++)
+        {
+            SceneManager.LoadScene(MainScene.Name);
+            window.RenderFrames(engine, frames: 10);
+            // What the old scene held is garbage now; the renderer's sweep (every 256 frames) finds it.
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            window.RenderFrames(engine, frames: 260);
+            uploaded[k] = window.Renderer.World.UploadedMeshes;
+            materials[k] = window.Renderer.World.DynamicMaterials;
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+        output.WriteLine($"meshes on the GPU after each load: {string.Join(", ", uploaded)}; materials: {string.Join(", ", materials)}");
+        Assert.False(first.IsAlive, "the runner of the first scene is still alive");
+        Assert.True(uploaded[5] <= uploaded[1], $"meshes on the GPU grow with each load: {string.Join(", ", uploaded)}");
+        Assert.True(materials[5] <= materials[1] + 2, $"materials grow with each load: {string.Join(", ", materials)}");
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference Weak() => new(Playermuving.player!.gameObject);
+}
