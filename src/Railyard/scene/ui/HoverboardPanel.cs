@@ -85,13 +85,21 @@ public static class HoverboardPanel
             // Only while the menu is what the player looks at: no window over it, none closed by this frame's key.
             menuKeys.front = () => ui.MenuIsFront;
             if (ui.panelbox is not null) menuKeys.blockers.Add(ui.panelbox);
-            var keyHint = UiLayout.Label(ui.panelmain.transform, "shop keys", "U shop · C runners · H boards", 28, new Vector2(1f, 1f), new Vector2(-24 - 150, -872), new Vector2(320, 40), TextAnchor.MiddleCenter);
-            keyHint.rectTransform.pivot = new Vector2(0.5f, 1f);
-            keyHint.color = UiLayout.Ink.WithAlpha(0.8f);
-            keyHint.outline = true;
+            // The keys on the buttons' inner corners, as the menu's other buttons carry theirs.
+            if (shop is not null) KeyBadge(shop.transform, "U");
+            if (runners is not null) KeyBadge(runners.transform, "C");
+            if (b.open is not null) KeyBadge(b.open.transform, "H");
         }
         panel.SetActive(false);
         return b;
+    }
+
+    static void KeyBadge(Transform button, string key)
+    {
+        SettingsPanel.KeyBadge(button, key);
+        var rt = button.Find("key")!.gameObject.GetComponent<RectTransform>()!;
+        rt.anchorMin = rt.anchorMax = new Vector2(0f, 0f);
+        rt.anchoredPosition = new Vector2(-6, -6);
     }
 
     static void Shortcut(MenuKeys keys, Button button, KeyCode key, KeyCode pad)
