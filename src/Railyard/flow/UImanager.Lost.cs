@@ -235,6 +235,8 @@ public partial class UImanager
         // same frame; a box window would otherwise sit over it).
         Show(panelseleckey, false);
         Show(BtnPause, false);
+        // Play again comes a second after the end-of-run screen opens (the last restart left it shown).
+        Show(Playagainshowhide, false);
     }
 
     /// <summary>The follow camera sees only this far once a run has ended: the end-of-run screens stand before an empty sky.</summary>

@@ -169,6 +169,17 @@ public sealed class GameOverTests : GameTest
         Assert.False(y.ui.calll);
         host.StepSeconds(0.7f); // half a second of game time at the run's 0.8
         Assert.True(y.ui.calll);
+
+        // The next game over offers play again only once its figures count, as the first did.
+        host.StepSeconds(3f);
+        y.Crash(host);
+        y.RunOut(host);
+        Assert.True(y.ui.panellost.activeSelf);
+        Assert.False(y.ui.Playagainshowhide!.activeSelf);
+        host.StepSeconds(1.5f);
+        Assert.False(y.ui.Playagainshowhide.activeSelf);
+        host.StepSeconds(0.6f);
+        Assert.True(y.ui.Playagainshowhide.activeSelf);
     }
 
     [Fact]
