@@ -148,6 +148,9 @@ public partial class UImanager : Behaviour
         Show(btnplay, true);
         Show(shoppanel, false);
         buyitemboxintheshop = false;
+        // A box picked up in a run that was left for home goes with it, as its coins do; it would
+        // otherwise open at the end of the next run, which found none.
+        Manageritem.box = false;
         showitembuyflylong();
         Show(btnitemfly, false);
     }

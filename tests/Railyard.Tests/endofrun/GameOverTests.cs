@@ -183,6 +183,20 @@ public sealed class GameOverTests : GameTest
     }
 
     [Fact]
+    public void A_box_picked_up_in_a_run_left_for_home_does_not_open_after_the_next_one()
+    {
+        var y = EndOfRunYard.Build(host, keys: 0, best: 99999);
+        Manageritem.box = true; // picked up, then home from the pause panel
+        y.ui.Again();           // the menu's set-up, as a reload runs it
+        Assert.False(Manageritem.box);
+        y.Running(score: 10, coins: 0);
+        y.Crash(host);
+        y.RunOut(host);
+        Assert.False(y.ui.panelbox!.activeSelf);
+        Assert.True(y.ui.panellost!.activeSelf);
+    }
+
+    [Fact]
     public void Return_plays_again_from_the_game_over_panel()
     {
         var y = EndOfRunYard.Build(host, keys: 0, best: 99999);
