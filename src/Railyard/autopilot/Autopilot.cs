@@ -32,11 +32,12 @@ public sealed partial class Autopilot
     private float waitUntil, menuSince = -1f, screenSince = -1f, revivedAt;
     private GameObject? screenSeen;
     private float nextGestureAt, rollingUntil;
-    private readonly float[] hard = new float[3], soft = new float[3];
-    private readonly bool[] softLow = new bool[3];
     private float lastZ, lastMoveAt;
     /// <summary>The score and coins of the game on as they stood at its last crash.</summary>
     private int crashScore, crashCoins;
+    /// <summary>Real time since a hoverboard took a hit (-1 while none is being saved); the run goes on within this.</summary>
+    private float boardSaveSince = -1f;
+    private const float BoardSaveSeconds = 1f;
 
     public Autopilot(int seed)
     {
@@ -96,7 +97,19 @@ public sealed partial class Autopilot
         }
         if (inRun)
         {
-            if (Playermuving.isplay && !Stuck(runner!)) { Drive(engine, runner!); return; }
+            if (Playermuving.isplay && !Stuck(runner!))
+            {
+                boardSaveSince = -1f;
+                Drive(engine, runner!);
+                return;
+            }
+            // A hoverboard that takes a hit stops the run for a moment, until the track ahead is cleared.
+            if (!Playermuving.isplay && (Manageritem.van || boardSaveSince >= 0f))
+            {
+                if (boardSaveSince < 0f) boardSaveSince = Time.unscaledTime;
+                if (Time.unscaledTime < boardSaveSince + BoardSaveSeconds) return;
+            }
+            boardSaveSince = -1f;
             inRun = false;
             crashScore = UImanager.coinmuving;
             crashCoins = UImanager.coin;
@@ -117,6 +130,7 @@ public sealed partial class Autopilot
         if (EndOfRun(engine, ui!)) return;
         if (Visible(ui!.panelmain) && ui.btnplay is { } play && Visible(play))
         {
+            if (StockUpBoards(engine, ui)) return;
             // A player takes a moment to press play.
             if (menuSince < 0f) menuSince = Time.unscaledTime;
             if (Time.unscaledTime < menuSince + 0.3f) return;
@@ -125,6 +139,7 @@ public sealed partial class Autopilot
             {
                 Runs++;
                 starting = true;
+                stockedUp = false;
             }
         }
     }
@@ -258,5 +273,5 @@ public sealed partial class Autopilot
 
     /// <summary>The one line printed when an autoplay run ends.</summary>
     public string Summary() =>
-        $"autoplay: frames {Frames}, runs {Runs}, best score {BestScore}, coins {Coins}, crashes {Crashes}, revives {Revives}, games over {GamesOver} (seed {seed})";
+        $"autoplay: frames {Frames}, runs {Runs}, best score {BestScore}, coins {Coins}, crashes {Crashes}, revives {Revives}, games over {GamesOver}, highest time scale {HighestTimeScale.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)} (seed {seed})";
 }

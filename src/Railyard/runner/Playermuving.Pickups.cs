@@ -106,7 +106,7 @@ public partial class Playermuving
         // The chime steps first: the sparkle plays it at the new pitch.
         Sound?.PlayCoinSound();
         if (destroicoin is not null)
-            Instantiate(destroicoin, coinObject.transform.position, transform.rotation, transform);
+            effectcoin.Show(destroicoin, coinObject.transform.position, transform.rotation, transform);
         string n = coinObject.name;
         if (n == Names.JetpackTrailEnd) StartCoroutine(exitdelaydestroiitem());
         else if (n == Names.LongFlightTrailEnd) StartCoroutine(exitdelaydestroiitemlong());

@@ -5,11 +5,15 @@ namespace Railyard.Tests.Flow;
 /// <summary>The bot in the whole scene: it presses play, swipes, crashes, revives, plays again and now and then goes home.</summary>
 public sealed class AutopilotTests : GameTest
 {
+    /// <summary>The sight of a beginner, in units of track: the next obstacle and little more.</summary>
+    internal const int Beginner = 6;
+
     private Railyard.Autopilot.Autopilot Play(int seed, int frames, List<string>? events = null)
     {
         MainScene.Register();
         host.Load(MainScene.Name);
-        var bot = new Railyard.Autopilot.Autopilot(seed);
+        // A short-sighted bot that keeps its coins: it crashes often, which is what the loop needs.
+        var bot = new Railyard.Autopilot.Autopilot(seed) { Sight = Beginner, BuysBoards = false };
         bool down = false;
         for (int f = 0; f < frames; f++)
         {
@@ -53,7 +57,7 @@ public sealed class AutopilotTests : GameTest
         var again = new HeadlessHost();
         MainScene.Register();
         again.Load(MainScene.Name);
-        var bot = new Railyard.Autopilot.Autopilot(5);
+        var bot = new Railyard.Autopilot.Autopilot(5) { Sight = Beginner, BuysBoards = false };
         for (int f = 0; f < 60 * 60; f++)
         {
             bot.BeforeFrame(again.Engine);

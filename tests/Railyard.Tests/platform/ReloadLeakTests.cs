@@ -15,7 +15,7 @@ public sealed class ReloadLeakTests : GameTest
         MainScene.Register();
         host.Load(MainScene.Name);
         // Home after every game, so the reloads come quickly.
-        var bot = new Railyard.Autopilot.Autopilot(5) { HomeEvery = 1 };
+        var bot = new Railyard.Autopilot.Autopilot(5) { HomeEvery = 1, Sight = Railyard.Tests.Flow.AutopilotTests.Beginner, BuysBoards = false };
         // Play until the first trip home, so contacts, coins and pooled pairs have all been used.
         int loadsAtStart = SceneManager.loadCount;
         Assert.True(PlayUntilLoads(bot, loadsAtStart + 1, 60 * 300), bot.Summary()); // revives make a game last

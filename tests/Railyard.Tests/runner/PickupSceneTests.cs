@@ -38,19 +38,28 @@ public class PickupSceneTests : GameTest
         var z = runner.transform.position.Z;
         var coins = new List<GameObject>();
         for (int i = 0; i < 5; i++) coins.Add(Place(world.makeitemcoin!, new Vector3(0f, 0.5f, z + 6f + 2f * i)));
+        // The runner shows its sparkles again for later coins: count each showing.
         var sparkles = new HashSet<GameObject>();
+        var shown = new HashSet<GameObject>();
+        int showings = 0;
         for (int frame = 0; frame < 60; frame++)
         {
             host.Step();
             foreach (var o in engine.Objects)
-                if (!o.IsDestroyed && o is GameObject g && g.GetComponent<effectcoin>() is not null) sparkles.Add(g);
+            {
+                if (o.IsDestroyed || o is not GameObject g || g.GetComponent<effectcoin>() is null) continue;
+                sparkles.Add(g);
+                if (g.activeInHierarchy && shown.Add(g)) showings++;
+                else if (!g.activeInHierarchy) shown.Remove(g);
+            }
         }
         Assert.Equal(5, UImanager.coin);
         Assert.All(coins, c => Assert.False(EngineObject.Exists(c)));
         // One sparkle per coin, each gone after a third of a second.
-        Assert.Equal(5, sparkles.Count);
+        Assert.Equal(5, showings);
+        Assert.True(sparkles.Count < 5); // some of them shown twice
         host.StepSeconds(0.35f);
-        Assert.All(sparkles, s => Assert.False(EngineObject.Exists(s)));
+        Assert.All(sparkles, s => Assert.False(EngineObject.Exists(s) && s.activeInHierarchy));
     }
 
     [Fact]

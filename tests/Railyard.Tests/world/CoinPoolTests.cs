@@ -114,12 +114,11 @@ public sealed class RunAllocationTests : GameTest
             if (used > 0) allocating++;
         }
         Assert.True(running > 10_000, bot.Summary());
-        // The coins, the physics pairs and buckets come from pools; what is left is the routines
-        // the world and the pick-ups start and the sparkle of each coin taken (about 40 bytes a
-        // frame on average, 1 running frame in 18 allocating; it was 136 bytes and 1 in 13). Since
-        // the first crash ends the tutorial, the runs after it are the full yard's, which lays more
-        // and takes more coins: about 54 bytes and 1 running frame in 12.
-        Assert.True(bytes / (double)running < 60, $"{bytes / (double)running:F1} bytes per running frame");
-        Assert.True(allocating < running / 10, $"{allocating} of {running} running frames allocate");
+        // The coins, their sparkles, the physics pairs and buckets come from pools; what is left
+        // is the routines the world, the runner and the pick-ups start (about 21 bytes a frame on
+        // average over the full yard's runs, 1 running frame in 20 allocating; it was 136 bytes
+        // and 1 in 13 before the pools, in shorter tutorial runs).
+        Assert.True(bytes / (double)running < 35, $"{bytes / (double)running:F1} bytes per running frame");
+        Assert.True(allocating < running / 15, $"{allocating} of {running} running frames allocate");
     }
 }
