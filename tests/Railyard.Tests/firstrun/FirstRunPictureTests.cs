@@ -106,7 +106,7 @@ public sealed class FirstRunPictureTests : GameTest
 
         // The story, once its text has scrolled up into its frame.
         Click(window, engine, host, Ui.panelmain!.transform.Find("btnstory")!.gameObject.GetComponent<Button>()!);
-        var story = window.RenderFrames(engine, frames: 60 * 8);
+        var story = window.RenderFrames(engine, frames: 60 * 10);
         story.SavePng(ScreenshotFolder.PathOf("firstrun-story.png"));
         // Night over the menu; light lines of text in the frame's upper half.
         Assert.True(Brightness(story.Average(0, 700, 540, 200)) < Brightness(menu.Average(0, 700, 540, 200)));
