@@ -284,4 +284,18 @@ public sealed class CharacterShopTests : GameTest
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal("jasper", y.Centred);
     }
+
+    [Fact]
+    public void A_saved_runner_the_game_does_not_have_shows_the_one_the_runner_wears_as_selected()
+    {
+        var y = ShopYard.Build(host);
+        PlayerPrefs.SetString(managerdata.KeyNowCharacter, "nobody");
+        y.Open(host);
+        Assert.Equal("aj", y.Centred);
+        Assert.Equal("SELECTED", y.Label);
+        // Choosing another writes a usable name again.
+        y.CentreOn(host, "amy");
+        host.Tap(KeyCode.Return);
+        Assert.Equal("amy", PlayerPrefs.GetString(managerdata.KeyNowCharacter));
+    }
 }
