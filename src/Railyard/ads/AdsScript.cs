@@ -27,11 +27,14 @@ public class AdsScript : Behaviour
 
     private IAdService? subscribed;
     private bool wasRunning;
+    /// <summary>The network was reachable when this object was created: only then are ads requested, for its whole life.</summary>
+    public bool online { get; private set; }
 
     protected override void Awake()
     {
         Instance = this;
-        if (Services.Network.Reachability == NetworkReachability.NotReachable) return;
+        online = Services.Network.Reachability != NetworkReachability.NotReachable;
+        if (!online) return;
         RequestBanner();
         RequestInterstitial();
         RequestRewardBasedVideo(0);
@@ -42,6 +45,7 @@ public class AdsScript : Behaviour
 
     public void RequestBanner()
     {
+        if (!online) return;
         bannerView = Services.Ads;
         bannerView.ShowBanner(BannerPosition.Top);
     }
@@ -70,6 +74,7 @@ public class AdsScript : Behaviour
 
     public void RequestInterstitial()
     {
+        if (!online) return;
         interstitial = Services.Ads;
         interstitial.RequestInterstitial();
     }
@@ -102,6 +107,7 @@ public class AdsScript : Behaviour
 
     public void RequestRewardBasedVideo(int value)
     {
+        if (!online) return;
         rewardBasedVideo = rewardRevive = Services.Ads;
         // Subscribed once for the life of this object: the reward reaches one flow once.
         if (!ReferenceEquals(subscribed, rewardBasedVideo))

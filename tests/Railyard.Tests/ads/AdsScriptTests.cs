@@ -161,3 +161,31 @@ public sealed class AdsScriptTests : GameTest
         Assert.True(fake.bannerShown);
     }
 }
+
+public sealed class OfflineAdsTests : GameTest
+{
+    private readonly FakeServices fake = new();
+
+    public OfflineAdsTests() => fake.Install();
+
+    [Fact]
+    public void Created_without_a_network_the_ad_object_asks_for_nothing_for_its_whole_life()
+    {
+        fake.reach = NetworkReachability.NotReachable;
+        var y = AdsYard.Build(host);
+        var ads = y.ads.ads;
+        for (int i = 0; i < 4; i++) ads.showfullbaner();
+        ads.showbanermain();
+        ads.showvideo();
+        ads.ShowReviveAd();
+        fake.reach = NetworkReachability.ReachableViaLocalAreaNetwork;   // even once it comes back
+        ads.showfullbaner();
+        host.StepSeconds(12f);
+        Assert.Equal(0, fake.interstitialRequests);
+        Assert.Equal(0, fake.videoLoads);
+        Assert.False(fake.bannerShown);
+        Assert.Equal(0, fake.interstitialsShown + fake.videosShown);
+        // The counter kept its turns all the same.
+        Assert.Equal(1, PlayerPrefs.GetInt(managerdata.KeyInterstitialCount, -1));
+    }
+}

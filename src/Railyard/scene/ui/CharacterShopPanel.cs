@@ -86,6 +86,7 @@ public static class CharacterShopPanel
         b.buy.onClick.AddListener(shop.ClicBuyvan);
         shop.buybutton = b.buy;
         shop.cost = buy.transform.Find("label")!.gameObject.GetComponent<Text>();
+        shop.cost!.resizeTextForBestFit = true;
         var coin = UiLayout.Rect(buy.transform, "costicon", new Vector2(0f, 0.5f), new Vector2(36, 0), new Vector2(96, 96), pivot: new Vector2(0f, 0.5f));
         var coinImg = coin.AddComponent<Image>();
         coinImg.icon = "coin";

@@ -43,6 +43,7 @@ public static class HeadstartButton
         var badge = UiLayout.Rect(go.transform, "count", new Vector2(0f, 1f), new Vector2(6, -6), new Vector2(90, 90), Color.Rgb(40, 110, 200), pivot: new Vector2(0.5f, 0.5f), radius: 45);
         ui.CountItemFly = UiLayout.Label(badge.transform, "CountItemFly", "0", 44, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 90), TextAnchor.MiddleCenter);
         ui.CountItemFly.bold = true;
+        ui.CountItemFly.resizeTextForBestFit = true;
 
         var keys = go.AddComponent<MenuKeys>();
         keys.shortcutKeys.Add(KeyCode.Return);

@@ -38,6 +38,7 @@ public static class HoverboardPanel
         img.raycastTarget = false;
         b.count = UiLayout.Label(t, "stock", "0", 64, new Vector2(0.5f, 1f), new Vector2(0, -430), new Vector2(820, 80), TextAnchor.MiddleCenter);
         b.count.rectTransform.pivot = new Vector2(0.5f, 1f);
+        b.count.resizeTextForBestFit = true;
         b.count.bold = true;
         var about = UiLayout.Label(t, "about", "In stock. Double tap in a run to ride one:\na crash costs the board, not the run.", 34, new Vector2(0.5f, 1f), new Vector2(0, -520), new Vector2(820, 110), TextAnchor.MiddleCenter);
         about.rectTransform.pivot = new Vector2(0.5f, 1f);

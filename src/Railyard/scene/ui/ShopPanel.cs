@@ -151,6 +151,7 @@ public static class ShopPanel
         row.transform.FindDeep("txtseo")!.gameObject.GetComponent<Text>()!.text = price.ToString();
         line = UiLayout.Label(body, "stock", "You have 0", 34, new Vector2(0f, 0.5f), new Vector2(0, -34), new Vector2(560, 50), TextAnchor.MiddleLeft);
         line.rectTransform.pivot = new Vector2(0f, 0.5f);
+        line.resizeTextForBestFit = true;
         line.color = Ink.WithAlpha(0.85f);
         return row;
     }
@@ -191,7 +192,10 @@ public static class ShopPanel
         price.name = "txtseo";
         var priceText = price.GetComponent<Text>()!;
         priceText.text = "0";
-        priceText.rectTransform.anchoredPosition = new Vector2(28, 0);
+        priceText.resizeTextForBestFit = true;
+        // Right of the coin, shrinking to fit there whatever the price.
+        priceText.rectTransform.anchoredPosition = new Vector2(40, 0);
+        priceText.rectTransform.sizeDelta = new Vector2(180, 120);
         var coin = UiLayout.Rect(buyGo.transform, "coin", new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(64, 64), pivot: new Vector2(0f, 0.5f));
         var coinImg = coin.AddComponent<Image>();
         coinImg.icon = "coin";
