@@ -68,6 +68,8 @@ public sealed partial class Autopilot
 
     private bool secondTapDue;
     private bool jumpFromRoof;
+    /// <summary>The arc being checked is the runner's own in flight, not a planned one.</summary>
+    private bool exactArc;
     /// <summary>Game time of the last jump swipe, and the level it left from.</summary>
     private float jumpedAt = -1f;
     private Level jumpLevel;
@@ -128,18 +130,31 @@ public sealed partial class Autopilot
         Plan();
         if (airborne)
         {
-            float tau = Time.time - jumpedAt;
-            int stay = JumpFrom(0, lane, level, 0, 0, tau);
-            int stayReach = stay < 0 ? 0 : reachOf[stay];
+            // Where in its arc the runner is, from how fast it rises or falls now (a jump's start is
+            // only known to a frame or two), at the moment a swipe made now takes effect.
+            float tau = (JumpSpeed - (body?.velocity.Y ?? 0f)) / JumpGravity + SwipeFrames * Time.timeScale / 60f;
+            exactArc = true;
+            // Staying in the lane counts as good as its best landing give or take a cell: the
+            // landing is only known to about that, and a lane change in the air is no light move.
+            int stayReach = 0;
+            for (int d = -1; d <= 1; d++)
+            {
+                int stay = JumpFrom(0, lane, level, 0, 0, MathF.Max(0f, tau + d / cellSpeed));
+                if (stay >= 0) stayReach = Math.Max(stayReach, reachOf[stay]);
+            }
+            exactArc = false;
             for (int sd = -1; sd <= 1; sd += 2)
             {
+                exactArc = true;
                 int over = JumpFrom(0, lane, level, sd, 0, tau);
+                exactArc = false;
                 // Only to get away from a landing that goes nowhere: the plan made before the jump stands otherwise.
                 if (over < 0 || stayReach >= Cells || reachOf[over] <= stayReach) continue;
                 Swipe(engine, sd < 0 ? Gesture.Left : Gesture.Right);
                 nextGestureAt = Time.time + 0.12f;
                 return;
             }
+            exactArc = false;
             return;
         }
 
@@ -542,9 +557,10 @@ public sealed partial class Autopilot
         return ground[at] switch
         {
             Ground.Free => true,
-            Ground.Low => feet > 1.35f,
+            // Planned arcs keep a margin over the tops (1.1 and 1.8); an arc read from the runner in flight, less.
+            Ground.Low => feet > (exactArc ? 1.15f : 1.35f),
             // In the air the body is in the way of a bar, sneakers or not (they keep it small only on the ground).
-            Ground.Mid => feet > 2.05f,
+            Ground.Mid => feet > (exactArc ? 1.85f : 2.05f),
             Ground.High => false,
             _ => false,
         };
