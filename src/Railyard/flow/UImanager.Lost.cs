@@ -248,7 +248,7 @@ public partial class UImanager
         Playermuving.isplay = false;
         if (!showthenewsocore)
         {
-            Show(panellost, true);
+            OpenLostPanel();
             yield return Wait.Seconds(1f);
             FillLostPanel();
         }
@@ -264,6 +264,16 @@ public partial class UImanager
         alowcall = true;
         Show(Playagainshowhide, true);
         Hidenotinnapkey();
+    }
+
+    /// <summary>The game-over panel opens on this game's best, balance and keys, and the run's figures at 0 until they count up: never the last game's.</summary>
+    private void OpenLostPanel()
+    {
+        Show(panellost, true);
+        if (yourcoinmuving is not null) yourcoinmuving.text = Best().ToString();
+        if (yourcoinmuvingnow is not null) countScoreLabel.Show(yourcoinmuvingnow, 0);
+        if (yourcoinnow is not null) countCoinLabel.Show(yourcoinnow, 0);
+        GetAllValueToPanelCoinLost();
     }
 
     /// <summary>The game-over panel's figures: the best, the run's score and coins counted up, balance and keys; the run's counters go to 0.</summary>
@@ -299,7 +309,7 @@ public partial class UImanager
         Show(panelcoin, true);
         Show(opennewHideSocore, false);
         Show(newcoinmaxmung, false);
-        Show(panellost, true);
+        OpenLostPanel();
         yield return Wait.Seconds(1f);
         FillLostPanel();
     }

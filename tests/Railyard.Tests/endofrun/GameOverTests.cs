@@ -208,4 +208,40 @@ public sealed class GameOverTests : GameTest
         Assert.False(y.ui.panellost!.activeSelf);
         Assert.True(Playermuving.isplay);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_game_over_panel_opens_with_this_game_s_figures_never_the_last_one_s(bool newBest)
+    {
+        var y = EndOfRunYard.Build(host, keys: 2, coins: 100, best: 500);
+        // A first game, counted up in full on its panel.
+        y.Running(score: 400, coins: 30);
+        y.Crash(host);
+        y.RunOut(host);
+        Assert.True(host.StepUntil(() => y.ui.Playagainshowhide!.activeSelf && y.ui.yourcoinnow!.text == "30", 200));
+        Assert.Equal("400", y.ui.yourcoinmuvingnow!.text);
+
+        // The next game, which may beat the best.
+        host.Click(y.Button(y.ui.Playagainshowhide));
+        host.StepSeconds(1f);
+        y.Running(score: newBest ? 900 : 300, coins: 8);
+        y.Crash(host);
+        y.RunOut(host);
+        if (newBest)
+        {
+            Assert.True(host.StepUntil(() => y.ui.btntapcontinue!.activeInHierarchy, 120));
+            host.Click(y.Button(y.ui.btntapcontinue));
+        }
+        Assert.True(host.StepUntil(() => y.ui.panellost!.activeSelf, 120));
+        host.Step();
+        // From its first frame: the run counts up from 0, the best, balance and keys are today's.
+        Assert.Equal("0", y.ui.yourcoinmuvingnow.text);
+        Assert.Equal("0", y.ui.yourcoinnow!.text);
+        Assert.Equal(newBest ? "900" : "500", y.ui.yourcoinmuving!.text);
+        Assert.Equal("138", y.ui.yourcoin!.text);
+        Assert.Equal("2", y.ui.yourkeytxt!.text);
+        Assert.True(host.StepUntil(() => y.ui.yourcoinnow.text == "8", 200));
+        Assert.Equal(newBest ? "900" : "300", y.ui.yourcoinmuvingnow.text);
+    }
 }
