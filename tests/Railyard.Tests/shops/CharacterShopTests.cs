@@ -298,4 +298,19 @@ public sealed class CharacterShopTests : GameTest
         host.Tap(KeyCode.Return);
         Assert.Equal("amy", PlayerPrefs.GetString(managerdata.KeyNowCharacter));
     }
+
+    [Fact]
+    public void The_menu_s_runners_button_opens_on_the_runners_whichever_page_was_open_last()
+    {
+        var y = Open();
+        host.Click(y.shop.tabBoards);
+        y.Settle(host);
+        Assert.False(Canvatbuyshop.openshopcharacter);
+        host.Tap(KeyCode.Escape);
+        host.Click(y.shop.open);
+        y.Settle(host);
+        Assert.True(Canvatbuyshop.openshopcharacter);
+        Assert.Equal("aj", y.Centred);
+        Assert.Equal("SELECTED", y.Label);
+    }
 }

@@ -125,6 +125,8 @@ public static class CharacterShopPanel
             var open = UiLayout.TextButton(ui.panelmain.transform, "btnrunners", "RUNNERS", 46, TabBlue, new Vector2(1f, 1f), new Vector2(-24 - 150, -862), new Vector2(300, 104));
             b.open = open.GetComponent<Button>()!;
             if (b.view is not null) b.open.onClick.AddListener(b.view.backcameratobehigh);
+            // RUNNERS opens on the runners, whichever page was open last.
+            b.open.onClick.AddListener(shop.BTNbuyCharacter);
         }
         panel.SetActive(false);
         return b;
