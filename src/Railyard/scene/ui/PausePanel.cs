@@ -72,6 +72,14 @@ public static class PausePanel
 
         var home = UiLayout.TextButton(t, "btnhome", "HOME", 60, HomeBlue, middle, new Vector2(0, -300), new Vector2(420, 120));
         home.GetComponent<Button>()!.onClick.AddListener(ui.gotohome);
+        // H or the gamepad's west button press HOME (Esc, P and Return resume); not under the settings.
+        var keys = panel.AddComponent<MenuKeys>();
+        keys.shortcutKeys.Add(KeyCode.H);
+        keys.shortcutButtons.Add(home.GetComponent<Button>()!);
+        keys.shortcutKeys.Add(KeyCode.JoystickButton2);
+        keys.shortcutButtons.Add(home.GetComponent<Button>()!);
+        keys.front = () => !ui.SettingsShown;
+        SettingsPanel.KeyBadge(home.transform, "H");
 
         // The settings window over the pause, top right; O opens it too.
         var settings = UiLayout.IconButton(t, "btnsetting", "settings", new Vector2(1f, 1f), new Vector2(-24, -24), new Vector2(120, 120));
@@ -79,7 +87,7 @@ public static class PausePanel
         settings.GetComponent<Button>()!.onClick.AddListener(pause.OnenMenuSetting);
         SettingsPanel.KeyBadge(settings.transform, "O", leftCorner: true);
 
-        UiLayout.Label(t, "keys", "Esc, P or Enter to resume", 36, middle, new Vector2(0, -370), new Vector2(1000, 60), TextAnchor.MiddleCenter).color = UiLayout.Ink.WithAlpha(0.7f);
+        UiLayout.Label(t, "keys", "Esc, P or Enter to resume · H home", 36, middle, new Vector2(0, -370), new Vector2(1000, 60), TextAnchor.MiddleCenter).color = UiLayout.Ink.WithAlpha(0.7f);
 
         panel.SetActive(false);
         return panel;
