@@ -12,7 +12,7 @@ namespace Railyard.Bench;
 public sealed class AutoplayBench : IBenchmark
 {
     public string Name => "autoplay";
-    public string Description => "autoplay of the full scene: headless speed, bytes per frame, GC counts [--minutes M] [--seed N]; or drawn in a window [--window --seconds S --size WxH --msaa|--no-msaa]: median and p95 frame time, triangles and draws of the median frame, worst frame after the first menu";
+    public string Description => "autoplay of the full scene: headless speed, bytes per frame, GC counts [--minutes M] [--seed N]; or drawn in a window [--window --seconds S --size WxH --msaa|--no-msaa --home-every S]: median and p95 frame time, triangles and draws of the median frame, worst frame after the first menu";
 
     public int Run(string[] args)
     {
@@ -20,6 +20,7 @@ public sealed class AutoplayBench : IBenchmark
         int seed = 1;
         bool window = false;
         bool? msaa = null;
+        float homeEvery = 0f;
         float seconds = 60f;
         int width = 540, height = 960;
         for (int i = 0; i < args.Length; i++)
@@ -36,6 +37,8 @@ public sealed class AutoplayBench : IBenchmark
                     msaa = false; break;
                 case "--msaa":
                     msaa = true; break;
+                case "--home-every" when i + 1 < args.Length && float.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var he) && he > 0:
+                    homeEvery = he; i++; break;
                 case "--seconds" when i + 1 < args.Length && float.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var sec) && sec > 0:
                     seconds = sec; i++; break;
                 case "--size" when i + 1 < args.Length && args[i + 1].Split('x') is [var ws, var hs] && int.TryParse(ws, out width) && int.TryParse(hs, out height) && width > 0 && height > 0:
@@ -51,7 +54,7 @@ public sealed class AutoplayBench : IBenchmark
         Railyard.Platform.Debug.Sink = _ => logLines++; // the game's diagnostics are counted, not printed
         Railyard.Platform.Random.InitState(seed);
         MainScene.Register();
-        if (window) return RunWindow(seed, seconds, width, height, msaa, () => logLines);
+        if (window) return RunWindow(seed, seconds, width, height, msaa, homeEvery, () => logLines);
         var host = new HeadlessHost(1f / 60f, 1080, 1920);
         var engine = host.Engine;
         var bot = new Railyard.Autopilot.Autopilot(seed);
@@ -111,7 +114,7 @@ public sealed class AutoplayBench : IBenchmark
     /// The full scene drawn in a window with the bot at the controls, each frame timed from input to
     /// swap. Multisampling is the game's own choice unless asked for or against.
     /// </summary>
-    private static int RunWindow(int seed, float seconds, int width, int height, bool? msaa, Func<int> logLines)
+    private static int RunWindow(int seed, float seconds, int width, int height, bool? msaa, float homeEvery, Func<int> logLines)
     {
         if (!GameWindow.DisplayAvailable)
         {
@@ -170,6 +173,8 @@ public sealed class AutoplayBench : IBenchmark
             if (f == warmup) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             R.Raylib.BeginDrawing();
+            // Going home (the home button reloads the scene) every so often, for the loads' hitches.
+            if (homeEvery > 0 && f > 0 && f % (int)(homeEvery * 60) == 0) UImanager.uimanager?.gotohome();
             bot.BeforeFrame(engine);
             int gcBefore = GC.CollectionCount(0);
             bool runningBefore = Playermuving.isplay;
@@ -232,6 +237,9 @@ public sealed class AutoplayBench : IBenchmark
         foreach (var (ms, frame, what, _) in own.Take(6)) Console.WriteLine($"  frame {frame}: {ms:F1} ms ({what})");
         Console.WriteLine($"running frames (a run on, no scene load): {runningFrames}, {runningBytes / (double)Math.Max(1, runningFrames):F1} bytes/frame, {runningAllocating} of them allocate");
         Console.WriteLine($"{allocated / (double)n:F1} bytes allocated a frame (drawing the world {worldBytes / (double)frames:F1}, the screens {uiBytes / (double)frames:F1}); debug log lines {logLines()}");
+        long heap = GC.GetTotalMemory(forceFullCollection: true);
+        using (var self = System.Diagnostics.Process.GetCurrentProcess())
+            Console.WriteLine($"memory at the end: working set {self.WorkingSet64 / 1048576.0:F0} MB (peak {self.PeakWorkingSet64 / 1048576.0:F0} MB), managed heap after a full collection {heap / 1048576.0:F1} MB");
         Console.WriteLine(p95 <= 1000.0 / 120 ? "autoplay: p95 holds 120 fps" : p95 <= 1000.0 / 60 ? "autoplay: p95 holds 60 fps, not 120" : "autoplay: p95 is slower than 60 fps");
         return 0;
     }

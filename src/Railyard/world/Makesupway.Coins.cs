@@ -228,6 +228,51 @@ public partial class Makesupway
     public IEnumerator Createitem(int value, float tranformz, stylecreatecoin style, stylecreatecoinposisition styleposison)
     {
         yield return null;
+        LayRow(value, tranformz, style, styleposison);
+    }
+
+    // ---- rows asked for by the generator itself ----
+    // A pattern asks for a dozen rows; each waits for the next frame, as a row's own routine would,
+    // and one routine living as long as the generator lays them in the order asked, so laying
+    // the world's coins starts no routine.
+    private struct PendingRow
+    {
+        public int value;
+        public float z;
+        public stylecreatecoin style;
+        public stylecreatecoinposisition start;
+        public int askedAt;
+    }
+
+    private readonly List<PendingRow> pendingRows = new(32);
+    private Coroutine? rowLayer;
+
+    /// <summary>Asks for a coin row: it is laid next frame, in the routine phase (as <see cref="Createitem"/> lays it).</summary>
+    private void QueueRow(int value, float z, stylecreatecoin style, stylecreatecoinposisition start)
+    {
+        pendingRows.Add(new PendingRow { value = value, z = z, style = style, start = start, askedAt = Time.frameCount });
+        if (rowLayer is not { isRunning: true }) rowLayer = StartCoroutine(LayQueuedRows());
+    }
+
+    private IEnumerator LayQueuedRows()
+    {
+        while (true)
+        {
+            yield return null;
+            int now = Time.frameCount, w = 0;
+            for (int i = 0; i < pendingRows.Count; i++)
+            {
+                var row = pendingRows[i];
+                if (row.askedAt >= now) { pendingRows[w++] = row; continue; }
+                LayRow(row.value, row.z, row.style, row.start);
+            }
+            pendingRows.RemoveRange(w, pendingRows.Count - w);
+        }
+    }
+
+    /// <summary>Lays one coin row now (a row starting "foritemfle" goes on from where the last one ended).</summary>
+    private void LayRow(int value, float tranformz, stylecreatecoin style, stylecreatecoinposisition styleposison)
+    {
         tranformcoin.Z = tranformz;
         if (styleposison is >= stylecreatecoinposisition.left and <= stylecreatecoinposisition.rightup)
         {
@@ -285,9 +330,9 @@ public partial class Makesupway
             {
                 var act = step[a];
                 if (act.spot)
-                    StartCoroutine(createallitem(tranormzz + act.offset, act.item));
+                    LaySpot(tranormzz + act.offset, act.item);
                 else
-                    StartCoroutine(Createitem(act.count, tranormzz + act.offset, act.style, act.start));
+                    QueueRow(act.count, tranormzz + act.offset, act.style, act.start);
             }
             yield return Wait.Seconds(timedelay);
         }
@@ -310,6 +355,13 @@ public partial class Makesupway
     /// <summary>One pick-up spot: half the time one of the eight pick-ups appears there.</summary>
     public IEnumerator createallitem(float transformz, createitemposition stylecreate)
     {
+        LaySpot(transformz, stylecreate);
+        yield break;
+    }
+
+    /// <summary>Lays one pick-up spot now.</summary>
+    private void LaySpot(float transformz, createitemposition stylecreate)
+    {
         tranformitem.Z = transformz;
         switch (stylecreate)
         {
@@ -328,7 +380,6 @@ public partial class Makesupway
         }
         int r = Random.Range(0, 16);
         RegisterItem(CloneAt(TemplateOfKind(PickupOfDraw(r)), tranformitem));
-        yield break;
     }
 
     /// <summary>The jetpack trail: 19 rows of three coins high in the air, three pick-ups after them, the last row named "coinend".</summary>
@@ -469,11 +520,11 @@ public partial class Makesupway
         if (!ismakecoin || !Exists(Map4)) yield break;
         ismakecoin = false;
         float z = Map4!.transform.position.Z;
-        StartCoroutine(Createitem(3, z + 30f, stylecreatecoin.line, stylecreatecoinposisition.bettwen));
+        QueueRow(3, z + 30f, stylecreatecoin.line, stylecreatecoinposisition.bettwen);
         yield return Wait.Seconds(0.2f);
-        StartCoroutine(Createitem(3, z + 48f, stylecreatecoin.line, stylecreatecoinposisition.bettwen));
+        QueueRow(3, z + 48f, stylecreatecoin.line, stylecreatecoinposisition.bettwen);
         yield return Wait.Seconds(0.2f);
-        StartCoroutine(Createitem(3, z + 60f, stylecreatecoin.line, stylecreatecoinposisition.bettwen));
+        QueueRow(3, z + 60f, stylecreatecoin.line, stylecreatecoinposisition.bettwen);
         yield return Wait.Seconds(10f);
         ismakecoin = true;
     }
@@ -486,7 +537,7 @@ public partial class Makesupway
         {
             if (k > 0) yield return Wait.Seconds(timedelay);
             var a = rows[k];
-            StartCoroutine(Createitem(a.count, ztranform, a.style, a.start));
+            QueueRow(a.count, ztranform, a.style, a.start);
         }
     }
 
