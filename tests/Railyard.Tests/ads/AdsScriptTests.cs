@@ -189,3 +189,25 @@ public sealed class OfflineAdsTests : GameTest
         Assert.Equal(1, PlayerPrefs.GetInt(managerdata.KeyInterstitialCount, -1));
     }
 }
+
+public sealed class AdsAllocationTests : GameTest
+{
+    private readonly FakeServices fake = new();
+
+    public AdsAllocationTests() => fake.Install();
+
+    [Fact]
+    public void The_availability_check_allocates_nothing_per_frame()
+    {
+        var y = AdsYard.Build(host);
+        host.StepSeconds(3f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++)
+        {
+            fake.videoLoaded = i % 90 < 45;
+            host.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotNull(y.ui.checkRewardCycle);
+    }
+}
