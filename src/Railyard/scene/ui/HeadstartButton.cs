@@ -52,6 +52,9 @@ public static class HeadstartButton
         keys.shortcutButtons.Add(press);
         keys.shortcutKeys.Add(KeyCode.JoystickButton1);
         keys.shortcutButtons.Add(press);
+        // Not while the game stands still: the Return that resumes from the pause, and keys during
+        // the countdown after it, are the pause's.
+        keys.front = static () => Time.timeScale > 0f;
 
         var animator = panel.AddComponent<Animator>();
         animator.runtimeAnimatorController = Looks(panel.transform);
