@@ -208,22 +208,23 @@ public static class Icons
                 R.Raylib.DrawRectangleRounded(Rect(p, .24f, .5f, .52f, .42f), .5f, 10, p.C(0x3A8DDE));
                 return true;
             case "swipe":
-                // Motion streaks behind a gloved hand whose finger points the way it swipes.
-                R.Raylib.DrawLineEx(p.P(.02f, .40f), p.P(.20f, .40f), p.L(.045f), p.C(0xFFFFFF, .7f));
-                R.Raylib.DrawLineEx(p.P(.06f, .54f), p.P(.22f, .54f), p.L(.045f), p.C(0xFFFFFF, .55f));
-                R.Raylib.DrawLineEx(p.P(.10f, .68f), p.P(.24f, .68f), p.L(.045f), p.C(0xFFFFFF, .4f));
+                // Motion streaks behind a gloved fist whose finger points the way it swipes; the
+                // glove is the same above and below its finger, so it reads turned any way.
+                R.Raylib.DrawLineEx(p.P(.02f, .36f), p.P(.18f, .36f), p.L(.045f), p.C(0xFFFFFF, .6f));
+                R.Raylib.DrawLineEx(p.P(.0f, .50f), p.P(.18f, .50f), p.L(.045f), p.C(0xFFFFFF, .75f));
+                R.Raylib.DrawLineEx(p.P(.02f, .64f), p.P(.18f, .64f), p.L(.045f), p.C(0xFFFFFF, .6f));
                 for (int pass = 0; pass < 2; pass++)
                 {
                     // The dark outline first, then the glove a little smaller over it.
                     float g = pass == 0 ? .025f : 0f;
                     var col = pass == 0 ? p.C(0x1E2434) : p.C(0xFFFFFF);
-                    R.Raylib.DrawRectangleRounded(Rect(p, .28f - g, .36f - g, .34f + 2 * g, .40f + 2 * g), .45f, 10, col);
-                    R.Raylib.DrawRectangleRounded(Rect(p, .50f - g, .36f - g, .44f + 2 * g, .13f + 2 * g), 1f, 10, col);
-                    R.Raylib.DrawRectangleRounded(Rect(p, .50f - g, .50f - g, .20f + 2 * g, .11f + 2 * g), 1f, 8, col);
-                    R.Raylib.DrawRectangleRounded(Rect(p, .50f - g, .61f - g, .18f + 2 * g, .11f + 2 * g), 1f, 8, col);
-                    R.Raylib.DrawRectangleRounded(Rect(p, .38f - g, .22f - g, .12f + 2 * g, .22f + 2 * g), 1f, 8, col);
+                    R.Raylib.DrawRectangleRounded(Rect(p, .30f - g, .30f - g, .34f + 2 * g, .40f + 2 * g), .5f, 10, col);
+                    R.Raylib.DrawRectangleRounded(Rect(p, .52f - g, .435f - g, .44f + 2 * g, .13f + 2 * g), 1f, 10, col);
                 }
-                R.Raylib.DrawRectangleRounded(Rect(p, .24f, .40f, .08f, .32f), .5f, 6, p.C(0x3A8DDE));
+                // Knuckles of the curled fingers, above and below the pointing one.
+                R.Raylib.DrawLineEx(p.P(.56f, .36f), p.P(.64f, .36f), p.L(.03f), p.C(0xB8C0CC));
+                R.Raylib.DrawLineEx(p.P(.56f, .64f), p.P(.64f, .64f), p.L(.03f), p.C(0xB8C0CC));
+                R.Raylib.DrawRectangleRounded(Rect(p, .22f, .32f, .10f, .36f), .5f, 6, p.C(0x3A8DDE));
                 return true;
             case "book":
                 R.Raylib.DrawTriangle(p.P(.5f, .26f), p.P(.06f, .18f), p.P(.06f, .80f), p.C(0xF4EBD0));

@@ -87,7 +87,7 @@ public static class PausePanel
         var settings = UiLayout.IconButton(t, "btnsetting", "settings", new Vector2(1f, 1f), new Vector2(-24, -24), new Vector2(120, 120));
         settings.GetComponent<Button>()!.onClick.AddListener(ui.LoadDataSound);
         settings.GetComponent<Button>()!.onClick.AddListener(pause.OnenMenuSetting);
-        SettingsPanel.KeyBadge(settings.transform, "O");
+        SettingsPanel.KeyBadge(settings.transform, "O", leftCorner: true);
 
         UiLayout.Label(t, "keys", "Esc, P or Enter to resume · H home", 36, middle, new Vector2(0, -370), new Vector2(1000, 60), TextAnchor.MiddleCenter).color = UiLayout.Ink.WithAlpha(0.7f);
 

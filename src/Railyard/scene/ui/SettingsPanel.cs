@@ -76,10 +76,11 @@ public static class SettingsPanel
         return window;
     }
 
-    /// <summary>A small key cap on a menu button's corner: the key that does the same.</summary>
-    internal static void KeyBadge(Transform button, string key)
+    /// <summary>A small key cap on a button's lower corner (the left one for a button at the screen's right edge): the key that does the same.</summary>
+    internal static void KeyBadge(Transform button, string key, bool leftCorner = false)
     {
-        var badge = UiLayout.Rect(button, "key", new Vector2(1f, 0f), new Vector2(6, -6), new Vector2(52, 52), Color.Rgb(240, 240, 240), pivot: new Vector2(0.5f, 0.5f), radius: 12);
+        var corner = leftCorner ? new Vector2(0f, 0f) : new Vector2(1f, 0f);
+        var badge = UiLayout.Rect(button, "key", corner, new Vector2(leftCorner ? -6 : 6, -6), new Vector2(52, 52), Color.Rgb(240, 240, 240), pivot: new Vector2(0.5f, 0.5f), radius: 12);
         var label = UiLayout.Label(badge.transform, "label", key, 34, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(52, 52), TextAnchor.MiddleCenter);
         label.color = Color.Rgb(30, 36, 52);
         label.bold = true;

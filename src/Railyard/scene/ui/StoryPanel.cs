@@ -21,11 +21,17 @@ public static class StoryPanel
         "jetpacks, the magnets and the boards the yard leaves lying about.\n\n" +
         "The officer never gives up. Neither do you.";
 
-    /// <summary>The frame the text scrolls in, and the text's own box (canvas units).</summary>
-    public static readonly Vector2 FrameSize = new(940, 1160), TextBox = new(880, 1140);
-    /// <summary>Canvas units the text rises per frame; it stops with its top at the frame's top.</summary>
+    /// <summary>The frame's width, and how far it stays from the top (title) and the bottom (CONTINUE) of the window.</summary>
+    public const float FrameWidth = 940f, FrameTop = 210f, FrameBottom = 370f;
+    /// <summary>
+    /// The text's box (canvas units), a little taller than the story's lines; the lines sit at its
+    /// bottom. It starts with its top at the frame's bottom and rises until its last line is just
+    /// above the frame's bottom, whatever the frame's height at this window's shape.
+    /// </summary>
+    public static readonly Vector2 TextBox = new(880, 1300);
+    /// <summary>Canvas units the text rises per frame, and where it stops.</summary>
     public const float Speed = 2.5f;
-    public const float FinishPoint = -20f;
+    public const float FinishPoint = 1300f + 30f;
 
     public static Story Build(UImanager ui, Transform canvas)
     {
@@ -40,12 +46,18 @@ public static class StoryPanel
         title.bold = true;
         title.outline = true;
 
-        // The frame clips the text; it does not drag (the text scrolls by itself).
-        var frame = UiLayout.Rect(t, "frame", new Vector2(0.5f, 1f), new Vector2(0, -210), FrameSize, UiLayout.Plate, pivot: new Vector2(0.5f, 1f), radius: 30);
+        // The frame fills the window's height between the title and CONTINUE and clips the text;
+        // it does not drag (the text scrolls by itself).
+        var frame = UiLayout.Rect(t, "frame", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, UiLayout.Plate, radius: 30);
+        var fr = frame.GetComponent<RectTransform>()!;
+        fr.anchorMin = new Vector2(0.5f, 0f);
+        fr.anchorMax = new Vector2(0.5f, 1f);
+        fr.sizeDelta = new Vector2(FrameWidth, -(FrameTop + FrameBottom));
+        fr.anchoredPosition = new Vector2(0f, (FrameBottom - FrameTop) * 0.5f);
         var clip = frame.AddComponent<ScrollRect>();
         clip.vertical = false;
         clip.horizontal = false;
-        var text = UiLayout.Label(frame.transform, "storyText", Text, 46, new Vector2(0.5f, 1f), new Vector2(0, -FrameSize.Y), TextBox, TextAnchor.UpperLeft);
+        var text = UiLayout.Label(frame.transform, "storyText", Text, 46, new Vector2(0.5f, 0f), Vector2.Zero, TextBox, TextAnchor.LowerLeft);
         text.rectTransform.pivot = new Vector2(0.5f, 1f);
         clip.content = text.rectTransform;
 
