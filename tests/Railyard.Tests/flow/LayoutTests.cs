@@ -102,7 +102,12 @@ public sealed class LayoutTests : GameTest
         var yard = Load(540, 960);
         yard.ToRun();
         host.Tap(KeyCode.P);
-        var counts = new[] { Ui.showcoin, Ui.showkey, Ui.showvan, Ui.cointxt, Ui.coinmain, Ui.gettex, Ui.ShowHighscor3D, autoscale.atsc!.distance, autoscale.atsc.valuecointxt };
+        var counts = new[]
+        {
+            Ui.showcoin, Ui.showkey, Ui.showvan, Ui.cointxt, Ui.coinmain, Ui.gettex, Ui.ShowHighscor3D, autoscale.atsc!.distance, autoscale.atsc.valuecointxt,
+            // The end of a run: the revive's price, the new best, the game-over panel's score, best, coins, balance and keys.
+            Ui.yourkeyneed, Ui.newsoccoretxt, Ui.yourcoinmuvingnow, Ui.yourcoinmuving, Ui.yourcoinnow, Ui.yourcoin, Ui.yourkeytxt, Ui.yourkey,
+        };
         Assert.All(counts, t => Assert.True(t!.resizeTextForBestFit, t.gameObject.name));
     }
 }

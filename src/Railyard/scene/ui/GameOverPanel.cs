@@ -31,6 +31,7 @@ public static class GameOverPanel
         Caption(c, "caption", "SCORE", 0, -150);
         ui.yourcoinmuvingnow = UiLayout.Label(c, "yourcoinmuvingnow", "0", 110, new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(1000, 130), TextAnchor.MiddleCenter);
         ui.yourcoinmuvingnow.bold = true;
+        ui.yourcoinmuvingnow.resizeTextForBestFit = true;
         ui.yourcoinmuvingnow.outline = true;
 
         // The best beside the run's coins.
@@ -43,6 +44,7 @@ public static class GameOverPanel
         ui.yourcoinmuving = UiLayout.Label(best.transform, "yourcoinmuving", "0", 56, new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(310, 90), TextAnchor.MiddleRight);
         ui.yourcoinmuving.rectTransform.pivot = new Vector2(1f, 0.5f);
         ui.yourcoinmuving.bold = true;
+        ui.yourcoinmuving.resizeTextForBestFit = true;
         Caption(c, "coinscaption", "COINS", 250, -330);
         ui.yourcoinnow = UiLayout.Counter(c, "coins", "coin", new Vector2(0.5f, 1f), new Vector2(40, -372), 420);
 

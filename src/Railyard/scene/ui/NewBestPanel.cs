@@ -22,6 +22,7 @@ public static class NewBestPanel
         title.bold = true;
         title.outline = true;
         ui.newsoccoretxt = UiLayout.Label(t, "newsoccoretxt", "0", 170, new Vector2(0.5f, 1f), new Vector2(0, -270), new Vector2(1000, 200), TextAnchor.MiddleCenter);
+        ui.newsoccoretxt.resizeTextForBestFit = true;
         ui.newsoccoretxt.bold = true;
         ui.newsoccoretxt.outline = true;
 

@@ -59,6 +59,7 @@ public static class RevivePanel
         ui.yourkeyneed = UiLayout.Label(price.transform, "yourkeyneed", "1", 72, new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(110, 110), TextAnchor.MiddleRight);
         ui.yourkeyneed.rectTransform.pivot = new Vector2(1f, 0.5f);
         ui.yourkeyneed.bold = true;
+        ui.yourkeyneed.resizeTextForBestFit = true; // the price doubles with every crash of a run
         ui.yourkeyneed.outline = true;
         ui.btnrevivekey = pay;
 
