@@ -377,9 +377,11 @@ public sealed class WorldRenderer : IDisposable
         {
             if (aheadCursor >= list.Count) aheadCursor = 0;
             var r = list[aheadCursor++];
-            if (r.IsDestroyed || r.mesh is not { } mesh || mesh.primitive is not null || r.material is null) continue;
-            if (meshes.TryGetValue(mesh, out var e) && e.version == mesh.version) continue;
-            EntryOf(mesh, StateOf(r));
+            if (r.IsDestroyed || r.mesh is not { } mesh || r.material is null) continue;
+            // Its state too, made here rather than in the frame it first shows in.
+            var st = StateOf(r);
+            if (mesh.primitive is not null || (meshes.TryGetValue(mesh, out var e) && e.version == mesh.version)) continue;
+            EntryOf(mesh, st);
             if (System.Diagnostics.Stopwatch.GetTimestamp() > until) break;
         }
     }
@@ -616,7 +618,9 @@ public sealed class WorldRenderer : IDisposable
         var rt = b.root.transform;
         Matrix.Invert(WorldMatrix(rt.position, rt.rotation, rt.lossyScale), out var toRoot);
         var members = b.members;
-        var done = new bool[members.Count];
+        if (merged.Length < members.Count) merged = new bool[Math.Max(members.Count, merged.Length * 2)];
+        var done = merged;
+        Array.Clear(done, 0, members.Count);
         for (int i = 0; i < members.Count; i++)
         {
             if (done[i]) continue;
@@ -658,6 +662,7 @@ public sealed class WorldRenderer : IDisposable
     }
 
     private readonly FlatMesh[] oneVariant = new FlatMesh[1];
+    private bool[] merged = new bool[256];
 
     private static float Div(float a, float b) => MathF.Abs(b) > 1e-6f ? a / b : a;
 
