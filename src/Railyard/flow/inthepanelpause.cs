@@ -86,7 +86,7 @@ public class inthepanelpause : Behaviour
         if (Exists(Soundmanager.soundmanager)) Soundmanager.soundmanager!.Continued();
         Show(panelpause, false);
         Show(panelshowitem, true);
-        if (amindelay is not null) amindelay.SetBool("delay", false);
+        if (amindelay is not null) amindelay.SetBool(AnimFlags.Countdown, false);
     }
 
     /// <summary>The settings button of the pause panel: the settings window over the pause.</summary>

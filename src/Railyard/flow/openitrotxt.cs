@@ -16,7 +16,7 @@ public class openitrotxt : Behaviour
     /// <summary>Items whose fly-up has started.</summary>
     public int x;
 
-    public const string ExitFlag = "exir";
+    public const string ExitFlag = AnimFlags.IntroExit;
     /// <summary>Between one item's start and the next, and between slide-outs.</summary>
     public const float ItemGap = 0.05f;
     /// <summary>How long the words hold once the last has arrived.</summary>

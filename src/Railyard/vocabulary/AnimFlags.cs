@@ -41,4 +41,10 @@ public static class AnimFlags
     public const string BoxShown = "box";
     /// <summary>The box has been opened.</summary>
     public const string BoxOpen = "open";
+
+    // The intro title's and the pause countdown's animators.
+    /// <summary>The intro's words have slid out: its exit animation plays.</summary>
+    public const string IntroExit = "exir";
+    /// <summary>The resume countdown's animator.</summary>
+    public const string Countdown = "delay";
 }

@@ -125,7 +125,7 @@ public static class PausePanel
             number.localScale = new Vector3(s, s, 1f);
         });
         for (int i = 0; i < 3; i++) clip.AddEvent(i * Beat, nameof(Delaystart.showdelaytext));
-        var controller = new AnimatorController("countdown").Bool("delay");
+        var controller = new AnimatorController("countdown").Bool(AnimFlags.Countdown);
         controller.State(CountState, clip);
         return controller;
     }

@@ -23,10 +23,12 @@ public static class StoryPanel
 
     /// <summary>The frame's width, and how far it stays from the top (title) and the bottom (CONTINUE) of the window.</summary>
     public const float FrameWidth = 940f, FrameTop = 210f, FrameBottom = 370f;
+    /// <summary>The text's view inside the frame, this far from its top and bottom edges.</summary>
+    public const float ViewInset = 28f;
     /// <summary>
     /// The text's box (canvas units), a little taller than the story's lines; the lines sit at its
-    /// bottom. It starts with its top at the frame's bottom and rises until its last line is just
-    /// above the frame's bottom, whatever the frame's height at this window's shape.
+    /// bottom. It starts with its top at the view's bottom and rises until its last line is just
+    /// above the view's bottom, whatever the frame's height at this window's shape.
     /// </summary>
     public static readonly Vector2 TextBox = new(880, 1300);
     /// <summary>Canvas units the text rises per frame, and where it stops.</summary>
@@ -54,10 +56,13 @@ public static class StoryPanel
         fr.anchorMax = new Vector2(0.5f, 1f);
         fr.sizeDelta = new Vector2(FrameWidth, -(FrameTop + FrameBottom));
         fr.anchoredPosition = new Vector2(0f, (FrameBottom - FrameTop) * 0.5f);
-        var clip = frame.AddComponent<ScrollRect>();
+        // The lines show a little inside the plate's edges, never against them.
+        var view = UiLayout.Rect(frame.transform, "view", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        view.GetComponent<RectTransform>()!.Stretch(0, ViewInset, 0, ViewInset);
+        var clip = view.AddComponent<ScrollRect>();
         clip.vertical = false;
         clip.horizontal = false;
-        var text = UiLayout.Label(frame.transform, "storyText", Text, 46, new Vector2(0.5f, 0f), Vector2.Zero, TextBox, TextAnchor.LowerLeft);
+        var text = UiLayout.Label(view.transform, "storyText", Text, 46, new Vector2(0.5f, 0f), Vector2.Zero, TextBox, TextAnchor.LowerLeft);
         text.rectTransform.pivot = new Vector2(0.5f, 1f);
         clip.content = text.rectTransform;
 
