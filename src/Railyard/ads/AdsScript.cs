@@ -26,7 +26,7 @@ public class AdsScript : Behaviour
     public RewardFlow showingFor { get; private set; }
 
     private IAdService? subscribed;
-    private bool wasRunning;
+    private bool bannerUp;
     /// <summary>The network was reachable when this object was created: only then are ads requested, for its whole life.</summary>
     public bool online { get; private set; }
 
@@ -48,6 +48,7 @@ public class AdsScript : Behaviour
         if (!online) return;
         bannerView = Services.Ads;
         bannerView.ShowBanner(BannerPosition.Top);
+        bannerUp = true;
     }
 
     public void showbanermain()
@@ -60,14 +61,18 @@ public class AdsScript : Behaviour
 
     public void hidebaner() => bannerView?.HideBanner();
 
-    /// <summary>The banner stays out of the way of a run: it goes when a run starts and comes back when it ends.</summary>
+    /// <summary>
+    /// The banner shows on the main menu only: it would cover the score of a run, the titles of the
+    /// end-of-run screens and of the windows over the menu.
+    /// </summary>
     protected override void Update()
     {
-        bool running = Playermuving.isplay;
-        if (running == wasRunning) return;
-        wasRunning = running;
-        if (running) hidebaner();
-        else showbaner();
+        var ui = UImanager.uimanager;
+        bool wanted = Exists(ui) && ui!.MenuIsFront;
+        if (wanted == bannerUp) return;
+        bannerUp = wanted;
+        if (wanted) showbaner();
+        else hidebaner();
     }
 
     // ---- the interstitial ----

@@ -91,7 +91,9 @@ public sealed class AdsPictureTests : GameTest
         using var window = GameWindow.Open(540, 960, hidden: true);
         var ads = new HouseAds(new HouseAdSettings { LoadSeconds = 0 });
         Services.Ads = ads;
-        ToMenu();
+        var ui = ToMenu();
+        Assert.True(host.StepUntil(() => ui.MenuIsFront, 600), $"story {Story.instance?.Shown} settings {ui.SettingsShown}");
+        host.Step();
         ads.Advance(0.1);
         Assert.True(ads.BannerVisible);
         var view = new AdCardView();

@@ -149,9 +149,19 @@ public sealed class AdsScriptTests : GameTest
     }
 
     [Fact]
-    public void The_banner_goes_while_a_run_is_on()
+    public void The_banner_shows_on_the_main_menu_only()
     {
         var y = AdsYard.Build(host);
+        host.Step();
+        Assert.False(fake.bannerShown);   // the loading bar
+        Assert.True(host.StepUntil(() => y.ui.panelmain!.activeSelf && !y.ui.paneloading!.activeSelf, 300));
+        host.Step();
+        Assert.True(fake.bannerShown);
+        y.ui.openfreecoins();
+        host.Step();
+        Assert.False(fake.bannerShown);
+        y.ui.closefreecoins();
+        host.Step(2);
         Assert.True(fake.bannerShown);
         Playermuving.isplay = true;
         host.Step();
