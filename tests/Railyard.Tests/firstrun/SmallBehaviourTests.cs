@@ -115,6 +115,28 @@ public sealed class SmallBehaviourTests : GameTest
     }
 
     [Fact]
+    public void In_the_scene_a_jetpack_flight_lifts_the_shadow_to_roof_height_and_the_landing_brings_it_down()
+    {
+        var yard = PauseYard.Load(host);
+        yard.ToRun();
+        var shadow = EngineObject.FindObjectOfType<shader>()!;
+        var runner = Playermuving.player!;
+        runner.StartCoroutine(runner.delaydestroiitem());
+        // Climbing: on the ground until the runner passes 4, then at roof height under it.
+        Assert.True(host.StepUntil(() => runner.transform.position.Y > shader.HighLine + 0.05f, 60 * 3));
+        Assert.Equal(shader.HighY, shadow.transform.position.Y);
+        Assert.True(host.StepUntil(() => runner.transform.position.Y >= Playermuving.FlightHeight - 0.01f, 60 * 5));
+        host.Step(30);
+        var r = runner.transform.position;
+        Assert.Equal(new Vector3(r.X, shader.HighY, r.Z), shadow.transform.position);
+        // The flight's end brings the runner down, and the shadow back to the ground with it.
+        runner.StartCoroutine(runner.exitdelaydestroiitem());
+        Assert.True(host.StepUntil(() => runner.transform.position.Y <= shader.HighLine || !Playermuving.isplay, 60 * 10));
+        host.Step();
+        Assert.Equal(shader.GroundY, shadow.transform.position.Y);
+    }
+
+    [Fact]
     public void The_burst_in_front_of_the_camera_carries_the_bursting_sphere()
     {
         PauseYard.Load(host).ToRun();
