@@ -30,7 +30,9 @@ public static class PausePanel
         {
             // Top left beside the heads-up display's home button.
             var btn = UiLayout.IconButton(ui.panelcoin.transform, "BtnPause", "pause", new Vector2(0f, 1f), new Vector2(24 + 120 + 24, -24), new Vector2(120, 120));
-            btn.GetComponent<Button>()!.onClick.AddListener(pause.pause);
+            // As the keys and the window's focus: only a run on pauses. Over the revive offer the
+            // pause panel would lie under the offer, its buttons out of the pointer's reach.
+            btn.GetComponent<Button>()!.onClick.AddListener(() => { if (Playermuving.isplay) pause.pause(); });
             ui.BtnPause = btn;
         }
 
