@@ -142,6 +142,8 @@ public sealed class WorldRenderer : IDisposable
         public readonly Dictionary<int, List<BatchGroup>> otherSteps = new();
         /// <summary>How far the members reach from the root (−1 until measured).</summary>
         public float reach = -1f;
+        /// <summary>Merged ahead while hidden (or tried: it had nothing to merge).</summary>
+        public bool aheadTried;
     }
 
     private const int FullDetail = int.MaxValue;
@@ -380,10 +382,56 @@ public sealed class WorldRenderer : IDisposable
             if (r.IsDestroyed || r.mesh is not { } mesh || r.material is null) continue;
             // Its state too, made here rather than in the frame it first shows in.
             var st = StateOf(r);
-            if (mesh.primitive is not null || (meshes.TryGetValue(mesh, out var e) && e.version == mesh.version)) continue;
-            EntryOf(mesh, st);
+            if (mesh.primitive is null && !(meshes.TryGetValue(mesh, out var e) && e.version == mesh.version)) EntryOf(mesh, st);
+            // A hidden static root (an obstacle waiting behind the track) is merged now, as it
+            // will be drawn once shown, so showing it needs no merge.
+            if (r.batchStatic && r.enabled && !r.gameObject.activeInHierarchy && BatchOf(r, st) is { builtSignature: -1 } b && !b.aheadTried)
+            {
+                b.aheadTried = true;
+                BuildAhead(b);
+            }
             if (System.Diagnostics.Stopwatch.GetTimestamp() > until) break;
         }
+    }
+
+    /// <summary>Merges a hidden root's renderers as they will show when the root is shown.</summary>
+    private void BuildAhead(BatchRoot b)
+    {
+        if (b.root.IsDestroyed) return;
+        b.members.Clear();
+        b.signature = 0;
+        Gather(b, b.root.transform, isRoot: true);
+        if (b.members.Count > 0)
+        {
+            b.reach = -1f;
+            int step = StepOf(b);
+            b.step = step;
+            Rebuild(b);
+        }
+        b.members.Clear();
+        b.frame = -1; // the next frame that draws the root gathers its members afresh
+    }
+
+    private void Gather(BatchRoot b, Transform t, bool isRoot)
+    {
+        var go = t.gameObject;
+        if (!isRoot)
+        {
+            if (!go.activeSelf) return;
+            // A root further down merges its own renderers.
+            if (go.GetComponent<StaticBatchRoot>() is not null) return;
+        }
+        var r = go.GetComponent<MeshRenderer>();
+        if (r is not null && r.enabled && !r.IsDestroyed && r.material is not null && r.mesh is not null && r.batchStatic)
+        {
+            var st = StateOf(r);
+            if (BatchOf(r, st) == b)
+            {
+                b.members.Add(r);
+                b.signature += Mix(st.id, RuntimeHelpers.GetHashCode(r.material), r.mesh.version, go.layer);
+            }
+        }
+        for (int i = 0; i < t.childCount; i++) Gather(b, t.GetChild(i), isRoot: false);
     }
 
     private const int UploadAheadLooks = 64;
