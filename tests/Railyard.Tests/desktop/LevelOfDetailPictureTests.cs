@@ -61,6 +61,44 @@ public sealed class LevelOfDetailPictureTests(Xunit.Abstractions.ITestOutputHelp
         Assert.True(strong < cw * ch / 400, figures);
     }
 
+    [WindowFact]
+    public void The_shop_stage_close_up_looks_the_same_by_size_as_in_full()
+    {
+        const int W = 540, H = 960;
+        using var window = GameWindow.Open(W, H, hidden: true);
+        MainScene.Register();
+        host.Load(MainScene.Name);
+        Assert.True(host.StepUntil(() => EngineObject.Exists(UImanager.uimanager) && UImanager.uimanager!.panelmain!.activeSelf
+                                         && !UImanager.uimanager.paneloading!.activeSelf, 400));
+        host.StepSeconds(2f);
+        // The character shop: its stage stands right in front of the menu camera.
+        Showandhide.instance!.backcameratobehigh();
+        host.StepSeconds(1.5f);
+        var world = window.Renderer.World;
+        window.RenderFrames(engine, frames: 1, frameTime: 0f);
+        world.LevelOfDetail = false;
+        var full = window.RenderFrames(engine, frames: 1, frameTime: 0f);
+        int fullTriangles = world.Stats.triangles;
+        world.LevelOfDetail = true;
+        var lod = window.RenderFrames(engine, frames: 1, frameTime: 0f);
+        int lodTriangles = world.Stats.triangles;
+        int differing = 0;
+        for (int y = 0; y < H; y++)
+            for (int x = 0; x < W; x++)
+            {
+                var a = full.Pixel(x, y);
+                var b = lod.Pixel(x, y);
+                if (Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b) > 0.06f) differing++;
+            }
+        SaveSideBySide(full, lod, 60, 180, 420, 520, "lod-shop-stage.png");
+        string figures = $"{fullTriangles} triangles in full, {lodTriangles} by size; {differing} pixels differ of {W * H}";
+        output.WriteLine(figures);
+        // Close up the head and limbs keep about their full sides; the small parts (eyes, earrings,
+        // fingers) need fewer. The picture is the same but for a few edge pixels.
+        Assert.True(lodTriangles <= fullTriangles, figures);
+        Assert.True(differing < W * H / 1000, figures);
+    }
+
     /// <summary>Both crops side by side, each at twice its size, for a person to look at.</summary>
     private static void SaveSideBySide(Screenshot a, Screenshot b, int x0, int y0, int w, int h, string name)
     {
