@@ -487,6 +487,8 @@ public sealed partial class Autopilot
             // and by the time the runner is low only what stands low is in its way.
             var g = ground[at + k];
             if (wall[at + k]) return -1;
+            // A gate or a bar right at the roof's end is met while the runner is still high.
+            if (g is Ground.High or Ground.Mid && k - n < 3) return -1;
             if (k - n < 2) continue;
             if (g == Ground.Block || g != Ground.Free && k - n < dropCells / 2) return -1;
         }
