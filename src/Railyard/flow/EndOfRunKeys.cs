@@ -20,7 +20,7 @@ public class EndOfRunKeys : Behaviour
         // The screen on top first: the box window, the new best, the offer, the game-over panel.
         if (Visible(m.panelbox))
         {
-            if (main) Press(m.BoxOpened ? m.btnclosebox : m.btnopenbox);
+            if (main && m.boxShownFrame != Time.frameCount) Press(m.BoxOpened ? m.btnclosebox : m.btnopenbox);
         }
         else if (Visible(m.newcoinmaxmung))
         {

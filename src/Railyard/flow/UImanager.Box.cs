@@ -31,10 +31,14 @@ public partial class UImanager
 
     private Animator? BoxAnimator => GetComponent<Animator>();
 
+    /// <summary>The frame in which the box window came up: the key that bought the box then does not open it too.</summary>
+    public int boxShownFrame = -1;
+
     /// <summary>Shows the box window with the box still closed.</summary>
     public void openbox()
     {
         Show(panelbox, true);
+        boxShownFrame = Time.frameCount;
         var a = BoxAnimator;
         if (a is null) return;
         a.enabled = true;
