@@ -144,6 +144,8 @@ public sealed class WorldRenderer : IDisposable
         public float reach = -1f;
         /// <summary>Merged ahead while hidden (or tried: it had nothing to merge).</summary>
         public bool aheadTried;
+        /// <summary>In the renderer's list of roots (a renderer finds its root without searching the list).</summary>
+        public bool listed;
     }
 
     private const int FullDetail = int.MaxValue;
@@ -529,12 +531,13 @@ public sealed class WorldRenderer : IDisposable
         {
             var root = t.gameObject.GetComponent<StaticBatchRoot>();
             if (root is null) continue;
-            if (root.hostCache is BatchRoot b && b.root == root && roots.Contains(b)) st.batch = b;
+            if (root.hostCache is BatchRoot b && b.root == root && b.listed) st.batch = b;
             else
             {
                 b = new BatchRoot { root = root };
                 root.hostCache = b;
                 roots.Add(b);
+                b.listed = true;
                 st.batch = b;
             }
             break;
@@ -722,6 +725,7 @@ public sealed class WorldRenderer : IDisposable
             if (!b.root.IsDestroyed) continue;
             Forget(b);
             b.members.Clear();
+            b.listed = false;
             roots.RemoveAt(i);
         }
     }
