@@ -71,12 +71,12 @@ public sealed class DesktopReminders : INotifications, IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Debug.Log($"Could not write the reminder's timer in {unitDir} ({e.Message}); no reminder is set.");
+                Debug.LogWarning($"Could not write the reminder's timer in {unitDir} ({e.Message}); no reminder is set.");
                 return;
             }
             Systemctl("daemon-reload");
             var r = Systemctl("enable", "--now", unit + ".timer");
-            if (!r.Ok) Debug.Log($"The user's service manager refused the reminder's timer ({r.Output}).");
+            if (!r.Ok) Debug.LogWarning($"The user's service manager refused the reminder's timer ({r.Output}).");
         });
     }
 
@@ -96,7 +96,7 @@ public sealed class DesktopReminders : INotifications, IDisposable
             queue = queue.ContinueWith(_ =>
             {
                 try { step(); }
-                catch (Exception e) { Debug.Log($"The reminder failed: {e.GetType().Name}: {e.Message}"); }
+                catch (Exception e) { Debug.LogWarning($"The reminder failed: {e.GetType().Name}: {e.Message}"); }
             }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
     }
@@ -147,7 +147,7 @@ public sealed class DesktopReminders : INotifications, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.Log($"Could not remove the reminder's timer files in {unitDir} ({e.Message}).");
+            Debug.LogWarning($"Could not remove the reminder's timer files in {unitDir} ({e.Message}).");
         }
         Systemctl("daemon-reload");
     }

@@ -69,7 +69,7 @@ public sealed class ServiceSettings
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.Log($"Can't read {path} ({e.Message}); the services keep their shipped settings.");
+            Debug.LogWarning($"Can't read {path} ({e.Message}); the services keep their shipped settings.");
             return s;
         }
         s.Read(json, path);
@@ -90,14 +90,14 @@ public sealed class ServiceSettings
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
         catch (JsonException e)
         {
-            Debug.Log($"{source} is not valid JSON ({e.Message}); the services keep their shipped settings.");
+            Debug.LogWarning($"{source} is not valid JSON ({e.Message}); the services keep their shipped settings.");
             return;
         }
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                Debug.Log($"{source} should hold one JSON object; the services keep their shipped settings.");
+                Debug.LogWarning($"{source} should hold one JSON object; the services keep their shipped settings.");
                 return;
             }
             foreach (var p in doc.RootElement.EnumerateObject())
@@ -110,17 +110,17 @@ public sealed class ServiceSettings
                         {
                             if (a.Length == 0) NetworkTest = null;
                             else if (Railyard.Platform.Services.IsWebAddress(a)) NetworkTest = a;
-                            else Debug.Log($"{source}: networkTest must be an http or https address, not '{a}'; no network test is made.");
+                            else Debug.LogWarning($"{source}: networkTest must be an http or https address, not '{a}'; no network test is made.");
                         }
-                        else Debug.Log($"{source}: networkTest must be a text (an http or https address); no network test is made.");
+                        else Debug.LogWarning($"{source}: networkTest must be a text (an http or https address); no network test is made.");
                         break;
                     case "networkTimeoutSeconds": NetworkTimeoutSeconds = Seconds(p, source, NetworkTimeoutSeconds, min: 0.1); break;
                     case "ads":
                         if (p.Value.ValueKind == JsonValueKind.Object) ReadAds(p.Value, source);
-                        else Debug.Log($"{source}: ads must be an object; the ads keep their shipped settings.");
+                        else Debug.LogWarning($"{source}: ads must be an object; the ads keep their shipped settings.");
                         break;
                     default:
-                        Debug.Log($"{source}: unknown setting '{p.Name}' is ignored.");
+                        Debug.LogWarning($"{source}: unknown setting '{p.Name}' is ignored.");
                         break;
                 }
             }
@@ -135,7 +135,7 @@ public sealed class ServiceSettings
             {
                 case "enabled":
                     if (p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) Ads.Enabled = p.Value.GetBoolean();
-                    else Debug.Log($"{source}: ads.enabled must be true or false.");
+                    else Debug.LogWarning($"{source}: ads.enabled must be true or false.");
                     break;
                 case "loadSeconds": Ads.LoadSeconds = Seconds(p, source, Ads.LoadSeconds, min: 0); break;
                 case "interstitialSeconds": Ads.InterstitialSeconds = Seconds(p, source, Ads.InterstitialSeconds, min: 0.5); break;
@@ -154,11 +154,11 @@ public sealed class ServiceSettings
                         _ => null,
                     };
                     if (f is { } ok) Ads.Failure = ok;
-                    else Debug.Log($"{source}: ads.failure must be \"none\", \"never-loads\", \"fails-to-load\" or \"fails-while-showing\", not {p.Value.GetRawText()}.");
+                    else Debug.LogWarning($"{source}: ads.failure must be \"none\", \"never-loads\", \"fails-to-load\" or \"fails-while-showing\", not {p.Value.GetRawText()}.");
                     break;
                 }
                 default:
-                    Debug.Log($"{source}: unknown setting 'ads.{p.Name}' is ignored.");
+                    Debug.LogWarning($"{source}: unknown setting 'ads.{p.Name}' is ignored.");
                     break;
             }
         }
@@ -168,7 +168,7 @@ public sealed class ServiceSettings
     {
         if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetDouble(out double v) && double.IsFinite(v) && v >= min && v <= MaxSeconds)
             return v;
-        Debug.Log($"{source}: {p.Name} must be a number of seconds from {min} to {MaxSeconds}, not {p.Value.GetRawText()}; it stays {fallback}.");
+        Debug.LogWarning($"{source}: {p.Name} must be a number of seconds from {min} to {MaxSeconds}, not {p.Value.GetRawText()}; it stays {fallback}.");
         return fallback;
     }
 }

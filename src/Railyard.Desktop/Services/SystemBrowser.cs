@@ -18,13 +18,13 @@ public sealed class SystemBrowser : ILinkOpener
     {
         if (!Railyard.Platform.Services.IsWebAddress(url))
         {
-            Debug.Log($"Not opening '{url}': only http and https addresses are opened.");
+            Debug.LogWarning($"Not opening '{url}': only http and https addresses are opened.");
             return false;
         }
         var psi = Command(new Uri(url).AbsoluteUri);
         if (psi is null)
         {
-            Debug.Log($"This system has no known way to open a browser; the address was {url}");
+            Debug.LogWarning($"This system has no known way to open a browser; the address was {url}");
             return false;
         }
         try
@@ -33,10 +33,10 @@ public sealed class SystemBrowser : ILinkOpener
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            Debug.Log($"Could not open the browser ({psi.FileName}: {e.Message}); the address was {url}");
+            Debug.LogWarning($"Could not open the browser ({psi.FileName}: {e.Message}); the address was {url}");
             return false;
         }
-        Debug.Log($"Could not open the browser ({psi.FileName}); the address was {url}");
+        Debug.LogWarning($"Could not open the browser ({psi.FileName}); the address was {url}");
         return false;
     }
 

@@ -40,7 +40,7 @@ public static class PromoLinks
     {
         if (!IsOurs(url))
         {
-            Debug.Log($"Not opening '{url}': it is not one of the game's own links.");
+            Debug.LogWarning($"Not opening '{url}': it is not one of the game's own links.");
             return false;
         }
         return Services.Links.Open(url);

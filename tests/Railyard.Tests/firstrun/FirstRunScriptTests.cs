@@ -43,7 +43,7 @@ public sealed class FirstRunScriptTests : GameTest
             (9f, howtoplay.RightKeys, KeyCode.RightArrow),
             (30f, howtoplay.LeftKeys, KeyCode.LeftArrow),
             (46f, howtoplay.UpKeys, KeyCode.UpArrow),
-            (67f, howtoplay.DownKeys, KeyCode.DownArrow),
+            (58f, howtoplay.DownKeys, KeyCode.DownArrow),
         };
         foreach (var (z, shown, key) in answers)
         {

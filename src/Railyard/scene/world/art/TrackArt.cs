@@ -524,7 +524,8 @@ internal static class TrackArt
     /// <summary>
     /// The tutorial stretch, root "maphd", laid at z 0: a wagon in the middle lane (swipe right),
     /// a wagon in the right lane (swipe left), a hurdle over all three lanes (jump) and a high gate
-    /// over all three lanes (roll), each a little past the distance at which its hint shows.
+    /// over all three lanes (roll), each a little past the distance at which its hint shows: near
+    /// enough that a newcomer who answers the hint at once, or a little slowly, gets past it.
     /// </summary>
     public static GameObject BuildHowToPlay()
     {
@@ -533,8 +534,8 @@ internal static class TrackArt
         Place(root, ObstacleArt.BuildWagon(1), new Vector3(2.5f, 1.6f, 42f));
         foreach (float x in WorldArt.Lanes)
         {
-            Place(root, ObstacleArt.BuildLowBarrier(), new Vector3(x, 0.5f, 52f));
-            Place(root, ObstacleArt.BuildHighBarrier(), new Vector3(x, 2f, 72f));
+            Place(root, ObstacleArt.BuildLowBarrier(), new Vector3(x, 0.5f, 50f));
+            Place(root, ObstacleArt.BuildHighBarrier(), new Vector3(x, 2f, 63f));
         }
         return root;
     }

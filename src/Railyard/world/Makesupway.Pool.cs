@@ -1,0 +1,172 @@
+// The world's coin pool and registers: coins taken or passed are parked and laid again.
+namespace Railyard;
+
+public partial class Makesupway
+{
+    // ---- the coin pool ----
+    // A run lays and takes coins by the thousand: a plain coin the runner took or passed is parked
+    // here and laid again, so laying coins allocates nothing once the pool has filled.
+    private readonly Stack<Chekdestroi> parkedCoins = new(512);
+    // Registers handed over to a clearing (see Delaydestroi), kept for the next one.
+    private readonly Stack<List<GameObject>> spareRegisters = new(4);
+    // Bumped each time the register is handed over to a clearing: a coin laid again after that
+    // belongs to the new register, not to the one being cleared.
+    private int registerGeneration;
+
+    /// <summary>Coins parked for reuse.</summary>
+    public int ParkedCoins => parkedCoins.Count;
+
+    /// <summary>About the most coins a run has in the yard at once (a long-flight trail and the rows around it).</summary>
+    public const int CoinPoolSize = 400;
+    private const int CoinsWarmedPerFrame = 16;
+    private int coinsMade;
+
+    /// <summary>
+    /// Fills the pool a few coins a frame while no run is on (the loading screen and the menu), so
+    /// a run lays its coins without building any.
+    /// </summary>
+    private void WarmCoinPool()
+    {
+        if (makeitemcoin is null || coinsMade >= CoinPoolSize) return;
+        for (int i = 0; i < CoinsWarmedPerFrame && coinsMade < CoinPoolSize; i++)
+        {
+            var clone = CloneAt(makeitemcoin, new Vector3(0f, -100f, -1000f));
+            var logic = clone?.GetComponent<Chekdestroi>();
+            if (logic is null)
+            {
+                coinsMade = CoinPoolSize; // not a poolable coin: lay clones as they are asked for
+                if (clone is not null) Destroy(clone);
+                return;
+            }
+            coinsMade++;
+            logic.home = this;
+            logic.reusable = true;
+            Release(clone!);
+        }
+    }
+
+    /// <summary>A coin at <paramref name="at"/>: a parked one laid again, or a fresh clone of the template.</summary>
+    private GameObject? LayCoin(Vector3 at)
+    {
+        while (parkedCoins.Count > 0)
+        {
+            var logic = parkedCoins.Pop();
+            if (logic.IsDestroyed || !logic.parked) continue;
+            logic.parked = false;
+            var go = logic.gameObject;
+            go.transform.rotation = transform.rotation;
+            go.transform.position = at;
+            go.SetActive(true);
+            return go;
+        }
+        var clone = CloneAt(makeitemcoin, at);
+        coinsMade++;
+        var fresh = clone?.GetComponent<Chekdestroi>();
+        if (fresh is not null)
+        {
+            fresh.home = this;
+            fresh.reusable = true;
+        }
+        return clone;
+    }
+
+    /// <summary>A coin that marks the end of a flight keeps its marker: it is never laid again.</summary>
+    private static void KeepOut(GameObject coinObject)
+    {
+        var logic = coinObject.GetComponent<Chekdestroi>();
+        if (logic is not null) logic.reusable = false;
+    }
+
+    /// <summary>
+    /// Takes a coin out of the yard (collected, passed, cleared): a plain coin of the generator is
+    /// parked for reuse at once, anything else is destroyed.
+    /// </summary>
+    public static void Release(GameObject coinObject)
+    {
+        if (!Exists(coinObject)) return;
+        var logic = coinObject.GetComponent<Chekdestroi>();
+        if (logic is null || !logic.reusable || logic.home is not { } home || !Exists(home))
+        {
+            Destroy(coinObject);
+            return;
+        }
+        if (logic.parked) return;
+        logic.parked = true;
+        coinObject.SetActive(false);
+        logic.ResetForReuse();
+        if (!logic.inTrail) home.parkedCoins.Push(logic);
+    }
+
+    /// <summary>A coin laid for a flight trail: it stays out of the pool until the whole trail is laid, so no trail holds one coin twice.</summary>
+    private GameObject? LayTrailCoin(Vector3 at)
+    {
+        var c = LayCoin(at);
+        var logic = c?.GetComponent<Chekdestroi>();
+        if (logic is not null) logic.inTrail = true;
+        return c;
+    }
+
+    /// <summary>The trail is laid: its coins taken meanwhile go back to the pool.</summary>
+    private void EndTrail(List<GameObject?> trail)
+    {
+        for (int i = 0; i < trail.Count; i++)
+        {
+            var c = trail[i];
+            if (!Exists(c)) continue;
+            var logic = c!.GetComponent<Chekdestroi>();
+            if (logic is null || !logic.inTrail) continue;
+            logic.inTrail = false;
+            if (logic.parked && logic.reusable) parkedCoins.Push(logic);
+        }
+    }
+
+    private void RegisterCoin(GameObject? c)
+    {
+        if (c is null) return;
+        // A coin laid again is still in the register from its first laying.
+        var logic = c.GetComponent<Chekdestroi>();
+        if (logic is not null)
+        {
+            if (logic.registeredIn == registerGeneration) return;
+            logic.registeredIn = registerGeneration;
+        }
+        ManagerAllcoin.Add(c);
+        if (ManagerAllcoin.Count >= pruneCoinsAt)
+        {
+            PruneCoins();
+            pruneCoinsAt = Math.Max(512, ManagerAllcoin.Count * 2);
+        }
+    }
+
+    /// <summary>Drops destroyed and parked coins from the register.</summary>
+    private void PruneCoins()
+    {
+        int w = 0;
+        for (int r = 0; r < ManagerAllcoin.Count; r++)
+        {
+            var c = ManagerAllcoin[r];
+            if (!Exists(c)) continue;
+            var logic = c.GetComponent<Chekdestroi>();
+            if (logic is not null && logic.parked)
+            {
+                logic.registeredIn = -1;
+                continue;
+            }
+            ManagerAllcoin[w++] = c;
+        }
+        ManagerAllcoin.RemoveRange(w, ManagerAllcoin.Count - w);
+    }
+
+    private void RegisterItem(GameObject? c)
+    {
+        if (c is null) return;
+        ManagerAllitem.Add(c);
+        if (ManagerAllitem.Count >= pruneItemsAt)
+        {
+            ManagerAllitem.RemoveAll(IsGone);
+            pruneItemsAt = Math.Max(64, ManagerAllitem.Count * 2);
+        }
+    }
+
+    private static readonly Predicate<GameObject> IsGone = o => !Exists(o);
+}
