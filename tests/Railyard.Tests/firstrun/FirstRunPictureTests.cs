@@ -77,7 +77,7 @@ public sealed class FirstRunPictureTests : GameTest
             (howtoplay.RightAt, 9f, "right", KeyCode.RightArrow),
             (howtoplay.LeftAt, 30f, "left", KeyCode.LeftArrow),
             (howtoplay.UpAt, 46f, "up", KeyCode.UpArrow),
-            (howtoplay.DownAt, 67f, "down", KeyCode.DownArrow),
+            (howtoplay.DownAt, 58f, "down", KeyCode.DownArrow),
         };
         foreach (var (mark, answer, name, key) in steps)
         {
