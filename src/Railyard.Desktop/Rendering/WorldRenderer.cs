@@ -29,7 +29,7 @@ public struct RenderStats
 /// root's space; small moving renderers are merged per material each frame, so a yard of
 /// thousands of parts costs a few dozen draws.
 /// </summary>
-public sealed class WorldRenderer : IDisposable
+public sealed partial class WorldRenderer : IDisposable
 {
     /// <summary>Moving meshes up to this many corners are merged per material each frame.</summary>
     private const int DynamicMergeLimit = 1200;
@@ -396,46 +396,6 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
-    /// <summary>Merges a hidden root's renderers as they will show when the root is shown.</summary>
-    private void BuildAhead(BatchRoot b)
-    {
-        if (b.root.IsDestroyed) return;
-        b.members.Clear();
-        b.signature = 0;
-        Gather(b, b.root.transform, isRoot: true);
-        if (b.members.Count > 0)
-        {
-            b.reach = -1f;
-            int step = StepOf(b);
-            b.step = step;
-            Rebuild(b);
-        }
-        b.members.Clear();
-        b.frame = -1; // the next frame that draws the root gathers its members afresh
-    }
-
-    private void Gather(BatchRoot b, Transform t, bool isRoot)
-    {
-        var go = t.gameObject;
-        if (!isRoot)
-        {
-            if (!go.activeSelf) return;
-            // A root further down merges its own renderers.
-            if (go.GetComponent<StaticBatchRoot>() is not null) return;
-        }
-        var r = go.GetComponent<MeshRenderer>();
-        if (r is not null && r.enabled && !r.IsDestroyed && r.material is not null && r.mesh is not null && r.batchStatic)
-        {
-            var st = StateOf(r);
-            if (BatchOf(r, st) == b)
-            {
-                b.members.Add(r);
-                b.signature += Mix(st.id, RuntimeHelpers.GetHashCode(r.material), r.mesh.version, go.layer);
-            }
-        }
-        for (int i = 0; i < t.childCount; i++) Gather(b, t.GetChild(i), isRoot: false);
-    }
-
     private const int UploadAheadLooks = 64;
     private static readonly long UploadAheadTicks = System.Diagnostics.Stopwatch.Frequency / 1000;
     private int aheadCursor;
@@ -522,213 +482,15 @@ public sealed class WorldRenderer : IDisposable
         return s;
     }
 
-    private BatchRoot? BatchOf(MeshRenderer r, RendererState st)
-    {
-        if (st.batchResolved && (st.batch is null || !st.batch.root.IsDestroyed)) return st.batch;
-        st.batchResolved = true;
-        st.batch = null;
-        for (var t = r.transform; t is not null; t = t.parent)
-        {
-            var root = t.gameObject.GetComponent<StaticBatchRoot>();
-            if (root is null) continue;
-            if (root.hostCache is BatchRoot b && b.root == root && b.listed) st.batch = b;
-            else
-            {
-                b = new BatchRoot { root = root };
-                root.hostCache = b;
-                roots.Add(b);
-                b.listed = true;
-                st.batch = b;
-            }
-            break;
-        }
-        return st.batch;
-    }
-
-    /// <summary>The members changed: every build of the root is out of date.</summary>
-    private static void Forget(BatchRoot b)
-    {
-        for (int g = 0; g < b.groups.Count; g++) b.groups[g].gpu?.Dispose();
-        b.groups.Clear();
-        foreach (var list in b.otherSteps.Values)
-        {
-            for (int g = 0; g < list.Count; g++) list[g].gpu?.Dispose();
-            list.Clear();
-        }
-        b.reach = -1f;
-    }
-
-    /// <summary>Draws the root at detail step <paramref name="step"/>: a build kept from before, or a new one.</summary>
-    private void Switch(BatchRoot b, int step)
-    {
-        if (b.signature == b.builtSignature && b.groups.Count > 0)
-        {
-            // The current build waits for the camera to come back to its distance.
-            b.otherSteps.Remove(step, out var kept);
-            b.otherSteps[b.step] = b.groups;
-            b.step = step;
-            if (kept is { Count: > 0 })
-            {
-                b.groups = kept;
-                return;
-            }
-            b.groups = kept ?? new List<BatchGroup>(8);
-        }
-        b.step = step;
-        Rebuild(b);
-    }
-
-    /// <summary>
-    /// The detail step of a small root (a character's bone) from its size on screen: steps of 2
-    /// in pixels per unit, with some overlap so a root near a boundary doesn't flip each frame
-    /// (a run keeps one step; the camera's move from the menu to the run passes one or two).
-    /// Large roots (track segments, obstacle groups) and roots with no round part keep the full shapes.
-    /// </summary>
-    private int StepOf(BatchRoot b)
-    {
-        var rt = b.root.transform;
-        var centre = rt.position;
-        float dist = Vector3.Distance(centre, camPos);
-        if (!LevelOfDetail) return FullDetail;
-        if (b.reach < 0f) b.reach = Reach(b);
-        if (b.reach == 0f || b.reach > dist * LodRootSize) return FullDetail;
-        float ppu = PixelsPerUnit(dist) * MaxAbs(rt.lossyScale);
-        if (ppu <= 0f || !float.IsFinite(ppu)) return FullDetail;
-        float level = MathF.Log2(ppu);
-        // Within a third of a step past its edges a root keeps its step.
-        if (b.step != FullDetail && level >= b.step - 0.3f && level < b.step + 1.3f) return b.step;
-        return (int)MathF.Floor(level);
-    }
-
-    /// <summary>How far the root's members reach from it, in its own units; 0 when none of them is a round shape.</summary>
-    private static float Reach(BatchRoot b)
-    {
-        var rt = b.root.transform;
-        var origin = rt.position;
-        float scale = Math.Max(1e-6f, MaxAbs(rt.lossyScale));
-        float reach = 0f;
-        bool round = false;
-        for (int i = 0; i < b.members.Count; i++)
-        {
-            var tr = b.members[i].transform;
-            if (b.members[i].mesh.primitive is { } p && Primitives.HasLowDetail(p)) round = true;
-            reach = Math.Max(reach, (Vector3.Distance(tr.position, origin) + MaxAbs(tr.lossyScale)) / scale);
-        }
-        return round ? Math.Max(reach, 1e-4f) : 0f;
-    }
-
     private static float MaxAbs(Vector3 v) => Math.Max(MathF.Abs(v.X), Math.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
     /// <summary>Pixels per unit of length at <paramref name="distance"/> from the camera.</summary>
     private float PixelsPerUnit(float distance) => ortho ? pixelScale : pixelScale / Math.Max(distance, nearClip);
 
-    /// <summary>The sides a round shape of this scale needs at this many pixels per unit.</summary>
-    private static int SidesFor(PrimitiveType shape, Vector3 scale, float pixelsPerUnit)
-    {
-        float sx = MathF.Abs(scale.X), sy = MathF.Abs(scale.Y), sz = MathF.Abs(scale.Z);
-        float radius = shape switch
-        {
-            PrimitiveType.Sphere => 0.5f * Math.Max(sx, Math.Max(sy, sz)),
-            PrimitiveType.Capsule => 0.25f * Math.Max(sx, sz),
-            _ => 0.5f * Math.Max(sx, sz),
-        };
-        return SidesForRadius(radius * pixelsPerUnit);
-    }
-
-    /// <summary>The fewest sides (even, at least <see cref="Primitives.FewestSides"/>) whose outline strays at most <see cref="OutlineTolerance"/> pixels from a circle of this radius.</summary>
-    internal static int SidesForRadius(float pixels)
-    {
-        if (!(pixels > OutlineTolerance * 2f)) return Primitives.FewestSides;
-        double half = Math.Acos(1.0 - OutlineTolerance / pixels); // half the angle one side spans
-        int n = (int)Math.Ceiling(Math.PI / half);
-        if (n > 64) return 64;
-        return Math.Max(Primitives.FewestSides, (n + 1) & ~1);
-    }
-
-    /// <summary>A round shape with the given sides (the full one past its full count), made once.</summary>
-    private FlatMesh RoundVariant(PrimitiveType shape, int sides)
-    {
-        sides = Math.Min(sides, Primitives.FullSides(shape));
-        int key = (int)shape * 256 + sides;
-        if (!roundVariants.TryGetValue(key, out var flat))
-        {
-            flat = FlatMesh.From(Primitives.Build(shape, sides))[0];
-            roundVariants[key] = flat;
-        }
-        return flat;
-    }
-
-    /// <summary>Merges the root's active static renderers, in the root's space, one mesh per material and layer.</summary>
-    private void Rebuild(BatchRoot b)
-    {
-        Stats.rebuilds++;
-        for (int g = 0; g < b.groups.Count; g++) b.groups[g].gpu?.Dispose();
-        b.groups.Clear();
-        // The step's pixels per unit at the upper edge of its overlap, so a root is never drawn with too few sides.
-        float ppu = b.step == FullDetail ? float.PositiveInfinity : MathF.Pow(2f, b.step + 1.3f);
-        var rt = b.root.transform;
-        Matrix.Invert(WorldMatrix(rt.position, rt.rotation, rt.lossyScale), out var toRoot);
-        var members = b.members;
-        if (merged.Length < members.Count) merged = new bool[Math.Max(members.Count, merged.Length * 2)];
-        var done = merged;
-        Array.Clear(done, 0, members.Count);
-        for (int i = 0; i < members.Count; i++)
-        {
-            if (done[i]) continue;
-            var mat = members[i].material;
-            int layer = members[i].gameObject.layer;
-            staticSink.Clear();
-            for (int j = i; j < members.Count; j++)
-            {
-                var m = members[j];
-                if (done[j] || m.material != mat || m.gameObject.layer != layer) continue;
-                done[j] = true;
-                var tr = m.transform;
-                var local = WorldMatrix(tr.position, tr.rotation, tr.lossyScale) * toRoot;
-                Matrix.Invert(local, out var inv);
-                var normal = Matrix.Transpose(inv);
-                var parts = EntryOf(m.mesh, StateOf(m)).parts;
-                if (m.mesh.primitive is { } shape && Primitives.HasLowDetail(shape) && float.IsFinite(ppu))
-                {
-                    // The part's scale in the root's space (the root's own scale is in the step).
-                    var rs = rt.lossyScale;
-                    var ps = tr.lossyScale;
-                    var inRoot = new Vector3(Div(ps.X, rs.X), Div(ps.Y, rs.Y), Div(ps.Z, rs.Z));
-                    oneVariant[0] = RoundVariant(shape, SidesFor(shape, inRoot, ppu));
-                    parts = oneVariant;
-                }
-                foreach (var part in parts)
-                {
-                    if (!staticSink.Fits(part))
-                    {
-                        b.groups.Add(new BatchGroup { material = mat, layer = layer, gpu = GpuMesh.Upload(staticSink, dynamic: false) });
-                        staticSink.Clear();
-                    }
-                    staticSink.Append(part, local, normal, trackBounds: true);
-                }
-            }
-            b.groups.Add(new BatchGroup { material = mat, layer = layer, gpu = GpuMesh.Upload(staticSink, dynamic: false) });
-        }
-        b.builtSignature = b.signature;
-    }
-
     private readonly FlatMesh[] oneVariant = new FlatMesh[1];
     private bool[] merged = new bool[256];
 
     private static float Div(float a, float b) => MathF.Abs(b) > 1e-6f ? a / b : a;
-
-    private void FreeDeadBatches()
-    {
-        for (int i = roots.Count - 1; i >= 0; i--)
-        {
-            var b = roots[i];
-            if (!b.root.IsDestroyed) continue;
-            Forget(b);
-            b.members.Clear();
-            b.listed = false;
-            roots.RemoveAt(i);
-        }
-    }
 
     private Mesh MeshData(Mesh m)
     {
@@ -778,52 +540,9 @@ public sealed class WorldRenderer : IDisposable
         return tex;
     }
 
-    // ---- camera ----
-
     /// <summary>An object's placement as the engine composes it (scale, then rotation, then position), row vectors.</summary>
     internal static Matrix WorldMatrix(Vector3 p, Quaternion q, Vector3 s) =>
         Matrix.CreateScale(s) * Matrix.CreateFromQuaternion(q) * Matrix.CreateTranslation(p);
-
-    private void SetUpCamera(Camera cam, int width, int height)
-    {
-        var t = cam.transform;
-        var q = t.rotation;
-        camPos = t.position;
-        camRight = Vector3.Transform(Vector3.UnitX, q);
-        camUp = Vector3.Transform(Vector3.UnitY, q);
-        camFwd = Vector3.Transform(Vector3.UnitZ, q);
-        nearClip = Math.Max(0.01f, cam.nearClipPlane);
-        farClip = Math.Max(nearClip + 0.01f, cam.farClipPlane);
-        // Past the end of the fog a surface is drawn in exactly the sky's colour behind it: skip it.
-        fogCull = RenderSettings.fog && RenderSettings.fogEndDistance > RenderSettings.fogStartDistance
-            ? RenderSettings.fogEndDistance
-            : float.MaxValue;
-        ortho = cam.orthographic;
-        float aspect = width / (float)Math.Max(1, height);
-        tanY = MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * MathF.PI / 180f);
-        tanX = tanY * aspect;
-        secX = MathF.Sqrt(1 + tanX * tanX);
-        secY = MathF.Sqrt(1 + tanY * tanY);
-        orthoHalfH = Math.Max(0.001f, cam.orthographicSize);
-        orthoHalfW = orthoHalfH * aspect;
-        pixelScale = height * 0.5f / (ortho ? orthoHalfH : tanY);
-    }
-
-    /// <summary>Sphere against the view volume and the layer's draw distance.</summary>
-    private bool Visible(Vector3 centre, float radius, float cullDistance, out float distance)
-    {
-        var d = centre - camPos;
-        distance = d.Length();
-        if (distance - radius > cullDistance || distance - radius > fogCull) return false;
-        float z = Vector3.Dot(d, camFwd);
-        if (z + radius < nearClip || z - radius > farClip) return false;
-        float x = Vector3.Dot(d, camRight), y = Vector3.Dot(d, camUp);
-        if (ortho) return MathF.Abs(x) <= orthoHalfW + radius && MathF.Abs(y) <= orthoHalfH + radius;
-        // Distance to each side plane, scaled by the plane normal's length.
-        if (MathF.Abs(x) - z * tanX > radius * secX) return false;
-        if (MathF.Abs(y) - z * tanY > radius * secY) return false;
-        return true;
-    }
 
     /// <summary>World to camera space, x right, y up, z forward (column vectors, as GL takes them).</summary>
     private Matrix ViewMatrix() => new(
@@ -831,53 +550,6 @@ public sealed class WorldRenderer : IDisposable
         camUp.X, camUp.Y, camUp.Z, -Vector3.Dot(camUp, camPos),
         camFwd.X, camFwd.Y, camFwd.Z, -Vector3.Dot(camFwd, camPos),
         0, 0, 0, 1);
-
-    /// <summary>Camera space (z forward) to GL clip space; x stays to the right, so the picture isn't mirrored.</summary>
-    private Matrix ProjectionMatrix()
-    {
-        float n = nearClip, f = farClip;
-        if (ortho)
-        {
-            return new Matrix(
-                1f / orthoHalfW, 0, 0, 0,
-                0, 1f / orthoHalfH, 0, 0,
-                0, 0, 2f / (f - n), -(f + n) / (f - n),
-                0, 0, 0, 1);
-        }
-        return new Matrix(
-            1f / tanX, 0, 0, 0,
-            0, 1f / tanY, 0, 0,
-            0, 0, (f + n) / (f - n), -2f * f * n / (f - n),
-            0, 0, 1, 0);
-    }
-
-    /// <summary>The screen row (pixels from the bottom) where level ground at the far clip meets the sky.</summary>
-    private float HorizonRow(int height)
-    {
-        var flat = new Vector3(camFwd.X, 0, camFwd.Z);
-        if (flat.LengthSquared() < 1e-6f) return camFwd.Y < 0 ? height * 4f : -height * 4f;
-        var p = Vector3.Normalize(flat) * farClip;
-        float z = Vector3.Dot(p, camFwd), y = Vector3.Dot(p, camUp);
-        float ndc = ortho
-            ? y / orthoHalfH
-            : z <= 1e-4f ? (camFwd.Y < 0 ? 4f : -4f) : y / (z * tanY);
-        return (ndc * 0.5f + 0.5f) * height;
-    }
-
-    private static void DrawSky(int width, int height, float horizonRow)
-    {
-        var top = RenderSettings.skyTop;
-        var hor = RenderSettings.skyHorizon;
-        R.Raylib.ClearBackground(WorldShader.ToRaylib(hor));
-        if (horizonRow >= height - 0.5f) return;
-        // The gradient runs from the horizon row (horizon colour) up to the top row (top colour).
-        float span = height - horizonRow;
-        float bottomRow = Math.Max(0f, horizonRow);
-        var bottomColour = Color.Lerp(hor, top, (bottomRow - horizonRow) / span);
-        int yBottom = (int)MathF.Ceiling(height - bottomRow);
-        R.Raylib.DrawRectangleGradientV(0, 0, width, yBottom, WorldShader.ToRaylib(top), WorldShader.ToRaylib(bottomColour));
-        R.Rlgl.DrawRenderBatchActive();
-    }
 
     public void Dispose()
     {

@@ -1,0 +1,212 @@
+// The world renderer's static batches: merging a root's parts per material, by detail step, within each frame's budget.
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using R = Raylib_cs;
+using Matrix = System.Numerics.Matrix4x4;
+
+namespace Railyard.Desktop.Rendering;
+
+public sealed partial class WorldRenderer
+{
+    /// <summary>Merges a hidden root's renderers as they will show when the root is shown.</summary>
+    private void BuildAhead(BatchRoot b)
+    {
+        if (b.root.IsDestroyed) return;
+        b.members.Clear();
+        b.signature = 0;
+        Gather(b, b.root.transform, isRoot: true);
+        if (b.members.Count > 0)
+        {
+            b.reach = -1f;
+            int step = StepOf(b);
+            b.step = step;
+            Rebuild(b);
+        }
+        b.members.Clear();
+        b.frame = -1; // the next frame that draws the root gathers its members afresh
+    }
+
+    private void Gather(BatchRoot b, Transform t, bool isRoot)
+    {
+        var go = t.gameObject;
+        if (!isRoot)
+        {
+            if (!go.activeSelf) return;
+            // A root further down merges its own renderers.
+            if (go.GetComponent<StaticBatchRoot>() is not null) return;
+        }
+        var r = go.GetComponent<MeshRenderer>();
+        if (r is not null && r.enabled && !r.IsDestroyed && r.material is not null && r.mesh is not null && r.batchStatic)
+        {
+            var st = StateOf(r);
+            if (BatchOf(r, st) == b)
+            {
+                b.members.Add(r);
+                b.signature += Mix(st.id, RuntimeHelpers.GetHashCode(r.material), r.mesh.version, go.layer);
+            }
+        }
+        for (int i = 0; i < t.childCount; i++) Gather(b, t.GetChild(i), isRoot: false);
+    }
+
+    private BatchRoot? BatchOf(MeshRenderer r, RendererState st)
+    {
+        if (st.batchResolved && (st.batch is null || !st.batch.root.IsDestroyed)) return st.batch;
+        st.batchResolved = true;
+        st.batch = null;
+        for (var t = r.transform; t is not null; t = t.parent)
+        {
+            var root = t.gameObject.GetComponent<StaticBatchRoot>();
+            if (root is null) continue;
+            if (root.hostCache is BatchRoot b && b.root == root && b.listed) st.batch = b;
+            else
+            {
+                b = new BatchRoot { root = root };
+                root.hostCache = b;
+                roots.Add(b);
+                b.listed = true;
+                st.batch = b;
+            }
+            break;
+        }
+        return st.batch;
+    }
+
+    /// <summary>The members changed: every build of the root is out of date.</summary>
+    private static void Forget(BatchRoot b)
+    {
+        for (int g = 0; g < b.groups.Count; g++) b.groups[g].gpu?.Dispose();
+        b.groups.Clear();
+        foreach (var list in b.otherSteps.Values)
+        {
+            for (int g = 0; g < list.Count; g++) list[g].gpu?.Dispose();
+            list.Clear();
+        }
+        b.reach = -1f;
+    }
+
+    /// <summary>Draws the root at detail step <paramref name="step"/>: a build kept from before, or a new one.</summary>
+    private void Switch(BatchRoot b, int step)
+    {
+        if (b.signature == b.builtSignature && b.groups.Count > 0)
+        {
+            // The current build waits for the camera to come back to its distance.
+            b.otherSteps.Remove(step, out var kept);
+            b.otherSteps[b.step] = b.groups;
+            b.step = step;
+            if (kept is { Count: > 0 })
+            {
+                b.groups = kept;
+                return;
+            }
+            b.groups = kept ?? new List<BatchGroup>(8);
+        }
+        b.step = step;
+        Rebuild(b);
+    }
+
+    /// <summary>
+    /// The detail step of a small root (a character's bone) from its size on screen: steps of 2
+    /// in pixels per unit, with some overlap so a root near a boundary doesn't flip each frame
+    /// (a run keeps one step; the camera's move from the menu to the run passes one or two).
+    /// Large roots (track segments, obstacle groups) and roots with no round part keep the full shapes.
+    /// </summary>
+    private int StepOf(BatchRoot b)
+    {
+        var rt = b.root.transform;
+        var centre = rt.position;
+        float dist = Vector3.Distance(centre, camPos);
+        if (!LevelOfDetail) return FullDetail;
+        if (b.reach < 0f) b.reach = Reach(b);
+        if (b.reach == 0f || b.reach > dist * LodRootSize) return FullDetail;
+        float ppu = PixelsPerUnit(dist) * MaxAbs(rt.lossyScale);
+        if (ppu <= 0f || !float.IsFinite(ppu)) return FullDetail;
+        float level = MathF.Log2(ppu);
+        // Within a third of a step past its edges a root keeps its step.
+        if (b.step != FullDetail && level >= b.step - 0.3f && level < b.step + 1.3f) return b.step;
+        return (int)MathF.Floor(level);
+    }
+
+    /// <summary>How far the root's members reach from it, in its own units; 0 when none of them is a round shape.</summary>
+    private static float Reach(BatchRoot b)
+    {
+        var rt = b.root.transform;
+        var origin = rt.position;
+        float scale = Math.Max(1e-6f, MaxAbs(rt.lossyScale));
+        float reach = 0f;
+        bool round = false;
+        for (int i = 0; i < b.members.Count; i++)
+        {
+            var tr = b.members[i].transform;
+            if (b.members[i].mesh.primitive is { } p && Primitives.HasLowDetail(p)) round = true;
+            reach = Math.Max(reach, (Vector3.Distance(tr.position, origin) + MaxAbs(tr.lossyScale)) / scale);
+        }
+        return round ? Math.Max(reach, 1e-4f) : 0f;
+    }
+
+    /// <summary>Merges the root's active static renderers, in the root's space, one mesh per material and layer.</summary>
+    private void Rebuild(BatchRoot b)
+    {
+        Stats.rebuilds++;
+        for (int g = 0; g < b.groups.Count; g++) b.groups[g].gpu?.Dispose();
+        b.groups.Clear();
+        // The step's pixels per unit at the upper edge of its overlap, so a root is never drawn with too few sides.
+        float ppu = b.step == FullDetail ? float.PositiveInfinity : MathF.Pow(2f, b.step + 1.3f);
+        var rt = b.root.transform;
+        Matrix.Invert(WorldMatrix(rt.position, rt.rotation, rt.lossyScale), out var toRoot);
+        var members = b.members;
+        if (merged.Length < members.Count) merged = new bool[Math.Max(members.Count, merged.Length * 2)];
+        var done = merged;
+        Array.Clear(done, 0, members.Count);
+        for (int i = 0; i < members.Count; i++)
+        {
+            if (done[i]) continue;
+            var mat = members[i].material;
+            int layer = members[i].gameObject.layer;
+            staticSink.Clear();
+            for (int j = i; j < members.Count; j++)
+            {
+                var m = members[j];
+                if (done[j] || m.material != mat || m.gameObject.layer != layer) continue;
+                done[j] = true;
+                var tr = m.transform;
+                var local = WorldMatrix(tr.position, tr.rotation, tr.lossyScale) * toRoot;
+                Matrix.Invert(local, out var inv);
+                var normal = Matrix.Transpose(inv);
+                var parts = EntryOf(m.mesh, StateOf(m)).parts;
+                if (m.mesh.primitive is { } shape && Primitives.HasLowDetail(shape) && float.IsFinite(ppu))
+                {
+                    // The part's scale in the root's space (the root's own scale is in the step).
+                    var rs = rt.lossyScale;
+                    var ps = tr.lossyScale;
+                    var inRoot = new Vector3(Div(ps.X, rs.X), Div(ps.Y, rs.Y), Div(ps.Z, rs.Z));
+                    oneVariant[0] = RoundVariant(shape, SidesFor(shape, inRoot, ppu));
+                    parts = oneVariant;
+                }
+                foreach (var part in parts)
+                {
+                    if (!staticSink.Fits(part))
+                    {
+                        b.groups.Add(new BatchGroup { material = mat, layer = layer, gpu = GpuMesh.Upload(staticSink, dynamic: false) });
+                        staticSink.Clear();
+                    }
+                    staticSink.Append(part, local, normal, trackBounds: true);
+                }
+            }
+            b.groups.Add(new BatchGroup { material = mat, layer = layer, gpu = GpuMesh.Upload(staticSink, dynamic: false) });
+        }
+        b.builtSignature = b.signature;
+    }
+
+    private void FreeDeadBatches()
+    {
+        for (int i = roots.Count - 1; i >= 0; i--)
+        {
+            var b = roots[i];
+            if (!b.root.IsDestroyed) continue;
+            Forget(b);
+            b.members.Clear();
+            b.listed = false;
+            roots.RemoveAt(i);
+        }
+    }
+}
