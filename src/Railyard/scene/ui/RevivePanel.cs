@@ -26,13 +26,7 @@ public static class RevivePanel
 
         // The time left, draining.
         var barGo = UiLayout.Rect(c, "timerforkey", new Vector2(0.5f, 1f), new Vector2(0, -205), new Vector2(760, 40));
-        var bar = barGo.AddComponent<Slider>();
-        bar.minValue = 0;
-        bar.maxValue = UImanager.OfferTicks;
-        bar.wholeNumbers = true;
-        bar.interactable = false;
-        bar.backgroundColor = Color.Rgb(255, 255, 255, 50);
-        bar.fillColor = UiLayout.Gold;
+        var bar = UiLayout.ShowingBar(barGo, UImanager.OfferTicks, UiLayout.Gold);
         bar.value = UImanager.OfferTicks;
         ui.timerforkey = bar;
 

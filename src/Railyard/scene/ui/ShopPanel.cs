@@ -132,13 +132,7 @@ public static class ShopPanel
     {
         var row = RowPlate(page, b, keys, name, icon, title, slot, buy, select, out var body);
         var bar = UiLayout.Rect(body, "Slider", new Vector2(0f, 0.5f), new Vector2(0, -34), new Vector2(330, 28), pivot: new Vector2(0f, 0.5f));
-        var slider = bar.AddComponent<Slider>();
-        slider.minValue = 0;
-        slider.maxValue = UImanager.MaxUpgradeLevel;
-        slider.wholeNumbers = true;
-        slider.interactable = false;
-        slider.backgroundColor = Color.Rgb(255, 255, 255, 45);
-        slider.fillColor = UiLayout.Gold;
+        var slider = UiLayout.ShowingBar(bar, UImanager.MaxUpgradeLevel, UiLayout.Gold, trackAlpha: 45);
         var level = UiLayout.Label(body, "level", "LEVEL 0 / 6", 30, new Vector2(0f, 0.5f), new Vector2(345, -34), new Vector2(220, 44), TextAnchor.MiddleLeft);
         level.rectTransform.pivot = new Vector2(0f, 0.5f);
         level.color = Ink.WithAlpha(0.85f);

@@ -47,14 +47,7 @@ public static class UiLayout
         title.outline = true;
         Label(panel.transform, "loading", "Loading…", 52, new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(700, 80), TextAnchor.MiddleCenter);
         var barGo = Rect(panel.transform, "Ontheloading", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(760, 44));
-        var bar = barGo.AddComponent<Slider>();
-        bar.minValue = 0;
-        bar.maxValue = 99;
-        bar.wholeNumbers = true;
-        bar.interactable = false;
-        bar.backgroundColor = Color.Rgb(255, 255, 255, 50);
-        bar.fillColor = Gold;
-        ui.Ontheloading = bar;
+        ui.Ontheloading = ShowingBar(barGo, 99, Gold);
     }
 
     static void BuildMenu(UImanager ui, Transform canvas)
@@ -155,15 +148,22 @@ public static class UiLayout
         img.icon = icon;
         img.raycastTarget = false;
         var barGo = Rect(plate.transform, barName, new Vector2(1f, 0.5f), new Vector2(-22, 0), new Vector2(BarPlateWidth - 120, 30), pivot: new Vector2(1f, 0.5f));
-        var bar = barGo.AddComponent<Slider>();
-        bar.minValue = 0;
-        bar.maxValue = 100;
-        bar.wholeNumbers = true;
-        bar.interactable = false;
-        bar.backgroundColor = Color.Rgb(255, 255, 255, 50);
-        bar.fillColor = fill;
+        var bar = ShowingBar(barGo, 100, fill);
         plate.SetActive(false);
         return (bar, plate);
+    }
+
+    /// <summary>A bar that only shows a count (the player can't drag it): whole steps from 0 to <paramref name="max"/> over a faint track.</summary>
+    internal static Slider ShowingBar(GameObject go, float max, Color fill, byte trackAlpha = 50)
+    {
+        var bar = go.AddComponent<Slider>();
+        bar.minValue = 0;
+        bar.maxValue = max;
+        bar.wholeNumbers = true;
+        bar.interactable = false;
+        bar.backgroundColor = Color.Rgb(255, 255, 255, trackAlpha);
+        bar.fillColor = fill;
+        return bar;
     }
 
     /// <summary>Every button of these screens clicks as it is pressed.</summary>
