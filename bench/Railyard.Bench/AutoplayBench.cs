@@ -60,6 +60,7 @@ public sealed class AutoplayBench : IBenchmark
         if (window) return RunWindow(seed, seconds, width, height, msaa, homeEvery, () => logLines);
         var host = new HeadlessHost(1f / 60f, 1080, 1920);
         var engine = host.Engine;
+        engine.audio = new RecordingAudioBackend(RecordingAudioBackend.MaxRecords); // records without growing
         var bot = new Railyard.Autopilot.Autopilot(seed);
         host.Load(MainScene.Name);
         var ledger = where ? new AllocationLedger() : null;
