@@ -32,8 +32,11 @@ internal sealed class RoutineScheduler
 
     public Coroutine Start(Behaviour owner, IEnumerator body)
     {
+        var ledger = engine.allocationLedger;
+        ledger?.Enter();
         var c = new Coroutine { owner = owner, body = body, running = true };
         routines.Add(c);
+        ledger?.Leave(body.GetType(), "routine record");
         Step(c);
         return c;
     }
@@ -88,6 +91,8 @@ internal sealed class RoutineScheduler
     private void Step(Coroutine c)
     {
         bool more;
+        var ledger = engine.allocationLedger;
+        ledger?.Enter();
         try
         {
             more = c.body.MoveNext();
@@ -97,6 +102,7 @@ internal sealed class RoutineScheduler
             Debug.LogException(e, c.owner);
             more = false;
         }
+        ledger?.Leave(c.body.GetType(), "routine step");
         if (!c.running) return; // stopped from inside itself
         if (!more)
         {
