@@ -134,12 +134,23 @@ public static class UiLayout
     /// </summary>
     static void BuildBars(UImanager ui, Transform hud)
     {
-        (ui.timeriteam, ui.panelslidervan) = Bar(hud, "panelslidervan", "timeriteam", "hoverboard", Color.Rgb(70, 160, 255), 0);
-        (ui.timeriteamhut, ui.panelsliderhut) = Bar(hud, "panelsliderhut", "timeriteamhut", "magnet", Color.Rgb(235, 70, 70), 1);
-        (ui.timeriteamx2, ui.panelsliderx2) = Bar(hud, "panelsliderx2", "timeriteamx2", "x2", Gold, 2);
-        (ui.timeriteamgiay, ui.panelslidergiay) = Bar(hud, "panelslidergiay", "timeriteamgiay", "sneakers", Color.Rgb(90, 210, 110), 3);
-        (ui.timeriteambay, ui.panelsliderbay) = Bar(hud, "panelsliderbay", "timeriteambay", "jetpack", Color.Rgb(255, 140, 40), 4);
+        foreach (var p in PowerUps.OnDisplay)
+        {
+            var (bar, plate) = Bar(hud, p.PlateName!, p.BarName!, p.Icon!, BarFill(p), p.Slot);
+            ui.SetBar(p, bar);
+            ui.SetPlate(p, plate);
+        }
     }
+
+    /// <summary>The fill of each bar (the long flight's in the jetpack's orange).</summary>
+    static Color BarFill(PowerUp p) => p.Name switch
+    {
+        "van" => Color.Rgb(70, 160, 255),
+        "hutcoin" => Color.Rgb(235, 70, 70),
+        "x2coin" => Gold,
+        "giay" => Color.Rgb(90, 210, 110),
+        _ => Color.Rgb(255, 140, 40),
+    };
 
     internal const float BarPlateWidth = 330, BarPlateHeight = 92, BarPlateTop = -168, BarPlateStep = 104;
 
