@@ -58,6 +58,18 @@ public sealed class Engine
     /// <summary>Called in the render phase of each frame (the window draws here).</summary>
     public Action? renderHook;
 
+    /// <summary>
+    /// Collect garbage in the loading frames after each scene load rather than whenever the
+    /// collector's budget runs out (see <see cref="LoadCollections"/>). Hosts that show frames to
+    /// a player turn it on; headless runs and tests leave the collector to itself.
+    /// </summary>
+    public bool collectAfterLoads;
+
+    private readonly LoadCollections loadCollections = new();
+
+    /// <summary>How many collections were made in the loading frames after scene loads.</summary>
+    public int CollectionsAfterLoads => loadCollections.made;
+
     /// <summary>The audio back end new sources play through.</summary>
     public IAudioBackend audio = new RecordingAudioBackend();
 
@@ -269,6 +281,7 @@ public sealed class Engine
         sceneLoads++;
         activeScene = sceneName;
         BuildSuspended(builder);
+        if (collectAfterLoads) loadCollections.Loaded(time.frameCount);
     }
 
     // ---- input a host feeds between frames ----
@@ -409,6 +422,7 @@ public sealed class Engine
             LoadSceneNow(s);
         }
         if (listsDirty) CompactLists();
+        if (collectAfterLoads) loadCollections.EndOfFrame(time.frameCount);
     }
 
     private void CompactLists()
