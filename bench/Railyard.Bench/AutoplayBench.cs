@@ -12,7 +12,7 @@ namespace Railyard.Bench;
 public sealed class AutoplayBench : IBenchmark
 {
     public string Name => "autoplay";
-    public string Description => "autoplay of the full scene: headless speed, bytes per frame, GC counts [--minutes M] [--seed N]; or drawn in a window [--window --seconds S --size WxH --msaa|--no-msaa --home-every S --show-loads]: median and p95 frame time, triangles and draws of the median frame, worst frame after the first menu";
+    public string Description => "autoplay of the full scene: headless speed, bytes per frame, GC counts [--minutes M] [--seed N] [--where: which behaviour, routine or clone allocates]; or drawn in a window [--window --seconds S --size WxH --msaa|--no-msaa --home-every S --show-loads]: median and p95 frame time, triangles and draws of the median frame, worst frame after the first menu";
 
     public int Run(string[] args)
     {
@@ -24,6 +24,7 @@ public sealed class AutoplayBench : IBenchmark
         bool showLoads = false;
         float seconds = 60f;
         int width = 540, height = 960;
+        bool where = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -34,6 +35,8 @@ public sealed class AutoplayBench : IBenchmark
                     seed = s; i++; break;
                 case "--window":
                     window = true; break;
+                case "--where":
+                    where = true; break;
                 case "--no-msaa":
                     msaa = false; break;
                 case "--show-loads":
@@ -60,8 +63,11 @@ public sealed class AutoplayBench : IBenchmark
         if (window) return RunWindow(seed, seconds, width, height, msaa, homeEvery, showLoads, () => logLines);
         var host = new HeadlessHost(1f / 60f, 1080, 1920);
         var engine = host.Engine;
+        engine.audio = new RecordingAudioBackend(RecordingAudioBackend.MaxRecords); // records without growing
         var bot = new Railyard.Autopilot.Autopilot(seed);
         host.Load(MainScene.Name);
+        var ledger = where ? new AllocationLedger() : null;
+        engine.allocationLedger = ledger;
 
         int frames = (int)(minutes * 60f * 60f);
         // The first minute warms up (first runs, JIT, pools); the rest is the steady part.
@@ -80,6 +86,7 @@ public sealed class AutoplayBench : IBenchmark
             }
             bool runningBefore = Playermuving.isplay;
             int loadsBefore = SceneManager.loadCount;
+            if (ledger is not null) ledger.counting = f >= warm && runningBefore;
             long before = GC.GetAllocatedBytesForCurrentThread();
             bot.BeforeFrame(engine);
             host.Step();
@@ -109,6 +116,11 @@ public sealed class AutoplayBench : IBenchmark
         Console.WriteLine($"after the first {warm} frames: {steadyFrames} frames, {steadyBytes / (double)steadyFrames:F1} bytes/frame on average with {loads} scene loads (home), worst frame {peakBytes} bytes (frame {peakFrame}), {steadyFrames / steadySeconds:F0} frames/s");
         Console.WriteLine($"running frames (a run on, no scene load): {runningFrames}, {runningBytes / (double)Math.Max(1, runningFrames):F2} bytes/frame, {runningFramesAllocating} of them allocate");
         Console.WriteLine($"GC collections in the steady part: gen0 {GC.CollectionCount(0) - gen0}, gen1 {GC.CollectionCount(1) - gen1}, gen2 {GC.CollectionCount(2) - gen2}; whole run: gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}");
+        if (ledger is not null)
+        {
+            Console.WriteLine("where the running frames' bytes go (bytes, times charged, what):");
+            foreach (var e in ledger.Entries()) Console.WriteLine($"  {e.bytes,9} {e.times,7}  {e.what}");
+        }
         Console.WriteLine($"debug log lines {logLines}; objects {engine.ObjectCount}, behaviours {engine.BehaviourCount}, routines {engine.RoutineCount}, colliders {engine.Physics.ColliderCount}");
         return 0;
     }

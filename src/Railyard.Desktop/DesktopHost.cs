@@ -81,7 +81,7 @@ public static class DesktopHost
 
             int code = o.Headless ? RunHeadless(engine, o, bot, services) : RunWindow(engine, o, bot, services, lastWords: () =>
             {
-                // The window's connection is gone: what the loop would do after its last frame, without drawing.
+                // The window or its connection is gone: what the loop would do after its last frame, without drawing.
                 services.Leave(engine);
                 EndRun(bot, stdout);
             });
@@ -228,6 +228,7 @@ public static class DesktopHost
                 mixer?.Pump();
                 if (last) break;
             }
+            X11Watch.Closing();
             services.Leave(engine);
 
             if (o.ScreenshotPath is not null)
@@ -248,6 +249,7 @@ public static class DesktopHost
         }
         finally
         {
+            X11Watch.Closing(); // also when the loop ended on an error: the window closes next
             engine.renderHook = null;
             mixer?.Dispose();
         }

@@ -247,6 +247,11 @@ public sealed partial class WorldRenderer : IDisposable
         Stats.triangles += d.gpu.Triangles;
     }
 
+    /// <summary>
+    /// This frame's draws: each visible renderer either joins its static root (merged and drawn
+    /// with the root) or is placed, culled and drawn on its own or merged with the small moving
+    /// meshes of its material; then the roots seen this frame are merged when due and drawn.
+    /// </summary>
     private void Collect(Engine engine, Camera cam)
     {
         var list = engine.renderers;
@@ -256,115 +261,147 @@ public sealed partial class WorldRenderer : IDisposable
             if (!r.visible || r.material is null || r.mesh is null) continue;
             Stats.renderers++;
             var st = StateOf(r);
-            if (r.batchStatic && BatchOf(r, st) is { } b)
-            {
-                if (b.frame != frame)
-                {
-                    b.frame = frame;
-                    b.members.Clear();
-                    b.signature = 0;
-                }
-                b.members.Add(r);
-                b.signature += Mix(st.id, RuntimeHelpers.GetHashCode(r.material), r.mesh.version, r.gameObject.layer);
-                continue;
-            }
-            var entry = EntryOf(r.mesh, st);
-            if (entry.gpu.Length == 0) continue;
-            var tr = r.transform;
-            if (st.transformVersion != tr.version)
-            {
-                st.transformVersion = tr.version;
-                var world = WorldMatrix(tr.position, tr.rotation, tr.lossyScale);
-                st.world = world;
-                Matrix.Invert(world, out var inv);
-                st.worldNormal = Matrix.Transpose(inv);
-                st.model = Matrix.Transpose(world);
-                st.normal = inv;
-                st.centre = Vector3.Transform(entry.centre, world);
-                var s = tr.lossyScale;
-                st.radius = (entry.extents * new Vector3(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z))).Length();
-            }
-            if (!Visible(st.centre, st.radius, cam.CullDistance(r.gameObject.layer), out float dist))
-            {
-                Stats.culled++;
-                continue;
-            }
-            Stats.drawn++;
-            var mat = r.material;
-            if (!mat.transparent && entry.Mergeable)
-            {
-                var db = DynamicOf(mat);
-                if (db.frame != frame)
-                {
-                    db.frame = frame;
-                    db.used = 0;
-                    db.nearest = float.MaxValue;
-                    dynamicList.Add(db);
-                }
-                var part = entry.parts[0];
-                if (r.mesh.primitive is { } shape && LevelOfDetail && Primitives.HasLowDetail(shape))
-                    part = RoundVariant(shape, SidesFor(shape, r.transform.lossyScale, PixelsPerUnit(dist)));
-                db.Add(part, st.world, st.worldNormal);
-                db.nearest = Math.Min(db.nearest, dist);
-                continue;
-            }
-            var into = mat.transparent ? transparent : opaque;
-            for (int p = 0; p < entry.gpu.Length; p++)
-            {
-                if (entry.gpu[p] is { } part)
-                    into.Add(new DrawItem { gpu = part, material = mat, model = st.model, normal = st.normal, distance = dist });
-            }
+            if (r.batchStatic && BatchOf(r, st) is { } b) JoinBatchRoot(b, r, st);
+            else CollectLoose(r, r.material, r.mesh, st, cam);
         }
-
         FlushDynamic();
+        CollectBatchRoots(cam);
+    }
 
-        // Merging is spread over frames: past the budget a root keeps drawing what it had (or,
-        // new, waits a frame or two far ahead in the fog), so a scene load or a group of
-        // obstacles shown at once never stalls a frame.
+    /// <summary>A static renderer counts among its root's members this frame (the first one seen starts the root's list afresh).</summary>
+    private void JoinBatchRoot(BatchRoot b, MeshRenderer r, RendererState st)
+    {
+        if (b.frame != frame)
+        {
+            b.frame = frame;
+            b.members.Clear();
+            b.signature = 0;
+        }
+        b.members.Add(r);
+        b.signature += Mix(st.id, RuntimeHelpers.GetHashCode(r.material), r.mesh.version, r.gameObject.layer);
+    }
+
+    /// <summary>A renderer of its own: placed, culled, then merged with the moving meshes of its material or drawn alone.</summary>
+    private void CollectLoose(MeshRenderer r, Material mat, Mesh mesh, RendererState st, Camera cam)
+    {
+        var entry = EntryOf(mesh, st);
+        if (entry.gpu.Length == 0) return;
+        Place(st, r.transform, entry);
+        if (!Visible(st.centre, st.radius, cam.CullDistance(r.gameObject.layer), out float dist))
+        {
+            Stats.culled++;
+            return;
+        }
+        Stats.drawn++;
+        if (!mat.transparent && entry.Mergeable)
+        {
+            MergeDynamic(mat, mesh, r.transform, entry, st, dist);
+            return;
+        }
+        var into = mat.transparent ? transparent : opaque;
+        for (int p = 0; p < entry.gpu.Length; p++)
+        {
+            if (entry.gpu[p] is { } part)
+                into.Add(new DrawItem { gpu = part, material = mat, model = st.model, normal = st.normal, distance = dist });
+        }
+    }
+
+    /// <summary>The renderer's matrices and bounding sphere, worked out again only when its transform moved.</summary>
+    private static void Place(RendererState st, Transform tr, MeshEntry entry)
+    {
+        if (st.transformVersion == tr.version) return;
+        st.transformVersion = tr.version;
+        var s = tr.lossyScale;
+        var world = WorldMatrix(tr.position, tr.rotation, s);
+        st.world = world;
+        Matrix.Invert(world, out var inv);
+        st.worldNormal = Matrix.Transpose(inv);
+        st.model = Matrix.Transpose(world);
+        st.normal = inv;
+        st.centre = Vector3.Transform(entry.centre, world);
+        st.radius = (entry.extents * new Vector3(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z))).Length();
+    }
+
+    /// <summary>A small moving mesh joins this frame's merged mesh of its material (a round shape with the sides its size on screen needs).</summary>
+    private void MergeDynamic(Material mat, Mesh mesh, Transform tr, MeshEntry entry, RendererState st, float dist)
+    {
+        var db = DynamicOf(mat);
+        if (db.frame != frame)
+        {
+            db.frame = frame;
+            db.used = 0;
+            db.nearest = float.MaxValue;
+            dynamicList.Add(db);
+        }
+        var part = entry.parts[0];
+        if (mesh.primitive is { } shape && LevelOfDetail && Primitives.HasLowDetail(shape))
+            part = RoundVariant(shape, SidesFor(shape, tr.lossyScale, PixelsPerUnit(dist)));
+        db.Add(part, st.world, st.worldNormal);
+        db.nearest = Math.Min(db.nearest, dist);
+    }
+
+    /// <summary>
+    /// The static roots seen this frame: merged when their members or detail step changed, then
+    /// drawn. Merging is spread over frames: past the budget a root keeps drawing what it had (or,
+    /// new, waits a frame or two far ahead in the fog), so a scene load or a group of obstacles
+    /// shown at once never stalls a frame.
+    /// </summary>
+    private void CollectBatchRoots(Camera cam)
+    {
         long rebuildUntil = System.Diagnostics.Stopwatch.GetTimestamp() + RebuildBudgetTicks;
         bool rebuiltOne = false;
         for (int i = 0; i < roots.Count; i++)
         {
             var b = roots[i];
             if (b.frame != frame || b.root.IsDestroyed) continue;
-            bool changed = b.signature != b.builtSignature;
-            if (changed) b.reach = -1f;
-            int step = StepOf(b);
-            if (changed || step != b.step)
-            {
-                bool kept = !changed && b.otherSteps.TryGetValue(step, out var keep) && keep.Count > 0;
-                if (kept || !SpreadWork || !rebuiltOne || System.Diagnostics.Stopwatch.GetTimestamp() < rebuildUntil)
-                {
-                    if (!kept) rebuiltOne = true;
-                    if (changed) Forget(b);
-                    Switch(b, step);
-                }
-                else Stats.deferred++;
-            }
-            var rt = b.root.transform;
-            var world = WorldMatrix(rt.position, rt.rotation, rt.lossyScale);
-            Matrix.Invert(world, out var inv);
-            var model = Matrix.Transpose(world);
-            var s = rt.lossyScale;
-            var absScale = new Vector3(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z));
-            for (int g = 0; g < b.groups.Count; g++)
-            {
-                var grp = b.groups[g];
-                if (grp.gpu is null) continue;
-                var centre = Vector3.Transform(grp.gpu.Centre, world);
-                float radius = (grp.gpu.Extents * absScale).Length();
-                if (!Visible(centre, radius, cam.CullDistance(grp.layer), out float dist))
-                {
-                    Stats.culled++;
-                    continue;
-                }
-                Stats.batches++;
-                var d = new DrawItem { gpu = grp.gpu, material = grp.material, model = model, normal = inv, distance = dist };
-                if (grp.material.transparent) transparent.Add(d);
-                else opaque.Add(d);
-            }
-            Stats.drawn += b.members.Count;
+            MergeIfDue(b, rebuildUntil, ref rebuiltOne);
+            AddBatchDraws(b, cam);
         }
+    }
+
+    /// <summary>Merges the root again if its members or detail step changed (a build kept for the step costs nothing; the first rebuild of a frame always goes ahead).</summary>
+    private void MergeIfDue(BatchRoot b, long rebuildUntil, ref bool rebuiltOne)
+    {
+        bool changed = b.signature != b.builtSignature;
+        if (changed) b.reach = -1f;
+        int step = StepOf(b);
+        if (!changed && step == b.step) return;
+        bool kept = !changed && b.otherSteps.TryGetValue(step, out var keep) && keep.Count > 0;
+        if (kept || !SpreadWork || !rebuiltOne || System.Diagnostics.Stopwatch.GetTimestamp() < rebuildUntil)
+        {
+            if (!kept) rebuiltOne = true;
+            if (changed) Forget(b);
+            Switch(b, step);
+        }
+        else Stats.deferred++;
+    }
+
+    /// <summary>The root's merged groups that are in view, as draws in the root's placement.</summary>
+    private void AddBatchDraws(BatchRoot b, Camera cam)
+    {
+        var rt = b.root.transform;
+        var s = rt.lossyScale;
+        var world = WorldMatrix(rt.position, rt.rotation, s);
+        Matrix.Invert(world, out var inv);
+        var model = Matrix.Transpose(world);
+        var absScale = new Vector3(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z));
+        for (int g = 0; g < b.groups.Count; g++)
+        {
+            var grp = b.groups[g];
+            if (grp.gpu is null) continue;
+            var centre = Vector3.Transform(grp.gpu.Centre, world);
+            float radius = (grp.gpu.Extents * absScale).Length();
+            if (!Visible(centre, radius, cam.CullDistance(grp.layer), out float dist))
+            {
+                Stats.culled++;
+                continue;
+            }
+            Stats.batches++;
+            var d = new DrawItem { gpu = grp.gpu, material = grp.material, model = model, normal = inv, distance = dist };
+            if (grp.material.transparent) transparent.Add(d);
+            else opaque.Add(d);
+        }
+        Stats.drawn += b.members.Count;
     }
 
     /// <summary>

@@ -20,6 +20,25 @@ public partial class UImanager
     /// <summary>The bar's length in steps for an upgrade level: 10 s and 3 s more per level.</summary>
     public int Getvalueslider(int value) => 30 * value + 100;
 
+    // The bars and plates of the pick-ups on the display, by their plate's place (PowerUp.Slot).
+    private readonly Slider?[] powerUpBars = new Slider?[PowerUps.OnDisplay.Length];
+    private readonly GameObject?[] powerUpPlates = new GameObject?[PowerUps.OnDisplay.Length];
+
+    /// <summary>A pick-up's timer bar on the heads-up display, or null (none built, or a pick-up without a plate).</summary>
+    public Slider? BarOf(PowerUp p) => p.HasPlate ? powerUpBars[p.Slot] : null;
+    /// <summary>The plate around a pick-up's bar, with its picture, or null.</summary>
+    public GameObject? PlateOf(PowerUp p) => p.HasPlate ? powerUpPlates[p.Slot] : null;
+
+    public void SetBar(PowerUp p, Slider? bar)
+    {
+        if (p.HasPlate) powerUpBars[p.Slot] = bar;
+    }
+
+    public void SetPlate(PowerUp p, GameObject? plate)
+    {
+        if (p.HasPlate) powerUpPlates[p.Slot] = plate;
+    }
+
     private static Playermuving? Runner => Exists(Playermuving.player) ? Playermuving.player : null;
 
     /// <summary>The hoverboard bar (30 s); a second board while one is on starts a full bar without ending the ride.</summary>
@@ -43,12 +62,13 @@ public partial class UImanager
     /// flag and a full bar starts after a short gap; otherwise the bar raises the flag, fills one
     /// step every 0.1 s and, when full, tells the runner to end the effect.
     /// </summary>
-    private IEnumerator RunBar(PowerUp p)
+    public IEnumerator RunBar(PowerUp p)
     {
-        if (p.IsOn())
+        if (!p.Timed) yield break;
+        if (p.IsOn!())
         {
             if (p.GuardsRestart) alowdelay = false;
-            p.SetOn(false);
+            p.SetOn!(false);
             yield return Wait.Seconds(BarRestartGap);
             if (p.GuardsRestart) alowdelay = true;
             if (Runner is { } before) p.BeforeRestart?.Invoke(before);
@@ -56,9 +76,9 @@ public partial class UImanager
             if (Runner is { } after) p.AfterRestart?.Invoke(after);
             yield break;
         }
-        p.SetOn(true);
+        p.SetOn!(true);
         int length = TicksOf(p);
-        var bar = StartBar(p.Bar(this), p.Plate(this), length);
+        var bar = StartBar(BarOf(p), PlateOf(p), length);
         var tick = Wait.Seconds(BarTick);
         for (int v = 1; v <= length; v++)
         {
@@ -66,10 +86,10 @@ public partial class UImanager
             else if (p.Step == BarStep.FillOnly && bar is not null) bar.value = v;
             yield return tick;
             if (p.Step == BarStep.WaitThenShow) Advance(bar, v);
-            if (!p.IsOn() || p.EndsEarly?.Invoke() == true) break;
+            if (!p.IsOn!() || p.EndsEarly?.Invoke() == true) break;
         }
-        ShowBar(p.Bar(this), p.Plate(this), false);
-        if (!p.GuardsRestart || alowdelay) Runner?.stopanimationitem(p.EndFlag, p.Name);
+        ShowBar(BarOf(p), PlateOf(p), false);
+        if (!p.GuardsRestart || alowdelay) Runner?.stopanimationitem(p.EndFlag!, p.Name);
     }
 
     /// <summary>
@@ -106,9 +126,8 @@ public partial class UImanager
     /// <summary>A crash switches every bar off; a running bar switches itself on again at its next step (the magnet's stays off).</summary>
     public void DeleteAllSlider()
     {
-        foreach (var p in PowerUps.Timed)
-            if (p.Bar(this) is { } bar) bar.enabled = false;
-        if (timeriteambay is not null) timeriteambay.enabled = false;
+        foreach (var p in PowerUps.OnDisplay)
+            if (BarOf(p) is { } bar) bar.enabled = false;
     }
 
     /// <summary>Shows a bar and its plate, empty, with the given length.</summary>

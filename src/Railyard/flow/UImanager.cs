@@ -55,10 +55,18 @@ public partial class UImanager : Behaviour
     public GameObject? btnitemfly;
     public Text? CountItemFly;
     public GameObject? UIHowToPlay;
-    /// <summary>The power-up timer bars: hoverboard, magnet, double coins, sneakers, long flight.</summary>
-    public Slider? timeriteam, timeriteamhut, timeriteamx2, timeriteamgiay, timeriteambay;
-    /// <summary>The plate around each bar, with the power-up's picture.</summary>
-    public GameObject? panelslidervan, panelsliderhut, panelsliderx2, panelslidergiay, panelsliderbay;
+    /// <summary>The power-up timer bars: hoverboard, magnet, double coins, sneakers, long flight (views of <see cref="BarOf"/>).</summary>
+    public Slider? timeriteam { get => BarOf(PowerUps.Hoverboard); set => SetBar(PowerUps.Hoverboard, value); }
+    public Slider? timeriteamhut { get => BarOf(PowerUps.Magnet); set => SetBar(PowerUps.Magnet, value); }
+    public Slider? timeriteamx2 { get => BarOf(PowerUps.DoubleCoins); set => SetBar(PowerUps.DoubleCoins, value); }
+    public Slider? timeriteamgiay { get => BarOf(PowerUps.Sneakers); set => SetBar(PowerUps.Sneakers, value); }
+    public Slider? timeriteambay { get => BarOf(PowerUps.LongFlight); set => SetBar(PowerUps.LongFlight, value); }
+    /// <summary>The plate around each bar, with the power-up's picture (views of <see cref="PlateOf"/>).</summary>
+    public GameObject? panelslidervan { get => PlateOf(PowerUps.Hoverboard); set => SetPlate(PowerUps.Hoverboard, value); }
+    public GameObject? panelsliderhut { get => PlateOf(PowerUps.Magnet); set => SetPlate(PowerUps.Magnet, value); }
+    public GameObject? panelsliderx2 { get => PlateOf(PowerUps.DoubleCoins); set => SetPlate(PowerUps.DoubleCoins, value); }
+    public GameObject? panelslidergiay { get => PlateOf(PowerUps.Sneakers); set => SetPlate(PowerUps.Sneakers, value); }
+    public GameObject? panelsliderbay { get => PlateOf(PowerUps.LongFlight); set => SetPlate(PowerUps.LongFlight, value); }
     public GameObject? panelseleckey;
     public Text? yourkey;
     public GameObject? panellost, Playagainshowhide, showPlayeronlost;
@@ -122,11 +130,7 @@ public partial class UImanager : Behaviour
         uimanager = this;
         Show(panellost, false);
         Show(panelseleckey, false);
-        ShowBar(timeriteam, panelslidervan, false);
-        ShowBar(timeriteamhut, panelsliderhut, false);
-        ShowBar(timeriteamx2, panelsliderx2, false);
-        ShowBar(timeriteamgiay, panelslidergiay, false);
-        ShowBar(timeriteambay, panelsliderbay, false);
+        foreach (var p in PowerUps.OnDisplay) ShowBar(BarOf(p), PlateOf(p), false);
         Show(panelcoin, false);
         if (loading)
         {

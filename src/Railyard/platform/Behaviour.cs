@@ -138,7 +138,7 @@ public abstract class Behaviour : Component
 
     public void StopCoroutine(Coroutine? routine)
     {
-        if (routine is not null) Engine.Current.routines.Stop(routine);
+        if (routine is { } handle) Engine.Current.routines.Stop(handle);
     }
 
     public void StopCoroutine(IEnumerator? routine)

@@ -70,6 +70,9 @@ public sealed class Engine
     /// <summary>How many collections were made in the loading frames after scene loads.</summary>
     public int CollectionsAfterLoads => loadCollections.made;
 
+    /// <summary>Set by the allocation bench to see which behaviour, routine or phase allocates.</summary>
+    public AllocationLedger? allocationLedger;
+
     /// <summary>The audio back end new sources play through.</summary>
     public IAudioBackend audio = new RecordingAudioBackend();
 
@@ -165,6 +168,7 @@ public sealed class Engine
 
     internal GameObject Instantiate(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent, bool place)
     {
+        allocationLedger?.Enter();
         GameObject root = null!;
         int from = pendingActivation.Count;
         suspendDepth++;
@@ -181,6 +185,7 @@ public sealed class Engine
         }
         finally { suspendDepth--; }
         if (suspendDepth == 0) ActivatePending(from);
+        allocationLedger?.Leave(prefab.name, "clone");
         return root;
     }
 
@@ -326,6 +331,8 @@ public sealed class Engine
         t.deltaTime = dt;
         t.gameTime += dt;
 
+        var ledger = allocationLedger;
+        if (ledger is not null) { TickCharged(ledger, dt, realDelta); return; }
         if (pendingAudio.Count > 0) WakePendingAudio();
         MainThread.Drain();
         input.BeginFrame(this);
@@ -354,6 +361,59 @@ public sealed class Engine
         EndOfFrame();
     }
 
+    /// <summary>The same frame as <see cref="Tick"/>, each part charged to the ledger.</summary>
+    private void TickCharged(AllocationLedger ledger, float dt, float realDelta)
+    {
+        ledger.Enter();
+        if (pendingAudio.Count > 0) WakePendingAudio();
+        MainThread.Drain();
+        input.BeginFrame(this);
+        ledger.Leave("input", "engine");
+        ledger.Enter();
+        try { ui.Run(this); }
+        catch (Exception e) { Debug.LogException(e); }
+        ledger.Leave("ui events", "engine");
+        ledger.Enter();
+        RunPhysicsSteps(dt);
+        ledger.Leave("physics", "engine");
+        ledger.Enter();
+        RunStarts();
+        ledger.Leave("starts", "engine");
+        for (int i = 0; i < updateList.Count; i++)
+        {
+            var b = updateList[i];
+            if (!(b.live && b.started && !b.IsDestroyed)) continue;
+            ledger.Enter();
+            b.CallUpdate();
+            ledger.Leave(b.GetType(), "Update");
+        }
+        ledger.Enter();
+        routines.RunFramePhase();
+        ledger.Leave("routines and timers", "engine");
+        for (int i = 0; i < lateList.Count; i++)
+        {
+            var b = lateList[i];
+            if (!(b.live && b.started && !b.IsDestroyed)) continue;
+            ledger.Enter();
+            b.CallLateUpdate();
+            ledger.Leave(b.GetType(), "LateUpdate");
+        }
+        ledger.Enter();
+        for (int i = 0; i < animators.Count; i++)
+        {
+            var a = animators[i];
+            if (!a.IsDestroyed) a.Advance(dt, realDelta);
+        }
+        ledger.Leave("animators", "engine");
+        ledger.Enter();
+        renderHook?.Invoke();
+        ledger.Leave("render", "engine");
+        ledger.Enter();
+        routines.RunEndOfFramePhase();
+        EndOfFrame();
+        ledger.Leave("end of frame", "engine");
+    }
+
     private void RunPhysicsSteps(float dt)
     {
         var t = time;
@@ -370,7 +430,11 @@ public sealed class Engine
                 for (int i = 0; i < fixedList.Count; i++)
                 {
                     var b = fixedList[i];
-                    if (b.live && b.started && !b.IsDestroyed) b.CallFixedUpdate();
+                    if (!(b.live && b.started && !b.IsDestroyed)) continue;
+                    if (allocationLedger is null) { b.CallFixedUpdate(); continue; }
+                    allocationLedger.Enter();
+                    b.CallFixedUpdate();
+                    allocationLedger.Leave(b.GetType(), "FixedUpdate");
                 }
                 physics.Step(t.fixedDeltaTime);
                 routines.RunFixedPhase();
@@ -391,7 +455,10 @@ public sealed class Engine
             if (b.started || !b.live) continue;
             b.started = true;
             any = true;
+            if (allocationLedger is null) { b.CallStart(); continue; }
+            allocationLedger.Enter();
             b.CallStart();
+            allocationLedger.Leave(b.GetType(), "Start");
         }
         if (any) startQueue.RemoveAll(b => b.started || b.IsDestroyed);
     }

@@ -10,7 +10,11 @@ internal sealed class RoutineScheduler
     private const double TimeEpsilon = 1e-6;
 
     private readonly Engine engine;
-    private readonly List<Coroutine> routines = new(64);
+    private const int RecordStock = 64;
+
+    private readonly List<RoutineRecord> routines = new(RecordStock);
+    // Records of ended routines, back in the stock once out of the list (at the next compaction).
+    private readonly Stack<RoutineRecord> spareRecords = new(RecordStock);
     private readonly List<Timer> timers = new(16);
     private long fixedMark;       // bumps at each physics step's resume phase
     private long endFrameMark;    // bumps at each end-of-frame phase
@@ -26,22 +30,40 @@ internal sealed class RoutineScheduler
         public bool cancelled;
     }
 
-    public RoutineScheduler(Engine engine) => this.engine = engine;
+    public RoutineScheduler(Engine engine)
+    {
+        this.engine = engine;
+        for (int i = 0; i < RecordStock; i++) spareRecords.Push(new RoutineRecord());
+    }
 
     public int Count => routines.Count - removedRoutines;
 
     public Coroutine Start(Behaviour owner, IEnumerator body)
     {
-        var c = new Coroutine { owner = owner, body = body, running = true };
-        routines.Add(c);
+        var c = Take(owner, body);
+        var handle = new Coroutine(c);
         Step(c);
+        return handle;
+    }
+
+    /// <summary>A record from the stock (a new one only when every record is in use), running <paramref name="body"/>.</summary>
+    private RoutineRecord Take(Behaviour owner, IEnumerator body)
+    {
+        var ledger = engine.allocationLedger;
+        ledger?.Enter();
+        var c = spareRecords.Count > 0 ? spareRecords.Pop() : new RoutineRecord();
+        c.owner = owner;
+        c.body = body;
+        c.running = true;
+        c.generation++;
+        routines.Add(c);
+        ledger?.Leave(body.GetType(), "routine record");
         return c;
     }
 
-    public void Stop(Coroutine c)
+    public void Stop(Coroutine handle)
     {
-        if (!c.running) return;
-        Finish(c, resumeWaiter: false);
+        if (handle.Live is { } c) Finish(c, resumeWaiter: false);
     }
 
     public void Stop(Behaviour owner, IEnumerator body)
@@ -70,9 +92,10 @@ internal sealed class RoutineScheduler
         Compact();
     }
 
-    private void Finish(Coroutine c, bool resumeWaiter)
+    private void Finish(RoutineRecord c, bool resumeWaiter)
     {
         c.running = false;
+        c.generation++; // every handle on this run is stale from here on
         removedRoutines++;
         if (c.waitingOn is not null) { c.waitingOn.waiter = null; c.waitingOn = null; }
         var w = c.waiter;
@@ -85,19 +108,24 @@ internal sealed class RoutineScheduler
         }
     }
 
-    private void Step(Coroutine c)
+    private void Step(RoutineRecord c)
     {
         bool more;
+        int run = c.generation;
+        var body = c.body;
+        var ledger = engine.allocationLedger;
+        ledger?.Enter();
         try
         {
-            more = c.body.MoveNext();
+            more = body.MoveNext();
         }
         catch (Exception e)
         {
             Debug.LogException(e, c.owner);
             more = false;
         }
-        if (!c.running) return; // stopped from inside itself
+        ledger?.Leave(body.GetType(), "routine step");
+        if (c.generation != run) return; // stopped from inside itself
         if (!more)
         {
             Finish(c, resumeWaiter: true);
@@ -127,10 +155,13 @@ internal sealed class RoutineScheduler
                 c.yieldMark = endFrameMark;
                 break;
             case Coroutine other:
-                WaitOn(c, other);
+                WaitOn(c, other.Live);
                 break;
             case IEnumerator nested:
-                WaitOn(c, Start(c.owner, nested));
+                var inner = Take(c.owner, nested);
+                int innerRun = inner.generation;
+                Step(inner);
+                WaitOn(c, inner.generation == innerRun ? inner : null);
                 break;
             case WaitUntil until:
                 c.wait = RoutineWait.Condition;
@@ -142,9 +173,9 @@ internal sealed class RoutineScheduler
         }
     }
 
-    private void WaitOn(Coroutine c, Coroutine other)
+    private void WaitOn(RoutineRecord c, RoutineRecord? other)
     {
-        if (!other.running)
+        if (other is null || !other.running)
         {
             c.wait = RoutineWait.Frame;
             return;
@@ -215,7 +246,14 @@ internal sealed class RoutineScheduler
         {
             int w = 0;
             for (int r = 0; r < routines.Count; r++)
-                if (routines[r].running) routines[w++] = routines[r];
+            {
+                var c = routines[r];
+                if (c.running) { routines[w++] = c; continue; }
+                c.owner = null!;
+                c.body = null!;
+                c.condition = null;
+                spareRecords.Push(c);
+            }
             routines.RemoveRange(w, routines.Count - w);
             removedRoutines = 0;
         }

@@ -32,54 +32,58 @@ public partial class Playermuving
             case Tags.Coin:
                 TakeCoin(obj);
                 break;
-            case Tags.Sneakers:
-                GetGiay();
-                Destroy(obj);
-                Bars?.StartCoroutine(Bars.delayslideritemgiay(0));
-                break;
-            case Tags.DoubleCoins:
-                StartCoroutine(EffectWenHavaeItem());
-                Sound?.Getitemplay();
-                Destroy(obj);
-                Bars?.StartCoroutine(Bars.delayslideritemx2(0));
-                break;
-            case Tags.Magnet:
-                GetIkmagnet();
-                Destroy(obj);
-                Bars?.StartCoroutine(Bars.delayslideritemhut(0));
-                break;
-            case Tags.Jetpack:
-                if (allowcall) TakeJetpack(obj);
-                break;
-            case Tags.MysteryBox:
-                StartCoroutine(EffectWenHavaeItem());
-                Sound?.Getitemplay();
-                Manageritem.box = true;
-                Destroy(obj);
-                break;
-            case Tags.Key:
-                Sound?.Getitemplay();
-                StartCoroutine(EffectWenHavaeItem());
-                if (Exists(managerdata.manager)) managerdata.manager!.savekey(1);
-                Destroy(obj);
-                break;
-            case Tags.LongFlight:
-                TakeLongFlight(obj);
-                break;
-            case Tags.Hoverboard:
-                StartCoroutine(EffectWenHavaeItem());
-                Sound?.Getitemplay();
-                // The board picked up goes into the stock and straight under the runner: it always
-                // rides, even on a save whose stock is below zero.
-                if (Exists(managerdata.manager)) managerdata.manager!.savevan(1);
-                setalowvan();
-                Bars?.StartCoroutine(Bars.delayslideritem(0, "van"));
-                Destroy(obj);
-                break;
             case Tags.DownLeft:
                 SetRigHeight(0f);
                 break;
+            default:
+                if (PowerUps.OfTag(tag) is { } pickup) TakePickup(pickup, obj);
+                break;
         }
+    }
+
+    /// <summary>
+    /// A pick-up: the runner's own steps for it and, for a timed power-up, the pick-up goes and its
+    /// bar starts (the bar raises the flag and is its clock).
+    /// </summary>
+    private void TakePickup(PowerUp p, GameObject pickup)
+    {
+        p.Taken(this, pickup);
+        if (!p.Timed) return;
+        Destroy(pickup);
+        Bars?.StartCoroutine(Bars.RunBar(p));
+    }
+
+    /// <summary>The flash and the chime of a pick-up taken.</summary>
+    internal void ItemTaken()
+    {
+        StartCoroutine(EffectWenHavaeItem());
+        Sound?.Getitemplay();
+    }
+
+    /// <summary>A hoverboard picked up goes into the stock and straight under the runner.</summary>
+    internal void TakeBoard()
+    {
+        ItemTaken();
+        // It always rides, even on a save whose stock is below zero.
+        if (Exists(managerdata.manager)) managerdata.manager!.savevan(1);
+        setalowvan();
+    }
+
+    /// <summary>A mystery box: opened at the end of the run.</summary>
+    internal void TakeBox(GameObject pickup)
+    {
+        ItemTaken();
+        Manageritem.box = true;
+        Destroy(pickup);
+    }
+
+    /// <summary>A key, straight into the player's keys.</summary>
+    internal void TakeKey(GameObject pickup)
+    {
+        Sound?.Getitemplay();
+        StartCoroutine(EffectWenHavaeItem());
+        if (Exists(managerdata.manager)) managerdata.manager!.savekey(1);
+        Destroy(pickup);
     }
 
     protected internal override void OnTriggerStay(Collider other)
@@ -130,7 +134,7 @@ public partial class Playermuving
     }
 
     /// <summary>The jetpack: the runner stops, climbs to the flight height and follows a trail of coins laid 40 ahead.</summary>
-    private void TakeJetpack(GameObject pickup)
+    internal void TakeJetpack(GameObject pickup)
     {
         float z = pickup.transform.position.Z;
         Destroy(pickup);
@@ -148,7 +152,7 @@ public partial class Playermuving
     }
 
     /// <summary>The long flight: its trail is laid 50 ahead; a jetpack flight in progress gives way to it at once.</summary>
-    private void TakeLongFlight(GameObject pickup)
+    internal void TakeLongFlight(GameObject pickup)
     {
         Flag(AnimFlags.Board, false);
         var world = Makesupway.makemap;
@@ -179,8 +183,7 @@ public partial class Playermuving
     /// <summary>Super sneakers on: the small capsule, the running-in-sneakers pose, the sneakers on the feet.</summary>
     public void GetGiay()
     {
-        StartCoroutine(EffectWenHavaeItem());
-        Sound?.Getitemplay();
+        ItemTaken();
         SetCapsule(small: true);
         Flag(AnimFlags.RunSneakers, true);
         Show(giayleft, true);
@@ -190,8 +193,7 @@ public partial class Playermuving
     /// <summary>Coin magnet on: the magnet in the runner's hand.</summary>
     public void GetIkmagnet()
     {
-        StartCoroutine(EffectWenHavaeItem());
-        Sound?.Getitemplay();
+        ItemTaken();
         // The right hand holds the magnet out; from now on a jetpack's right grip is there too.
         IKanimation.iklegth = 1f;
         var hands = IKanimation.IKMAGNET;
@@ -422,31 +424,32 @@ public partial class Playermuving
     public void stopanimationitem(string nameitemanimation, string nameitem)
     {
         Flag(nameitemanimation, false);
-        switch (nameitem)
-        {
-            case "van":
-                GetOffBoard();
-                if (Exists(playermodol)) playermodol!.transform.Translate(0f, -0.8f, 0f);
-                break;
-            case "giay":
-                Manageritem.giay = false;
-                Flag(AnimFlags.RunSneakers, false);
-                Show(giayleft, false);
-                Show(downvan, false);
-                Show(giayrigh, false);
-                break;
-            case "x2coin":
-                Manageritem.x2coin = false;
-                break;
-            case "jupm":
-                Manageritem.baycoin = false;
-                break;
-            case "hutcoin":
-                SetMagnets(false);
-                IKanimation.iklegth = 0f;
-                Manageritem.hutcoin = false;
-                break;
-        }
+        PowerUps.EndingAs(nameitem)?.Ends?.Invoke(this);
+    }
+
+    /// <summary>The hoverboard's time is up: off the board, the model back down.</summary>
+    internal void BoardOff()
+    {
+        GetOffBoard();
+        if (Exists(playermodol)) playermodol!.transform.Translate(0f, -0.8f, 0f);
+    }
+
+    /// <summary>The sneakers' time is up: the running pose and the sneakers go.</summary>
+    internal void SneakersOff()
+    {
+        Manageritem.giay = false;
+        Flag(AnimFlags.RunSneakers, false);
+        Show(giayleft, false);
+        Show(downvan, false);
+        Show(giayrigh, false);
+    }
+
+    /// <summary>The magnet's time is up: out of the runner's hand.</summary>
+    internal void MagnetOff()
+    {
+        SetMagnets(false);
+        IKanimation.iklegth = 0f;
+        Manageritem.hutcoin = false;
     }
 
     /// <summary>Takes every power-up prop off the runner (the item flags stay).</summary>

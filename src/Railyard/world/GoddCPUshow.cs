@@ -6,7 +6,7 @@ public class GoddCPUshow : Behaviour
     protected internal override void OnTriggerEnter(Collider other)
     {
         var go = other.gameObject;
-        if (!goodCPU.IsPickup(go.tag) && go.tag != Tags.DoubleCoins) return;
+        if (PowerUps.OfTag(go.tag) is null) return;
         var t = go.transform;
         for (int i = 0; i < t.childCount; i++) t.GetChild(i).gameObject.SetActive(true);
     }

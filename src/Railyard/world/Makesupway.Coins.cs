@@ -173,18 +173,7 @@ public partial class Makesupway
     }
 
     /// <summary>The kind name a pick-up draw of 0 to 15 gives; 8 to 15 give none.</summary>
-    public static string? PickupOfDraw(int r) => r switch
-    {
-        0 => "x2coin", 1 => "giay", 2 => "hutcoin", 3 => "baycoin",
-        4 => "baylongcoin", 5 => "key", 6 => "box", 7 => "van", _ => null,
-    };
-
-    private Prefab? TemplateOfKind(string? kind) => kind switch
-    {
-        "x2coin" => makeitemx2coin, "giay" => makeitemnhay, "hutcoin" => makeitemhutcoin, "baycoin" => makeitembay,
-        "baylongcoin" => makeitembaylong, "key" => makeitemkey, "box" => makeitembox, "van" => makeitemvan,
-        _ => null,
-    };
+    public static string? PickupOfDraw(int r) => PowerUps.OfDraw(r)?.Name;
 
     /// <summary>One pick-up spot: half the time one of the eight pick-ups appears there.</summary>
     public IEnumerator createallitem(float transformz, createitemposition stylecreate)
@@ -212,8 +201,8 @@ public partial class Makesupway
             case createitemposition.jumpupright: tranformitem.X = Playermuving.LaneRight; tranformitem.Y = 6.7f; break;
             case createitemposition.jumpupbetten: tranformitem.X = 0f; tranformitem.Y = 6.7f; break;
         }
-        int r = Random.Range(0, 16);
-        RegisterItem(CloneAt(TemplateOfKind(PickupOfDraw(r)), tranformitem));
+        var drawn = PowerUps.OfDraw(Random.Range(0, PowerUps.DrawRange));
+        RegisterItem(CloneAt(drawn?.Template(this), tranformitem));
     }
 
     /// <summary>The jetpack trail: 19 rows of three coins high in the air, three pick-ups after them, the last row named "coinend".</summary>

@@ -28,8 +28,7 @@ public class goodCPU : Behaviour
     }
 
     /// <summary>The tags of the pick-ups the volume wakes and removes (double coins is not among them).</summary>
-    internal static bool IsPickup(string t) =>
-        t is Tags.Jetpack or Tags.LongFlight or Tags.Sneakers or Tags.MysteryBox or Tags.Key or Tags.Magnet or Tags.Hoverboard;
+    internal static bool IsPickup(string t) => PowerUps.IsRecycled(t);
 
     private static bool IsObstacle(string t) =>
         t is Tags.Deadly or Tags.WagonSide or Tags.SafeSide or Tags.Post or Tags.Pier or Tags.Hideable;

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Railyard.Desktop;
 
 namespace Railyard.Tests.Desktop;
 
@@ -38,6 +39,40 @@ public sealed class WindowCloseTests : GameTest
             }
         }
         ShutdownTests.AssertEndedCleanly(game, dir, reason);
+    }
+
+    /// <summary>
+    /// The window found gone in the middle of a call (software GL asking its size, say): the
+    /// game's last words and the end come inside that call, before it can go on with an answer it
+    /// never got; once the game closes the window itself, such an error is only noted. Other
+    /// errors ask the game to end at the end of its frame.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(false, new[] { "last words", "exit 0", "the call returned" })]
+    [InlineData(true, new[] { "the call returned" })]
+    public void A_window_found_gone_ends_the_game_inside_the_call_that_found_it(bool closingItself, string[] expected)
+    {
+        using var signals = ShutdownSignals.Listen();
+        using var x = new XClient();
+        var said = new List<string>();
+        ulong window = x.CreateWindow();
+        X11Watch.Watch(() => said.Add("last words"), code => said.Add($"exit {code}"));
+        try
+        {
+            x.MakeValueError();
+            Assert.Empty(said);
+            Assert.True(ShutdownSignals.Requested, "any error of the window asks the game to end");
+
+            if (closingItself) X11Watch.Closing();
+            x.Destroy(window);
+            Assert.False(x.AskSize(window), "the window is gone");
+            said.Add("the call returned");
+            Assert.Equal(expected, said);
+            Assert.False(x.AskSize(window));
+            Assert.Equal(expected, said); // said once
+            Assert.Equal("the window was closed from outside", ShutdownSignals.Reason);
+        }
+        finally { X11Watch.Forget(); }
     }
 
     /// <summary>Just enough of Xlib to find a process's window and close it in three ways.</summary>
@@ -101,6 +136,24 @@ public sealed class WindowCloseTests : GameTest
             XFlush(display);
         }
 
+        public ulong CreateWindow()
+        {
+            ulong w = XCreateSimpleWindow(display, XDefaultRootWindow(display), 0, 0, 16, 16, 0, 0, 0);
+            XSync(display, false);
+            return w;
+        }
+
+        /// <summary>Asks the window's size, as software GL does before drawing; false when it was refused.</summary>
+        public bool AskSize(ulong window) =>
+            XGetGeometry(display, window, out _, out _, out _, out _, out _, out _, out _) != 0;
+
+        /// <summary>An error that says nothing of a window gone: a window of no size (BadValue).</summary>
+        public void MakeValueError()
+        {
+            XCreateSimpleWindow(display, XDefaultRootWindow(display), 0, 0, 0, 0, 0, 0, 0);
+            XSync(display, false);
+        }
+
         public void KillOwner(ulong window)
         {
             XKillClient(display, window);
@@ -122,5 +175,10 @@ public sealed class WindowCloseTests : GameTest
         [DllImport(X11)] private static extern int XDestroyWindow(IntPtr display, ulong window);
         [DllImport(X11)] private static extern int XKillClient(IntPtr display, ulong resource);
         [DllImport(X11)] private static extern int XFlush(IntPtr display);
+        [DllImport(X11)] private static extern int XSync(IntPtr display, bool discard);
+        [DllImport(X11)] private static extern ulong XCreateSimpleWindow(IntPtr display, ulong parent, int x, int y, uint width, uint height,
+            uint borderWidth, ulong border, ulong background);
+        [DllImport(X11)] private static extern int XGetGeometry(IntPtr display, ulong drawable, out ulong root, out int x, out int y,
+            out uint width, out uint height, out uint borderWidth, out uint depth);
     }
 }

@@ -89,7 +89,7 @@ public sealed class HowToPlayTests : GameTest
             var turned = hints.howtostylerotay!.transform.localRotation;
             Assert.True(MathF.Abs(Quaternion.Dot(turned, Quat.Euler(0f, 0f, angle))) > 0.9999f, $"hint {hint} turned {turned}");
             host.Step(3);
-            Assert.Same(started, hints.running[hint]); // started once
+            Assert.Equal(started, hints.running[hint]); // started once
         }
     }
 

@@ -229,7 +229,7 @@ public class RoutineTests : GameTest
     public void StopCoroutine_by_handle_or_by_body_and_StopAllCoroutines()
     {
         var p = MakeProbe();
-        var a = p.StartCoroutine(p.Ticker(0f))!;
+        var a = p.StartCoroutine(p.Ticker(0f))!.Value;
         var bodyB = p.Ticker(0f);
         p.StartCoroutine(bodyB);
         p.StartCoroutine(p.Ticker(0f));
@@ -242,6 +242,59 @@ public class RoutineTests : GameTest
         p.StopAllCoroutines();
         host.Step();
         Assert.Equal(0, engine.RoutineCount);
+    }
+
+    [Fact]
+    public void A_handle_kept_after_its_routine_ended_never_reports_nor_stops_the_run_that_reuses_its_record()
+    {
+        var p = MakeProbe();
+        var old = p.StartCoroutine(p.Steps())!.Value;
+        host.Step(3);
+        Assert.False(old.isRunning);
+        // Records are reused: run enough routines that one of them surely gets the old record.
+        var later = new List<Coroutine>();
+        for (int i = 0; i < 200; i++) later.Add(p.StartCoroutine(p.Ticker(0f))!.Value);
+        Assert.Contains(later, h => ReferenceEquals(h.record, old.record));
+        Assert.False(old.isRunning);
+        Assert.NotEqual(old, later.Find(h => ReferenceEquals(h.record, old.record)));
+        p.StopCoroutine(old);
+        p.marks.Clear();
+        host.Step();
+        Assert.Equal(200, p.marks.Count); // every later run still ticks
+        Assert.All(later, h => Assert.True(h.isRunning));
+
+        // A routine that waits on a handle whose routine already ended goes on at the next frame.
+        IEnumerator WaitsOnOld()
+        {
+            p.steps.Add("waiting");
+            yield return old;
+            p.steps.Add("went on");
+        }
+        p.StartCoroutine(WaitsOnOld());
+        host.Step();
+        Assert.Contains("went on", p.steps);
+        p.StopAllCoroutines();
+    }
+
+    [Fact]
+    public void Starting_routines_once_a_few_have_run_allocates_no_records()
+    {
+        var p = MakeProbe();
+        var body = new Countdown();
+        for (int i = 0; i < 8; i++) { body.Reset(); p.StartCoroutine(body); host.Step(2); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) { body.Reset(); p.StartCoroutine(body); host.Step(2); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, engine.RoutineCount);
+    }
+
+    /// <summary>A routine of one frame that can be started again (no iterator built per start).</summary>
+    private sealed class Countdown : IEnumerator
+    {
+        private int left;
+        public object? Current => null;
+        public bool MoveNext() => left-- > 0;
+        public void Reset() => left = 1;
     }
 
     [Fact]

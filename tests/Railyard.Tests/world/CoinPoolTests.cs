@@ -73,14 +73,14 @@ public class CoinPoolTests : WorldTest
         for (int f = 0; f < 200 && !Makesupway.AlowlcreatecoinforFly; f++)
         {
             foreach (var o in engine.Objects)
-                if (o.activeSelf && o.CompareTag("coin") && o.transform.position.Z < 100f + f)
+                if (o.activeSelf && o.CompareTag(Tags.Coin) && o.transform.position.Z < 100f + f)
                     Makesupway.Release(o);
             host.Step();
         }
         Assert.True(Makesupway.AlowlcreatecoinforFly);
         Assert.Equal(150, gen.ManagerAllcoin.Distinct().Count());
         Assert.Equal(150, gen.ManagerAllcoin.Count);
-        Assert.Equal("coinendtem2", gen.ManagerAllcoin[^1].name);
+        Assert.Equal(Names.LongFlightTrailEnd, gen.ManagerAllcoin[^1].name);
         // Now the taken ones may be laid again, the trail's end marker never.
         Assert.True(gen.ParkedCoins > 0);
         Makesupway.Release(gen.ManagerAllcoin[^1]);

@@ -19,8 +19,14 @@ public sealed class RecordingAudioBackend : IAudioBackend
 {
     public readonly record struct Played(string source, string clip, float pitch, float volume, bool oneShot);
 
-    public readonly List<Played> played = new(256);
-    public int maxRecords = 10_000;
+    /// <summary>How many plays are kept; the older half goes when it is reached.</summary>
+    public const int MaxRecords = 10_000;
+
+    public readonly List<Played> played;
+    public int maxRecords = MaxRecords;
+
+    /// <param name="capacity">Room made at once; a long run that should not allocate as it records asks for <see cref="MaxRecords"/>.</param>
+    public RecordingAudioBackend(int capacity = 256) => played = new List<Played>(capacity);
 
     private void Record(AudioSource s, string clip, bool oneShot, float volumeScale = 1f)
     {

@@ -14,11 +14,15 @@ public sealed class PhysicsWorld
     // it: with a long-flight trail in the air that is several hundred pairs at once. The stock
     // covers that, so contacts never allocate once a run is on (a pair is about 200 bytes).
     private const int PairStock = 1024;
-    private const int BucketStock = 96;
+    // Up to about 200 buckets hold colliders at once in a run (the yard ahead and behind the
+    // runner), the fullest about 100 (a flight trail's coins over a train); every list in the
+    // stock is sized for that, so none grows once a run is on.
+    private const int BucketStock = 256;
+    private const int BucketCapacity = 128;
 
     private readonly Engine engine;
     private readonly List<Rigidbody> bodies = new(8);
-    private readonly List<Collider> moved = new(256);
+    private readonly List<Collider> moved = new(2048); // the menu's coin warm-up moves ~1,300 at once
     private readonly Dictionary<int, List<Collider>> buckets = new(512);
     private readonly Stack<List<Collider>> spareBuckets = new(BucketStock);
     private readonly List<Collider> candidates = new(64);
@@ -26,7 +30,7 @@ public sealed class PhysicsWorld
     private List<ContactPair> current = new(PairStock * 2);
     private List<ContactPair> previous = new(PairStock * 2);
     private readonly Stack<ContactPair> sparePairs = new(PairStock);
-    private readonly List<ContactPair> released = new(16);
+    private readonly List<ContactPair> released = new(256);
     private int nextColliderId = 1;
     private int queryStamp;
     private int stepStamp;
@@ -39,7 +43,7 @@ public sealed class PhysicsWorld
         this.engine = engine;
         // Buckets and contact pairs come and go as the world moves along z; a small stock keeps
         // a run from allocating when it first needs a few more at once.
-        for (int i = 0; i < BucketStock; i++) spareBuckets.Push(new List<Collider>(32));
+        for (int i = 0; i < BucketStock; i++) spareBuckets.Push(new List<Collider>(BucketCapacity));
         for (int i = 0; i < PairStock; i++) sparePairs.Push(new ContactPair());
     }
 
@@ -163,7 +167,7 @@ public sealed class PhysicsWorld
         {
             if (!buckets.TryGetValue(k, out var list))
             {
-                list = spareBuckets.Count > 0 ? spareBuckets.Pop() : new List<Collider>(16);
+                list = spareBuckets.Count > 0 ? spareBuckets.Pop() : new List<Collider>(BucketCapacity);
                 buckets[k] = list;
             }
             list.Add(c);
@@ -453,11 +457,13 @@ public sealed class PhysicsWorld
     {
         if (target.IsDestroyed || !target.activeInHierarchy) return;
         var list = target.components;
+        var ledger = Engine.Current.allocationLedger;
         for (int i = 0; i < list.Count; i++)
         {
             if (!force && p.dropped) return;
             // Contact messages reach disabled behaviours too, as common engines do.
             if (list[i] is not Behaviour b || b.IsDestroyed) continue;
+            ledger?.Enter();
             try
             {
                 if (p.trigger)
@@ -474,6 +480,7 @@ public sealed class PhysicsWorld
                 }
             }
             catch (Exception e) { Debug.LogException(e, b); }
+            ledger?.Leave(b.GetType(), "contact");
         }
     }
 

@@ -97,6 +97,9 @@ public static class UiLayout
 
     internal const float MenuCounterWidth = 340;
 
+    /// <summary>The bottom of the heads-up plates down the top right (score, coins, "to best"), from the top of the canvas.</summary>
+    internal const float HudPlatesBottom = -336;
+
     static void BuildHud(UImanager ui, Transform canvas)
     {
         var panel = Rect(canvas, "panelcoin", Vector2.Zero, Vector2.Zero, Vector2.Zero);
@@ -111,7 +114,7 @@ public static class UiLayout
         ui.cointxt.resizeTextForBestFit = true;
         ui.coinmain = Counter(t, "coinmain", "coin", new Vector2(1f, 1f), new Vector2(-24 - 300, -150), 300);
 
-        var missing = Rect(t, "to best", new Vector2(1f, 1f), new Vector2(-24, -272), new Vector2(420, 64), Plate, pivot: new Vector2(1f, 1f), radius: 20);
+        var missing = Rect(t, "to best", new Vector2(1f, 1f), new Vector2(-24, HudPlatesBottom + 64), new Vector2(420, 64), Plate, pivot: new Vector2(1f, 1f), radius: 20);
         Label(missing.transform, "caption", "TO BEST", 30, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(180, 60), TextAnchor.MiddleLeft).color = Ink.WithAlpha(0.75f);
         ui.gettex = Label(missing.transform, "gettex", UImanager.NoMissingPoints, 40, new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(220, 60), TextAnchor.MiddleRight);
         ui.gettex.resizeTextForBestFit = true;
@@ -131,12 +134,23 @@ public static class UiLayout
     /// </summary>
     static void BuildBars(UImanager ui, Transform hud)
     {
-        (ui.timeriteam, ui.panelslidervan) = Bar(hud, "panelslidervan", "timeriteam", "hoverboard", Color.Rgb(70, 160, 255), 0);
-        (ui.timeriteamhut, ui.panelsliderhut) = Bar(hud, "panelsliderhut", "timeriteamhut", "magnet", Color.Rgb(235, 70, 70), 1);
-        (ui.timeriteamx2, ui.panelsliderx2) = Bar(hud, "panelsliderx2", "timeriteamx2", "x2", Gold, 2);
-        (ui.timeriteamgiay, ui.panelslidergiay) = Bar(hud, "panelslidergiay", "timeriteamgiay", "sneakers", Color.Rgb(90, 210, 110), 3);
-        (ui.timeriteambay, ui.panelsliderbay) = Bar(hud, "panelsliderbay", "timeriteambay", "jetpack", Color.Rgb(255, 140, 40), 4);
+        foreach (var p in PowerUps.OnDisplay)
+        {
+            var (bar, plate) = Bar(hud, p.PlateName!, p.BarName!, p.Icon!, BarFill(p), p.Slot);
+            ui.SetBar(p, bar);
+            ui.SetPlate(p, plate);
+        }
     }
+
+    /// <summary>The fill of each bar (the long flight's in the jetpack's orange).</summary>
+    static Color BarFill(PowerUp p) => p.Name switch
+    {
+        "van" => Color.Rgb(70, 160, 255),
+        "hutcoin" => Color.Rgb(235, 70, 70),
+        "x2coin" => Gold,
+        "giay" => Color.Rgb(90, 210, 110),
+        _ => Color.Rgb(255, 140, 40),
+    };
 
     internal const float BarPlateWidth = 330, BarPlateHeight = 92, BarPlateTop = -168, BarPlateStep = 104;
 
