@@ -153,23 +153,50 @@ public partial class Makesupway
     }
 
     /// <summary>Lays coin pattern <paramref name="map"/> relative to <paramref name="tranormzz"/>, the z of its group's anchor, one step every <see cref="timedelay"/> seconds.</summary>
-    public IEnumerator Createcoinformap(int map, float tranormzz)
+    public IEnumerator Createcoinformap(int map, float tranormzz) => coinPatterns.Take().For(this, map, tranormzz);
+
+    /// <summary>Step <paramref name="s"/> of coin pattern <paramref name="map"/>: its rows asked for and its pick-up spots laid.</summary>
+    private void LayPatternStep(int map, int s, float tranormzz)
     {
-        if (map < 1 || map > 15) yield break;
-        var steps = Patterns[map];
-        for (int s = 0; s < steps.Length; s++)
+        var step = Patterns[map][s];
+        for (int a = 0; a < step.Length; a++)
         {
-            var step = steps[s];
-            for (int a = 0; a < step.Length; a++)
-            {
-                var act = step[a];
-                if (act.spot)
-                    LaySpot(tranormzz + act.offset, act.item);
-                else
-                    QueueRow(act.count, tranormzz + act.offset, act.style, act.start);
-            }
-            yield return Wait.Seconds(timedelay);
+            var act = step[a];
+            if (act.spot)
+                LaySpot(tranormzz + act.offset, act.item);
+            else
+                QueueRow(act.count, tranormzz + act.offset, act.style, act.start);
         }
+    }
+
+    /// <summary>A group's coin pattern, one step each <see cref="timedelay"/> (patterns 1 to 15; others lay nothing).</summary>
+    private sealed class CoinPatternRoutine : ReusableRoutine
+    {
+        private Makesupway maker = null!;
+        private int map, s;
+        private float z;
+
+        public CoinPatternRoutine For(Makesupway maker, int map, float z)
+        {
+            this.maker = maker;
+            this.map = map;
+            this.z = z;
+            return this;
+        }
+
+        protected override bool Next()
+        {
+            if (step == 0)
+            {
+                if (map < 1 || map > 15) return false;
+                s = 0;
+            }
+            else if (++s >= Patterns[map].Length) return false;
+            maker.LayPatternStep(map, s, z);
+            return Yield(Wait.Seconds(maker.timedelay), 1);
+        }
+
+        protected override void Forget() => maker = null!;
     }
 
     /// <summary>The kind name a pick-up draw of 0 to 15 gives; 8 to 15 give none.</summary>
