@@ -68,6 +68,38 @@ public sealed class ShopPictureTests : GameTest
         Assert.False(Camera.main!.orthographic);
     }
 
+    /// <summary>Pixels of the stage's gold (the rim under the model) in the band below the model.</summary>
+    private static int GoldUnderTheModel(Screenshot picture)
+    {
+        int gold = 0;
+        for (int y = picture.Height * 54 / 100; y < picture.Height * 62 / 100; y++)
+            for (int x = picture.Width / 5; x < picture.Width * 4 / 5; x++)
+            {
+                var c = picture.Pixel(x, y);
+                if (c.r > 0.6f && c.g > 0.5f && c.b < 0.35f && c.r - c.b > 0.4f) gold++;
+            }
+        return gold;
+    }
+
+    [WindowFact]
+    public void The_board_page_stands_its_board_on_the_same_golden_disc_as_the_runner_page()
+    {
+        using var window = OpenScene();
+        Showandhide.instance!.backcameratobehigh();
+        Settle();
+        host.Step(20);
+        var runners = window.RenderFrames(engine, frames: 2);
+        runners.SavePng(ScreenshotFolder.PathOf("shop-runner-stage.png"));
+        Shop.BTNbuyvan();
+        Settle();
+        host.Step(20);
+        var boards = window.RenderFrames(engine, frames: 2);
+        boards.SavePng(ScreenshotFolder.PathOf("shop-board-stage.png"));
+        int runnerGold = GoldUnderTheModel(runners), boardGold = GoldUnderTheModel(boards);
+        Assert.True(runnerGold > 1000, $"the runner page's disc: {runnerGold} gold pixels");
+        Assert.True(boardGold > runnerGold / 2, $"the board page shows {boardGold} gold pixels under its board, the runner page {runnerGold}");
+    }
+
     [WindowFact]
     public void The_upgrade_shop_its_earn_coins_page_and_the_hoverboard_window_read_at_540_by_960()
     {
