@@ -47,7 +47,7 @@ public sealed class ShopPictureTests : GameTest
         Settle();
         host.Tap(KeyCode.RightArrow);
         Settle();
-        Assert.Equal("jasper", Shop.bettent!.name);
+        Assert.Equal(Characters.Jasper, Shop.bettent!.name);
         host.Step(20);
         var characters = window.RenderFrames(engine, frames: 2);
         characters.SavePng(ScreenshotFolder.PathOf("shop-characters.png"));
@@ -56,7 +56,7 @@ public sealed class ShopPictureTests : GameTest
         Shop.BTNbuyvan();
         host.Tap(KeyCode.RightArrow);
         Settle();
-        Assert.Equal("vantron", Shop.bettent!.name);
+        Assert.Equal(Boards.Vantron, Shop.bettent!.name);
         host.Step(20);
         var boards = window.RenderFrames(engine, frames: 2);
         boards.SavePng(ScreenshotFolder.PathOf("shop-boards.png"));
