@@ -29,7 +29,9 @@ public static class NewBestPanel
         var hint = UiLayout.Label(t, "tap", "TAP TO CONTINUE", 64, new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(1000, 90), TextAnchor.MiddleCenter);
         hint.bold = true;
         hint.outline = true;
-        UiLayout.Label(t, "keys hint", "or press Enter", 36, new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(1000, 50), TextAnchor.MiddleCenter).color = UiLayout.Ink.WithAlpha(0.7f);
+        // Outlined like the line above it: the sky behind is light.
+        var keys = UiLayout.Label(t, "keys hint", "or press Enter", 36, new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(1000, 50), TextAnchor.MiddleCenter);
+        keys.outline = true;
 
         panel.SetActive(false);
         return panel;
