@@ -9,7 +9,7 @@ public sealed class NewBestPictureTests : GameTest
 {
     private UImanager ui => UImanager.uimanager!;
 
-    private Screenshot ToNewBest(GameWindow window, int width, int height)
+    private void OpenNewBest(int width, int height)
     {
         engine.SetScreenSize(width, height);
         MainScene.Register();
@@ -21,6 +21,11 @@ public sealed class NewBestPictureTests : GameTest
         Assert.True(host.StepUntil(() => !Playermuving.isplay, 60 * 20));
         Assert.True(host.StepUntil(() => ui.newcoinmaxmung!.activeSelf, 60 * 8));
         host.StepSeconds(1.5f);
+    }
+
+    private Screenshot ToNewBest(GameWindow window, int width, int height)
+    {
+        OpenNewBest(width, height);
         var best = window.RenderFrames(engine, frames: 2);
         best.SavePng(ScreenshotFolder.PathOf($"endofrun-new-best-{width}x{height}.png"));
         return best;
@@ -66,5 +71,24 @@ public sealed class NewBestPictureTests : GameTest
             float contrast = Contrast(best, Box(best, label));
             Assert.True(contrast >= 4.5f, $"\"{label.text}\" at {width}x{height}: contrast {contrast:0.00}");
         }
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1024, 640)]
+    [InlineData(900, 500)]
+    [InlineData(1280, 720)]
+    [InlineData(800, 800)]
+    public void The_lines_under_the_runner_stay_below_its_shoes_in_any_window(int width, int height)
+    {
+        OpenNewBest(width, height);
+        var model = ui.Lischaracter!;
+        float shoes = Camera.main!.WorldToScreenPoint(model.position).Y;
+        var tap = ui.newcoinmaxmung!.transform.Find("tap")!.gameObject.GetComponent<RectTransform>()!.screenRectScaled;
+        var keys = ui.newcoinmaxmung.transform.Find("keys hint")!.gameObject.GetComponent<RectTransform>()!.screenRectScaled;
+        Assert.True(tap.yMax <= shoes, $"\"TAP TO CONTINUE\" {tap} reaches over the shoes at y {shoes} at {width}x{height}");
+        Assert.True(keys.yMax <= tap.y + 0.5f, $"the key hint {keys} under {tap} at {width}x{height}");
+        Assert.True(keys.y >= -0.5f, $"the key hint {keys} off a {width}x{height} screen");
     }
 }
