@@ -12,7 +12,7 @@ namespace Railyard.Bench;
 public sealed class AutoplayBench : IBenchmark
 {
     public string Name => "autoplay";
-    public string Description => "autoplay of the full scene: headless speed, bytes per frame, GC counts [--minutes M] [--seed N] [--where: which behaviour, routine or clone allocates]; or drawn in a window [--window --seconds S --size WxH --msaa|--no-msaa --home-every S]: median and p95 frame time, triangles and draws of the median frame, worst frame after the first menu";
+    public string Description => "autoplay of the full scene: headless speed, bytes per frame, GC counts [--minutes M] [--seed N] [--where: which behaviour, routine or clone allocates]; or drawn in a window [--window --seconds S --size WxH --msaa|--no-msaa --home-every S --show-loads]: median and p95 frame time, triangles and draws of the median frame, worst frame after the first menu";
 
     public int Run(string[] args)
     {
@@ -21,6 +21,7 @@ public sealed class AutoplayBench : IBenchmark
         bool window = false;
         bool? msaa = null;
         float homeEvery = 0f;
+        bool showLoads = false;
         float seconds = 60f;
         int width = 540, height = 960;
         bool where = false;
@@ -38,6 +39,8 @@ public sealed class AutoplayBench : IBenchmark
                     where = true; break;
                 case "--no-msaa":
                     msaa = false; break;
+                case "--show-loads":
+                    showLoads = true; break;
                 case "--msaa":
                     msaa = true; break;
                 case "--home-every" when i + 1 < args.Length && float.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var he) && he > 0:
@@ -57,7 +60,7 @@ public sealed class AutoplayBench : IBenchmark
         Railyard.Platform.Debug.Sink = _ => logLines++; // the game's diagnostics are counted, not printed
         Railyard.Platform.Random.InitState(seed);
         MainScene.Register();
-        if (window) return RunWindow(seed, seconds, width, height, msaa, homeEvery, () => logLines);
+        if (window) return RunWindow(seed, seconds, width, height, msaa, homeEvery, showLoads, () => logLines);
         var host = new HeadlessHost(1f / 60f, 1080, 1920);
         var engine = host.Engine;
         engine.audio = new RecordingAudioBackend(RecordingAudioBackend.MaxRecords); // records without growing
@@ -126,7 +129,7 @@ public sealed class AutoplayBench : IBenchmark
     /// The full scene drawn in a window with the bot at the controls, each frame timed from input to
     /// swap. Multisampling is the game's own choice unless asked for or against.
     /// </summary>
-    private static int RunWindow(int seed, float seconds, int width, int height, bool? msaa, float homeEvery, Func<int> logLines)
+    private static int RunWindow(int seed, float seconds, int width, int height, bool? msaa, float homeEvery, bool showLoads, Func<int> logLines)
     {
         if (!GameWindow.DisplayAvailable)
         {
@@ -139,6 +142,7 @@ public sealed class AutoplayBench : IBenchmark
         R.Raylib.SetTargetFPS(0); // time the work, not the frame cap
         engine.SetScreenSize(win.Width, win.Height);
         engine.audio = new Railyard.Desktop.Audio.SilentAudioBackend();
+        using var steady = SteadyFrames.Begin(engine); // as the game's window does
         var load = Stopwatch.StartNew();
         engine.LoadSceneNow(MainScene.Name);
         load.Stop();
@@ -189,6 +193,10 @@ public sealed class AutoplayBench : IBenchmark
         {
             if (f == warmup) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
+            var jitBefore = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+            long jitMethodsBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            var pauseBefore = GC.GetTotalPauseDuration();
+            int gen1Before = GC.CollectionCount(1), gen2Before = GC.CollectionCount(2);
             R.Raylib.BeginDrawing();
             // Going home (the home button reloads the scene) every so often, for the loads' hitches.
             if (homeEvery > 0 && f > 0 && f % (int)(homeEvery * 60) == 0) UImanager.uimanager?.gotohome();
@@ -204,6 +212,10 @@ public sealed class AutoplayBench : IBenchmark
             R.Raylib.EndDrawing();
             sw.Stop();
             double swapMs = Stopwatch.GetElapsedTime(swapStart).TotalMilliseconds;
+            double jitMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitBefore).TotalMilliseconds;
+            long jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethodsBefore;
+            double pauseMs = (GC.GetTotalPauseDuration() - pauseBefore).TotalMilliseconds;
+            int gen1s = GC.CollectionCount(1) - gen1Before, gen2s = GC.CollectionCount(2) - gen2Before;
             double ms = sw.Elapsed.TotalMilliseconds;
             if (menuFrame < 0 && MenuShows()) menuFrame = f;
             else if (menuFrame >= 0 && ms > worst) { worst = ms; worstFrame = f; }
@@ -235,11 +247,13 @@ public sealed class AutoplayBench : IBenchmark
             }
             if (loaded) { reloads++; loadsBefore = SceneManager.loadCount; worstLoad = Math.Max(worstLoad, ms); }
             if (reloads > 0 && f - lastLoadFrame(loaded, f) < 120) worstAfterLoad = Math.Max(worstAfterLoad, ms);
+            var st = win.Renderer.World.Stats;
+            if (showLoads && f - loadFrame <= LoadCollections.MiddleAt + 2)
+                Console.WriteLine($"  load {reloads}, frame {f}: {ms:F1} ms (world {worldMs:F1} ms, end of frame {swapMs:F1} ms, {st.rebuilds} batch rebuilds, {gcs} collections paused {pauseMs:F1} ms, JIT {jitMs:F1} ms)");
             if (menuFrame >= 0 && f > menuFrame && ms > 1000.0 / 60)
             {
-                var st = win.Renderer.World.Stats;
-                slow.Add((ms, f, $"world {worldMs:F1} ms, end of frame {swapMs:F1} ms, {st.rebuilds} batch rebuilds, {st.uploads} uploads, {gcs} collections{(loaded ? ", scene load" : "")}",
-                    loaded || st.rebuilds > 0 || st.uploads > 0 || gcs > 0));
+                slow.Add((ms, f, $"world {worldMs:F1} ms, end of frame {swapMs:F1} ms, {st.rebuilds} batch rebuilds, {st.uploads} uploads, {gcs} collections{(gcs > 0 ? $" (gen1 {gen1s}, gen2 {gen2s}, paused {pauseMs:F1} ms, {GC.GetGCMemoryInfo(GCKind.Any).PromotedBytes / 1024} KB kept)" : "")}, JIT {jitMs:F1} ms for {jitMethods} methods{(loaded ? ", scene load" : "")}",
+                    loaded || st.rebuilds > 0 || st.uploads > 0 || gcs > 0 || jitMs >= 1.0));
             }
             if (f < warmup) continue;
             times[f - warmup] = ms;
@@ -267,11 +281,11 @@ public sealed class AutoplayBench : IBenchmark
             : $"worst frame after the first menu (frame {menuFrame}): {worst:F2} ms at frame {worstFrame}; {reloads} scene loads (home); first load {load.Elapsed.TotalMilliseconds:F0} ms");
         slow.Sort((a, b) => b.ms.CompareTo(a.ms));
         Console.WriteLine($"frames over 16.7 ms after the first menu: {slow.Count}; the slowest frame of a scene load (home) {worstLoad:F1} ms, of the two seconds after one {worstAfterLoad:F1} ms");
-        foreach (var (ms, frame, what, _) in slow.Take(6)) Console.WriteLine($"  frame {frame}: {ms:F1} ms ({what})");
-        // The ones the game itself makes (loads, rebuilds, uploads, collections) rather than a busy machine.
+        foreach (var (ms, frame, what, _) in slow.Take(8)) Console.WriteLine($"  frame {frame}: {ms:F1} ms ({what})");
+        // The ones the game itself makes (loads, rebuilds, uploads, collections, compiling code) rather than a busy machine.
         var own = slow.FindAll(x => x.own);
-        Console.WriteLine($"of them with a scene load, batch rebuilds, uploads or a collection: {own.Count}");
-        foreach (var (ms, frame, what, _) in own.Take(6)) Console.WriteLine($"  frame {frame}: {ms:F1} ms ({what})");
+        Console.WriteLine($"of them with a scene load, batch rebuilds, uploads, a collection or a millisecond of JIT: {own.Count}");
+        foreach (var (ms, frame, what, _) in own.Take(8)) Console.WriteLine($"  frame {frame}: {ms:F1} ms ({what})");
         Console.WriteLine($"running frames (a run on, no scene load): {runningFrames}, {runningBytes / (double)Math.Max(1, runningFrames):F1} bytes/frame, {runningAllocating} of them allocate");
         Console.WriteLine($"  of it drawing the world {runningWorld / (double)Math.Max(1, runningFrames):F1} bytes/frame ({worldAllocating} frames allocate: {withStates} meet new renderers, {withRoots} new static roots, {withUploads} upload, {withRebuilds} rebuild, {withNothing} none of these), the screens {runningUi / (double)Math.Max(1, runningFrames):F1} ({uiAllocating} frames)");
         foreach (var e in worldExamples) Console.WriteLine($"    {e}");

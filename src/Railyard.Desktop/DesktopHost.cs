@@ -152,6 +152,7 @@ public static class DesktopHost
         Audio.MixerBackend? mixer = o.Mute ? null : Audio.MixerBackend.TryOpen();
         IAudioBackend audio = mixer is not null ? mixer : new Audio.SilentAudioBackend();
         engine.audio = audio;
+        using var steady = SteadyFrames.Begin(engine);
         try
         {
             engine.SetScreenSize(window.Width, window.Height);

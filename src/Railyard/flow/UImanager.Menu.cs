@@ -107,6 +107,10 @@ public partial class UImanager
         StartCoroutine(timerforshowbtnitem());
     }
 
+    /// <summary>
+    /// The headstart button drawn and pressable, or neither: not live, its face and everything on
+    /// it (jetpack, name, key, count) are hidden, so no button that can't be pressed shows.
+    /// </summary>
     private void SetHeadstartButtonLive(bool live)
     {
         if (btnitemfly is null) return;
@@ -114,6 +118,8 @@ public partial class UImanager
         if (img is not null) img.enabled = live;
         var b = btnitemfly.GetComponent<Button>();
         if (b is not null) b.enabled = live;
+        var parts = btnitemfly.transform;
+        for (int i = 0; i < parts.childCount; i++) parts.GetChild(i).gameObject.SetActive(live);
     }
 
     /// <summary>Hides the headstart button 3 s after it showed.</summary>

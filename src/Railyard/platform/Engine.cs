@@ -58,6 +58,18 @@ public sealed class Engine
     /// <summary>Called in the render phase of each frame (the window draws here).</summary>
     public Action? renderHook;
 
+    /// <summary>
+    /// Collect garbage in the loading frames after each scene load rather than whenever the
+    /// collector's budget runs out (see <see cref="LoadCollections"/>). Hosts that show frames to
+    /// a player turn it on; headless runs and tests leave the collector to itself.
+    /// </summary>
+    public bool collectAfterLoads;
+
+    private readonly LoadCollections loadCollections = new();
+
+    /// <summary>How many collections were made in the loading frames after scene loads.</summary>
+    public int CollectionsAfterLoads => loadCollections.made;
+
     /// <summary>Set by the allocation bench to see which behaviour, routine or phase allocates.</summary>
     public AllocationLedger? allocationLedger;
 
@@ -274,6 +286,7 @@ public sealed class Engine
         sceneLoads++;
         activeScene = sceneName;
         BuildSuspended(builder);
+        if (collectAfterLoads) loadCollections.Loaded(time.frameCount);
     }
 
     // ---- input a host feeds between frames ----
@@ -476,6 +489,7 @@ public sealed class Engine
             LoadSceneNow(s);
         }
         if (listsDirty) CompactLists();
+        if (collectAfterLoads) loadCollections.EndOfFrame(time.frameCount);
     }
 
     private void CompactLists()

@@ -97,6 +97,7 @@ internal sealed class RoutineScheduler
         c.running = false;
         c.generation++; // every handle on this run is stale from here on
         removedRoutines++;
+        if (c.body is ReusableRoutine reusable) reusable.Release(); // free to be taken again
         if (c.waitingOn is not null) { c.waitingOn.waiter = null; c.waitingOn = null; }
         var w = c.waiter;
         c.waiter = null;

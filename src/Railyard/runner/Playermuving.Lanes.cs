@@ -11,37 +11,77 @@ public partial class Playermuving
     /// <summary>Lane change toward −x (the screen's left).</summary>
     public IEnumerator Muvingright() => LaneChange(toPlusX: false);
 
-    private IEnumerator LaneChange(bool toPlusX)
+    // The runner's routines that run many times a run are reusable (no iterator built per start).
+    private readonly RoutineStock<LaneChangeRoutine> laneChanges = new();
+    private readonly RoutineStock<CheckStopRoutine> checkStops = new();
+    private readonly RoutineStock<BackToLaneRoutine> backToLanes = new(3);
+    private readonly RoutineStock<SideStepRoutine> sideSteps = new();
+    private readonly RoutineStock<FixJumpRoutine> fixJumps = new();
+    private readonly RoutineStock<RollRoutine> rolls = new();
+
+    private IEnumerator LaneChange(bool toPlusX) => laneChanges.Take().For(this, toPlusX);
+
+    /// <summary>
+    /// A lane change: nothing at the side of the play area (a frame's wait) or when too slow;
+    /// otherwise the swipe sounds, the lane change before this one is waited out (its sideways
+    /// speed gone, or the runner pinned to an outer lane in the air; at most 1000 short waits),
+    /// then the move starts (<see cref="StartLaneMove"/>).
+    /// </summary>
+    private sealed class LaneChangeRoutine : ReusableRoutine
+    {
+        private Playermuving runner = null!;
+        private bool toPlusX;
+        private int tries;
+
+        public LaneChangeRoutine For(Playermuving runner, bool toPlusX)
+        {
+            this.runner = runner;
+            this.toPlusX = toPlusX;
+            return this;
+        }
+
+        private WaitForSeconds Pause => Wait.Seconds(toPlusX ? 0.001f : 0.00001f);
+
+        protected override bool Next()
+        {
+            var r = runner;
+            switch (step)
+            {
+                case 0:
+                    float x0 = r.transform.position.X;
+                    if (r.delayleftright && (toPlusX ? x0 >= LaneRight : x0 <= LaneLeft)) return Yield(null, 2);
+                    if (speedmuving <= 10f) return false;
+                    Sound?.PlaySwipe();
+                    if (!Exists(r.rb)) return false;
+                    tries = 0;
+                    return Yield(Pause, 1);
+                case 1:
+                    if (!Exists(r.rb)) return false;
+                    var v = r.rb!.velocity;
+                    float x = r.transform.position.X;
+                    bool pinned = Manageritem.Flying || Manageritem.giay;
+                    if (v.X > -1f && v.X < 1f || pinned && (x == LaneLeft || x == LaneRight))
+                    {
+                        r.rb.velocity = new Vector3(0f, v.Y, 0f);
+                        r.StartLaneMove(toPlusX);
+                        return false;
+                    }
+                    tries++;
+                    if (tries < 1000) return Yield(Pause, 1);
+                    r.StartLaneMove(toPlusX);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        protected override void Forget() => runner = null!;
+    }
+
+    /// <summary>The lane move itself, once the one before it has stopped: sideways speed, the side-step and its supervision.</summary>
+    private void StartLaneMove(bool toPlusX)
     {
         var t = transform;
-        if (delayleftright && (toPlusX ? t.position.X >= LaneRight : t.position.X <= LaneLeft))
-        {
-            yield return null;
-            yield break;
-        }
-        if (speedmuving <= 10f) yield break;
-        Sound?.PlaySwipe();
-        if (!Exists(rb)) yield break;
-
-        // Wait for the lane change before this one to stop.
-        var wait = Wait.Seconds(toPlusX ? 0.001f : 0.00001f);
-        int i = 0;
-        while (true)
-        {
-            yield return wait;
-            if (!Exists(rb)) yield break;
-            var v = rb!.velocity;
-            float x = t.position.X;
-            bool pinned = Manageritem.Flying || Manageritem.giay;
-            if (v.X > -1f && v.X < 1f || pinned && (x == LaneLeft || x == LaneRight))
-            {
-                rb.velocity = new Vector3(0f, v.Y, 0f);
-                break;
-            }
-            i++;
-            if (i >= 1000) break;
-        }
-
         poinstart = t.position.X;
         if (!(Manageritem.baycoin && Manageritem.baylongcoin)) t.Translate(0f, 0f, 0.2f);
 
@@ -68,34 +108,56 @@ public partial class Playermuving
     /// Supervises one lane change: keeps it moving, stops it one lane on, or gives up after 20
     /// checks. A move that meets the side of the play area ends there (<see cref="StopAtTheSide"/>).
     /// </summary>
-    public IEnumerator CheckStop()
-    {
-        var t = transform;
-        int stops = sideStops;
-        for (int i = 0; i < 20; i++)
-        {
-            if (!Exists(rb)) yield break;
-            var v = rb!.velocity;
-            if (v.X > -1f && v.X < 1f)
-                rb.velocity = new Vector3(stylemuving == 1 ? mainvectory : -mainvectory, 0f, 0f);
-            yield return Wait.Seconds(0.02f);
-            if (!Exists(rb) || sideStops != stops) yield break;
+    public IEnumerator CheckStop() => checkStops.Take().For(this);
 
-            var p = t.position;
-            float x = Mathf.Clamp(p.X, poinstart - 2.5f, poinstart + 2.5f);
-            if (x != p.X) t.position = new Vector3(x, p.Y, p.Z);
-            if (MathF.Abs(x - poinstart) >= 2.5f)
-            {
-                rb.velocity = Vector3.Zero;
-                StartCoroutine(backtotruposison());
-                yield break;
-            }
-            if (touchtheship)
-            {
-                touchtheship = false;
-                yield break;
-            }
+    private sealed class CheckStopRoutine : ReusableRoutine
+    {
+        private Playermuving runner = null!;
+        private int stops, checks;
+
+        public CheckStopRoutine For(Playermuving runner)
+        {
+            this.runner = runner;
+            return this;
         }
+
+        protected override bool Next()
+        {
+            var r = runner;
+            if (step == 0)
+            {
+                stops = r.sideStops;
+                checks = 0;
+            }
+            else
+            {
+                // After a check's wait.
+                if (!Exists(r.rb) || r.sideStops != stops) return false;
+                var t = r.transform;
+                var p = t.position;
+                float x = Mathf.Clamp(p.X, r.poinstart - 2.5f, r.poinstart + 2.5f);
+                if (x != p.X) t.position = new Vector3(x, p.Y, p.Z);
+                if (MathF.Abs(x - r.poinstart) >= 2.5f)
+                {
+                    r.rb!.velocity = Vector3.Zero;
+                    r.StartCoroutine(r.backtotruposison());
+                    return false;
+                }
+                if (r.touchtheship)
+                {
+                    r.touchtheship = false;
+                    return false;
+                }
+                if (++checks >= 20) return false;
+            }
+            if (!Exists(r.rb)) return false;
+            var v = r.rb!.velocity;
+            if (v.X > -1f && v.X < 1f)
+                r.rb.velocity = new Vector3(r.stylemuving == 1 ? r.mainvectory : -r.mainvectory, 0f, 0f);
+            return Yield(Wait.Seconds(0.02f), 1);
+        }
+
+        protected override void Forget() => runner = null!;
     }
 
     /// <summary>How far from the middle the runner may go: the sides of the play area, a lane beyond the outer lanes' middle.</summary>
@@ -152,24 +214,42 @@ public partial class Playermuving
     }
 
     /// <summary>Puts the runner exactly on the nearest lane once its sideways motion has stopped.</summary>
-    public IEnumerator backtotruposison()
+    public IEnumerator backtotruposison() => backToLanes.Take().For(this);
+
+    /// <summary>Each physics step: once the sideways speed is gone (or after 300 steps), onto the nearest lane, standing straight.</summary>
+    private sealed class BackToLaneRoutine : ReusableRoutine
     {
-        var t = transform;
-        for (int i = 0; ; )
+        private Playermuving runner = null!;
+        private int steps;
+
+        public BackToLaneRoutine For(Playermuving runner)
         {
-            yield return Wait.FixedUpdate;
-            if (!Exists(rb)) yield break;
-            float vx = rb!.velocity.X;
+            this.runner = runner;
+            return this;
+        }
+
+        protected override bool Next()
+        {
+            var r = runner;
+            if (step == 0)
+            {
+                steps = 0;
+                return Yield(Wait.FixedUpdate, 1);
+            }
+            if (!Exists(r.rb)) return false;
+            var t = r.transform;
+            float vx = r.rb!.velocity.X;
             if (vx >= -1f && vx <= 1f)
             {
                 var p = t.position;
                 t.position = new Vector3(NearestLane(p.X), p.Y, p.Z);
-                break;
             }
-            i++;
-            if (i >= 300) break;
+            else if (++steps < 300) return Yield(Wait.FixedUpdate, 1);
+            if (t.rotation != Quaternion.Identity) t.rotation = Quaternion.Identity;
+            return false;
         }
-        if (t.rotation != Quaternion.Identity) t.rotation = Quaternion.Identity;
+
+        protected override void Forget() => runner = null!;
     }
 
     /// <summary>The lane closest to <paramref name="x"/>; a tie goes to the lane further left.</summary>
@@ -217,21 +297,42 @@ public partial class Playermuving
     }
 
     /// <summary>The side-step animation of a lane change: one flag on for a moment.</summary>
-    public IEnumerator jumptoleftorright(string stylemuving)
+    public IEnumerator jumptoleftorright(string stylemuving) => sideSteps.Take().For(this, stylemuving);
+
+    private sealed class SideStepRoutine : ReusableRoutine
     {
-        string flag;
-        float seconds;
-        switch (stylemuving)
+        private Playermuving runner = null!;
+        private string style = "";
+        private string flag = "";
+
+        public SideStepRoutine For(Playermuving runner, string style)
         {
-            case "amintoright": flag = AnimFlags.StepRight; seconds = 0.3f; break;
-            case "amintoleft": flag = AnimFlags.StepLeft; seconds = 0.25f; break;
-            case "amintorightvan": flag = AnimFlags.BoardStepRight; seconds = 0.4f; break;
-            case "amintoleftvan": flag = AnimFlags.BoardStepLeft; seconds = 0.4f; break;
-            default: yield break;
+            this.runner = runner;
+            this.style = style;
+            return this;
         }
-        Flag(flag, true);
-        yield return Wait.Seconds(seconds);
-        Flag(flag, false);
+
+        protected override bool Next()
+        {
+            if (step == 1)
+            {
+                runner.Flag(flag, false);
+                return false;
+            }
+            float seconds;
+            switch (style)
+            {
+                case "amintoright": flag = AnimFlags.StepRight; seconds = 0.3f; break;
+                case "amintoleft": flag = AnimFlags.StepLeft; seconds = 0.25f; break;
+                case "amintorightvan": flag = AnimFlags.BoardStepRight; seconds = 0.4f; break;
+                case "amintoleftvan": flag = AnimFlags.BoardStepLeft; seconds = 0.4f; break;
+                default: return false;
+            }
+            runner.Flag(flag, true);
+            return Yield(Wait.Seconds(seconds), 1);
+        }
+
+        protected override void Forget() => runner = null!;
     }
 
     // ---- jump ----
@@ -263,20 +364,39 @@ public partial class Playermuving
     }
 
     /// <summary>Makes sure the jump leaves the ground even when a contact cancelled the first push.</summary>
-    public IEnumerator FixJump()
+    public IEnumerator FixJump() => fixJumps.Take().For(this);
+
+    /// <summary>Up to 20 frames: pushed up again until the body rises.</summary>
+    private sealed class FixJumpRoutine : ReusableRoutine
     {
-        var wait = Wait.OneFrame;
-        for (int i = 0; i < 20; i++)
+        private Playermuving runner = null!;
+        private int frames;
+
+        public FixJumpRoutine For(Playermuving runner)
         {
-            yield return wait;
-            if (!Exists(rb)) yield break;
-            if (rb!.velocity.Y > 1f)
-            {
-                alowjupm = false;
-                yield break;
-            }
-            rb.velocity = new Vector3(0f, 15f, 0f);
+            this.runner = runner;
+            return this;
         }
+
+        protected override bool Next()
+        {
+            if (step == 0)
+            {
+                frames = 0;
+                return Yield(Wait.OneFrame, 1);
+            }
+            var r = runner;
+            if (!Exists(r.rb)) return false;
+            if (r.rb!.velocity.Y > 1f)
+            {
+                r.alowjupm = false;
+                return false;
+            }
+            r.rb.velocity = new Vector3(0f, 15f, 0f);
+            return ++frames < 20 && Yield(Wait.OneFrame, 1);
+        }
+
+        protected override void Forget() => runner = null!;
     }
 
     /// <summary>The high jump of the super sneakers stops rising at height 7 and falls under a gentler gravity.</summary>
@@ -305,31 +425,53 @@ public partial class Playermuving
 
     // ---- roll ----
 
-    public IEnumerator Muvingdow()
+    public IEnumerator Muvingdow() => rolls.Take().For(this);
+
+    /// <summary>The roll: small capsule and the roll flag (on the board, its own) for half a second, pressed down.</summary>
+    private sealed class RollRoutine : ReusableRoutine
     {
-        Sound?.PlaySwipe();
-        if (Manageritem.Flying) yield break;
-        Flag(AnimFlags.Die, false);
-        SetCapsule(small: true);
-        bool sneakers = Manageritem.giay;
-        string flag = "nam";
-        if (Manageritem.van)
+        private Playermuving runner = null!;
+        private bool sneakers;
+
+        public RollRoutine For(Playermuving runner)
         {
-            SetVan(false);
-            Show(downvan, true);
-            flag = "downhavevan";
+            this.runner = runner;
+            return this;
         }
-        Flag(flag, true);
-        if (Exists(rb)) rb!.velocity = new Vector3(0f, sneakers ? -15f : -10f, 0f);
-        yield return Wait.Seconds(0.5f);
-        if (!sneakers) SetCapsule(small: false);
-        if (Manageritem.van)
+
+        protected override bool Next()
         {
-            SetVan(true);
-            Show(downvan, false);
+            var r = runner;
+            if (step == 0)
+            {
+                Sound?.PlaySwipe();
+                if (Manageritem.Flying) return false;
+                r.Flag(AnimFlags.Die, false);
+                r.SetCapsule(small: true);
+                sneakers = Manageritem.giay;
+                string flag = "nam";
+                if (Manageritem.van)
+                {
+                    r.SetVan(false);
+                    Show(r.downvan, true);
+                    flag = "downhavevan";
+                }
+                r.Flag(flag, true);
+                if (Exists(r.rb)) r.rb!.velocity = new Vector3(0f, sneakers ? -15f : -10f, 0f);
+                return Yield(Wait.Seconds(0.5f), 1);
+            }
+            if (!sneakers) r.SetCapsule(small: false);
+            if (Manageritem.van)
+            {
+                r.SetVan(true);
+                Show(r.downvan, false);
+            }
+            r.Flag(AnimFlags.Nam, false);
+            r.Flag(AnimFlags.RollOnBoard, false);
+            return false;
         }
-        Flag(AnimFlags.Nam, false);
-        Flag(AnimFlags.RollOnBoard, false);
+
+        protected override void Forget() => runner = null!;
     }
 
     private void SetCapsule(bool small)

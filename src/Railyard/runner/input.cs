@@ -65,11 +65,29 @@ public class input : Behaviour
     }
 
     /// <summary>Re-arms the double tap a second after a second press.</summary>
-    public IEnumerator delayclicagain()
+    public IEnumerator delayclicagain() => rearms.Take().For(this);
+
+    private readonly RoutineStock<RearmRoutine> rearms = new(3);
+
+    private sealed class RearmRoutine : ReusableRoutine
     {
-        yield return Wait.Seconds(1f);
-        alow = 0;
-        alow1 = 0;
+        private input owner = null!;
+
+        public RearmRoutine For(input owner)
+        {
+            this.owner = owner;
+            return this;
+        }
+
+        protected override bool Next()
+        {
+            if (step == 0) return Yield(Wait.Seconds(1f), 1);
+            owner.alow = 0;
+            owner.alow1 = 0;
+            return false;
+        }
+
+        protected override void Forget() => owner = null!;
     }
 
     /// <summary>The simple swipe reader; acts each time it is called, outside the top and bottom eighths.</summary>

@@ -153,23 +153,50 @@ public partial class Makesupway
     }
 
     /// <summary>Lays coin pattern <paramref name="map"/> relative to <paramref name="tranormzz"/>, the z of its group's anchor, one step every <see cref="timedelay"/> seconds.</summary>
-    public IEnumerator Createcoinformap(int map, float tranormzz)
+    public IEnumerator Createcoinformap(int map, float tranormzz) => coinPatterns.Take().For(this, map, tranormzz);
+
+    /// <summary>Step <paramref name="s"/> of coin pattern <paramref name="map"/>: its rows asked for and its pick-up spots laid.</summary>
+    private void LayPatternStep(int map, int s, float tranormzz)
     {
-        if (map < 1 || map > 15) yield break;
-        var steps = Patterns[map];
-        for (int s = 0; s < steps.Length; s++)
+        var step = Patterns[map][s];
+        for (int a = 0; a < step.Length; a++)
         {
-            var step = steps[s];
-            for (int a = 0; a < step.Length; a++)
-            {
-                var act = step[a];
-                if (act.spot)
-                    LaySpot(tranormzz + act.offset, act.item);
-                else
-                    QueueRow(act.count, tranormzz + act.offset, act.style, act.start);
-            }
-            yield return Wait.Seconds(timedelay);
+            var act = step[a];
+            if (act.spot)
+                LaySpot(tranormzz + act.offset, act.item);
+            else
+                QueueRow(act.count, tranormzz + act.offset, act.style, act.start);
         }
+    }
+
+    /// <summary>A group's coin pattern, one step each <see cref="timedelay"/> (patterns 1 to 15; others lay nothing).</summary>
+    private sealed class CoinPatternRoutine : ReusableRoutine
+    {
+        private Makesupway maker = null!;
+        private int map, s;
+        private float z;
+
+        public CoinPatternRoutine For(Makesupway maker, int map, float z)
+        {
+            this.maker = maker;
+            this.map = map;
+            this.z = z;
+            return this;
+        }
+
+        protected override bool Next()
+        {
+            if (step == 0)
+            {
+                if (map < 1 || map > 15) return false;
+                s = 0;
+            }
+            else if (++s >= Patterns[map].Length) return false;
+            maker.LayPatternStep(map, s, z);
+            return Yield(Wait.Seconds(maker.timedelay), 1);
+        }
+
+        protected override void Forget() => maker = null!;
     }
 
     /// <summary>The kind name a pick-up draw of 0 to 15 gives; 8 to 15 give none.</summary>
@@ -202,7 +229,7 @@ public partial class Makesupway
             case createitemposition.jumpupbetten: tranformitem.X = 0f; tranformitem.Y = 6.7f; break;
         }
         var drawn = PowerUps.OfDraw(Random.Range(0, PowerUps.DrawRange));
-        RegisterItem(CloneAt(drawn?.Template(this), tranformitem));
+        RegisterItem(LayPickup(drawn?.Template(this), tranformitem));
     }
 
     /// <summary>The jetpack trail: 19 rows of three coins high in the air, three pick-ups after them, the last row named "coinend".</summary>
@@ -248,9 +275,9 @@ public partial class Makesupway
     /// <summary>Three pick-ups at the middle, left and right build points; they enter no register.</summary>
     private void TrailEnd(Prefab? middle, Prefab? left, Prefab? right)
     {
-        CloneAt(middle, tranformiteflybt);
-        CloneAt(left, tranformiteflyl);
-        CloneAt(right, tranformiteflyr);
+        LayPickup(middle, tranformiteflybt);
+        LayPickup(left, tranformiteflyl);
+        LayPickup(right, tranformiteflyr);
     }
 
     /// <summary>The jetpack upgrade level from the player's data (0 without a data store).</summary>
@@ -387,7 +414,18 @@ public partial class Makesupway
             }
             Release(c);
         }
-        for (int i = 0; i < items.Count; i++) Destroy(items[i]);
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (!Exists(item)) continue;
+            var logic = item.GetComponent<Intheitem>();
+            if (logic is not null && logic.home is not null)
+            {
+                if (logic.registeredIn != generation) continue; // laid again since: it belongs to the new register
+                logic.registeredIn = -1;
+            }
+            ReleasePickup(item);
+        }
         coins.Clear();
         items.Clear();
         spareRegisters.Push(coins);

@@ -227,26 +227,69 @@ public partial class Makesupway
     }
 
     /// <summary>Moves one group, one object per frame, to about 16 beyond the next trigger distance, and lays its coin pattern.</summary>
-    public IEnumerator Randummap(List<GameObject> list, int mapformake)
+    public IEnumerator Randummap(List<GameObject> list, int mapformake) => groupPlacements.Take().For(this, list, mapformake);
+
+    /// <summary>Object <paramref name="i"/> of a group placed by <see cref="Randummap"/>; the first sets the distance for all and lays the coins.</summary>
+    private void PlaceGroupObject(List<GameObject> list, int i, int mapformake)
     {
-        for (int i = 0; i < list.Count; i++)
+        var obj = list[i];
+        if (!Exists(obj)) return;
+        obj.SetActive(true);
+        if (i == 0) DistanceTranslate = Vector3.Distance(obj.transform.position, new Vector3(0f, 0f, checkshowx + 16f));
+        MoveAlong(obj, DistanceTranslate * backtobehigh);
+        if (i == 0 && !Manageritem.baylongcoin)
+            StartCoroutine(Createcoinformap(mapformake, obj.transform.position.Z));
+    }
+
+    private sealed class GroupPlacementRoutine : ReusableRoutine
+    {
+        private Makesupway maker = null!;
+        private List<GameObject> list = null!;
+        private int group, i;
+
+        public GroupPlacementRoutine For(Makesupway maker, List<GameObject> list, int group)
         {
-            yield return null;
-            var obj = list[i];
-            if (!Exists(obj)) continue;
-            obj.SetActive(true);
-            if (i == 0) DistanceTranslate = Vector3.Distance(obj.transform.position, new Vector3(0f, 0f, checkshowx + 16f));
-            MoveAlong(obj, DistanceTranslate * backtobehigh);
-            if (i == 0 && !Manageritem.baylongcoin)
-                StartCoroutine(Createcoinformap(mapformake, obj.transform.position.Z));
+            this.maker = maker;
+            this.list = list;
+            this.group = group;
+            return this;
+        }
+
+        protected override bool Next()
+        {
+            if (step == 0) i = 0;
+            else maker.PlaceGroupObject(list, i++, group);
+            return i < list.Count && Yield(null, 1);
+        }
+
+        protected override void Forget()
+        {
+            maker = null!;
+            list = null!;
         }
     }
 
     /// <summary>Allows the next placement 0.5 s after this one.</summary>
-    public IEnumerator whatcallbackmap()
+    public IEnumerator whatcallbackmap() => placementPauses.Take().For(this);
+
+    private sealed class PlacementPauseRoutine : ReusableRoutine
     {
-        yield return Wait.Seconds(0.5f);
-        call = true;
+        private Makesupway maker = null!;
+
+        public PlacementPauseRoutine For(Makesupway maker)
+        {
+            this.maker = maker;
+            return this;
+        }
+
+        protected override bool Next()
+        {
+            if (step == 0) return Yield(Wait.Seconds(0.5f), 1);
+            maker.call = true;
+            return false;
+        }
+
+        protected override void Forget() => maker = null!;
     }
 
     // ---- the catalogue ----

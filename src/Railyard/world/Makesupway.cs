@@ -127,8 +127,21 @@ public partial class Makesupway : Behaviour
         }
     }
 
+    // The generator's routines that run many times a run are reusable (no iterator built per start).
+    private readonly RoutineStock<SegmentStepRoutine> segmentSteps = new();
+    private readonly RoutineStock<GroupPlacementRoutine> groupPlacements = new();
+    private readonly RoutineStock<PlacementPauseRoutine> placementPauses = new();
+    private readonly RoutineStock<CoinPatternRoutine> coinPatterns = new(3);
+
     /// <summary>One segment step: moves the segment of the current ring slot to the end of the track and places a group.</summary>
-    public IEnumerator randumallmap()
+    public IEnumerator randumallmap() => segmentSteps.Take().For(this);
+
+    /// <summary>
+    /// Moves the segment of the current ring slot to the end of the track, except the two halves
+    /// of a split segment (slots 2 to 4), which are returned to be moved one every hundredth of a
+    /// second; null when there is nothing to move that way.
+    /// </summary>
+    private List<GameObject>? AdvanceSegment()
     {
         switch (valueofmap)
         {
@@ -141,26 +154,12 @@ public partial class Makesupway : Behaviour
                     fixedSeg.transform.position = new Vector3(0f, 0f, location.Z);
                 }
                 location.Z += 80f;
-                break;
+                return null;
             case 2:
             case 3:
             case 4:
                 var pair = valueofmap == 2 ? map2 : valueofmap == 3 ? map21 : map22;
-                if (pair.Count > 0 && Exists(pair[0]) && pair[0].transform.position.Z < checkshow - 80f)
-                {
-                    for (int k = 0; k < pair.Count; k++)
-                    {
-                        var half = pair[k];
-                        if (Exists(half))
-                        {
-                            half.SetActive(true);
-                            half.transform.position = new Vector3(0f, 0f, location.Z);
-                        }
-                        yield return Wait.Seconds(0.01f);
-                        location.Z += 40f;
-                    }
-                }
-                break;
+                return pair.Count > 0 && Exists(pair[0]) && pair[0].transform.position.Z < checkshow - 80f ? pair : null;
             case 5:
             case 6:
                 var special = valueofmap == 5 ? Map6hamcho : Map5;
@@ -170,7 +169,7 @@ public partial class Makesupway : Behaviour
                     special.SetActive(true);
                     location.Z += 80f;
                 }
-                break;
+                return null;
             default:
                 if (Exists(Map4) && Map4!.transform.position.Z < checkshow - 80f)
                 {
@@ -179,9 +178,60 @@ public partial class Makesupway : Behaviour
                     location.Z += 80f;
                 }
                 Getthac();
-                break;
+                return null;
         }
+    }
+
+    /// <summary>The segment step's end: the next ring slot, and a group placed.</summary>
+    private void EndSegmentStep()
+    {
         valueofmap = valueofmap >= 7 ? 0 : valueofmap + 1;
         randumtheemty();
+    }
+
+    private sealed class SegmentStepRoutine : ReusableRoutine
+    {
+        private Makesupway maker = null!;
+        private List<GameObject>? halves;
+        private int k;
+
+        public SegmentStepRoutine For(Makesupway maker)
+        {
+            this.maker = maker;
+            return this;
+        }
+
+        protected override bool Next()
+        {
+            if (step == 0)
+            {
+                halves = maker.AdvanceSegment();
+                k = 0;
+            }
+            else
+            {
+                // A half was moved a hundredth of a second ago.
+                maker.location.Z += 40f;
+                k++;
+            }
+            if (halves is not null && k < halves.Count)
+            {
+                var half = halves[k];
+                if (Exists(half))
+                {
+                    half.SetActive(true);
+                    half.transform.position = new Vector3(0f, 0f, maker.location.Z);
+                }
+                return Yield(Wait.Seconds(0.01f), 1);
+            }
+            maker.EndSegmentStep();
+            return false;
+        }
+
+        protected override void Forget()
+        {
+            maker = null!;
+            halves = null;
+        }
     }
 }

@@ -21,7 +21,8 @@ public class TimerBarTests : GameTest
         var y = BarsYard.Build(host);
         var key = BarsYard.LevelKey(flag);
         if (key != "") PlayerPrefs.SetInt(key, level);
-        foreach (var k in new[] { "magnet", "x2", "giay", "itemfly" }) if (k != key) PlayerPrefs.SetInt(k, 9);
+        foreach (var k in new[] { managerdata.KeyItemMagnet, managerdata.KeyItemX2, managerdata.KeyItemGiay, managerdata.KeyItemFly })
+            if (k != key) PlayerPrefs.SetInt(k, 9);
         var (bar, panel) = y.Bar(flag);
         Assert.False(panel.activeSelf);
 
@@ -66,7 +67,7 @@ public class TimerBarTests : GameTest
     public void ASecondPickUpHalfWayStartsAFullBarAgain(string flag)
     {
         var y = BarsYard.Build(host);
-        PlayerPrefs.SetInt("van", 5);
+        PlayerPrefs.SetInt(managerdata.KeyVan, 5);
         var (bar, panel) = y.Bar(flag);
         y.Start(flag);
         host.StepSeconds(5f);
@@ -106,7 +107,7 @@ public class TimerBarTests : GameTest
     public void ASecondHoverboardKeepsTheRideGoing()
     {
         var y = BarsYard.Build(host);
-        PlayerPrefs.SetInt("van", 5);
+        PlayerPrefs.SetInt(managerdata.KeyVan, 5);
         y.Start("van");
         host.StepSeconds(4f);
         var model = y.runner.playermodol!.transform;
@@ -193,8 +194,8 @@ public class TimerBarTests : GameTest
     public void BarsRunSideBySideAndEndOnTheirOwn()
     {
         var y = BarsYard.Build(host);
-        PlayerPrefs.SetInt("magnet", 0);
-        PlayerPrefs.SetInt("giay", 2);
+        PlayerPrefs.SetInt(managerdata.KeyItemMagnet, 0);
+        PlayerPrefs.SetInt(managerdata.KeyItemGiay, 2);
         y.Start("hutcoin");
         y.Start("giay");
         Assert.True(host.StepUntil(() => !Manageritem.hutcoin, 60 * 12));

@@ -36,13 +36,13 @@ public sealed class CameraRig
             var rigGo = new GameObject("camera rig");
             rigGo.transform.position = runnerAt + new Vector3(0, 3, -5);
             f.rigAnimator = rigGo.AddComponent<Animator>();
-            var ctl = new AnimatorController("rig").Bool("play").Bool("again");
+            var ctl = new AnimatorController("rig").Bool(AnimFlags.Play).Bool(AnimFlags.Again);
             ctl.State("menu", new AnimationClip("menu", 1f, true));
             f.rigAnimator.runtimeAnimatorController = ctl;
             f.rig = rigGo.AddComponent<Perencamera>();
             f.rig.target = f.runner.transform;
 
-            var camGo = new GameObject("camera", rigGo.transform) { tag = "MainCamera" };
+            var camGo = new GameObject("camera", rigGo.transform) { tag = Tags.MainCamera };
             f.camera = camGo.AddComponent<Railyard.Platform.Camera>();
             f.cam = camGo.AddComponent<Camerafolow>();
             f.cam.tagetlockat = f.lookAt;

@@ -90,7 +90,7 @@ public class PerencameraTests : GameTest
     [InlineData(false, 0.6f)]   // the tutorial run is slower
     public void FreshStartRampsSpeedAndDepthThenTurnsRigid(bool tutorialDone, float timeScale)
     {
-        if (tutorialDone) PlayerPrefs.SetInt("hd", 1);
+        if (tutorialDone) PlayerPrefs.SetInt(managerdata.KeyTutorialDone, 1);
         var f = CameraRig.Build(host, new Vector3(0, 0.8f, -7));
         Playermuving.speedmuving = 5f;
         f.rig.playallgame();
@@ -120,7 +120,7 @@ public class PerencameraTests : GameTest
     [Fact]
     public void SecondStartWithinTheHandoverIsIgnored()
     {
-        PlayerPrefs.SetInt("hd", 1);
+        PlayerPrefs.SetInt(managerdata.KeyTutorialDone, 1);
         Time.timeScale = 1f;
         var f = CameraRig.Build(host, new Vector3(0, 0.8f, -7));
         f.rig.playallgame();
@@ -139,7 +139,7 @@ public class PerencameraTests : GameTest
     [Fact]
     public void RestartFarDownTheTrackPullsTheCameraInFrom15To5()
     {
-        PlayerPrefs.SetInt("hd", 1);
+        PlayerPrefs.SetInt(managerdata.KeyTutorialDone, 1);
         var f = CameraRig.Build(host, new Vector3(0, 0.8f, 523.4f));
         f.rig.isfolowsoll = false;
         Playermuving.isplay = true;
@@ -171,8 +171,8 @@ public class PerencameraTests : GameTest
         Assert.False(f.rig.EffctsFly.activeSelf);
         f.rig.ShowEffcts(true);
         Assert.True(f.rig.EffctsFly.activeSelf);
-        f.rigAnimator.SetBool("again", true);
+        f.rigAnimator.SetBool(AnimFlags.Again, true);
         f.rig.locktheagain();
-        Assert.False(f.rigAnimator.GetBool("again"));
+        Assert.False(f.rigAnimator.GetBool(AnimFlags.Again));
     }
 }

@@ -29,12 +29,12 @@ public class ChaseTests : GameTest
     {
         Start();
         Assert.True(f.police.activeSelf);
-        Assert.True(f.animator.GetBool("play"));
+        Assert.True(f.animator.GetBool(AnimFlags.Play));
         host.StepSeconds(1f);
         Assert.InRange(folow.distance, 1.79f, 2.0001f);
         // Run-in mode ended once he was close; the chase then set him running again.
         Assert.False(emty.isactac);
-        Assert.True(f.animator.GetBool("play"));
+        Assert.True(f.animator.GetBool(AnimFlags.Play));
         for (int i = 0; i < 20; i++)
         {
             host.Step();
@@ -54,7 +54,7 @@ public class ChaseTests : GameTest
         host.StepSeconds(after);
         f.Stumble();
         Assert.Equal(caught, !Playermuving.isplay);
-        Assert.Equal(caught, f.animator.GetBool("cut"));
+        Assert.Equal(caught, f.animator.GetBool(AnimFlags.Cut));
         Assert.Equal(caught ? 0 : 1, emty.die);
         Assert.True(f.police.activeSelf);
     }
@@ -69,7 +69,7 @@ public class ChaseTests : GameTest
         host.StepSeconds(3f);
         f.Stumble();
         Assert.False(Playermuving.isplay);
-        Assert.True(f.player.animationPlayer!.GetBool("die"));
+        Assert.True(f.player.animationPlayer!.GetBool(AnimFlags.Die));
         Assert.Equal(0, emty.die);
     }
 
@@ -174,7 +174,7 @@ public class ChaseTests : GameTest
         f.officer.startatact();
         Assert.True(Playermuving.isplay);
         Assert.Equal(0, emty.die);
-        Assert.False(f.animator.GetBool("cut"));
+        Assert.False(f.animator.GetBool(AnimFlags.Cut));
         Assert.Equal(0f, IkEmty.iklegth + IkEmty.iklegth1);
         Assert.Equal(Vector3.Zero, f.player.playermodol!.transform.localEulerAngles);
     }
@@ -192,7 +192,7 @@ public class ChaseTests : GameTest
         Assert.Equal(0f, IkEmty.iklegth1);
         Assert.Equal(0f, folow.height1);
         Assert.Equal(Vector3.Zero, f.officer.transform.eulerAngles);
-        Assert.False(f.animator.GetBool("cut"));
+        Assert.False(f.animator.GetBool(AnimFlags.Cut));
 
         emty.alowcallhere = false;
         emty.die = 0;
@@ -219,8 +219,8 @@ public class ChaseTests : GameTest
         Assert.True(emty.isactac);
         host.StepSeconds(1f);
         Assert.False(emty.isactac);
-        Assert.True(f.animator.GetBool("play"));
-        Assert.False(f.animator.GetBool("cut"));
+        Assert.True(f.animator.GetBool(AnimFlags.Play));
+        Assert.False(f.animator.GetBool(AnimFlags.Cut));
         Assert.InRange(folow.distance, 1.79f, 2.0001f);
         Assert.Equal(1, emty.die);
     }
@@ -261,10 +261,10 @@ public class ChaseTests : GameTest
     {
         Start();
         f.officer.jump();
-        Assert.True(f.animator.GetBool("jump"));
+        Assert.True(f.animator.GetBool(AnimFlags.Jump));
         f.officer.ExitJump();
-        Assert.False(f.animator.GetBool("jump"));
+        Assert.False(f.animator.GetBool(AnimFlags.Jump));
         f.officer.actacisfolowplayer();
-        Assert.True(f.animator.GetBool("play"));
+        Assert.True(f.animator.GetBool(AnimFlags.Play));
     }
 }

@@ -50,7 +50,7 @@ internal sealed class ChaserFixture
         rightHand.localPosition = new Vector3(0f, -0.6f, 0f);
 
         var controller = new AnimatorController("police");
-        foreach (var flag in new[] { "play", "jump", "cut" }) controller.Bool(flag);
+        foreach (var flag in new[] { AnimFlags.Play, AnimFlags.Jump, AnimFlags.Cut }) controller.Bool(flag);
         controller.State("idle", new AnimationClip("idle", 1f, true));
         controller.defaultState = "idle";
         animator = police.AddComponent<Animator>();
@@ -59,11 +59,11 @@ internal sealed class ChaserFixture
         animator.ikBones[(int)AvatarIKGoal.RightHand] = rightHand;
         hands = police.AddComponent<IkEmty>();
         hands.animationPlayer = animator;
-        hands.positionmangnetl = grips["jasper"];
-        hands.positionmangnetlgirl = grips["aj"];
-        hands.positionmangnetlgau = grips["amy"];
-        hands.positionMagnetFourth = grips["jackie"];
-        hands.positionMagnetFifth = grips["ninja"];
+        hands.positionmangnetl = grips[Characters.Jasper];
+        hands.positionmangnetlgirl = grips[Characters.Aj];
+        hands.positionmangnetlgau = grips[Characters.Amy];
+        hands.positionMagnetFourth = grips[Characters.Jackie];
+        hands.positionMagnetFifth = grips[Characters.Ninja];
         police.SetActive(false);
 
         follow = root.AddComponent<folow>();

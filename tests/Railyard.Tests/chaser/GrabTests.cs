@@ -20,9 +20,9 @@ public class GrabTests : GameTest
         Assert.Equal(side, folow.height1);
         Assert.Equal(0.5f, folow.distance);
         Assert.Equal(yaw, Mathf.DeltaAngle(0f, f.officer.transform.eulerAngles.Y), 2);
-        Assert.True(f.animator.GetBool("cut"));
+        Assert.True(f.animator.GetBool(AnimFlags.Cut));
         host.Step();
-        Assert.True(f.player.animationPlayer!.GetBool("cash"));
+        Assert.True(f.player.animationPlayer!.GetBool(AnimFlags.Caught));
         // The runner faces back toward him, in his grip.
         var model = f.player.playermodol!.transform;
         Assert.Equal(180f, model.eulerAngles.Y, 2);
@@ -36,13 +36,13 @@ public class GrabTests : GameTest
     public void His_gripping_hand_reaches_the_current_characters_grip_point()
     {
         var f = ChaserFixture.Build(host, 0f);
-        managerdata.manager!.Setnowcharacter("amy");
+        managerdata.manager!.Setnowcharacter(Characters.Amy);
         f.StartRun(host);
         host.StepSeconds(1f);
         f.Stumble();
         host.Step(2);
-        Assert.Same(f.grips["amy"], f.hands.maintaget);
-        var grip = f.grips["amy"].position;
+        Assert.Same(f.grips[Characters.Amy], f.hands.maintaget);
+        var grip = f.grips[Characters.Amy].position;
         Assert.True(Vector3.Distance(grip, f.leftHand.position) < 1e-3f, $"left hand at {f.leftHand.position}, grip at {grip}");
         Assert.True(Vector3.Distance(grip, f.rightHand.position) > 0.2f);
     }

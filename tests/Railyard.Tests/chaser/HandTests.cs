@@ -4,11 +4,11 @@ namespace Railyard.Tests.Chaser;
 public class HandTests : GameTest
 {
     [Theory]
-    [InlineData("jasper")]
-    [InlineData("aj")]
-    [InlineData("amy")]
-    [InlineData("jackie")]
-    [InlineData("ninja")]
+    [InlineData(Characters.Jasper)]
+    [InlineData(Characters.Aj)]
+    [InlineData(Characters.Amy)]
+    [InlineData(Characters.Jackie)]
+    [InlineData(Characters.Ninja)]
     public void He_picks_the_grip_point_of_the_current_character(string character)
     {
         var f = ChaserFixture.Build(host);
@@ -19,7 +19,7 @@ public class HandTests : GameTest
         // A name that is no character grips the fresh-install character, as the runner is dressed.
         managerdata.manager.Setnowcharacter("robot");
         f.hands.sEttaget();
-        Assert.Same(f.grips["aj"], f.hands.maintaget);
+        Assert.Same(f.grips[Characters.Aj], f.hands.maintaget);
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public class HandTests : GameTest
         Transform right = null!, left = null!, handle = null!, handleL = null!, magnet = null!;
         host.Build(() =>
         {
-            var model = new GameObject("jasper");
+            var model = new GameObject(Characters.Jasper);
             var controller = new AnimatorController("m");
             controller.State("run", new AnimationClip("run", 1f, true));
             var animator = model.AddComponent<Animator>();
@@ -110,8 +110,8 @@ public class HandTests : GameTest
         IKanimation a = null!, b = null!;
         host.Build(() =>
         {
-            a = new GameObject("jasper").AddComponent<IKanimation>();
-            var other = new GameObject("aj");
+            a = new GameObject(Characters.Jasper).AddComponent<IKanimation>();
+            var other = new GameObject(Characters.Aj);
             b = other.AddComponent<IKanimation>();
             other.SetActive(false);
         });

@@ -34,7 +34,7 @@ public sealed class OfficerPictureTests : GameTest
             new GameObject("managerdata").AddComponent<managerdata>();
             runner = MainScene.WireRunner(Railyard.Scene.RunnerArt.Build(new Vector3(x, 0.8f, 0f)));
             officer = MainScene.BuildOfficer(runner)!;
-            cam = new GameObject("camera") { tag = "MainCamera" }.AddComponent<Camera>();
+            cam = new GameObject("camera") { tag = Tags.MainCamera }.AddComponent<Camera>();
             cam.fieldOfView = 62f;
         });
         host.Step(3);

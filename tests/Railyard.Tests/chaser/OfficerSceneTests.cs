@@ -54,7 +54,7 @@ public class OfficerSceneTests : GameTest
         var hands = police.GetComponent<IkEmty>()!;
         foreach (var grip in new[] { hands.positionmangnetl, hands.positionmangnetlgirl, hands.positionmangnetlgau, hands.positionMagnetFourth, hands.positionMagnetFifth })
             Assert.Equal("Chest", grip!.parent!.gameObject.name);
-        Assert.Equal("jasper", hands.positionmangnetl!.parent!.parent!.parent!.parent!.gameObject.name);
+        Assert.Equal(Characters.Jasper, hands.positionmangnetl!.parent!.parent!.parent!.parent!.gameObject.name);
         foreach (var model in runner.Allplayer)
         {
             var ik = model.GetComponent<IKanimation>()!;
@@ -89,23 +89,23 @@ public class OfficerSceneTests : GameTest
         Build();
         officer.con!.SetActive(true);
         var a = officer.amin!;
-        a.SetBool("play", play);
-        a.SetBool("jump", jump);
-        a.SetBool("cut", cut);
+        a.SetBool(AnimFlags.Play, play);
+        a.SetBool(AnimFlags.Jump, jump);
+        a.SetBool(AnimFlags.Cut, cut);
         host.Step(2);
         Assert.Equal(state, a.currentStateName);
-        a.SetBool("cut", false);
-        a.SetBool("jump", false);
-        a.SetBool("play", true);
+        a.SetBool(AnimFlags.Cut, false);
+        a.SetBool(AnimFlags.Jump, false);
+        a.SetBool(AnimFlags.Play, true);
         host.Step(2);
         Assert.Equal("run", a.currentStateName);
     }
 
     [Theory]
-    [InlineData(-2.5f, "jasper")]
-    [InlineData(0f, "jasper")]
-    [InlineData(2.5f, "ninja")]
-    [InlineData(-2.5f, "amy")]
+    [InlineData(-2.5f, Characters.Jasper)]
+    [InlineData(0f, Characters.Jasper)]
+    [InlineData(2.5f, Characters.Ninja)]
+    [InlineData(-2.5f, Characters.Amy)]
     public void His_gripping_hand_takes_hold_of_the_runners_collar(float lane, string character)
     {
         Build(lane);

@@ -10,7 +10,7 @@ public sealed class RendererBehaviourTests : GameTest
 
     private void Camera(Vector3 at, Vector3 lookAt, bool ortho = false)
     {
-        var go = new GameObject("Main Camera") { tag = "MainCamera" };
+        var go = new GameObject("Main Camera") { tag = Tags.MainCamera };
         camera = go.AddComponent<Camera>();
         camera.orthographic = ortho;
         camera.orthographicSize = 6;

@@ -63,7 +63,7 @@ public sealed class ShutdownTests : GameTest
         Assert.Contains(logLines, l => l.Contains($"Asked to end ({reason}): saving and closing."));
         var store = new FilePreferenceStore(dataDir);
         Assert.Null(store.QuarantinedTo);
-        Assert.True(store.HasKey("asasd4545ssdfgsad"), "the saves are whole");
+        Assert.True(store.HasKey(managerdata.KeyCoin), "the saves are whole");
         Assert.True(File.GetLastWriteTimeUtc(store.Path) >= File.GetLastWriteTimeUtc(Path.Combine(dataDir, DesktopHost.LogFileName)).AddSeconds(-1),
             "the saves were written on the way out");
     }

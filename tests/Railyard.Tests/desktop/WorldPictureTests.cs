@@ -13,7 +13,7 @@ public sealed class WorldPictureTests : GameTest
         RenderSettings.fog = true;
         RenderSettings.fogStartDistance = 60;
         RenderSettings.fogEndDistance = 220;
-        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+        var camGo = new GameObject("Main Camera") { tag = Tags.MainCamera };
         camera = camGo.AddComponent<Camera>();
         camera.fieldOfView = 60;
         camera.farClipPlane = 300;

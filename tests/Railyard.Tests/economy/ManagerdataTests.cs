@@ -13,24 +13,24 @@ public class ManagerdataTests : GameTest
     }
 
     [Theory]
-    [InlineData("asasd4545ssdfgsad", 3000)]
-    [InlineData("key", 3)]
-    [InlineData("van", 0)]
-    [InlineData("fly", 3)]
-    [InlineData("coinmuving", 0)]
-    [InlineData("setting", 1)]
-    [InlineData("itemfly", 0)]
-    [InlineData("giay", 0)]
-    [InlineData("magnet", 0)]
-    [InlineData("x2", 0)]
-    [InlineData("jasper", 0)]
-    [InlineData("aj", 1)]
-    [InlineData("amy", 0)]
-    [InlineData("jackie", 0)]
-    [InlineData("ninja", 0)]
-    [InlineData("vanchinh", 1)]
-    [InlineData("vantron", 0)]
-    [InlineData("vancamap", 0)]
+    [InlineData(managerdata.KeyCoin, 3000)]
+    [InlineData(managerdata.KeyKey, 3)]
+    [InlineData(managerdata.KeyVan, 0)]
+    [InlineData(managerdata.KeyFly, 3)]
+    [InlineData(managerdata.KeyBest, 0)]
+    [InlineData(managerdata.KeySetting, 1)]
+    [InlineData(managerdata.KeyItemFly, 0)]
+    [InlineData(managerdata.KeyItemGiay, 0)]
+    [InlineData(managerdata.KeyItemMagnet, 0)]
+    [InlineData(managerdata.KeyItemX2, 0)]
+    [InlineData(managerdata.KeyJasper, 0)]
+    [InlineData(managerdata.KeyAj, 1)]
+    [InlineData(managerdata.KeyAmy, 0)]
+    [InlineData(managerdata.KeyJackie, 0)]
+    [InlineData(managerdata.KeyNinja, 0)]
+    [InlineData(managerdata.KeyVanchinh, 1)]
+    [InlineData(managerdata.KeyVantron, 0)]
+    [InlineData(managerdata.KeyVancamap, 0)]
     public void FirstStartSeedsEveryIntegerKey(string key, int value)
     {
         Create();
@@ -43,13 +43,13 @@ public class ManagerdataTests : GameTest
     {
         var m = Create();
         Assert.Same(m, managerdata.manager);
-        Assert.Equal("aj", m.Getnowcharacter());
-        Assert.Equal("vanchinh", m.Getvanuser());
-        Assert.True(store.TryGetString("caaasddasdasdasdfgasdasd5tsdsdyr86", out _));
-        Assert.True(store.TryGetString("selectedvan", out _));
-        Assert.False(PlayerPrefs.HasKey("hd"));
-        Assert.False(PlayerPrefs.HasKey("asdhsdadafgsdasd"));
-        Assert.False(PlayerPrefs.HasKey("a1adsrfgtsdyrssdfsdffsfd"));
+        Assert.Equal(Characters.Aj, m.Getnowcharacter());
+        Assert.Equal(Boards.Vanchinh, m.Getvanuser());
+        Assert.True(store.TryGetString(managerdata.KeyNowCharacter, out _));
+        Assert.True(store.TryGetString(managerdata.KeySelectedVan, out _));
+        Assert.False(PlayerPrefs.HasKey(managerdata.KeyTutorialDone));
+        Assert.False(PlayerPrefs.HasKey(managerdata.KeyStoryShown));
+        Assert.False(PlayerPrefs.HasKey(managerdata.KeyInterstitialCount));
         Assert.Equal(20, store.Snapshot().Count);
     }
 
@@ -58,7 +58,7 @@ public class ManagerdataTests : GameTest
     {
         var first = Create();
         first.savecoin(-2995);
-        first.Setnowcharacter("ninja");
+        first.Setnowcharacter(Characters.Ninja);
         first.savesetting(0);
         var before = store.Snapshot();
         int saves = store.SaveCount;
@@ -67,7 +67,7 @@ public class ManagerdataTests : GameTest
         Assert.Same(second, managerdata.manager);
         Assert.Equal(before, store.Snapshot());
         Assert.Equal(5, second.Getcoin());
-        Assert.Equal("ninja", second.Getnowcharacter());
+        Assert.Equal(Characters.Ninja, second.Getnowcharacter());
         Assert.Equal(0, second.getsetting());
         Assert.Equal(saves + 2, store.SaveCount);       // only the two closing saves
     }
@@ -75,9 +75,9 @@ public class ManagerdataTests : GameTest
     [Fact]
     public void APresentKeyIsNeverResetWhateverItsValue()
     {
-        store.SetInt("key", 0);
-        store.SetInt("asasd4545ssdfgsad", -7);
-        store.SetString("selectedvan", "");
+        store.SetInt(managerdata.KeyKey, 0);
+        store.SetInt(managerdata.KeyCoin, -7);
+        store.SetString(managerdata.KeySelectedVan, "");
         var m = Create();
         Assert.Equal(0, m.getkey());
         Assert.Equal(-7, m.Getcoin());
@@ -88,23 +88,23 @@ public class ManagerdataTests : GameTest
     public enum Op { Add, Set }
 
     [Theory]
-    [InlineData("asasd4545ssdfgsad", Op.Add)]
-    [InlineData("key", Op.Add)]
-    [InlineData("van", Op.Add)]
-    [InlineData("fly", Op.Add)]
-    [InlineData("itemfly", Op.Add)]
-    [InlineData("giay", Op.Add)]
-    [InlineData("magnet", Op.Add)]
-    [InlineData("x2", Op.Add)]
-    [InlineData("setting", Op.Set)]
-    [InlineData("jasper", Op.Set)]
-    [InlineData("aj", Op.Set)]
-    [InlineData("amy", Op.Set)]
-    [InlineData("jackie", Op.Set)]
-    [InlineData("ninja", Op.Set)]
-    [InlineData("vanchinh", Op.Set)]
-    [InlineData("vantron", Op.Set)]
-    [InlineData("vancamap", Op.Set)]
+    [InlineData(managerdata.KeyCoin, Op.Add)]
+    [InlineData(managerdata.KeyKey, Op.Add)]
+    [InlineData(managerdata.KeyVan, Op.Add)]
+    [InlineData(managerdata.KeyFly, Op.Add)]
+    [InlineData(managerdata.KeyItemFly, Op.Add)]
+    [InlineData(managerdata.KeyItemGiay, Op.Add)]
+    [InlineData(managerdata.KeyItemMagnet, Op.Add)]
+    [InlineData(managerdata.KeyItemX2, Op.Add)]
+    [InlineData(managerdata.KeySetting, Op.Set)]
+    [InlineData(managerdata.KeyJasper, Op.Set)]
+    [InlineData(managerdata.KeyAj, Op.Set)]
+    [InlineData(managerdata.KeyAmy, Op.Set)]
+    [InlineData(managerdata.KeyJackie, Op.Set)]
+    [InlineData(managerdata.KeyNinja, Op.Set)]
+    [InlineData(managerdata.KeyVanchinh, Op.Set)]
+    [InlineData(managerdata.KeyVantron, Op.Set)]
+    [InlineData(managerdata.KeyVancamap, Op.Set)]
     public void EveryIntegerWriterAddsOrSetsAndSavesOnce(string key, Op op)
     {
         var m = Create();
@@ -123,23 +123,23 @@ public class ManagerdataTests : GameTest
 
     private static (Func<int> get, Action<int> write) Accessors(managerdata m, string key) => key switch
     {
-        "asasd4545ssdfgsad" => (m.Getcoin, m.savecoin),
-        "key" => (m.getkey, m.savekey),
-        "van" => (m.getvan, m.savevan),
-        "fly" => (m.GetFly, m.SaveFly),
-        "itemfly" => (m.GetDataItemFly, m.SaveDataItemFly),
-        "giay" => (m.GetDataItemGiay, m.SaveDataItemGiay),
-        "magnet" => (m.GetDataItemMagnet, m.SaveDataItemMagnet),
-        "x2" => (m.GetDataItemX2, m.SaveDataItemX2),
-        "setting" => (m.getsetting, m.savesetting),
-        "jasper" => (m.GetCharacternvchinh, m.SetCharacternvchinh),
-        "aj" => (m.GetCharacternvgirl, m.SetCharacternvgirl),
-        "amy" => (m.GetCharacternvGau, m.SetCharacternvGau),
-        "jackie" => (m.GetFourthChar, m.SetFourthChar),
-        "ninja" => (m.GetFifthChar, m.SetFifthChar),
-        "vanchinh" => (m.Getvanchinh, m.Savevanchinh),
-        "vantron" => (m.Getvantron, m.Savevantron),
-        "vancamap" => (m.Getvancamap, m.Savevancamap),
+        managerdata.KeyCoin => (m.Getcoin, m.savecoin),
+        managerdata.KeyKey => (m.getkey, m.savekey),
+        managerdata.KeyVan => (m.getvan, m.savevan),
+        managerdata.KeyFly => (m.GetFly, m.SaveFly),
+        managerdata.KeyItemFly => (m.GetDataItemFly, m.SaveDataItemFly),
+        managerdata.KeyItemGiay => (m.GetDataItemGiay, m.SaveDataItemGiay),
+        managerdata.KeyItemMagnet => (m.GetDataItemMagnet, m.SaveDataItemMagnet),
+        managerdata.KeyItemX2 => (m.GetDataItemX2, m.SaveDataItemX2),
+        managerdata.KeySetting => (m.getsetting, m.savesetting),
+        managerdata.KeyJasper => (m.GetCharacternvchinh, m.SetCharacternvchinh),
+        managerdata.KeyAj => (m.GetCharacternvgirl, m.SetCharacternvgirl),
+        managerdata.KeyAmy => (m.GetCharacternvGau, m.SetCharacternvGau),
+        managerdata.KeyJackie => (m.GetFourthChar, m.SetFourthChar),
+        managerdata.KeyNinja => (m.GetFifthChar, m.SetFifthChar),
+        managerdata.KeyVanchinh => (m.Getvanchinh, m.Savevanchinh),
+        managerdata.KeyVantron => (m.Getvantron, m.Savevantron),
+        managerdata.KeyVancamap => (m.Getvancamap, m.Savevancamap),
         _ => throw new ArgumentException(key),
     };
 
@@ -148,10 +148,10 @@ public class ManagerdataTests : GameTest
     {
         var m = Create();
         int saves = store.SaveCount;
-        m.Setnowcharacter("amy");
-        m.Savevanuser("vantron");
-        Assert.Equal("amy", PlayerPrefs.GetString("caaasddasdasdasdfgasdasd5tsdsdyr86"));
-        Assert.Equal("vantron", PlayerPrefs.GetString("selectedvan"));
+        m.Setnowcharacter(Characters.Amy);
+        m.Savevanuser(Boards.Vantron);
+        Assert.Equal(Characters.Amy, PlayerPrefs.GetString(managerdata.KeyNowCharacter));
+        Assert.Equal(Boards.Vantron, PlayerPrefs.GetString(managerdata.KeySelectedVan));
         Assert.Equal(saves + 2, store.SaveCount);
     }
 
@@ -160,7 +160,7 @@ public class ManagerdataTests : GameTest
     [InlineData(100, -300, -200)]       // no bound: spenders check the balance first
     public void SavecoinAddsTheSignedAmount(int balance, int amount, int expected)
     {
-        store.SetInt("asasd4545ssdfgsad", balance);
+        store.SetInt(managerdata.KeyCoin, balance);
         var m = Create();
         m.savecoin(amount);
         Assert.Equal(expected, m.Getcoin());
@@ -181,7 +181,7 @@ public class ManagerdataTests : GameTest
     public void SavemuvingKeepsOnlyABetterScore(int best, int score, bool stored)
     {
         var m = Create();
-        PlayerPrefs.SetInt("coinmuving", best);
+        PlayerPrefs.SetInt(managerdata.KeyBest, best);
         int saves = store.SaveCount;
         m.savemuving(score);
         Assert.Equal(stored ? score : best, m.getmuving());
@@ -215,7 +215,7 @@ public class ManagerdataTests : GameTest
             PlayerPrefs.Store = new FilePreferenceStore(dir);
             var m = Create();
             Assert.Equal(3025, m.Getcoin());
-            Assert.Equal("aj", m.Getnowcharacter());
+            Assert.Equal(Characters.Aj, m.Getnowcharacter());
         }
         finally
         {

@@ -127,14 +127,14 @@ public sealed class ReviveOfferTests : GameTest
     {
         var y = EndOfRunYard.Build(host, keys: 3);
         Makesupway.isnewgame = true;
-        Assert.False(PlayerPrefs.HasKey("hd"));
+        Assert.False(PlayerPrefs.HasKey(managerdata.KeyTutorialDone));
         y.Running(score: 120, coins: 0);
         y.Crash(host);
-        Assert.Equal(1, PlayerPrefs.GetInt("hd", 0));
+        Assert.Equal(1, PlayerPrefs.GetInt(managerdata.KeyTutorialDone, 0));
         Assert.False(Makesupway.isnewgame);
         if (revive) PayWithKeys(y);
         else y.RunOut(host);
-        Assert.True(PlayerPrefs.HasKey("hd"));
+        Assert.True(PlayerPrefs.HasKey(managerdata.KeyTutorialDone));
     }
 
     [Fact]

@@ -31,7 +31,7 @@ public sealed class ScriptedGameTests : GameTest
         Assert.True(host.StepUntil(() => !Playermuving.isplay, 60 * 20));
         int coinsSoFar = UImanager.coin;
         Assert.True(host.StepUntil(() => Shown(ui.panelseleckey), 30));
-        Assert.True(PlayerPrefs.HasKey("hd"));      // the first crash ever
+        Assert.True(PlayerPrefs.HasKey(managerdata.KeyTutorialDone));      // the first crash ever
         Assert.Equal(1, ui.needkey);
         Assert.Equal("1", ui.yourkeyneed!.text);
         Assert.Equal("3", ui.yourkey!.text);
@@ -91,7 +91,7 @@ public sealed class ScriptedGameTests : GameTest
         for (int i = 0; i < ui.Lischaracter!.childCount; i++)
         {
             var model = ui.Lischaracter.GetChild(i).gameObject;
-            Assert.Equal(model.name == "aj", model.activeSelf);
+            Assert.Equal(model.name == Characters.Aj, model.activeSelf);
         }
         host.StepSeconds(1.1f);
         host.Tap(KeyCode.Space);

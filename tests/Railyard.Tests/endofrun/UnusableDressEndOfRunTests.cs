@@ -18,14 +18,14 @@ public sealed class UnusableDressEndOfRunTests : GameTest
         var shown = new List<string>();
         for (int i = 0; i < lost.transform.childCount; i++)
             if (lost.transform.GetChild(i).gameObject.activeSelf) shown.Add(lost.transform.GetChild(i).name);
-        Assert.Equal(new[] { "aj" }, shown);
+        Assert.Equal(new[] { Characters.Aj }, shown);
 
         // The new-best-score screen's character.
         y.ui.LoaDingcharacterOnshowNewHideSocore();
         shown.Clear();
         foreach (var m in y.ui.showlisChaRacTer)
             if (m.activeSelf) shown.Add(m.name);
-        Assert.Equal(new[] { "aj" }, shown);
+        Assert.Equal(new[] { Characters.Aj }, shown);
         Assert.Equal(saved, PlayerPrefs.GetString(managerdata.KeyNowCharacter));
     }
 }

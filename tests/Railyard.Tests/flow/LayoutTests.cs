@@ -85,6 +85,31 @@ public sealed class LayoutTests : GameTest
         }
     }
 
+    /// <summary>The shapes above and a common laptop window.</summary>
+    public static readonly TheoryData<int, int> RunShapes = new() { { 540, 960 }, { 1080, 1920 }, { 900, 500 }, { 960, 540 }, { 1024, 640 }, { 1280, 720 }, { 800, 800 } };
+
+    [Theory]
+    [MemberData(nameof(RunShapes))]
+    public void The_heads_up_display_keeps_the_headstart_button_and_its_badge_off_the_plates(int width, int height)
+    {
+        var yard = Load(width, height);
+        yard.ToRun();
+        Assert.True(host.StepUntil(() => Ui.btnitemfly!.activeInHierarchy && Ui.btnitemfly.GetComponent<Button>()!.enabled, 300));
+        var hud = Ui.panelcoin!;
+        var button = RectOf(Ui.btnitemfly!);
+        var badge = RectOf(Ui.CountItemFly!.transform.parent!.gameObject);
+        Rect[] parts = { Child(hud, "score"), Child(hud, "coinmain"), Child(hud, "to best"), Child(hud, "home"), RectOf(Ui.BtnPause!), button, badge };
+        string[] names = { "score", "coins", "to best", "home", "pause", "headstart", "headstart's badge" };
+        for (int i = 0; i < parts.Length; i++)
+        {
+            Assert.True(OnScreen(parts[i]), $"{names[i]} {parts[i]} off a {width}x{height} screen");
+            // The headstart's badge sits on its own button by design.
+            for (int j = i + 1; j < parts.Length; j++)
+                if (!(i == 5 && j == 6))
+                    Assert.False(Overlap(parts[i], parts[j]), $"{names[i]} {parts[i]} and {names[j]} {parts[j]} overlap at {width}x{height}");
+        }
+    }
+
     [Theory]
     [InlineData(56f, 100f, 200f, 12f, 56f)]      // fits: as designed
     [InlineData(56f, 400f, 200f, 12f, 28f)]      // twice too wide: half the size

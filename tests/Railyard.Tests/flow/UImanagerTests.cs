@@ -36,10 +36,10 @@ public class UImanagerTests : GameTest
     [InlineData(true, 48213, "48213")]
     public void MenuShowsTheBestScoreOrHighScore(bool stored, int best, string shown)
     {
-        if (stored) PlayerPrefs.SetInt("coinmuving", best);
-        PlayerPrefs.SetInt("asasd4545ssdfgsad", 3000);
-        PlayerPrefs.SetInt("key", 3);
-        PlayerPrefs.SetInt("van", 2);
+        if (stored) PlayerPrefs.SetInt(managerdata.KeyBest, best);
+        PlayerPrefs.SetInt(managerdata.KeyCoin, 3000);
+        PlayerPrefs.SetInt(managerdata.KeyKey, 3);
+        PlayerPrefs.SetInt(managerdata.KeyVan, 2);
         var y = FlowYard.Build(host);
         y.ToMenu(host);
         Assert.Equal(shown, y.ui.ShowHighscor3D!.text);
@@ -54,7 +54,7 @@ public class UImanagerTests : GameTest
     [InlineData(false, 0.6f)]
     public void PlayStartsTheRunThroughTheStartMove(bool tutorialDone, float scale)
     {
-        if (tutorialDone) PlayerPrefs.SetInt("hd", 1);
+        if (tutorialDone) PlayerPrefs.SetInt(managerdata.KeyTutorialDone, 1);
         var y = FlowYard.Build(host);
         y.ToMenu(host);
         Playermuving.speedmuving = 17f;
@@ -63,7 +63,7 @@ public class UImanagerTests : GameTest
         Assert.False(y.ui.panelmain!.activeSelf);
         Assert.False(Playermuving.isplay);
 
-        host.StepUntil(() => y.rigAnimator.GetBool("play"), 60);
+        host.StepUntil(() => y.rigAnimator.GetBool(AnimFlags.Play), 60);
         Assert.True(y.rigAnimator.IsInState("start") || host.StepUntil(() => y.rigAnimator.IsInState("start"), 2));
         Assert.False(Playermuving.isplay);
         Assert.True(host.StepUntil(() => Playermuving.isplay, 60));
@@ -148,7 +148,7 @@ public class UImanagerTests : GameTest
     [InlineData(0, 0, "000")]
     public void MissingPointsToTheBest(int best, int score, string shown)
     {
-        PlayerPrefs.SetInt("coinmuving", best);
+        PlayerPrefs.SetInt(managerdata.KeyBest, best);
         var y = FlowYard.Build(host);
         host.Step();
         Playermuving.isplay = true;
@@ -232,7 +232,7 @@ public class UImanagerTests : GameTest
     [InlineData(25)]
     public void DoubleCoinsBanksTheRunsCoinsOnceMore(int runCoins)
     {
-        PlayerPrefs.SetInt("asasd4545ssdfgsad", 1000);
+        PlayerPrefs.SetInt(managerdata.KeyCoin, 1000);
         var y = FlowYard.Build(host);
         host.Step();
         y.ui.yourcoinnow = new GameObject("coins").AddComponent<Text>();
@@ -242,13 +242,13 @@ public class UImanagerTests : GameTest
         host.Step(5);
         Assert.Equal((2 * runCoins).ToString(), y.ui.yourcoinnow.text);
         Assert.Equal((1000 + runCoins).ToString(), y.ui.yourcoin.text);
-        Assert.Equal(1000 + runCoins, PlayerPrefs.GetInt("asasd4545ssdfgsad"));
+        Assert.Equal(1000 + runCoins, PlayerPrefs.GetInt(managerdata.KeyCoin));
     }
 
     [Fact]
     public void PlayAgainIsIgnoredWhileARestartIsStarting()
     {
-        PlayerPrefs.SetInt("hd", 1);
+        PlayerPrefs.SetInt(managerdata.KeyTutorialDone, 1);
         var y = FlowYard.Build(host, new Vector3(0, 0.8f, 300f));
         y.ToMenu(host);
         y.rigAnimator.enabled = false;
@@ -358,7 +358,7 @@ public class FlowAllocationTests : GameTest
     [Fact]
     public void A_running_frame_of_display_rig_and_camera_allocates_nothing()
     {
-        PlayerPrefs.SetInt("coinmuving", 100_000);
+        PlayerPrefs.SetInt(managerdata.KeyBest, 100_000);
         var y = FlowYard.Build(host, new Vector3(0, 0.8f, 20f));
         host.Step();
         Playermuving.isplay = true;

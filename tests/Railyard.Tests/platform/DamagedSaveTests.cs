@@ -44,10 +44,10 @@ public sealed class DamagedSaveTests : GameTest
 
     private static void AssertTheRestIsKept(IPreferenceStore store)
     {
-        Assert.True(store.TryGetInt("asasd4545ssdfgsad", out var coins) && coins == 48210, "coins kept");
-        Assert.True(store.TryGetInt("key", out var keys) && keys == 17, "keys kept");
-        Assert.True(store.TryGetString("caaasddasdasdasdfgasdasd5tsdsdyr86", out var who) && who == "ninja", "character kept");
-        Assert.True(store.TryGetInt("setting", out var sound) && sound == 0, "sound setting kept");
+        Assert.True(store.TryGetInt(managerdata.KeyCoin, out var coins) && coins == 48210, "coins kept");
+        Assert.True(store.TryGetInt(managerdata.KeyKey, out var keys) && keys == 17, "keys kept");
+        Assert.True(store.TryGetString(managerdata.KeyNowCharacter, out var who) && who == Characters.Ninja, "character kept");
+        Assert.True(store.TryGetInt(managerdata.KeySetting, out var sound) && sound == 0, "sound setting kept");
     }
 
     public static TheoryData<string, string> BadValues() => new()
@@ -74,14 +74,14 @@ public sealed class DamagedSaveTests : GameTest
     [MemberData(nameof(BadValues))]
     public void One_unreadable_value_starts_afresh_and_every_other_value_is_kept(string what, string entry)
     {
-        var content = Encoding.UTF8.GetBytes(SaveWith("fly", entry));
+        var content = Encoding.UTF8.GetBytes(SaveWith(managerdata.KeyFly, entry));
         File.WriteAllBytes(FilePath, content);
 
         var store = new FilePreferenceStore(dir);
 
         AssertTheRestIsKept(store);
-        Assert.False(store.HasKey("fly"), $"{what}: the unreadable value is dropped, so it gets its fresh-install value");
-        Assert.Equal(new[] { "fly" }, store.DroppedKeys);
+        Assert.False(store.HasKey(managerdata.KeyFly), $"{what}: the unreadable value is dropped, so it gets its fresh-install value");
+        Assert.Equal(new[] { managerdata.KeyFly }, store.DroppedKeys);
         // The original is kept aside byte for byte; the save in its place reads whole again.
         Assert.NotNull(store.QuarantinedTo);
         Assert.Equal(content, File.ReadAllBytes(store.QuarantinedTo!));
@@ -101,12 +101,12 @@ public sealed class DamagedSaveTests : GameTest
     [Fact]
     public void The_game_seeds_a_dropped_key_with_its_fresh_install_value()
     {
-        File.WriteAllText(FilePath, SaveWith("fly", """{ "type": "int", "value": "three" }"""));
+        File.WriteAllText(FilePath, SaveWith(managerdata.KeyFly, """{ "type": "int", "value": "three" }"""));
         PlayerPrefs.Store = new FilePreferenceStore(dir);
         host.Build(() => new GameObject("managerdata").AddComponent<managerdata>());
-        Assert.Equal(3, PlayerPrefs.GetInt("fly"));                   // the headstarts of a fresh install
-        Assert.Equal(48210, PlayerPrefs.GetInt("asasd4545ssdfgsad")); // and the coins as they were
-        Assert.Equal(3, new FilePreferenceStore(dir).TryGetInt("fly", out var saved) ? saved : -1);
+        Assert.Equal(3, PlayerPrefs.GetInt(managerdata.KeyFly));                   // the headstarts of a fresh install
+        Assert.Equal(48210, PlayerPrefs.GetInt(managerdata.KeyCoin)); // and the coins as they were
+        Assert.Equal(3, new FilePreferenceStore(dir).TryGetInt(managerdata.KeyFly, out var saved) ? saved : -1);
     }
 
     public static TheoryData<string, string, int> SureReadings() => new()
@@ -124,9 +124,9 @@ public sealed class DamagedSaveTests : GameTest
     [MemberData(nameof(SureReadings))]
     public void A_number_with_one_sure_meaning_is_read_as_that_without_fuss(string what, string written, int read)
     {
-        File.WriteAllText(FilePath, SaveWith("fly", $$"""{ "type": "int", "value": {{written}} }"""));
+        File.WriteAllText(FilePath, SaveWith(managerdata.KeyFly, $$"""{ "type": "int", "value": {{written}} }"""));
         var store = new FilePreferenceStore(dir);
-        Assert.True(store.TryGetInt("fly", out var fly) && fly == read, what);
+        Assert.True(store.TryGetInt(managerdata.KeyFly, out var fly) && fly == read, what);
         AssertTheRestIsKept(store);
         Assert.Empty(store.DroppedKeys);
         Assert.Null(store.QuarantinedTo);
@@ -136,12 +136,12 @@ public sealed class DamagedSaveTests : GameTest
     [Fact]
     public void A_save_written_by_an_editor_with_a_byte_order_mark_comments_and_a_trailing_comma_reads_whole()
     {
-        var text = SaveWith("fly", """{ "type": "int", /* two left */ "value": 2 }""").Replace("\"value\": 0 }", "\"value\": 0 },");
+        var text = SaveWith(managerdata.KeyFly, """{ "type": "int", /* two left */ "value": 2 }""").Replace("\"value\": 0 }", "\"value\": 0 },");
         File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(text)]);
         var store = new FilePreferenceStore(dir);
         Assert.Empty(log);
         AssertTheRestIsKept(store);
-        Assert.True(store.TryGetInt("fly", out var fly) && fly == 2);
+        Assert.True(store.TryGetInt(managerdata.KeyFly, out var fly) && fly == 2);
         Assert.Null(store.QuarantinedTo);
         Assert.Empty(log);
         store.Save();
@@ -234,7 +234,7 @@ public sealed class DamagedSaveTests : GameTest
     public void A_link_to_a_good_save_is_read_through()
     {
         var real = Path.Combine(dir, "elsewhere.json");
-        File.WriteAllText(real, SaveWith("fly", """{ "type": "int", "value": 1 }"""));
+        File.WriteAllText(real, SaveWith(managerdata.KeyFly, """{ "type": "int", "value": 1 }"""));
         File.CreateSymbolicLink(FilePath, real);
         var store = new FilePreferenceStore(dir);
         AssertTheRestIsKept(store);

@@ -356,11 +356,11 @@ public class LifetimeTests : GameTest
         Assert.Equal(0, UImanager.coin);
         Assert.Null(UImanager.uimanager);
         Assert.Same(flags, RunnerAnimator.Flags);
-        Assert.Equal("play", RunnerAnimator.Flags[0]);
+        Assert.Equal(AnimFlags.Play, RunnerAnimator.Flags[0]);
 
         // Every reset starts from the same load-time values, however often a test changes them.
-        RunnerAnimator.Flags[0] = "again";
+        RunnerAnimator.Flags[0] = AnimFlags.Again;
         GameStatics.Reset();
-        Assert.Equal("play", RunnerAnimator.Flags[0]);
+        Assert.Equal(AnimFlags.Play, RunnerAnimator.Flags[0]);
     }
 }

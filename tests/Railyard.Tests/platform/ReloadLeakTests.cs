@@ -59,7 +59,7 @@ public sealed class ReloadLeakTests : GameTest
         var runnerObject = player.gameObject;
         GameObject? coin = null;
         foreach (var go in engine.Objects)
-            if (go.CompareTag("coin")) { coin = go; break; }
+            if (go.CompareTag(Tags.Coin)) { coin = go; break; }
         Assert.NotNull(coin);
         return (new WeakReference(player), new WeakReference(coin), new WeakReference(root));
     }

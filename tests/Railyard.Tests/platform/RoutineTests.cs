@@ -288,6 +288,52 @@ public class RoutineTests : GameTest
         Assert.Equal(0, engine.RoutineCount);
     }
 
+    /// <summary>Counts its frames into the probe's marks: three waits of one frame, then done.</summary>
+    private sealed class ThreeFrames : ReusableRoutine
+    {
+        private Probe probe = null!;
+        public ThreeFrames For(Probe p) { probe = p; return this; }
+
+        protected override bool Next()
+        {
+            probe.marks.Add(step);
+            return step < 3 && Yield(null, step + 1);
+        }
+    }
+
+    [Fact]
+    public void A_reusable_routine_runs_whole_each_start_and_overlapping_runs_get_their_own()
+    {
+        var p = MakeProbe();
+        var stock = new RoutineStock<ThreeFrames>(ready: 1);
+        var first = stock.Take().For(p);
+        p.StartCoroutine(first);
+        var second = stock.Take().For(p); // the first still runs: another one
+        Assert.NotSame(first, second);
+        p.StartCoroutine(second);
+        host.Step(4);
+        Assert.Equal(new[] { 0, 0, 1, 1, 2, 2, 3, 3 }, p.marks);
+        Assert.Equal(2, stock.Count);
+
+        // Ended: handed out again, from the top.
+        p.marks.Clear();
+        Assert.Same(first, stock.Take().For(p));
+        Assert.Same(second, stock.Take().For(p));
+        p.StartCoroutine(first);
+        host.Step(4);
+        Assert.Equal(new[] { 0, 1, 2, 3 }, p.marks);
+
+        // Stopped halfway (and left unstarted, never given back): the stopped one is free again.
+        var stopped = stock.Take().For(p);
+        p.StartCoroutine(stopped);
+        host.Step();
+        p.StopAllCoroutines();
+        Assert.Same(stopped, stock.Take());
+        Assert.Equal(2, stock.Count);
+        Assert.NotSame(stopped, stock.Take()); // second was taken above and never started
+        Assert.Equal(3, stock.Count);
+    }
+
     /// <summary>A routine of one frame that can be started again (no iterator built per start).</summary>
     private sealed class Countdown : IEnumerator
     {

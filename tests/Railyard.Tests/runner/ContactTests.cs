@@ -29,14 +29,14 @@ public class ContactTests : GameTest
     public void ADeadlyFrontEndsTheRun()
     {
         Running();
-        Ahead("die");
+        Ahead(Tags.Deadly);
         host.Step(6);
         Assert.False(Playermuving.isplay);
         Assert.Equal(Vector3.Zero, f.rb.velocity);
         Assert.Equal(3f, rig.height);
-        Assert.True(f.animator.GetBool("die"));
-        Assert.False(f.animator.GetBool("jump"));
-        Assert.False(f.animator.GetBool("again"));
+        Assert.True(f.animator.GetBool(AnimFlags.Die));
+        Assert.False(f.animator.GetBool(AnimFlags.Jump));
+        Assert.False(f.animator.GetBool(AnimFlags.Again));
         // The score stops with the runner.
         int score = UImanager.coinmuving;
         float z = f.position.Z;
@@ -52,7 +52,7 @@ public class ContactTests : GameTest
         f.runner.magnetChar2!.SetActive(true);
         f.runner.giayleft!.SetActive(true);
         f.runner.SetFLyLong(true);
-        Ahead("die");
+        Ahead(Tags.Deadly);
         host.Step(6);
         Assert.False(f.runner.magnetChar2.activeSelf);
         Assert.False(f.runner.giayleft.activeSelf);
@@ -67,10 +67,10 @@ public class ContactTests : GameTest
         Running();
         Manageritem.baycoin = jetpack;
         Manageritem.baylongcoin = longFlight;
-        Ahead("die");
+        Ahead(Tags.Deadly);
         host.Step(6);
         Assert.True(Playermuving.isplay);
-        Assert.False(f.animator.GetBool("die"));
+        Assert.False(f.animator.GetBool(AnimFlags.Die));
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public class ContactTests : GameTest
         f.position = new Vector3(0f, 8f, f.position.Z);
         Manageritem.baylongcoin = true;     // (would be cleared by a side hit below 7)
         f.runner.alowjupm = false;
-        RunnerFixture.Box(host, "die", new Vector3(0f, 8f, f.position.Z + 1.2f), new Vector3(1.5f, 2f, 1f));
+        RunnerFixture.Box(host, Tags.Deadly, new Vector3(0f, 8f, f.position.Z + 1.2f), new Vector3(1.5f, 2f, 1f));
         host.Step(6);
         Assert.True(Playermuving.isplay);
         Assert.True(f.runner.alowjupm);        // only the jump is re-armed
@@ -95,7 +95,7 @@ public class ContactTests : GameTest
         Playermuving.isplay = false;
         Manageritem.baycoin = true;
         f.runner.alowjupm = false;
-        var box = RunnerFixture.Box(host, "mai", f.position + new Vector3(0f, 0f, 0.5f), new Vector3(1.5f, 2f, 0.5f));
+        var box = RunnerFixture.Box(host, Tags.Deck, f.position + new Vector3(0f, 0f, 0.5f), new Vector3(1.5f, 2f, 0.5f));
         host.Step(2);
         Assert.True(Manageritem.baycoin);
         Assert.False(f.runner.alowjupm);
@@ -108,10 +108,10 @@ public class ContactTests : GameTest
         Manageritem.van = true;
         f.runner.SetVan(true);
         f.runner.gocquay = new Vector3(0f, 0f, 0f);
-        Ahead("die");
+        Ahead(Tags.Deadly);
         host.Step(6);
         Assert.False(Playermuving.isplay);           // the track reset of the world sets it again
-        Assert.False(f.animator.GetBool("die"));
+        Assert.False(f.animator.GetBool(AnimFlags.Die));
         Assert.False(f.runner.alowcallvan);
         Assert.Equal(3.5f, f.position.Y, 1);
         host.StepSeconds(0.35f);
@@ -140,10 +140,10 @@ public class ContactTests : GameTest
     }
 
     [Theory]
-    [InlineData("ship")]
-    [InlineData("shipnotdie")]
-    [InlineData("thanhchan")]
-    [InlineData("cau")]
+    [InlineData(Tags.WagonSide)]
+    [InlineData(Tags.SafeSide)]
+    [InlineData(Tags.Post)]
+    [InlineData(Tags.Pier)]
     public void ASideHitDuringALaneChangeBouncesBackToTheStartLane(string tag)
     {
         Running();
@@ -155,11 +155,11 @@ public class ContactTests : GameTest
         {
             host.Step();
             bounced |= f.rb.velocity.X < 0f;
-            touchFlag |= f.animator.GetBool("touchship");
+            touchFlag |= f.animator.GetBool(AnimFlags.TouchShip);
         }
         Assert.True(bounced);
         Assert.True(touchFlag);
-        Assert.False(f.animator.GetBool("touchship"));
+        Assert.False(f.animator.GetBool(AnimFlags.TouchShip));
         Assert.Equal(0f, f.position.X);
         Assert.Equal(0f, f.rb.velocity.X);
         Assert.False(f.runner.touchtheship);         // the supervision saw it and stopped
@@ -171,7 +171,7 @@ public class ContactTests : GameTest
     public void ASideHitMovingTowardMinusXReturnsTheOtherWay()
     {
         Running(x: 2.5f);
-        RunnerFixture.Box(host, "ship", new Vector3(0.6f, 0.8f, f.position.Z + 20f), new Vector3(0.8f, 3f, 60f));
+        RunnerFixture.Box(host, Tags.WagonSide, new Vector3(0.6f, 0.8f, f.position.Z + 20f), new Vector3(0.8f, 3f, 60f));
         f.runner.StartCoroutine(f.runner.Muvingright());
         host.Step(60);
         Assert.Equal(2.5f, f.position.X);
@@ -183,7 +183,7 @@ public class ContactTests : GameTest
     {
         Running(x: 0.4f);
         f.runner.lastvectoryx = 0f;
-        Ahead("shipnotdie");
+        Ahead(Tags.SafeSide);
         host.Step(6);
         Assert.Equal(0f, f.rb.velocity.X);    // no bounce without a lane move
         Assert.Equal(0f, f.position.X);       // but the lane snap
@@ -196,12 +196,12 @@ public class ContactTests : GameTest
         Running(x: 0.4f);
         f.runner.lastvectoryx = 15f;
         Manageritem.baylongcoin = true;
-        Ahead("headship");
+        Ahead(Tags.Roof);
         host.Step(6);
         Assert.Equal(0f, f.position.X);
         Assert.Equal(0f, f.rb.velocity.X);
         Assert.False(f.runner.touchtheship);
-        Assert.False(f.animator.GetBool("touchship"));
+        Assert.False(f.animator.GetBool(AnimFlags.TouchShip));
         Assert.False(Manageritem.baylongcoin);
         Assert.True(Playermuving.isplay);
     }
@@ -211,11 +211,11 @@ public class ContactTests : GameTest
     {
         Running();
         Manageritem.baycoin = true;
-        f.animator.SetBool("jump", true);
-        Ahead("mai");
+        f.animator.SetBool(AnimFlags.Jump, true);
+        Ahead(Tags.Deck);
         host.Step(6);
         Assert.False(Manageritem.baycoin);
-        Assert.False(f.animator.GetBool("jump"));
+        Assert.False(f.animator.GetBool(AnimFlags.Jump));
         Assert.True(Playermuving.isplay);
     }
 
@@ -224,14 +224,14 @@ public class ContactTests : GameTest
     {
         Running(speed: 0f);
         f.checkdie.transform.position = new Vector3(0f, 0.8f, -20f);
-        var ramp = RunnerFixture.Box(host, "upcamera", f.position + new Vector3(0f, 0f, 0.9f), new Vector3(2f, 2f, 1f));
+        var ramp = RunnerFixture.Box(host, Tags.Ramp, f.position + new Vector3(0f, 0f, 0.9f), new Vector3(2f, 2f, 1f));
         host.Step(2);
         Assert.False(f.rb.useGravity);
         Assert.Equal(f.position.Z, f.checkdie.transform.position.Z, 0);
         EngineObject.Destroy(ramp);
         host.Step(2);
         Assert.False(f.rb.useGravity);          // a removed ramp drops its contact without an end
-        var ramp2 = RunnerFixture.Box(host, "upcamera", f.position + new Vector3(0f, 0f, 0.9f), new Vector3(2f, 2f, 1f));
+        var ramp2 = RunnerFixture.Box(host, Tags.Ramp, f.position + new Vector3(0f, 0f, 0.9f), new Vector3(2f, 2f, 1f));
         host.Step(2);
         ramp2.transform.position += new Vector3(0f, 0f, 10f);
         host.Step(2);
@@ -239,25 +239,25 @@ public class ContactTests : GameTest
     }
 
     [Theory]
-    [InlineData("wall")]
-    [InlineData("headship")]
+    [InlineData(Tags.Ground)]
+    [InlineData(Tags.Roof)]
     public void StandingOnAWallOrHeadshipKeepsTheJumpArmed(string tag)
     {
         Running(speed: 0f);
         RunnerFixture.Box(host, tag, f.position + new Vector3(0f, 0f, 0.9f), new Vector3(2f, 2f, 1f));
         host.Step(2);
         f.runner.alowjupm = false;
-        f.animator.SetBool("jump", true);
+        f.animator.SetBool(AnimFlags.Jump, true);
         host.Step(2);
         Assert.True(f.runner.alowjupm);
-        Assert.False(f.animator.GetBool("jump"));
+        Assert.False(f.animator.GetBool(AnimFlags.Jump));
     }
 
     [Fact]
     public void ALongWagonTopKeepsTheCompanionWithTheRunner()
     {
         Running(speed: 0f);
-        RunnerFixture.Box(host, "taungang", f.position + new Vector3(0f, 0f, 0.9f), new Vector3(2f, 2f, 1f));
+        RunnerFixture.Box(host, Tags.CrossingWagon, f.position + new Vector3(0f, 0f, 0.9f), new Vector3(2f, 2f, 1f));
         host.Step(2);
         f.checkdie.transform.position = new Vector3(0f, 0f, -50f);
         host.Step(2);
@@ -287,7 +287,7 @@ public class ContactTests : GameTest
         Assert.Equal(new Vector3(0f, 3f, 0f), f.rb.velocity);
         Assert.False(Playermuving.isplay);
         Assert.Equal(3f, rig.height);
-        Assert.True(f.animator.GetBool("die"));
+        Assert.True(f.animator.GetBool(AnimFlags.Die));
     }
 
     [Fact]
@@ -299,9 +299,9 @@ public class ContactTests : GameTest
         Assert.Equal(f.position + new Vector3(-0.5f, -1f, -0.6f), model.position);
         Assert.Equal(180f, model.eulerAngles.Y, 2);
         f.runner.StartCoroutine(f.runner.OntheCasth());
-        Assert.True(f.animator.GetBool("cash"));
+        Assert.True(f.animator.GetBool(AnimFlags.Caught));
         f.runner.OurtCut();
-        Assert.False(f.animator.GetBool("cash"));
+        Assert.False(f.animator.GetBool(AnimFlags.Caught));
     }
 
     [Fact]
@@ -311,11 +311,11 @@ public class ContactTests : GameTest
         Playermuving.isplay = false;
         f.runner.StartCoroutine(f.runner.DelaytoFixAnimation());
         host.StepSeconds(0.15f);
-        Assert.True(f.animator.GetBool("cut"));
-        Assert.True(f.animator.GetBool("die"));
+        Assert.True(f.animator.GetBool(AnimFlags.Cut));
+        Assert.True(f.animator.GetBool(AnimFlags.Die));
         host.StepSeconds(1f);
-        f.animator.SetBool("cut", false);
+        f.animator.SetBool(AnimFlags.Cut, false);
         host.StepSeconds(0.2f);
-        Assert.False(f.animator.GetBool("cut"));   // ended after its tenth wait
+        Assert.False(f.animator.GetBool(AnimFlags.Cut));   // ended after its tenth wait
     }
 }

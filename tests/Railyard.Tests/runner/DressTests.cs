@@ -14,11 +14,11 @@ public class DressTests : GameTest
     }
 
     [Theory]
-    [InlineData("jasper", 0.2f, 0f, 0.2f, 0f)]
-    [InlineData("aj", 0.1f, 0f, 0.1f, -0.03f)]
-    [InlineData("amy", 0.1f, 0f, 0.2f, 0f)]
-    [InlineData("jackie", 0.1f, 0f, 0.2f, 0f)]
-    [InlineData("ninja", 0.1f, 0f, 0.2f, 0f)]
+    [InlineData(Characters.Jasper, 0.2f, 0f, 0.2f, 0f)]
+    [InlineData(Characters.Aj, 0.1f, 0f, 0.1f, -0.03f)]
+    [InlineData(Characters.Amy, 0.1f, 0f, 0.2f, 0f)]
+    [InlineData(Characters.Jackie, 0.1f, 0f, 0.2f, 0f)]
+    [InlineData(Characters.Ninja, 0.1f, 0f, 0.2f, 0f)]
     public void OnlyTheCurrentCharacterIsShownWithSneakersOnItsToes(string name, float lx, float ly, float rx, float ry)
     {
         var f = Built(character: name);
@@ -39,8 +39,8 @@ public class DressTests : GameTest
     }
 
     [Theory]
-    [InlineData("amy", true)]
-    [InlineData("aj", false)]
+    [InlineData(Characters.Amy, true)]
+    [InlineData(Characters.Aj, false)]
     public void TheLeftSneakerTurnsForTheLaterCharacters(string name, bool turned)
     {
         var f = Built(character: name);
@@ -56,18 +56,18 @@ public class DressTests : GameTest
     [Fact]
     public void AnUnknownCharacterDressesTheRunnerAsAFreshInstall()
     {
-        var f = Built(character: "jackie");
+        var f = Built(character: Characters.Jackie);
         managerdata.manager!.Setnowcharacter("nobody");
         f.runner.setTranformitem();
-        Assert.True(f.models["aj"].activeSelf);
-        Assert.Same(f.models["aj"], f.runner.playermodol);
+        Assert.True(f.models[Characters.Aj].activeSelf);
+        Assert.Same(f.models[Characters.Aj], f.runner.playermodol);
         Assert.Equal(1, RunnerFixture.Characters.Count(c => f.models[c].activeSelf));
     }
 
     [Theory]
-    [InlineData("vanchinh")]
-    [InlineData("vantron")]
-    [InlineData("vancamap")]
+    [InlineData(Boards.Vanchinh)]
+    [InlineData(Boards.Vantron)]
+    [InlineData(Boards.Vancamap)]
     public void OnlyTheSelectedBoardIsShownUnderEveryParent(string board)
     {
         var f = Built(board: board);
@@ -80,17 +80,17 @@ public class DressTests : GameTest
     public void AMenuRebuildShowsTheNewCharacterAndBoard()
     {
         var f = Built();
-        Assert.True(f.models["aj"].activeSelf);
-        managerdata.manager!.Setnowcharacter("ninja");
-        managerdata.manager.Savevanuser("vancamap");
+        Assert.True(f.models[Characters.Aj].activeSelf);
+        managerdata.manager!.Setnowcharacter(Characters.Ninja);
+        managerdata.manager.Savevanuser(Boards.Vancamap);
         f.runner.loadinganimation();
-        Assert.True(f.models["ninja"].activeSelf);
-        Assert.False(f.models["aj"].activeSelf);
-        Assert.Same(f.models["ninja"], f.runner.playermodol);
-        Assert.Same(f.models["ninja"].GetComponent<Animator>(), f.runner.animationPlayer);
+        Assert.True(f.models[Characters.Ninja].activeSelf);
+        Assert.False(f.models[Characters.Aj].activeSelf);
+        Assert.Same(f.models[Characters.Ninja], f.runner.playermodol);
+        Assert.Same(f.models[Characters.Ninja].GetComponent<Animator>(), f.runner.animationPlayer);
         foreach (var parent in f.boardParents)
             for (int i = 0; i < parent.childCount; i++)
-                Assert.Equal(parent.GetChild(i).name == "vancamap", parent.GetChild(i).gameObject.activeSelf);
+                Assert.Equal(parent.GetChild(i).name == Boards.Vancamap, parent.GetChild(i).gameObject.activeSelf);
         // The lists grow at each call (every design listed again) and still agree.
         Assert.Equal(9, f.runner.vantranformlist.Count);
 
@@ -108,7 +108,7 @@ public class DressTests : GameTest
         var model = f.runner.playermodol!.transform;
         f.animator.applyRootMotion = true;
         f.runner.muvingtomodelonthestart();
-        Assert.True(f.animator.GetBool("play"));
+        Assert.True(f.animator.GetBool(AnimFlags.Play));
         Assert.False(f.animator.applyRootMotion);
         var look = Vector3.Normalize(new Vector3(0f, 0.2f, -3.3f) - model.position);
         Assert.True(Vector3.Dot(model.forward, look) > 0.999f);

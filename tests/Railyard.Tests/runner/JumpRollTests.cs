@@ -20,8 +20,8 @@ public class JumpRollTests : GameTest
         Assert.Equal(new Vector3(0f, 15f, 0f), f.rb.velocity);
         Assert.Equal(new Vector3(0f, -40f, 0f), Physics.gravity);
         Assert.False(f.runner.alowjupm);
-        Assert.True(f.animator.GetBool("jump"));
-        Assert.False(f.animator.GetBool("down"));
+        Assert.True(f.animator.GetBool(AnimFlags.Jump));
+        Assert.False(f.animator.GetBool(AnimFlags.Roll));
         Assert.Equal(z + 0.2f, f.position.Z, 4);
 
         f.runner.Jump();                          // in the air: refused
@@ -35,7 +35,7 @@ public class JumpRollTests : GameTest
         }
         Assert.InRange(top, 3.3f, 3.8f);             // 15² / (2 · 40) ≈ 2.8 above the ground
         Assert.True(f.runner.alowjupm);
-        Assert.True(f.animator.GetBool("down"));
+        Assert.True(f.animator.GetBool(AnimFlags.Roll));
         Assert.Equal(0.8f, f.position.Y, 1);
     }
 
@@ -92,7 +92,7 @@ public class JumpRollTests : GameTest
         Assert.True(f.runner.alowjupm);
         f.runner.StartCoroutine(f.runner.Muvingdow());
         Assert.Equal(Playermuving.NormalCapsuleHeight, f.capsule.height);
-        Assert.False(f.animator.GetBool("nam"));
+        Assert.False(f.animator.GetBool(AnimFlags.Nam));
     }
 
     [Theory]
@@ -107,13 +107,13 @@ public class JumpRollTests : GameTest
         Assert.Equal(Playermuving.SmallCapsuleCenter, f.capsule.center);
         Assert.Equal(1f, f.capsule.height);
         Assert.Equal(0.46f, f.capsule.radius);
-        Assert.True(f.animator.GetBool("nam"));
+        Assert.True(f.animator.GetBool(AnimFlags.Nam));
         host.StepSeconds(0.45f);
         Assert.Equal(1f, f.capsule.height);
         host.StepSeconds(0.1f);
         Assert.Equal(heightAfter, f.capsule.height);
         Assert.Equal(sneakers ? Playermuving.SmallCapsuleCenter : Playermuving.NormalCapsuleCenter, f.capsule.center);
-        Assert.False(f.animator.GetBool("nam"));
+        Assert.False(f.animator.GetBool(AnimFlags.Nam));
     }
 
     [Fact]
@@ -136,11 +136,11 @@ public class JumpRollTests : GameTest
         Manageritem.van = true;
         f.runner.SetVan(true);
         f.runner.StartCoroutine(f.runner.Muvingdow());
-        Assert.True(f.animator.GetBool("downhavevan"));
+        Assert.True(f.animator.GetBool(AnimFlags.RollOnBoard));
         Assert.True(f.downvan.activeSelf);
         Assert.All(f.skates, s => Assert.False(s.activeSelf));
         host.StepSeconds(0.55f);
-        Assert.False(f.animator.GetBool("downhavevan"));
+        Assert.False(f.animator.GetBool(AnimFlags.RollOnBoard));
         Assert.False(f.downvan.activeSelf);
         Assert.All(f.skates, s => Assert.True(s.activeSelf));
     }

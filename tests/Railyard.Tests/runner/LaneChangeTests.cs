@@ -216,10 +216,10 @@ public class LaneChangeTests : GameTest
     }
 
     [Theory]
-    [InlineData("amintoright", "muvinftoright", 0.3f)]
-    [InlineData("amintoleft", "muvingtolef", 0.25f)]
-    [InlineData("amintorightvan", "phaitruot", 0.4f)]
-    [InlineData("amintoleftvan", "traitruot", 0.4f)]
+    [InlineData("amintoright", AnimFlags.StepRight, 0.3f)]
+    [InlineData("amintoleft", AnimFlags.StepLeft, 0.25f)]
+    [InlineData("amintorightvan", AnimFlags.BoardStepRight, 0.4f)]
+    [InlineData("amintoleftvan", AnimFlags.BoardStepLeft, 0.4f)]
     public void SideStepAnimationHoldsItsFlagForItsTime(string style, string flag, float seconds)
     {
         var f = Running(0f);
@@ -238,7 +238,7 @@ public class LaneChangeTests : GameTest
         Manageritem.van = true;
         f.runner.StartCoroutine(f.runner.Muvingright());
         host.Step();
-        Assert.True(f.animator.GetBool("traitruot"));
-        Assert.False(f.animator.GetBool("muvingtolef"));
+        Assert.True(f.animator.GetBool(AnimFlags.BoardStepLeft));
+        Assert.False(f.animator.GetBool(AnimFlags.StepLeft));
     }
 }

@@ -18,9 +18,9 @@ public class PickupTests : GameTest
     /// <summary>A coin as the world lays it: tagged "coin", a trigger ball, the spinning child, its own logic on.</summary>
     private static readonly Prefab CoinTemplate = new("coin", () =>
     {
-        var root = new GameObject("coin") { tag = "coin" };
+        var root = new GameObject("coin") { tag = Tags.Coin };
         root.AddComponent(new SphereCollider(Vector3.Zero, 0.5f) { isTrigger = true });
-        new GameObject("Coincon", root.transform);
+        new GameObject(Names.CoinSpin, root.transform);
         root.AddComponent<Chekdestroi>();
         return root;
     });
@@ -158,16 +158,19 @@ public class PickupTests : GameTest
     /// <summary>The runner's prop that shows what was taken (the flash for those with no prop of their own).</summary>
     private GameObject? PropFor(string tag) => tag switch
     {
-        "iteamgiay" => f.runner.giayleft,
-        "namcham" => f.runner.magnetChar1,
-        "bay" => f.runner.baycao,
-        "baycao" => f.runner.jetpackChar2,
-        "van" => f.runner.skateChar2,
+        Tags.Sneakers => f.runner.giayleft,
+        Tags.Magnet => f.runner.magnetChar1,
+        Tags.Jetpack => f.runner.baycao,
+        Tags.LongFlight => f.runner.jetpackChar2,
+        Tags.Hoverboard => f.runner.skateChar2,
         _ => f.runner.itemeffct,
     };
 
     /// <summary>Every pick-up tag the runner takes.</summary>
-    public static readonly TheoryData<string> PickupTags = new() { "iteamgiay", "x2coin", "namcham", "bay", "hopqua", "key", "baycao", "van" };
+    public static readonly TheoryData<string> PickupTags = new()
+    {
+        Tags.Sneakers, Tags.DoubleCoins, Tags.Magnet, Tags.Jetpack, Tags.MysteryBox, Tags.Key, Tags.LongFlight, Tags.Hoverboard,
+    };
 
     [Theory]
     [MemberData(nameof(PickupTags))]
@@ -189,17 +192,17 @@ public class PickupTests : GameTest
     public void SuperSneakersGiveTheSmallCapsuleAndTheSneakerRunWhichOutlastTheSneakers()
     {
         Running();
-        Ahead("iteamgiay");
+        Ahead(Tags.Sneakers);
         host.Step(12);
         Assert.Equal(Playermuving.SmallCapsuleCenter, f.capsule.center);
         Assert.Equal(Playermuving.SmallCapsuleHeight, f.capsule.height);
-        Assert.True(f.animator.GetBool("rungiay"));
+        Assert.True(f.animator.GetBool(AnimFlags.RunSneakers));
         Assert.True(Shown(f.runner.giayrigh));
         // The flag is the timer bar's; when it runs out the sneakers come off but the capsule stays small.
         Manageritem.giay = true;
-        f.runner.stopanimationitem("rungiay", "giay");
+        f.runner.stopanimationitem(AnimFlags.RunSneakers, "giay");
         Assert.False(Manageritem.giay);
-        Assert.False(f.animator.GetBool("rungiay"));
+        Assert.False(f.animator.GetBool(AnimFlags.RunSneakers));
         Assert.False(Shown(f.runner.giayleft));
         Assert.False(Shown(f.runner.giayrigh));
         host.Step(30);
@@ -210,7 +213,7 @@ public class PickupTests : GameTest
     public void AMysteryBoxIsRememberedForTheEndOfTheRun()
     {
         Running();
-        Ahead("hopqua");
+        Ahead(Tags.MysteryBox);
         host.Step(12);
         Assert.True(Manageritem.box);
     }
@@ -222,7 +225,7 @@ public class PickupTests : GameTest
     {
         Running();
         PlayerPrefs.SetInt(managerdata.KeyKey, before);
-        Ahead("key");
+        Ahead(Tags.Key);
         host.Step(12);
         Assert.Equal(before + 1, managerdata.manager!.getkey());
     }
@@ -234,11 +237,11 @@ public class PickupTests : GameTest
     {
         Running();
         PlayerPrefs.SetInt(managerdata.KeyVan, before);
-        Ahead("van");
+        Ahead(Tags.Hoverboard);
         host.Step(12);
         // One in, one out: the stock is where it was and the board is under the runner.
         Assert.Equal(before, managerdata.manager!.getvan());
-        Assert.True(f.animator.GetBool("van"));
+        Assert.True(f.animator.GetBool(AnimFlags.Board));
         Assert.True(Shown(f.runner.skateChar2));
         Assert.Equal(f.transform.eulerAngles, f.runner.gocquay);
     }
@@ -251,7 +254,7 @@ public class PickupTests : GameTest
         f.runner.StartCoroutine(f.runner.delayfordestroiitemmain());
         host.Step(2);
         Assert.Equal(0, managerdata.manager!.getvan());
-        Assert.False(f.animator.GetBool("van"));
+        Assert.False(f.animator.GetBool(AnimFlags.Board));
         Assert.False(Shown(f.runner.skateChar2));
     }
 
@@ -264,10 +267,10 @@ public class PickupTests : GameTest
         Manageritem.van = true;
         var model = f.runner.playermodol!.transform;
         float lifted = model.position.Y;
-        f.runner.stopanimationitem("van", "van");
+        f.runner.stopanimationitem(AnimFlags.Board, "van");
         Assert.Equal(lifted - 0.8f, model.position.Y, 4);
         Assert.False(Manageritem.van);
-        Assert.False(f.animator.GetBool("van"));
+        Assert.False(f.animator.GetBool(AnimFlags.Board));
         Assert.False(Shown(f.runner.skateChar2));
     }
 
@@ -275,12 +278,12 @@ public class PickupTests : GameTest
     public void TheMagnetGoesInTheHandAndComesOffWithItsFlag()
     {
         Running();
-        Ahead("namcham");
+        Ahead(Tags.Magnet);
         host.Step(12);
         var magnets = new[] { f.runner.magnetChar1, f.runner.magnetChar2, f.runner.magnetChar3, f.runner.magnetChar4, f.runner.magnetChar5 };
         Assert.All(magnets, m => Assert.True(Shown(m)));
         Manageritem.hutcoin = true;
-        f.runner.stopanimationitem("bay", "hutcoin");
+        f.runner.stopanimationitem(AnimFlags.Fly, "hutcoin");
         Assert.False(Manageritem.hutcoin);
         Assert.All(magnets, m => Assert.False(Shown(m)));
     }
@@ -298,9 +301,9 @@ public class PickupTests : GameTest
         Running();
         var field = typeof(Manageritem).GetField(flag)!;
         field.SetValue(null, true);
-        f.animator.SetBool("jump", true);
-        f.runner.stopanimationitem("jump", nameitem);
-        Assert.False(f.animator.GetBool("jump"));
+        f.animator.SetBool(AnimFlags.Jump, true);
+        f.runner.stopanimationitem(AnimFlags.Jump, nameitem);
+        Assert.False(f.animator.GetBool(AnimFlags.Jump));
         Assert.Equal(stays, (bool)field.GetValue(null)!);
     }
 
@@ -310,13 +313,13 @@ public class PickupTests : GameTest
     public void TheJetpackClimbsTo14Point9FliesAlongItsTrailAndEndsAtTheLastRow()
     {
         Running(withWorld: true);
-        var pickup = Ahead("bay", dz: 3f);
+        var pickup = Ahead(Tags.Jetpack, dz: 3f);
         float pickupZ = pickup.transform.position.Z;
         Assert.True(host.StepUntil(() => Manageritem.baycoin, 30));
         Assert.False(EngineObject.Exists(pickup));
         Assert.False(f.runner.allowcall);
         Assert.True(Shown(f.runner.baycao));
-        Assert.True(f.animator.GetBool("bay"));
+        Assert.True(f.animator.GetBool(AnimFlags.Fly));
         Assert.False(f.capsule.enabled);
         Assert.False(f.rb.useGravity);
         Assert.Equal(0f, f.rb.mass);
@@ -340,7 +343,7 @@ public class PickupTests : GameTest
 
         // The last row ends the flight: back down to the track, held to the lanes until it lands.
         Assert.True(f.runner.delayleftright);
-        Assert.False(f.animator.GetBool("bay"));
+        Assert.False(f.animator.GetBool(AnimFlags.Fly));
         Assert.False(Shown(f.runner.baycao));
         Assert.Equal(1f, f.rb.mass);
         Assert.True(Shown(f.runner.Rightcheck));
@@ -356,7 +359,7 @@ public class PickupTests : GameTest
     {
         Running(withWorld: true);
         f.runner.allowcall = false;
-        var pickup = Ahead("bay");
+        var pickup = Ahead(Tags.Jetpack);
         host.Step(20);
         Assert.True(EngineObject.Exists(pickup));
         Assert.False(Manageritem.baycoin);
@@ -368,31 +371,31 @@ public class PickupTests : GameTest
     public void AJetpackFlightPassingItsLastRowUntouchedStillEnds()
     {
         Running(withWorld: true);
-        Ahead("bay");
+        Ahead(Tags.Jetpack);
         Assert.True(host.StepUntil(() => f.capsule.enabled && Manageritem.baycoin, 200));
         // A last-row coin in another lane, well ahead: the runner never touches it.
-        Coin(new Vector3(2.5f, 14.5f, f.position.Z + 6f), "coinend");
+        Coin(new Vector3(2.5f, 14.5f, f.position.Z + 6f), Names.JetpackTrailEnd);
         Assert.True(host.StepUntil(() => f.rb.useGravity, 60));
         Assert.True(f.runner.delayleftright);
-        Assert.False(f.animator.GetBool("bay"));
+        Assert.False(f.animator.GetBool(AnimFlags.Fly));
     }
 
     [Fact]
     public void ALongFlightTakenDuringAJetpackClimbReplacesItFromWhereItIs()
     {
         Running(withWorld: true);
-        Ahead("bay");
+        Ahead(Tags.Jetpack);
         Assert.True(host.StepUntil(() => Manageritem.baycoin, 30));
         host.StepSeconds(0.5f);
         float y = f.position.Y;
         // The capsule is off during a climb; a long-flight pick-up reached during it still counts
         // once the runner's shape is back, so take it by hand here as its trigger would.
         f.capsule.enabled = true;
-        Ahead("baycao", dz: 0.5f);
+        Ahead(Tags.LongFlight, dz: 0.5f);
         host.Step();
         Assert.False(Manageritem.baycoin);
         Assert.False(Shown(f.runner.baycao));
-        Assert.False(f.animator.GetBool("bay"));
+        Assert.False(f.animator.GetBool(AnimFlags.Fly));
         Assert.True(Manageritem.baylongcoin);
         Assert.Equal(Playermuving.LongFlightSpeed, Playermuving.speedmuving);
         Assert.InRange(f.position.Y, y, y + 1f);
@@ -405,13 +408,13 @@ public class PickupTests : GameTest
     public void TheLongFlightRacesAt30AlongItsTrailAndEndsAtItsLastCoinBackAt17()
     {
         Running(withWorld: true);
-        var pickup = Ahead("baycao", dz: 3f);
+        var pickup = Ahead(Tags.LongFlight, dz: 3f);
         float pickupZ = pickup.transform.position.Z;
         Assert.True(host.StepUntil(() => Manageritem.baylongcoin, 30));
         Assert.False(f.runner.allowcall);
         Assert.Equal(30f, Playermuving.speedmuving);
         Assert.Equal(100f, Perencamera.heightDamping);
-        Assert.True(f.animator.GetBool("flylong"));
+        Assert.True(f.animator.GetBool(AnimFlags.FlyLong));
         Assert.True(Shown(f.runner.jetpackChar4));
         Assert.False(f.capsule.enabled);
         Assert.False(f.rb.useGravity);
@@ -427,14 +430,14 @@ public class PickupTests : GameTest
         Assert.True(host.StepUntil(() => world!.ManagerAllcoin.Count == 150, 600));
         Assert.Equal(pickupZ + 50f, world!.ManagerAllcoin[0].transform.position.Z, 3);
         var last = world.ManagerAllcoin[149];
-        Assert.Equal("coinendtem2", last.name);
+        Assert.Equal(Names.LongFlightTrailEnd, last.name);
         float lastZ = last.transform.position.Z;
         Assert.True(host.StepUntil(() => !Manageritem.baylongcoin, 1200));
         Assert.InRange(f.position.Z, lastZ - 3f, lastZ + 1f);
         Assert.Equal(17f, Playermuving.speedmuving);
         Assert.True(f.rb.useGravity);
         Assert.Equal(1f, f.rb.mass);
-        Assert.False(f.animator.GetBool("flylong"));
+        Assert.False(f.animator.GetBool(AnimFlags.FlyLong));
         Assert.False(Shown(f.runner.jetpackChar4));
         Assert.True(f.runner.allowcall);
         Assert.True(f.runner.delayleftright);
@@ -447,7 +450,7 @@ public class PickupTests : GameTest
     {
         // Without a world: laying the trail is the world's work, done while the runner climbs.
         Running();
-        Ahead("bay");
+        Ahead(Tags.Jetpack);
         Assert.True(host.StepUntil(() => Manageritem.baycoin, 30));
         host.Step(5);
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -455,7 +458,7 @@ public class PickupTests : GameTest
         long climbing = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(host.StepUntil(() => Camerafolow.speed == 1f, 300));
         // A long marker volume: its contact goes on every physics step.
-        Trigger("backmap", new Vector3(0f, Playermuving.FlightHeight, f.position.Z + 100f), size: 200f);
+        Trigger(Tags.TunnelEnd, new Vector3(0f, Playermuving.FlightHeight, f.position.Z + 100f), size: 200f);
         host.Step(5);
         before = GC.GetAllocatedBytesForCurrentThread();
         host.Step(300);
@@ -487,7 +490,7 @@ public class PickupTests : GameTest
     {
         Running(withWorld: true);
         WithCameras();
-        Ahead("bay");
+        Ahead(Tags.Jetpack);
         Assert.True(host.StepUntil(() => Manageritem.baycoin, 30));
         Assert.Equal(1f, Perencamera.heightDamping);
         Assert.True(host.StepUntil(() => f.capsule.enabled, 200));
@@ -504,7 +507,7 @@ public class PickupTests : GameTest
     {
         Running(withWorld: true);
         WithCameras();
-        Ahead("baycao");
+        Ahead(Tags.LongFlight);
         Assert.True(host.StepUntil(() => Manageritem.baylongcoin, 30));
         Assert.True(rig.EffctsFly!.activeSelf);
         f.runner.StartCoroutine(f.runner.exitdelaydestroiitemlong());
@@ -599,7 +602,7 @@ public class PickupTests : GameTest
     public void TheBackmapMarkerLowersTheCameraLaysTheStationCoinsAndLetsGo()
     {
         Running(withWorld: true);
-        var marker = Trigger("backmap", new Vector3(0f, 1f, f.position.Z + 4f), size: 3f);
+        var marker = Trigger(Tags.TunnelEnd, new Vector3(0f, 1f, f.position.Z + 4f), size: 3f);
         Assert.True(host.StepUntil(() => rig.height == 1f, 30));
         Assert.False(world!.ismakecoin);
         rig.height = 7f;
@@ -616,7 +619,7 @@ public class PickupTests : GameTest
     public void TheDowleftMarkerPutsTheCameraDownUntilLeft()
     {
         Running();
-        Trigger("dowleft", new Vector3(0f, 1f, f.position.Z + 4f), size: 3f);
+        Trigger(Tags.DownLeft, new Vector3(0f, 1f, f.position.Z + 4f), size: 3f);
         Assert.True(host.StepUntil(() => rig.height == 0f, 30));
         Assert.True(host.StepUntil(() => rig.height == 3f, 30));
     }
@@ -625,8 +628,8 @@ public class PickupTests : GameTest
     public void TheDownMarkerSetsTheJumpPose()
     {
         Running();
-        Trigger("down", new Vector3(0f, 1f, f.position.Z + 3f));
-        Assert.False(f.animator.GetBool("jump"));
-        Assert.True(host.StepUntil(() => f.animator.GetBool("jump"), 30));
+        Trigger(Tags.Down, new Vector3(0f, 1f, f.position.Z + 3f));
+        Assert.False(f.animator.GetBool(AnimFlags.Jump));
+        Assert.True(host.StepUntil(() => f.animator.GetBool(AnimFlags.Jump), 30));
     }
 }

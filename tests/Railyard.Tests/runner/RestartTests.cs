@@ -9,8 +9,8 @@ public class RestartTests : GameTest
         f.StartRun(host);
         f.position = at;
         Playermuving.isplay = false;
-        f.animator.SetBool("die", true);
-        f.animator.SetBool("again", true);
+        f.animator.SetBool(AnimFlags.Die, true);
+        f.animator.SetBool(AnimFlags.Again, true);
         return f;
     }
 
@@ -27,9 +27,9 @@ public class RestartTests : GameTest
         Assert.True(f.capsule.enabled);
         Assert.False(f.runner.touchtheship);
         Assert.False(Playermuving.isplay);
-        Assert.True(f.animator.GetBool("play"));
-        Assert.False(f.animator.GetBool("die"));
-        Assert.False(f.animator.GetBool("again"));
+        Assert.True(f.animator.GetBool(AnimFlags.Play));
+        Assert.False(f.animator.GetBool(AnimFlags.Die));
+        Assert.False(f.animator.GetBool(AnimFlags.Again));
         Assert.Equal(f.position - Vector3.UnitY, f.runner.playermodol!.transform.position);
     }
 
@@ -42,8 +42,8 @@ public class RestartTests : GameTest
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(new Vector3(0f, 1.8f, 523.4f), f.position);
         Assert.Equal(new Vector3(0f, 0.8f, 523.4f), f.checkdie.transform.position);
-        Assert.False(f.animator.GetBool("die"));
-        Assert.False(f.animator.GetBool("cash"));
+        Assert.False(f.animator.GetBool(AnimFlags.Die));
+        Assert.False(f.animator.GetBool(AnimFlags.Caught));
         host.StepSeconds(0.6f);
         Assert.Equal(523.4f, f.runner.savethetranformcheckformuvingvoin);
         Assert.Equal(0.8f, f.position.Y, 1);            // gravity on again: back on the ground
@@ -70,9 +70,9 @@ public class RestartTests : GameTest
         Assert.Equal(80f, model.Z);
         Assert.Equal(0f, f.runner.rotationanimation.Y);
         Assert.False(f.runner.sprayChar2.activeSelf);
-        Assert.True(f.animator.GetBool("play"));
-        Assert.False(f.animator.GetBool("again"));
+        Assert.True(f.animator.GetBool(AnimFlags.Play));
+        Assert.False(f.animator.GetBool(AnimFlags.Again));
         f.runner.clicontheplayagainseleckey();
-        Assert.False(f.animator.GetBool("die"));
+        Assert.False(f.animator.GetBool(AnimFlags.Die));
     }
 }

@@ -19,7 +19,7 @@ public class RunnerChaserTests : GameTest
     /// <summary>A side hit: a lane change toward +x into a long wagon side beside the runner.</summary>
     private void SideHit()
     {
-        RunnerFixture.Box(host, "ship", new Vector3(1.9f, 0.8f, f.position.Z + 20f), new Vector3(0.8f, 3f, 60f));
+        RunnerFixture.Box(host, Tags.WagonSide, new Vector3(1.9f, 0.8f, f.position.Z + 20f), new Vector3(0.8f, 3f, 60f));
         f.runner.StartCoroutine(f.runner.Muvingleft());
         host.Step(30);
     }
@@ -33,10 +33,10 @@ public class RunnerChaserTests : GameTest
         host.StepSeconds(after);
         SideHit();
         Assert.Equal(caught, !Playermuving.isplay);
-        Assert.Equal(caught, officerAnimator.GetBool("cut"));
+        Assert.Equal(caught, officerAnimator.GetBool(AnimFlags.Cut));
         Assert.Equal(caught ? 0 : 1, emty.die);
         Assert.True(c.police.activeSelf);
-        if (caught) Assert.True(f.animator.GetBool("cash"));
+        if (caught) Assert.True(f.animator.GetBool(AnimFlags.Caught));
     }
 
     [Fact]
@@ -56,11 +56,11 @@ public class RunnerChaserTests : GameTest
         Running();
         host.StepSeconds(10f);
         IKanimation.iklegth = 1f;
-        RunnerFixture.Box(host, "die", new Vector3(0f, 0.8f, f.position.Z + 1.2f), new Vector3(1.5f, 2f, 1f));
+        RunnerFixture.Box(host, Tags.Deadly, new Vector3(0f, 0.8f, f.position.Z + 1.2f), new Vector3(1.5f, 2f, 1f));
         host.Step(6);
         Assert.False(Playermuving.isplay);
-        Assert.True(officerAnimator.GetBool("cut"));
-        Assert.True(f.animator.GetBool("cash"));
+        Assert.True(officerAnimator.GetBool(AnimFlags.Cut));
+        Assert.True(f.animator.GetBool(AnimFlags.Caught));
         Assert.Equal(0f, IKanimation.iklegth);
         // His hand holds the runner (the grab comes after the props are taken off).
         Assert.Equal(1f, IkEmty.iklegth);
@@ -90,9 +90,9 @@ public class RunnerChaserTests : GameTest
         Playermuving.speedmuving = 18f;
         host.Step(5);
         f.runner.Jump();
-        Assert.True(officerAnimator.GetBool("jump"));
+        Assert.True(officerAnimator.GetBool(AnimFlags.Jump));
         f.runner.runamin();
-        Assert.False(officerAnimator.GetBool("jump"));
+        Assert.False(officerAnimator.GetBool(AnimFlags.Jump));
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public class RunnerChaserTests : GameTest
     {
         Running();
         host.StepSeconds(1f);
-        var pickup = RunnerFixture.Box(host, "bay", f.position + new Vector3(0f, 0f, 2f), new Vector3(1.2f, 1.2f, 1.2f));
+        var pickup = RunnerFixture.Box(host, Tags.Jetpack, f.position + new Vector3(0f, 0f, 2f), new Vector3(1.2f, 1.2f, 1.2f));
         pickup.GetComponent<BoxCollider>()!.isTrigger = true;
         Assert.True(host.StepUntil(() => Manageritem.baycoin, 30));
         Assert.False(c.police.activeSelf);
@@ -134,7 +134,7 @@ public class RunnerChaserTests : GameTest
         Manageritem.hutcoin = true;
         f.runner.StartCoroutine(f.runner.exitdelaydestroiitem());
         Assert.Equal(1f, IKanimation.iklegth);
-        f.runner.stopanimationitem("bay", "hutcoin");
+        f.runner.stopanimationitem(AnimFlags.Fly, "hutcoin");
         Assert.Equal(0f, IKanimation.iklegth);
     }
 }

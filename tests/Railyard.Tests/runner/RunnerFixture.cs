@@ -8,12 +8,17 @@ namespace Railyard.Tests.Runner;
 /// </summary>
 internal sealed class RunnerFixture
 {
-    public static readonly string[] Characters = { "jasper", "aj", "amy", "jackie", "ninja" };
-    public static readonly string[] Boards = { "vanchinh", "vantron", "vancamap" };
+    public static readonly string[] Characters =
+    {
+        Railyard.Characters.Jasper, Railyard.Characters.Aj, Railyard.Characters.Amy, Railyard.Characters.Jackie, Railyard.Characters.Ninja,
+    };
+    public static readonly string[] Boards = { Railyard.Boards.Vanchinh, Railyard.Boards.Vantron, Railyard.Boards.Vancamap };
     public static readonly string[] Flags =
     {
-        "play", "again", "die", "cut", "cash", "jump", "down", "nam", "downhavevan", "muvinftoright",
-        "muvingtolef", "phaitruot", "traitruot", "touchship", "rungiay", "bay", "flylong", "van",
+        AnimFlags.Play, AnimFlags.Again, AnimFlags.Die, AnimFlags.Cut, AnimFlags.Caught, AnimFlags.Jump,
+        AnimFlags.Roll, AnimFlags.Nam, AnimFlags.RollOnBoard, AnimFlags.StepRight, AnimFlags.StepLeft,
+        AnimFlags.BoardStepRight, AnimFlags.BoardStepLeft, AnimFlags.TouchShip, AnimFlags.RunSneakers,
+        AnimFlags.Fly, AnimFlags.FlyLong, AnimFlags.Board,
     };
 
     /// <summary>Top of the ground: the runner's capsule bottom when it stands at y 0.8.</summary>
@@ -67,7 +72,10 @@ internal sealed class RunnerFixture
         runner.checkdie = checkdie;
 
         // The character numbering of the toe bones: Char1 "aj", Char2 "jasper", Char3 "amy", Char4 "jackie", Char5 "ninja".
-        string[] byNumber = { "aj", "jasper", "amy", "jackie", "ninja" };
+        string[] byNumber =
+        {
+            Railyard.Characters.Aj, Railyard.Characters.Jasper, Railyard.Characters.Amy, Railyard.Characters.Jackie, Railyard.Characters.Ninja,
+        };
         foreach (var name in Characters)
         {
             var model = new GameObject(name, root.transform);
@@ -99,11 +107,11 @@ internal sealed class RunnerFixture
             boardParents.Add(parent);
             return parent;
         }
-        runner.vantranform = BoardParent("vantranform", models["jasper"].transform);
-        runner.vantranformgau = BoardParent("vantranformgau", models["amy"].transform);
-        runner.vantranformgirl = BoardParent("vantranformgirl", models["aj"].transform);
-        runner.skateTransformChar4 = BoardParent("skate4", models["jackie"].transform);
-        runner.skateTransformChar5 = BoardParent("skate5", models["ninja"].transform);
+        runner.vantranform = BoardParent("vantranform", models[Railyard.Characters.Jasper].transform);
+        runner.vantranformgau = BoardParent("vantranformgau", models[Railyard.Characters.Amy].transform);
+        runner.vantranformgirl = BoardParent("vantranformgirl", models[Railyard.Characters.Aj].transform);
+        runner.skateTransformChar4 = BoardParent("skate4", models[Railyard.Characters.Jackie].transform);
+        runner.skateTransformChar5 = BoardParent("skate5", models[Railyard.Characters.Ninja].transform);
         downvan = new GameObject("downvan", root.transform);
         runner.downvan = downvan;
         runner.vantranformdown = BoardParent("vantranformdown", downvan.transform);

@@ -13,7 +13,7 @@ public class RunnerMotionTests : GameTest
         Assert.False(Playermuving.isplay);
         Assert.True(f.runner.alowjupm);
         Assert.True(f.runner.allowcall);
-        Assert.Same(f.models["aj"], f.runner.playermodol);
+        Assert.Same(f.models[Characters.Aj], f.runner.playermodol);
         Assert.Same(f.rb, f.runner.rb);
         Assert.Equal("head", f.runner.head!.name);
         Assert.All(f.skates, s => Assert.False(s.activeSelf));

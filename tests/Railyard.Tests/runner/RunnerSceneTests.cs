@@ -33,15 +33,15 @@ public class RunnerSceneTests(Xunit.Abstractions.ITestOutputHelper output) : Gam
         Assert.NotNull(runner.head);
         Assert.NotNull(runner.checkdie);
         Assert.Equal(5, runner.Allplayer.Count);
-        Assert.Equal("aj", runner.playermodol!.name);
+        Assert.Equal(Characters.Aj, runner.playermodol!.name);
     }
 
     [Theory]
-    [InlineData("jasper", "vantron")]
-    [InlineData("aj", "vanchinh")]
-    [InlineData("amy", "vancamap")]
-    [InlineData("jackie", "vantron")]
-    [InlineData("ninja", "vancamap")]
+    [InlineData(Characters.Jasper, Boards.Vantron)]
+    [InlineData(Characters.Aj, Boards.Vanchinh)]
+    [InlineData(Characters.Amy, Boards.Vancamap)]
+    [InlineData(Characters.Jackie, Boards.Vantron)]
+    [InlineData(Characters.Ninja, Boards.Vancamap)]
     public void EachCharacterAndBoardCanBeWorn(string character, string board)
     {
         Load(character, board);

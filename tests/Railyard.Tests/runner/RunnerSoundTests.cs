@@ -59,7 +59,7 @@ public class RunnerSoundTests : GameTest
     {
         Running();
         Manageritem.baylongcoin = flying;
-        RunnerFixture.Box(host, "die", new Vector3(0f, 0.8f, f.position.Z + 1.2f), new Vector3(1.5f, 2f, 1f));
+        RunnerFixture.Box(host, Tags.Deadly, new Vector3(0f, 0.8f, f.position.Z + 1.2f), new Vector3(1.5f, 2f, 1f));
         host.Step(6);
         Assert.Contains("police", Played());
         Assert.Equal(flying, Playermuving.isplay);

@@ -57,7 +57,7 @@ public class SteeringAllocationTests(Xunit.Abstractions.ITestOutputHelper output
     }
 
     [Fact]
-    public void ALaneChangeAllocatesOnlyWhereItStartsRoutines()
+    public void ALaneChangeAllocatesNothing()
     {
         Running();
         KeyCode[] keys = { KeyCode.RightArrow, KeyCode.LeftArrow, KeyCode.D, KeyCode.A };
@@ -76,8 +76,9 @@ public class SteeringAllocationTests(Xunit.Abstractions.ITestOutputHelper output
             Assert.Contains(f.position.X, new[] { 0f, 2.5f });
         }
         output.WriteLine($"per lane change: {total / 8} bytes in {allocatingFrames / 8.0} frames of 41");
-        // Per lane change: the command frame, the frame the move starts, and the frame it snaps.
-        Assert.InRange(allocatingFrames / 8.0, 1, 3);
-        Assert.InRange(total / 8, 1, 1024);
+        // The lane change, its side-step, its supervision and the snap onto the lane are reusable
+        // routines with reused records: the command frame allocates nothing either.
+        Assert.Equal(0, allocatingFrames);
+        Assert.Equal(0, total);
     }
 }

@@ -76,7 +76,7 @@ public class SwipeInputTests : GameTest
         Running();
         host.Swipe(new Vector2(500f, 700f), new Vector2(510f, 1000f));
         Assert.False(f.runner.alowjupm);
-        Assert.True(f.animator.GetBool("jump"));
+        Assert.True(f.animator.GetBool(AnimFlags.Jump));
         host.Step(60);
         host.Swipe(new Vector2(500f, 1000f), new Vector2(490f, 700f));
         Assert.Equal(1f, f.capsule.height);
@@ -229,7 +229,7 @@ public class SwipeInputTests : GameTest
         Running();
         host.Tap(key);
         Assert.Equal(1f, f.capsule.height);
-        Assert.True(f.animator.GetBool("nam"));
+        Assert.True(f.animator.GetBool(AnimFlags.Nam));
     }
 
     [Fact]
@@ -288,7 +288,7 @@ public class SwipeInputTests : GameTest
         ArmedForDoubleTap();
         DoubleTap(9);                               // 0.15 s at 60 frames a second
         Assert.Equal(0, PlayerPrefs.GetInt(managerdata.KeyVan));
-        Assert.True(f.animator.GetBool("van"));
+        Assert.True(f.animator.GetBool(AnimFlags.Board));
         Assert.True(f.runner.skateChar1!.activeSelf);
     }
 
@@ -313,7 +313,7 @@ public class SwipeInputTests : GameTest
         ArmedForDoubleTap(boards: 0);
         DoubleTap(6);
         Assert.Equal(0, PlayerPrefs.GetInt(managerdata.KeyVan));
-        Assert.False(f.animator.GetBool("van"));
+        Assert.False(f.animator.GetBool(AnimFlags.Board));
     }
 
     [Theory]

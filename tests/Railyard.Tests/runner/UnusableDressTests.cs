@@ -40,12 +40,12 @@ public class UnusableDressTests : GameTest
         foreach (var m in f.models.Values) m.SetActive(false);
         host.Step();
 
-        foreach (var c in RunnerFixture.Characters) Assert.Equal(c == "aj", f.models[c].activeSelf);
-        Assert.Same(f.models["aj"], f.runner.playermodol);
-        Assert.Same(f.models["aj"].GetComponent<Animator>(), f.runner.animationPlayer);
+        foreach (var c in RunnerFixture.Characters) Assert.Equal(c == Characters.Aj, f.models[c].activeSelf);
+        Assert.Same(f.models[Characters.Aj], f.runner.playermodol);
+        Assert.Same(f.models[Characters.Aj].GetComponent<Animator>(), f.runner.animationPlayer);
         foreach (var parent in f.boardParents)
             for (int i = 0; i < parent.childCount; i++)
-                Assert.Equal(parent.GetChild(i).name == "vanchinh", parent.GetChild(i).gameObject.activeSelf);
+                Assert.Equal(parent.GetChild(i).name == Boards.Vanchinh, parent.GetChild(i).gameObject.activeSelf);
 
         // The model runs with the body.
         f.StartRun(host);
@@ -64,22 +64,22 @@ public class UnusableDressTests : GameTest
     {
         var f = RunnerFixture.Build(host, new Vector3(0f, 0.8f, 0f));
         host.Step();
-        managerdata.manager!.Setnowcharacter("jackie");
+        managerdata.manager!.Setnowcharacter(Characters.Jackie);
         f.runner.loadinganimation();
-        Assert.True(f.models["jackie"].activeSelf);
+        Assert.True(f.models[Characters.Jackie].activeSelf);
 
         managerdata.manager.Setnowcharacter("robot");
         f.runner.loadinganimation();
         f.runner.loadinganimation();
-        Assert.Equal(new[] { "aj" }, RunnerFixture.Characters.Where(c => f.models[c].activeSelf));
-        Assert.Same(f.models["aj"], f.runner.playermodol);
+        Assert.Equal(new[] { Characters.Aj }, RunnerFixture.Characters.Where(c => f.models[c].activeSelf));
+        Assert.Same(f.models[Characters.Aj], f.runner.playermodol);
         Assert.Equal("robot", managerdata.manager.Getnowcharacter());
         Assert.Single(log, l => l.Contains("saved character"));
 
         // Choosing again in the shop dresses the runner as chosen, with no more words.
-        managerdata.manager.Setnowcharacter("ninja");
+        managerdata.manager.Setnowcharacter(Characters.Ninja);
         f.runner.loadinganimation();
-        Assert.Same(f.models["ninja"], f.runner.playermodol);
+        Assert.Same(f.models[Characters.Ninja], f.runner.playermodol);
         Assert.Single(log, l => l.Contains("saved character"));
     }
 
@@ -97,8 +97,8 @@ public class UnusableDressTests : GameTest
         var runner = Playermuving.player!;
 
         var shown = runner.Allplayer.Where(m => m.activeInHierarchy).Select(m => m.name).ToArray();
-        Assert.Equal(new[] { "aj" }, shown);
-        Assert.Equal("aj", runner.playermodol!.name);
+        Assert.Equal(new[] { Characters.Aj }, shown);
+        Assert.Equal(Characters.Aj, runner.playermodol!.name);
         // The officer's hands pick their grip when he first shows (and at every menu rebuild).
         var hands = emty.emtyplayer!.gameObject.GetComponentInChildren<IkEmty>(true)!;
         hands.sEttaget();
@@ -107,7 +107,7 @@ public class UnusableDressTests : GameTest
         var designs = new List<string>();
         for (int i = 0; i < boards.childCount; i++)
             if (boards.GetChild(i).gameObject.activeSelf) designs.Add(boards.GetChild(i).name);
-        Assert.Equal(new[] { "vanchinh" }, designs);
+        Assert.Equal(new[] { Boards.Vanchinh }, designs);
         Assert.Single(log, l => l.Contains("saved character"));
     }
 }

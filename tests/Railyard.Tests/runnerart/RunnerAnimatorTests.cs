@@ -18,30 +18,30 @@ public class RunnerAnimatorTests : GameTest
     public static TheoryData<string, string[], string> FlagCases => new()
     {
         // flag to show, flags already set, the state expected
-        { "play", new string[0], "run" },
-        { "jump", new[] { "play" }, "jump" },
-        { "nam", new[] { "play" }, "nam" },
-        { "downhavevan", new[] { "play", "van" }, "downhavevan" },
-        { "muvinftoright", new[] { "play" }, "muvinftoright" },
-        { "muvingtolef", new[] { "play" }, "muvingtolef" },
-        { "phaitruot", new[] { "play", "van" }, "phaitruot" },
-        { "traitruot", new[] { "play", "van" }, "traitruot" },
-        { "touchship", new[] { "play" }, "touchship" },
-        { "cash", new[] { "play", "die" }, "cash" },
-        { "cut", new[] { "play", "die" }, "cut" },
-        { "die", new[] { "play" }, "die" },
-        { "again", new[] { "play", "die" }, "again" },
-        { "rungiay", new[] { "play" }, "rungiay" },
-        { "bay", new[] { "play" }, "bay" },
-        { "flylong", new[] { "play" }, "flylong" },
-        { "van", new[] { "play" }, "van" },
+        { AnimFlags.Play, new string[0], "run" },
+        { AnimFlags.Jump, new[] { AnimFlags.Play }, "jump" },
+        { AnimFlags.Nam, new[] { AnimFlags.Play }, "nam" },
+        { AnimFlags.RollOnBoard, new[] { AnimFlags.Play, AnimFlags.Board }, "downhavevan" },
+        { AnimFlags.StepRight, new[] { AnimFlags.Play }, "muvinftoright" },
+        { AnimFlags.StepLeft, new[] { AnimFlags.Play }, "muvingtolef" },
+        { AnimFlags.BoardStepRight, new[] { AnimFlags.Play, AnimFlags.Board }, "phaitruot" },
+        { AnimFlags.BoardStepLeft, new[] { AnimFlags.Play, AnimFlags.Board }, "traitruot" },
+        { AnimFlags.TouchShip, new[] { AnimFlags.Play }, "touchship" },
+        { AnimFlags.Caught, new[] { AnimFlags.Play, AnimFlags.Die }, "cash" },
+        { AnimFlags.Cut, new[] { AnimFlags.Play, AnimFlags.Die }, "cut" },
+        { AnimFlags.Die, new[] { AnimFlags.Play }, "die" },
+        { AnimFlags.Again, new[] { AnimFlags.Play, AnimFlags.Die }, "again" },
+        { AnimFlags.RunSneakers, new[] { AnimFlags.Play }, "rungiay" },
+        { AnimFlags.Fly, new[] { AnimFlags.Play }, "bay" },
+        { AnimFlags.FlyLong, new[] { AnimFlags.Play }, "flylong" },
+        { AnimFlags.Board, new[] { AnimFlags.Play }, "van" },
     };
 
     [Theory]
     [MemberData(nameof(FlagCases))]
     public void EveryFlagReachesAStateWithAPose(string flag, string[] before, string expected)
     {
-        var a = Model("jasper");
+        var a = Model(Characters.Jasper);
         host.Step(2);
         Assert.Equal("idle", a.currentStateName);
         foreach (var f in before) a.SetBool(f, true);
@@ -55,36 +55,36 @@ public class RunnerAnimatorTests : GameTest
     [Fact]
     public void LandingShowsTheDownStateThenRunsOn()
     {
-        var a = Model("amy");
-        a.SetBool("play", true);
+        var a = Model(Characters.Amy);
+        a.SetBool(AnimFlags.Play, true);
         host.Step(2);
-        a.SetBool("jump", true);
+        a.SetBool(AnimFlags.Jump, true);
         host.Step(10);
         Assert.Equal("jump", a.currentStateName);
         // Landing on untagged ground sets "down" and leaves "jump" set.
-        a.SetBool("down", true);
+        a.SetBool(AnimFlags.Roll, true);
         host.Step(1);
         Assert.Equal("down", a.currentStateName);
         host.StepSeconds(0.4f);
         Assert.Equal("run", a.currentStateName);
         // A stale jump flag on the ground does not block the side steps.
-        a.SetBool("muvinftoright", true);
+        a.SetBool(AnimFlags.StepRight, true);
         host.Step(1);
         Assert.Equal("muvinftoright", a.currentStateName);
     }
 
     [Theory]
-    [InlineData("nam")]
-    [InlineData("muvingtolef")]
-    [InlineData("touchship")]
-    [InlineData("rungiay")]
-    [InlineData("bay")]
-    [InlineData("flylong")]
-    [InlineData("van")]
+    [InlineData(AnimFlags.Nam)]
+    [InlineData(AnimFlags.StepLeft)]
+    [InlineData(AnimFlags.TouchShip)]
+    [InlineData(AnimFlags.RunSneakers)]
+    [InlineData(AnimFlags.Fly)]
+    [InlineData(AnimFlags.FlyLong)]
+    [InlineData(AnimFlags.Board)]
     public void ClearingAFlagGoesBackToTheRun(string flag)
     {
-        var a = Model("ninja");
-        a.SetBool("play", true);
+        var a = Model(Characters.Ninja);
+        a.SetBool(AnimFlags.Play, true);
         a.SetBool(flag, true);
         host.Step(3);
         Assert.Equal(flag, a.currentStateName);
@@ -96,17 +96,17 @@ public class RunnerAnimatorTests : GameTest
     [Fact]
     public void DeathOutranksEverythingAndARevivedRunnerRunsAgain()
     {
-        var a = Model("aj");
-        foreach (var f in new[] { "play", "van", "rungiay", "jump", "die" }) a.SetBool(f, true);
+        var a = Model(Characters.Aj);
+        foreach (var f in new[] { AnimFlags.Play, AnimFlags.Board, AnimFlags.RunSneakers, AnimFlags.Jump, AnimFlags.Die }) a.SetBool(f, true);
         host.Step(2);
         Assert.Equal("die", a.currentStateName);
-        a.SetBool("cash", true);
+        a.SetBool(AnimFlags.Caught, true);
         host.Step(1);
         Assert.Equal("cash", a.currentStateName);
-        foreach (var f in new[] { "cash", "die", "van", "rungiay", "jump" }) a.SetBool(f, false);
+        foreach (var f in new[] { AnimFlags.Caught, AnimFlags.Die, AnimFlags.Board, AnimFlags.RunSneakers, AnimFlags.Jump }) a.SetBool(f, false);
         host.Step(2);
         Assert.Equal("run", a.currentStateName);
-        a.SetBool("play", false);
+        a.SetBool(AnimFlags.Play, false);
         host.Step(2);
         Assert.Equal("idle", a.currentStateName);
     }
@@ -114,11 +114,11 @@ public class RunnerAnimatorTests : GameTest
     [Fact]
     public void AJumpInTheAirHoldsItsPoseThroughASideSwipe()
     {
-        var a = Model("jackie");
-        a.SetBool("play", true);
-        a.SetBool("jump", true);
+        var a = Model(Characters.Jackie);
+        a.SetBool(AnimFlags.Play, true);
+        a.SetBool(AnimFlags.Jump, true);
         host.Step(2);
-        a.SetBool("muvingtolef", true);
+        a.SetBool(AnimFlags.StepLeft, true);
         host.Step(2);
         Assert.Equal("jump", a.currentStateName);
     }
@@ -136,11 +136,11 @@ public class RunnerAnimatorTests : GameTest
         a.Zip(b).Count(p => Quat.Angle(p.First, p.Second) > 8f);
 
     [Theory]
-    [InlineData("jasper")]
-    [InlineData("aj")]
-    [InlineData("amy")]
-    [InlineData("jackie")]
-    [InlineData("ninja")]
+    [InlineData(Characters.Jasper)]
+    [InlineData(Characters.Aj)]
+    [InlineData(Characters.Amy)]
+    [InlineData(Characters.Jackie)]
+    [InlineData(Characters.Ninja)]
     public void EachPoseMovesTheLimbsAwayFromTheRunAndTheIdle(string character)
     {
         var a = Model(character);
@@ -190,10 +190,10 @@ public class RunnerAnimatorTests : GameTest
     [Fact]
     public void TheRollTucksLowEnoughForTheSmallCapsule()
     {
-        var a = Model("jackie");
-        var model = rig.Allplayer.First(m => m.name == "jackie").transform;
-        a.SetBool("play", true);
-        a.SetBool("nam", true);
+        var a = Model(Characters.Jackie);
+        var model = rig.Allplayer.First(m => m.name == Characters.Jackie).transform;
+        a.SetBool(AnimFlags.Play, true);
+        a.SetBool(AnimFlags.Nam, true);
         host.StepSeconds(0.25f);
         // The small capsule tops out 0.05 above the runner's origin; the tucked head stays under it.
         var head = model.FindDeep("skull")!;
@@ -214,16 +214,16 @@ public class RunnerAnimatorAllocationTests : GameTest
         var flags = Scene.RunnerArt.AnimationFlags.ToArray();
         void Cycle()
         {
-            a.SetBool("play", true);
+            a.SetBool(AnimFlags.Play, true);
             for (int i = 0; i < flags.Length; i++)
             {
-                if (flags[i] == "play") continue;
+                if (flags[i] == AnimFlags.Play) continue;
                 a.SetBool(flags[i], true);
                 host.Step(20);
                 a.SetBool(flags[i], false);
                 host.Step(5);
             }
-            a.SetBool("play", false);
+            a.SetBool(AnimFlags.Play, false);
             host.Step(5);
         }
         Cycle();

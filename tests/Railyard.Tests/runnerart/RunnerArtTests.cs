@@ -16,7 +16,7 @@ public class RunnerArtTests : GameTest
 
     private static int Number(string character) => character switch
     {
-        "aj" => 1, "jasper" => 2, "amy" => 3, "jackie" => 4, _ => 5,
+        Characters.Aj => 1, Characters.Jasper => 2, Characters.Amy => 3, Characters.Jackie => 4, _ => 5,
     };
 
     private static T Field<T>(RunnerRig r, string name) => (T)RigPart(r, name);
@@ -64,11 +64,11 @@ public class RunnerArtTests : GameTest
     }
 
     [Theory]
-    [InlineData("jasper")]
-    [InlineData("aj")]
-    [InlineData("amy")]
-    [InlineData("jackie")]
-    [InlineData("ninja")]
+    [InlineData(Characters.Jasper)]
+    [InlineData(Characters.Aj)]
+    [InlineData(Characters.Amy)]
+    [InlineData(Characters.Jackie)]
+    [InlineData(Characters.Ninja)]
     public void EachCharacterIsAChildOfTheRunnerWithItsOwnProps(string character)
     {
         BuildRig();
@@ -89,7 +89,7 @@ public class RunnerArtTests : GameTest
     public void OnlyTheDefaultCharacterShowsAndPropsStartHiddenExceptTheSprays()
     {
         BuildRig();
-        foreach (var m in rig.Allplayer) Assert.Equal(m.name == "jasper", m.activeSelf);
+        foreach (var m in rig.Allplayer) Assert.Equal(m.name == Characters.Jasper, m.activeSelf);
         for (int n = 1; n <= 5; n++)
         {
             Assert.True(Field<GameObject>(rig, "sprayChar" + n).activeSelf);
@@ -112,7 +112,7 @@ public class RunnerArtTests : GameTest
     {
         BuildRig();
         var t = Field<Transform>(rig, parent);
-        Assert.Equal(new[] { "vanchinh", "vantron", "vancamap" }, Enumerable.Range(0, t.childCount).Select(i => t.GetChild(i).name));
+        Assert.Equal(new[] { Boards.Vanchinh, Boards.Vantron, Boards.Vancamap }, Enumerable.Range(0, t.childCount).Select(i => t.GetChild(i).name));
         // Each design is its own look: different meshes or colours.
         var looks = Enumerable.Range(0, 3).Select(i =>
         {
@@ -127,20 +127,20 @@ public class RunnerArtTests : GameTest
     public void BoardParentsBelongToTheirCharacters()
     {
         BuildRig();
-        Assert.True(rig.vantranform.IsChildOf(rig.root.transform.Find("jasper")!));
-        Assert.True(rig.vantranformgirl.IsChildOf(rig.root.transform.Find("aj")!));
-        Assert.True(rig.vantranformgau.IsChildOf(rig.root.transform.Find("amy")!));
-        Assert.True(rig.skateTransformChar4.IsChildOf(rig.root.transform.Find("jackie")!));
-        Assert.True(rig.skateTransformChar5.IsChildOf(rig.root.transform.Find("ninja")!));
+        Assert.True(rig.vantranform.IsChildOf(rig.root.transform.Find(Characters.Jasper)!));
+        Assert.True(rig.vantranformgirl.IsChildOf(rig.root.transform.Find(Characters.Aj)!));
+        Assert.True(rig.vantranformgau.IsChildOf(rig.root.transform.Find(Characters.Amy)!));
+        Assert.True(rig.skateTransformChar4.IsChildOf(rig.root.transform.Find(Characters.Jackie)!));
+        Assert.True(rig.skateTransformChar5.IsChildOf(rig.root.transform.Find(Characters.Ninja)!));
         Assert.True(rig.vantranformdown.IsChildOf(rig.downvan.transform));
     }
 
     [Theory]
-    [InlineData("jasper")]
-    [InlineData("aj")]
-    [InlineData("amy")]
-    [InlineData("jackie")]
-    [InlineData("ninja")]
+    [InlineData(Characters.Jasper)]
+    [InlineData(Characters.Aj)]
+    [InlineData(Characters.Amy)]
+    [InlineData(Characters.Jackie)]
+    [InlineData(Characters.Ninja)]
     public void SneakersPlacedByTheirFixedOffsetsLandOnTheFeet(string character)
     {
         BuildRig();
@@ -150,8 +150,8 @@ public class RunnerArtTests : GameTest
         {
             var toe = Field<Transform>(rig, toeField + n);
             var offset = side < 0
-                ? character == "jasper" ? new Vector3(0.2f, 0, 0) : new Vector3(0.1f, 0, 0)
-                : character == "aj" ? new Vector3(0.1f, -0.03f, 0) : new Vector3(0.2f, 0, 0);
+                ? character == Characters.Jasper ? new Vector3(0.2f, 0, 0) : new Vector3(0.1f, 0, 0)
+                : character == Characters.Aj ? new Vector3(0.1f, -0.03f, 0) : new Vector3(0.2f, 0, 0);
             var sneaker = toe.position + offset;
             var shoe = rig.root.transform.Find(character)!.FindDeep(foot)!.FindDeep("shoe")!;
             Assert.True(Vector3.Distance(sneaker, shoe.position) < 0.06f, $"{character} {foot}: sneaker {sneaker} shoe {shoe.position}");
@@ -185,7 +185,7 @@ public class RunnerArtTests : GameTest
             rig.rb.useGravity = false;
             probe = rig.root.AddComponent<TriggerProbe>();
             // A coin tall enough to touch both the body's capsule and the head's sphere.
-            var coin = new GameObject("coin") { tag = "coin" };
+            var coin = new GameObject("coin") { tag = Tags.Coin };
             coin.transform.position = new Vector3(0f, 1.2f, 0f);
             coin.AddComponent(new BoxCollider(Vector3.Zero, new Vector3(0.6f, 1.2f, 0.6f))).isTrigger = true;
         });
@@ -198,7 +198,7 @@ public class RunnerArtTests : GameTest
         public int coins;
         protected internal override void OnTriggerEnter(Collider other)
         {
-            if (other.gameObject.CompareTag("coin")) coins++;
+            if (other.gameObject.CompareTag(Tags.Coin)) coins++;
         }
     }
 

@@ -16,7 +16,7 @@ public sealed class RunnerContactSheetTests : GameTest
     /// <summary>A row: its name, the flags set (in order, a frame apart), the state and how far into it to stop.</summary>
     private sealed record Row(string name, string[] flags, string state, float at, Action<RunnerRig, int>? dress = null);
 
-    private static readonly string[] Designs = { "vanchinh", "vantron", "vancamap", "vanchinh", "vantron" };
+    private static readonly string[] Designs = { Boards.Vanchinh, Boards.Vantron, Boards.Vancamap, Boards.Vanchinh, Boards.Vantron };
 
     private static void ShowBoard(RunnerRig rig, int column)
     {
@@ -31,42 +31,42 @@ public sealed class RunnerContactSheetTests : GameTest
     private static readonly Row[] Rows =
     {
         new("idle", new string[0], "idle", 0.7f),
-        new("run", new[] { "play" }, "run", 0.2f),
-        new("run-magnet", new[] { "play" }, "run", 0.45f, (rig, _) =>
+        new("run", new[] { AnimFlags.Play }, "run", 0.2f),
+        new("run-magnet", new[] { AnimFlags.Play }, "run", 0.45f, (rig, _) =>
         {
             var model = rig.Allplayer.First(m => m.activeSelf);
             model.transform.FindDeep("magnet")!.gameObject.SetActive(true);
             Reach(model, AvatarIKGoal.RightHand, rig.positionmangnetl[rig.Allplayer.IndexOf(model)]);
         }),
-        new("flash", new[] { "play" }, "run", 0.3f, (rig, _) => rig.itemeffct.SetActive(true)),
-        new("rungiay", new[] { "play", "rungiay" }, "rungiay", 0.2f, (rig, _) => { rig.giayleft.SetActive(true); rig.giayrigh.SetActive(true); }),
-        new("jump", new[] { "play", "jump" }, "jump", 0.35f),
-        new("down", new[] { "play", "jump", "down" }, "down", 0.1f),
-        new("nam", new[] { "play", "nam" }, "nam", 0.2f),
-        new("muvinftoright", new[] { "play", "muvinftoright" }, "muvinftoright", 0.15f),
-        new("muvingtolef", new[] { "play", "muvingtolef" }, "muvingtolef", 0.13f),
-        new("touchship", new[] { "play", "touchship" }, "touchship", 0.05f),
-        new("van", new[] { "play", "van" }, "van", 0.3f, (rig, c) => ShowBoard(rig, c)),
-        new("phaitruot", new[] { "play", "van", "phaitruot" }, "phaitruot", 0.2f, (rig, c) => ShowBoard(rig, c)),
-        new("traitruot", new[] { "play", "van", "traitruot" }, "traitruot", 0.2f, (rig, c) => ShowBoard(rig, c)),
-        new("downhavevan", new[] { "play", "van", "downhavevan" }, "downhavevan", 0.2f, (rig, _) =>
+        new("flash", new[] { AnimFlags.Play }, "run", 0.3f, (rig, _) => rig.itemeffct.SetActive(true)),
+        new("rungiay", new[] { AnimFlags.Play, AnimFlags.RunSneakers }, "rungiay", 0.2f, (rig, _) => { rig.giayleft.SetActive(true); rig.giayrigh.SetActive(true); }),
+        new("jump", new[] { AnimFlags.Play, AnimFlags.Jump }, "jump", 0.35f),
+        new("down", new[] { AnimFlags.Play, AnimFlags.Jump, AnimFlags.Roll }, "down", 0.1f),
+        new("nam", new[] { AnimFlags.Play, AnimFlags.Nam }, "nam", 0.2f),
+        new("muvinftoright", new[] { AnimFlags.Play, AnimFlags.StepRight }, "muvinftoright", 0.15f),
+        new("muvingtolef", new[] { AnimFlags.Play, AnimFlags.StepLeft }, "muvingtolef", 0.13f),
+        new("touchship", new[] { AnimFlags.Play, AnimFlags.TouchShip }, "touchship", 0.05f),
+        new("van", new[] { AnimFlags.Play, AnimFlags.Board }, "van", 0.3f, (rig, c) => ShowBoard(rig, c)),
+        new("phaitruot", new[] { AnimFlags.Play, AnimFlags.Board, AnimFlags.BoardStepRight }, "phaitruot", 0.2f, (rig, c) => ShowBoard(rig, c)),
+        new("traitruot", new[] { AnimFlags.Play, AnimFlags.Board, AnimFlags.BoardStepLeft }, "traitruot", 0.2f, (rig, c) => ShowBoard(rig, c)),
+        new("downhavevan", new[] { AnimFlags.Play, AnimFlags.Board, AnimFlags.RollOnBoard }, "downhavevan", 0.2f, (rig, _) =>
         {
             rig.downvan.SetActive(true);
             rig.Allplayer.First(m => m.activeSelf).transform.localPosition = new Vector3(0f, -0.7f, 0f);
         }),
-        new("bay", new[] { "play", "bay" }, "bay", 0.3f, (rig, _) =>
+        new("bay", new[] { AnimFlags.Play, AnimFlags.Fly }, "bay", 0.3f, (rig, _) =>
         {
             rig.baycao.SetActive(true);
             var model = rig.Allplayer.First(m => m.activeSelf);
             Reach(model, AvatarIKGoal.RightHand, rig.positionRighHand[0]);
             Reach(model, AvatarIKGoal.LeftHand, rig.positionLeftHand[0]);
         }),
-        new("flylong", new[] { "play", "flylong" }, "flylong", 0.3f, (rig, _) =>
+        new("flylong", new[] { AnimFlags.Play, AnimFlags.FlyLong }, "flylong", 0.3f, (rig, _) =>
             rig.Allplayer.First(m => m.activeSelf).transform.FindDeep("jetpack-long")!.gameObject.SetActive(true)),
-        new("die", new[] { "play", "die" }, "die", 1.08f),
-        new("again", new[] { "play", "die", "again" }, "again", 0.5f),
-        new("cash", new[] { "play", "die", "cash" }, "cash", 0.3f),
-        new("cut", new[] { "play", "die", "cut" }, "cut", 0.3f),
+        new("die", new[] { AnimFlags.Play, AnimFlags.Die }, "die", 1.08f),
+        new("again", new[] { AnimFlags.Play, AnimFlags.Die, AnimFlags.Again }, "again", 0.5f),
+        new("cash", new[] { AnimFlags.Play, AnimFlags.Die, AnimFlags.Caught }, "cash", 0.3f),
+        new("cut", new[] { AnimFlags.Play, AnimFlags.Die, AnimFlags.Cut }, "cut", 0.3f),
     };
 
     /// <summary>Pulls a hand to a point in the animation pass, as the runner's hand behaviour does.</summary>
@@ -176,7 +176,7 @@ public sealed class RunnerContactSheetTests : GameTest
         Camera camera = null!;
         host.Build(() =>
         {
-            var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+            var cam = new GameObject("Main Camera") { tag = Tags.MainCamera };
             camera = cam.AddComponent<Camera>();
             camera.orthographic = true;
             var ground = new GameObject("floor");
@@ -194,7 +194,7 @@ public sealed class RunnerContactSheetTests : GameTest
         foreach (var f in row.flags)
         {
             foreach (var (_, a) in rigs) a.SetBool(f, true);
-            host.Step(row.name == "down" && f == "jump" ? 12 : 1);
+            host.Step(row.name == "down" && f == AnimFlags.Jump ? 12 : 1);
         }
         for (int c = 0; c < Columns; c++) row.dress?.Invoke(rigs[c].rig, c);
         Assert.True(host.StepUntil(() => rigs.All(r => r.a.currentStateName == row.state && r.a.currentStateTime >= row.at), 240),
@@ -228,11 +228,11 @@ public sealed class RunnerContactSheetTests : GameTest
                 for (int i = 0; i < rig.Allplayer.Count; i++) rig.Allplayer[i].SetActive(i == index);
                 rig.Allplayer[index].transform.FindDeep("spray")!.gameObject.SetActive(true);
                 // The sneakers go on the toes the way the runner puts them there.
-                int n = character switch { "aj" => 1, "jasper" => 2, "amy" => 3, "jackie" => 4, _ => 5 };
+                int n = character switch { Characters.Aj => 1, Characters.Jasper => 2, Characters.Amy => 3, Characters.Jackie => 4, _ => 5 };
                 PutSneaker(rig.giayleft, (Transform)RunnerArtTests.RigPart(rig, "leftToeBaseChar" + n),
-                    character == "jasper" ? new Vector3(0.2f, 0, 0) : new Vector3(0.1f, 0, 0), n >= 3);
+                    character == Characters.Jasper ? new Vector3(0.2f, 0, 0) : new Vector3(0.1f, 0, 0), n >= 3);
                 PutSneaker(rig.giayrigh, (Transform)RunnerArtTests.RigPart(rig, "rightToeBaseChar" + n),
-                    character == "aj" ? new Vector3(0.1f, -0.03f, 0) : new Vector3(0.2f, 0, 0), false);
+                    character == Characters.Aj ? new Vector3(0.1f, -0.03f, 0) : new Vector3(0.2f, 0, 0), false);
                 list.Add((rig, rig.animators[index]));
             }
         });

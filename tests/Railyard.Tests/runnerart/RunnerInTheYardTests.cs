@@ -18,7 +18,7 @@ public sealed class RunnerInTheYardTests : GameTest
             host.Load(MainScene.Name);
             // The test's own camera: the scene's cameras (and whatever moves them) stand down.
             for (var other = Camera.main; other is not null; other = Camera.main) other.enabled = false;
-            var cam = new GameObject("test camera") { tag = "MainCamera" }.AddComponent<Camera>();
+            var cam = new GameObject("test camera") { tag = Tags.MainCamera }.AddComponent<Camera>();
             // A plain stretch of ground with three tracks under the runner, whatever the world lays.
             var ground = new GameObject("test-ground");
             ground.transform.position = new Vector3(0f, -0.415f, 200f);

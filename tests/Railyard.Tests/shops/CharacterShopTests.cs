@@ -18,27 +18,27 @@ public sealed class CharacterShopTests : GameTest
     {
         var y = Open();
         Assert.True(Canvatbuyshop.openshopcharacter);
-        Assert.Equal("aj", y.Centred);
+        Assert.Equal(Characters.Aj, y.Centred);
         Assert.Equal("SELECTED", y.Label);
-        Assert.Equal("aj", y.Shop.charNameText!.text);
-        Assert.True(y.Shop.itemcharacter.Find(m => m.name == "aj")!.activeSelf);
+        Assert.Equal(Characters.Aj, y.Shop.charNameText!.text);
+        Assert.True(y.Shop.itemcharacter.Find(m => m.name == Characters.Aj)!.activeSelf);
 
-        y.CentreOn(host, "amy");
+        y.CentreOn(host, Characters.Amy);
         Assert.Equal("0", y.Label);
-        Assert.Equal("amy", y.Shop.charNameText!.text);
+        Assert.Equal(Characters.Amy, y.Shop.charNameText!.text);
         // Only amy's model is on the stage.
-        foreach (var m in y.Shop.itemcharacter) Assert.Equal(m.name == "amy", m.activeSelf);
+        foreach (var m in y.Shop.itemcharacter) Assert.Equal(m.name == Characters.Amy, m.activeSelf);
         host.Click(y.shop.buy);
         Assert.Equal("SELECTED", y.Label);
-        Assert.Equal(1, PlayerPrefs.GetInt("amy", 0));
-        Assert.Equal("amy", PlayerPrefs.GetString(managerdata.KeyNowCharacter));
+        Assert.Equal(1, PlayerPrefs.GetInt(managerdata.KeyAmy, 0));
+        Assert.Equal(Characters.Amy, PlayerPrefs.GetString(managerdata.KeyNowCharacter));
         Assert.Equal(3000, PlayerPrefs.GetInt(managerdata.KeyCoin, 0));
 
-        y.CentreOn(host, "aj");
+        y.CentreOn(host, Characters.Aj);
         Assert.Equal("SELECT", y.Label);
         host.Tap(KeyCode.Return);
         Assert.Equal("SELECTED", y.Label);
-        Assert.Equal("aj", PlayerPrefs.GetString(managerdata.KeyNowCharacter));
+        Assert.Equal(Characters.Aj, PlayerPrefs.GetString(managerdata.KeyNowCharacter));
     }
 
     [Theory]
@@ -47,15 +47,15 @@ public sealed class CharacterShopTests : GameTest
     public void Jasper_costs_20000_a_balance_exactly_equal_buys_and_one_coin_short_is_refused(int coins, bool bought, int left)
     {
         var y = Open(coins);
-        y.CentreOn(host, "jasper");
+        y.CentreOn(host, Characters.Jasper);
         Assert.Equal("20000", y.Label);
         Assert.Equal(bought, y.shop.buy.interactable);
         Assert.Equal(!bought, y.Shop.notenough!.activeSelf);
         int saves = y.Prefs.SaveCount;
         y.Shop.ClicBuyvan();
         Assert.Equal(left, PlayerPrefs.GetInt(managerdata.KeyCoin, 0));
-        Assert.Equal(bought ? 1 : 0, PlayerPrefs.GetInt("jasper", 0));
-        Assert.Equal(bought ? "jasper" : "aj", PlayerPrefs.GetString(managerdata.KeyNowCharacter));
+        Assert.Equal(bought ? 1 : 0, PlayerPrefs.GetInt(managerdata.KeyJasper, 0));
+        Assert.Equal(bought ? Characters.Jasper : Characters.Aj, PlayerPrefs.GetString(managerdata.KeyNowCharacter));
         Assert.Equal(bought ? "SELECTED" : "20000", y.Label);
         if (!bought) Assert.Equal(saves, y.Prefs.SaveCount);
         Assert.Equal(left.ToString(), y.Shop.cointxt!.text);
@@ -72,22 +72,22 @@ public sealed class CharacterShopTests : GameTest
         Assert.False(y.Shop.panebuycharacter!.activeSelf);
         Assert.True(y.Shop.charactershowvan!.activeSelf);
         Assert.False(y.Shop.characterselecshow!.activeSelf);
-        Assert.Equal("vanchinh", y.Centred);
+        Assert.Equal(Boards.Vanchinh, y.Centred);
         Assert.Equal("SELECTED", y.Label);
-        y.CentreOn(host, "vantron");
+        y.CentreOn(host, Boards.Vantron);
         Assert.Equal("10000", y.Label);
-        foreach (var m in y.Shop.item) Assert.Equal(m.name == "vantron", m.activeSelf);
-        y.CentreOn(host, "vancamap");
+        foreach (var m in y.Shop.item) Assert.Equal(m.name == Boards.Vantron, m.activeSelf);
+        y.CentreOn(host, Boards.Vancamap);
         Assert.Equal("20000", y.Label);
         Assert.False(y.shop.buy.interactable);
-        y.CentreOn(host, "vantron");
+        y.CentreOn(host, Boards.Vantron);
         host.Click(y.shop.buy);
         Assert.Equal(2000, PlayerPrefs.GetInt(managerdata.KeyCoin, 0));
-        Assert.Equal(1, PlayerPrefs.GetInt("vantron", 0));
-        Assert.Equal("vantron", PlayerPrefs.GetString(managerdata.KeySelectedVan));
+        Assert.Equal(1, PlayerPrefs.GetInt(managerdata.KeyVantron, 0));
+        Assert.Equal(Boards.Vantron, PlayerPrefs.GetString(managerdata.KeySelectedVan));
         // The character left current stays so.
-        Assert.Equal("aj", PlayerPrefs.GetString(managerdata.KeyNowCharacter));
-        y.CentreOn(host, "vanchinh");
+        Assert.Equal(Characters.Aj, PlayerPrefs.GetString(managerdata.KeyNowCharacter));
+        y.CentreOn(host, Boards.Vanchinh);
         Assert.Equal("SELECT", y.Label);
     }
 
@@ -114,12 +114,12 @@ public sealed class CharacterShopTests : GameTest
     public void A_label_that_is_not_a_whole_number_buys_nothing(string label)
     {
         var y = Open(100000);
-        y.CentreOn(host, "ninja");
+        y.CentreOn(host, Characters.Ninja);
         y.Shop.cost!.text = label;
         int saves = y.Prefs.SaveCount;
         y.Shop.ClicBuyvan();
         Assert.Equal(saves, y.Prefs.SaveCount);
-        Assert.Equal(0, PlayerPrefs.GetInt("ninja", 0));
+        Assert.Equal(0, PlayerPrefs.GetInt(managerdata.KeyNinja, 0));
         Assert.Equal(label, y.Shop.cost.text);
     }
 
@@ -127,35 +127,35 @@ public sealed class CharacterShopTests : GameTest
     public void A_tapped_picture_shows_its_own_label_and_the_button_buys_what_the_label_shows()
     {
         var y = Open(60000);
-        y.CentreOn(host, "ninja");
+        y.CentreOn(host, Characters.Ninja);
         Assert.Equal("50000", y.Label);
         // Tap amy's picture while ninja is centred: amy's label and model show at once.
-        var amy = y.Shop.imgcharacter.Find(p => p.gameObject.name == "amy")!;
+        var amy = y.Shop.imgcharacter.Find(p => p.gameObject.name == Characters.Amy)!;
         y.Shop.GetCharacTerOnClic(amy.gameObject);
         Assert.Equal("0", y.Label);
-        Assert.Equal("amy", y.Shop.charNameText!.text);
-        Assert.Equal("ninja", y.Centred);
+        Assert.Equal(Characters.Amy, y.Shop.charNameText!.text);
+        Assert.Equal(Characters.Ninja, y.Centred);
         y.Shop.ClicBuyvan();
         // The free label bought amy, never ninja.
-        Assert.Equal(0, PlayerPrefs.GetInt("ninja", 0));
-        Assert.Equal(1, PlayerPrefs.GetInt("amy", 0));
+        Assert.Equal(0, PlayerPrefs.GetInt(managerdata.KeyNinja, 0));
+        Assert.Equal(1, PlayerPrefs.GetInt(managerdata.KeyAmy, 0));
         Assert.Equal(60000, PlayerPrefs.GetInt(managerdata.KeyCoin, 0));
         // And the strip brings the tapped picture to the centre.
         y.Settle(host);
-        Assert.Equal("amy", y.Centred);
+        Assert.Equal(Characters.Amy, y.Centred);
     }
 
     [Fact]
     public void A_page_switch_never_lets_the_other_page_s_item_be_bought()
     {
         var y = Open(100000);
-        y.CentreOn(host, "jackie");
+        y.CentreOn(host, Characters.Jackie);
         y.Shop.BTNbuyvan();
         // Straight after the switch the label speaks of a board.
-        Assert.Equal("vanchinh", y.Centred);
+        Assert.Equal(Boards.Vanchinh, y.Centred);
         y.Shop.ClicBuyvan();
-        Assert.Equal(0, PlayerPrefs.GetInt("jackie", 0));
-        Assert.Equal("aj", PlayerPrefs.GetString(managerdata.KeyNowCharacter));
+        Assert.Equal(0, PlayerPrefs.GetInt(managerdata.KeyJackie, 0));
+        Assert.Equal(Characters.Aj, PlayerPrefs.GetString(managerdata.KeyNowCharacter));
     }
 
     [Fact]
@@ -164,25 +164,25 @@ public sealed class CharacterShopTests : GameTest
         var y = Open();
         host.Tap(KeyCode.RightArrow);
         y.Settle(host);
-        Assert.Equal("amy", y.Centred);
+        Assert.Equal(Characters.Amy, y.Centred);
         host.Tap(KeyCode.JoystickRight);
         y.Settle(host);
-        Assert.Equal("jasper", y.Centred);
+        Assert.Equal(Characters.Jasper, y.Centred);
         host.Scroll(-1f);
         y.Settle(host);
-        Assert.Equal("jackie", y.Centred);
+        Assert.Equal(Characters.Jackie, y.Centred);
         host.Scroll(1f);
         y.Settle(host);
-        Assert.Equal("jasper", y.Centred);
+        Assert.Equal(Characters.Jasper, y.Centred);
         host.Tap(KeyCode.JoystickLeft);
         y.Settle(host);
-        Assert.Equal("amy", y.Centred);
+        Assert.Equal(Characters.Amy, y.Centred);
         // The ends hold.
         host.Tap(KeyCode.LeftArrow);
         y.Settle(host);
         host.Tap(KeyCode.LeftArrow);
         y.Settle(host);
-        Assert.Equal("aj", y.Centred);
+        Assert.Equal(Characters.Aj, y.Centred);
 
         // A drag that starts on a picture moves the strip and clicks nothing.
         var view = y.Shop.panebuyall!.GetComponent<RectTransform>()!.screenRectScaled;
@@ -190,7 +190,7 @@ public sealed class CharacterShopTests : GameTest
         var from = view.center;
         host.Swipe(from, from - new Vector2(2 * CharacterShopPanel.Pitch * k, 0), 8);
         y.Settle(host);
-        Assert.Equal("jasper", y.Centred);
+        Assert.Equal(Characters.Jasper, y.Centred);
         Assert.Equal("20000", y.Label);
         // Up and down switch the page; Esc goes back to the menu.
         host.Tap(KeyCode.DownArrow);
@@ -209,12 +209,12 @@ public sealed class CharacterShopTests : GameTest
     public void Every_picture_is_looked_at_on_each_move_and_only_the_centred_one_is_enlarged()
     {
         var y = Open();
-        y.CentreOn(host, "jasper");
+        y.CentreOn(host, Characters.Jasper);
         foreach (var p in y.Shop.imgcharacter)
         {
-            float want = p.gameObject.name == "jasper" ? Canvatbuyshop.CentredScale : 1f;
+            float want = p.gameObject.name == Characters.Jasper ? Canvatbuyshop.CentredScale : 1f;
             Assert.Equal(want, p.transform.localScale.X);
-            Assert.Equal(p.gameObject.name == "jasper", y.Shop.Distance(p) < Canvatbuyshop.CentreRadius);
+            Assert.Equal(p.gameObject.name == Characters.Jasper, y.Shop.Distance(p) < Canvatbuyshop.CentreRadius);
         }
     }
 
@@ -223,7 +223,7 @@ public sealed class CharacterShopTests : GameTest
     {
         var y = ShopYard.Build(host);
         var shop = y.Shop;
-        Assert.Equal(new[] { "aj", "jasper", "amy", "jackie", "ninja" }, shop.itemcharacter.ConvertAll(m => m.name));
+        Assert.Equal(new[] { Characters.Aj, Characters.Jasper, Characters.Amy, Characters.Jackie, Characters.Ninja }, shop.itemcharacter.ConvertAll(m => m.name));
         Assert.True(shop.itemcharacter[0].activeSelf);
         for (int i = 1; i < 5; i++) Assert.False(shop.itemcharacter[i].activeSelf);
         Assert.Null(engine.Find("X_bigCharSelectFake1"));
@@ -282,7 +282,7 @@ public sealed class CharacterShopTests : GameTest
         host.Tap(KeyCode.RightArrow);
         host.Step(30);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal("jasper", y.Centred);
+        Assert.Equal(Characters.Jasper, y.Centred);
     }
 
     [Fact]
@@ -291,12 +291,12 @@ public sealed class CharacterShopTests : GameTest
         var y = ShopYard.Build(host);
         PlayerPrefs.SetString(managerdata.KeyNowCharacter, "nobody");
         y.Open(host);
-        Assert.Equal("aj", y.Centred);
+        Assert.Equal(Characters.Aj, y.Centred);
         Assert.Equal("SELECTED", y.Label);
         // Choosing another writes a usable name again.
-        y.CentreOn(host, "amy");
+        y.CentreOn(host, Characters.Amy);
         host.Tap(KeyCode.Return);
-        Assert.Equal("amy", PlayerPrefs.GetString(managerdata.KeyNowCharacter));
+        Assert.Equal(Characters.Amy, PlayerPrefs.GetString(managerdata.KeyNowCharacter));
     }
 
     [Fact]
@@ -310,7 +310,7 @@ public sealed class CharacterShopTests : GameTest
         host.Click(y.shop.open);
         y.Settle(host);
         Assert.True(Canvatbuyshop.openshopcharacter);
-        Assert.Equal("aj", y.Centred);
+        Assert.Equal(Characters.Aj, y.Centred);
         Assert.Equal("SELECTED", y.Label);
     }
 }

@@ -145,7 +145,7 @@ public sealed class ConsumablesTests : GameTest
         Assert.Equal(2, PlayerPrefs.GetInt(managerdata.KeyFly, 0));
         Assert.Equal("2", y.ui.CountItemFly!.text);
         Assert.True(Manageritem.usingbayitembuy);
-        Assert.True(y.ui.panelshowitem!.GetComponent<Animator>()!.GetBool("clic"));
+        Assert.True(y.ui.panelshowitem!.GetComponent<Animator>()!.GetBool(AnimFlags.Clic));
         host.StepSeconds(0.6f);
         y.ui.ClicOnFly();
         Assert.Equal(1, PlayerPrefs.GetInt(managerdata.KeyFly, 0));
@@ -194,11 +194,11 @@ public sealed class ConsumablesTests : GameTest
         var y = Running(1);
         var panel = y.ui.panelshowitem!.GetComponent<Animator>()!;
         y.ui.ClicOnFly();
-        Assert.True(panel.GetBool("clic"));
+        Assert.True(panel.GetBool(AnimFlags.Clic));
         y.ui.OnOpenFlyAgain();
-        Assert.True(panel.GetBool("clic"));
+        Assert.True(panel.GetBool(AnimFlags.Clic));
         PlayerPrefs.SetInt(managerdata.KeyFly, 1);
         y.ui.OnOpenFlyAgain();
-        Assert.False(panel.GetBool("clic"));
+        Assert.False(panel.GetBool(AnimFlags.Clic));
     }
 }

@@ -47,7 +47,7 @@ public sealed class ShopPictureTests : GameTest
         Settle();
         host.Tap(KeyCode.RightArrow);
         Settle();
-        Assert.Equal("jasper", Shop.bettent!.name);
+        Assert.Equal(Characters.Jasper, Shop.bettent!.name);
         host.Step(20);
         var characters = window.RenderFrames(engine, frames: 2);
         characters.SavePng(ScreenshotFolder.PathOf("shop-characters.png"));
@@ -56,7 +56,7 @@ public sealed class ShopPictureTests : GameTest
         Shop.BTNbuyvan();
         host.Tap(KeyCode.RightArrow);
         Settle();
-        Assert.Equal("vantron", Shop.bettent!.name);
+        Assert.Equal(Boards.Vantron, Shop.bettent!.name);
         host.Step(20);
         var boards = window.RenderFrames(engine, frames: 2);
         boards.SavePng(ScreenshotFolder.PathOf("shop-boards.png"));
@@ -66,6 +66,38 @@ public sealed class ShopPictureTests : GameTest
         host.Step(30);
         window.RenderFrames(engine, frames: 2).SavePng(ScreenshotFolder.PathOf("shop-back-to-menu.png"));
         Assert.False(Camera.main!.orthographic);
+    }
+
+    /// <summary>Pixels of the stage's gold (the rim under the model) in the band below the model.</summary>
+    private static int GoldUnderTheModel(Screenshot picture)
+    {
+        int gold = 0;
+        for (int y = picture.Height * 54 / 100; y < picture.Height * 62 / 100; y++)
+            for (int x = picture.Width / 5; x < picture.Width * 4 / 5; x++)
+            {
+                var c = picture.Pixel(x, y);
+                if (c.r > 0.6f && c.g > 0.5f && c.b < 0.35f && c.r - c.b > 0.4f) gold++;
+            }
+        return gold;
+    }
+
+    [WindowFact]
+    public void The_board_page_stands_its_board_on_the_same_golden_disc_as_the_runner_page()
+    {
+        using var window = OpenScene();
+        Showandhide.instance!.backcameratobehigh();
+        Settle();
+        host.Step(20);
+        var runners = window.RenderFrames(engine, frames: 2);
+        runners.SavePng(ScreenshotFolder.PathOf("shop-runner-stage.png"));
+        Shop.BTNbuyvan();
+        Settle();
+        host.Step(20);
+        var boards = window.RenderFrames(engine, frames: 2);
+        boards.SavePng(ScreenshotFolder.PathOf("shop-board-stage.png"));
+        int runnerGold = GoldUnderTheModel(runners), boardGold = GoldUnderTheModel(boards);
+        Assert.True(runnerGold > 1000, $"the runner page's disc: {runnerGold} gold pixels");
+        Assert.True(boardGold > runnerGold / 2, $"the board page shows {boardGold} gold pixels under its board, the runner page {runnerGold}");
     }
 
     [WindowFact]

@@ -94,16 +94,16 @@ public sealed class ShoppingRunTests : GameTest
         Assert.True(Camera.main!.orthographic);
         host.Tap(KeyCode.RightArrow);
         Settle();
-        Assert.Equal("amy", Shop.bettent!.name);
+        Assert.Equal(Characters.Amy, Shop.bettent!.name);
         host.Tap(KeyCode.Return);
-        Assert.Equal("amy", PlayerPrefs.GetString(managerdata.KeyNowCharacter));
+        Assert.Equal(Characters.Amy, PlayerPrefs.GetString(managerdata.KeyNowCharacter));
         host.Tap(KeyCode.DownArrow);
         Settle();
         host.Tap(KeyCode.RightArrow);
         Settle();
-        Assert.Equal("vantron", Shop.bettent!.name);
+        Assert.Equal(Boards.Vantron, Shop.bettent!.name);
         host.Tap(KeyCode.Return);
-        Assert.Equal("vantron", PlayerPrefs.GetString(managerdata.KeySelectedVan));
+        Assert.Equal(Boards.Vantron, PlayerPrefs.GetString(managerdata.KeySelectedVan));
         Assert.Equal(2500, PlayerPrefs.GetInt(managerdata.KeyCoin, 0));
         host.Tap(KeyCode.Escape);
         Assert.False(Camera.main!.orthographic);
@@ -112,8 +112,8 @@ public sealed class ShoppingRunTests : GameTest
 
         // Back in the menu the runner wears amy on the round board.
         var runner = Playermuving.player!;
-        Assert.Equal("amy", runner.playermodol!.name);
-        foreach (var model in runner.Allplayer) Assert.Equal(model.name == "amy", model.activeSelf);
+        Assert.Equal(Characters.Amy, runner.playermodol!.name);
+        foreach (var model in runner.Allplayer) Assert.Equal(model.name == Characters.Amy, model.activeSelf);
         AssertBoards(runner);
 
         // The next run: amy runs, the headstart goes off at its start, the magnet lasts 13 s.
@@ -123,8 +123,8 @@ public sealed class ShoppingRunTests : GameTest
         host.Tap(KeyCode.Return);
         Assert.Equal(3, PlayerPrefs.GetInt(managerdata.KeyFly, 0));
         Assert.True(host.StepUntil(() => Manageritem.baylongcoin && runner.transform.position.Y > 14f, 60 * 3));
-        Assert.True(runner.Allplayer.Find(m => m.name == "amy")!.activeSelf);
-        Assert.Equal("amy", runner.playermodol!.name);
+        Assert.True(runner.Allplayer.Find(m => m.name == Characters.Amy)!.activeSelf);
+        Assert.Equal(Characters.Amy, runner.playermodol!.name);
         float after = MagnetBar();
         Assert.Equal(130, ui.timeriteamhut!.maxValue);
         Assert.InRange(after - before, 3f - 0.2f, 3f + 0.2f);
@@ -138,7 +138,7 @@ public sealed class ShoppingRunTests : GameTest
             for (int i = 0; i < parent!.childCount; i++)
             {
                 var design = parent.GetChild(i).gameObject;
-                Assert.Equal(design.name == "vantron", design.activeSelf);
+                Assert.Equal(design.name == Boards.Vantron, design.activeSelf);
             }
         }
     }

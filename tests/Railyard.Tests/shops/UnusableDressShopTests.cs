@@ -12,21 +12,21 @@ public sealed class UnusableDressShopTests : GameTest
             PlayerPrefs.SetInt(managerdata.KeySelectedVan, 7);
         });
         y.Open(host);
-        Assert.Equal("aj", y.Centred);
+        Assert.Equal(Characters.Aj, y.Centred);
         Assert.Equal("SELECTED", y.Label);
         Assert.Equal("robot", PlayerPrefs.GetString(managerdata.KeyNowCharacter));
 
         host.Click(y.shop.tabBoards);
         y.Settle(host);
-        Assert.Equal("vanchinh", y.Centred);
+        Assert.Equal(Boards.Vanchinh, y.Centred);
         Assert.Equal("SELECTED", y.Label);
 
         // Choosing again writes a good name.
         host.Click(y.shop.tabCharacters);
         y.Settle(host);
-        y.CentreOn(host, "amy");
+        y.CentreOn(host, Characters.Amy);
         host.Click(y.shop.buy);
-        Assert.Equal("amy", PlayerPrefs.GetString(managerdata.KeyNowCharacter));
+        Assert.Equal(Characters.Amy, PlayerPrefs.GetString(managerdata.KeyNowCharacter));
         Assert.Equal("SELECTED", y.Label);
     }
 }

@@ -164,20 +164,20 @@ public sealed class UpgradeShopTests : GameTest
         var jet = ui.imgjetpack!.gameObject.GetComponent<Animator>()!;
         var magnet = ui.imgSuperMagnet!.gameObject.GetComponent<Animator>()!;
         ui.ClicItemJetpack();
-        Assert.True(jet.GetBool("open"));
-        Assert.False(jet.GetBool("close"));
-        Assert.False(magnet.GetBool("open"));
-        Assert.False(magnet.GetBool("close"));
+        Assert.True(jet.GetBool(AnimFlags.Open));
+        Assert.False(jet.GetBool(AnimFlags.Close));
+        Assert.False(magnet.GetBool(AnimFlags.Open));
+        Assert.False(magnet.GetBool(AnimFlags.Close));
         Assert.Same(jet, ui.layoutamin);
         ui.ClicItemSuperMagnet();
-        Assert.False(jet.GetBool("open"));
-        Assert.True(jet.GetBool("close"));
-        Assert.True(magnet.GetBool("open"));
-        Assert.False(magnet.GetBool("close"));
+        Assert.False(jet.GetBool(AnimFlags.Open));
+        Assert.True(jet.GetBool(AnimFlags.Close));
+        Assert.True(magnet.GetBool(AnimFlags.Open));
+        Assert.False(magnet.GetBool(AnimFlags.Close));
         // The offers share the same selected look.
         ui.OpenBigMenuHeadstart();
-        Assert.True(magnet.GetBool("close"));
-        Assert.True(ui.imgheadstart!.gameObject.GetComponent<Animator>()!.GetBool("open"));
+        Assert.True(magnet.GetBool(AnimFlags.Close));
+        Assert.True(ui.imgheadstart!.gameObject.GetComponent<Animator>()!.GetBool(AnimFlags.Open));
     }
 
     [Fact]
@@ -186,10 +186,10 @@ public sealed class UpgradeShopTests : GameTest
         var y = Menu(2000);
         host.Tap(KeyCode.U);
         Assert.True(y.ui.shoppanel!.activeSelf);
-        Assert.True(y.ui.imgjetpack!.gameObject.GetComponent<Animator>()!.GetBool("open"));
+        Assert.True(y.ui.imgjetpack!.gameObject.GetComponent<Animator>()!.GetBool(AnimFlags.Open));
         host.Tap(KeyCode.DownArrow);
         host.Tap(KeyCode.JoystickDown);
-        Assert.True(y.ui.imgSuperMagnet!.gameObject.GetComponent<Animator>()!.GetBool("open"));
+        Assert.True(y.ui.imgSuperMagnet!.gameObject.GetComponent<Animator>()!.GetBool(AnimFlags.Open));
         host.Tap(KeyCode.Return);
         Assert.Equal(1, PlayerPrefs.GetInt(managerdata.KeyItemMagnet, 0));
         host.Tap(KeyCode.JoystickButton0);

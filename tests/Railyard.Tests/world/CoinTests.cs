@@ -144,14 +144,14 @@ public class CoinTests : WorldTest
         Assert.Equal(176f, coins.Max(c => c.transform.position.Z));
         Assert.Equal(new[] { -2.5f, 0f, 2.5f }, coins.Select(c => c.transform.position.X).Distinct().OrderBy(x => x));
         var last = coins.Skip(54).ToList();
-        Assert.All(last, c => Assert.Equal("coinend", c.name));
-        Assert.Equal(3, coins.Count(c => c.name == "coinend"));
+        Assert.All(last, c => Assert.Equal(Names.JetpackTrailEnd, c.name));
+        Assert.Equal(3, coins.Count(c => c.name == Names.JetpackTrailEnd));
         Assert.Equal(0f, last[0].transform.position.X); // the middle coin carries the big trigger
         var box = last[0].GetComponent<BoxCollider>()!;
         Assert.True(box.isTrigger);
         Assert.Equal(new Vector3(18f, 273f, 4f), box.size);
         Assert.Equal(new Vector3(-0.177f, -120f, 2.467f), box.center);
-        var ends = engine.Objects.Where(o => !o.IsDestroyed && o.transform.parent is null && o.transform.position.Z == 178f && o.tag != "coin").ToList();
+        var ends = engine.Objects.Where(o => !o.IsDestroyed && o.transform.parent is null && o.transform.position.Z == 178f && o.tag != Tags.Coin).ToList();
         Assert.Equal(3, ends.Count);
         Assert.All(ends, e => Assert.Equal(14.5f, e.transform.position.Y));
         Assert.Empty(gen.ManagerAllitem); // the trail's pick-ups enter no register
@@ -182,13 +182,13 @@ public class CoinTests : WorldTest
         Assert.Contains(trail[9].transform.position.X, new[] { -1.25f, 0f, 1.25f });
         Assert.All(trail, c => Assert.Contains(c.transform.position.X, new[] { -2.5f, -1.25f, 0f, 1.25f, 2.5f }));
         var end = trail[^1];
-        Assert.Equal("coinendtem2", end.name);
+        Assert.Equal(Names.LongFlightTrailEnd, end.name);
         Assert.Same(end, gen.coinend);
         Assert.Equal(new Vector3(0f, 0f, 4.4f), end.GetComponent<SphereCollider>()!.center);
         var box = end.GetComponent<BoxCollider>()!;
         Assert.Equal((new Vector3(-0.389f, -100f, 9.8f), new Vector3(20f, 307f, 20.1f), true), (box.center, box.size, box.isTrigger));
         // Three pick-ups 2 beyond the last coin, in no register.
-        Assert.Equal(3, engine.Objects.Count(o => !o.IsDestroyed && o.transform.parent is null && o.tag != "coin" && o.transform.position.Z == 60f + 2f * coins));
+        Assert.Equal(3, engine.Objects.Count(o => !o.IsDestroyed && o.transform.parent is null && o.tag != Tags.Coin && o.transform.position.Z == 60f + 2f * coins));
         Assert.Empty(gen.ManagerAllitem);
     }
 

@@ -238,7 +238,7 @@ public class GroupTests : WorldTest
         RunnerZ = 500f;
         gen.checkshow = 500f;
         Manageritem.baylongcoin = true;
-        gen.coinend = new GameObject("coinendtem2");
+        gen.coinend = new GameObject(Names.LongFlightTrailEnd);
         gen.coinend.transform.position = new Vector3(0f, 14.5f, 700f);
         int last = gen.lasrandum;
         gen.randumtheemty();

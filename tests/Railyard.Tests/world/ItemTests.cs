@@ -74,8 +74,8 @@ public class ItemTests : WorldTest
     }
 
     [Theory]
-    [InlineData("coinend")]
-    [InlineData("coinendtem2")]
+    [InlineData(Names.JetpackTrailEnd)]
+    [InlineData(Names.LongFlightTrailEnd)]
     public void EndMarkerPassedWithoutTouchIsDestroyedAndIsNeverPulled(string name)
     {
         BuildWorld(startUp: false);
@@ -94,7 +94,7 @@ public class ItemTests : WorldTest
     {
         BuildWorld(startUp: false);
         var c = WakeCoin(new Vector3(0f, 0.5f, 50f));
-        var spin = c.transform.Find("Coincon")!;
+        var spin = c.transform.Find(Names.CoinSpin)!;
         var logic = c.GetComponent<Chekdestroi>()!;
         host.Step();
         Assert.False(logic.rotaychidcoi);
@@ -140,7 +140,7 @@ public class ItemTests : WorldTest
         GameObject p = null!;
         host.Build(() =>
         {
-            p = EngineObject.Instantiate(Pickup("key", "key"), new Vector3(0f, 0.7f, 20f), Quaternion.Identity);
+            p = EngineObject.Instantiate(Pickup("key", Tags.Key), new Vector3(0f, 0.7f, 20f), Quaternion.Identity);
             p.GetComponent<Intheitem>()!.enabled = true;
         });
         var spin = p.transform.Find("conitem")!;
@@ -157,7 +157,7 @@ public class ItemTests : WorldTest
     [InlineData("bum2", 1, false)]
     public void SparkleLastsAThirdOfASecondWithTheChime(string name, int sound, bool plays)
     {
-        PlayerPrefs.SetInt("setting", sound);
+        PlayerPrefs.SetInt(managerdata.KeySetting, sound);
         AudioSource source = null!;
         GameObject s = null!;
         host.Build(() =>
@@ -223,7 +223,7 @@ public class ItemTests : WorldTest
             hider.AddComponent(new BoxCollider(Vector3.Zero, Vector3.One) { isTrigger = true });
             hider.AddComponent<HidecoinEffct>();
             hider.transform.position = new Vector3(0f, 0f, 500f);
-            hidden = new GameObject("h") { tag = "hidecoin" };
+            hidden = new GameObject("h") { tag = Tags.HideCoin };
             hidden.AddComponent(new BoxCollider(Vector3.Zero, Vector3.One) { isTrigger = true });
             hidden.transform.position = new Vector3(0f, 0f, 400f);
 
@@ -232,10 +232,10 @@ public class ItemTests : WorldTest
             bouncer.AddComponent(new BoxCollider(Vector3.Zero, Vector3.One) { isTrigger = true });
             bouncer.AddComponent<Onhaveitemgiay>();
             bouncer.transform.position = new Vector3(0f, 0f, 700f);
-            coinObj = new GameObject("c") { tag = "coin" };
+            coinObj = new GameObject("c") { tag = Tags.Coin };
             coinObj.AddComponent(new BoxCollider(Vector3.Zero, Vector3.One) { isTrigger = true });
             coinObj.transform.position = new Vector3(0f, 0f, 600f);
-            wagonPart = new GameObject("roof") { tag = "mai" };
+            wagonPart = new GameObject("roof") { tag = Tags.Deck };
             wagonPart.AddComponent(new BoxCollider(Vector3.Zero, Vector3.One));
             wagonPart.transform.position = new Vector3(0f, 0f, 800f);
         });

@@ -65,13 +65,13 @@ public class VolumeTests : WorldTest
     }
 
     [Theory]
-    [InlineData("bay")]
-    [InlineData("baycao")]
-    [InlineData("iteamgiay")]
-    [InlineData("hopqua")]
-    [InlineData("key")]
-    [InlineData("namcham")]
-    [InlineData("van")]
+    [InlineData(Tags.Jetpack)]
+    [InlineData(Tags.LongFlight)]
+    [InlineData(Tags.Sneakers)]
+    [InlineData(Tags.MysteryBox)]
+    [InlineData(Tags.Key)]
+    [InlineData(Tags.Magnet)]
+    [InlineData(Tags.Hoverboard)]
     public void PickupWakesShowsAndGoesOncePassed(string tag)
     {
         BuildVolumes();
@@ -92,7 +92,7 @@ public class VolumeTests : WorldTest
     {
         BuildVolumes();
         Playermuving.isplay = true;
-        var p = Clone(Pickup("x2coin", "x2coin"), new Vector3(0f, 0.7f, 100f));
+        var p = Clone(Pickup("x2coin", Tags.DoubleCoins), new Vector3(0f, 0.7f, 100f));
         host.Step();
         MoveVolumesTo(95f);
         host.Step();
@@ -105,14 +105,14 @@ public class VolumeTests : WorldTest
     }
 
     [Theory]
-    [InlineData("die", 120f, "makeembars_big", false)]
-    [InlineData("ship", 120f, "makeembars_big", false)]
-    [InlineData("taucat", 120f, "makeembars_big", false)]
-    [InlineData("die", 30f, "makeembars_big", true)]     // passed obstacles stay until the runner is past 30
-    [InlineData("die", 120f, "map4", true)]
-    [InlineData("die", 120f, "mainmap", true)]
-    [InlineData("die", 120f, "maphd", true)]
-    [InlineData("mai", 120f, "makeembars_big", true)]    // a roof alone is not an obstacle to hide
+    [InlineData(Tags.Deadly, 120f, "makeembars_big", false)]
+    [InlineData(Tags.WagonSide, 120f, "makeembars_big", false)]
+    [InlineData(Tags.Hideable, 120f, "makeembars_big", false)]
+    [InlineData(Tags.Deadly, 30f, "makeembars_big", true)]     // passed obstacles stay until the runner is past 30
+    [InlineData(Tags.Deadly, 120f, "map4", true)]
+    [InlineData(Tags.Deadly, 120f, "mainmap", true)]
+    [InlineData(Tags.Deadly, 120f, "maphd", true)]
+    [InlineData(Tags.Deck, 120f, "makeembars_big", true)]    // a roof alone is not an obstacle to hide
     public void PassedObstacleIsHiddenByItsRoot(string tag, float runnerZ, string rootName, bool stillShown)
     {
         BuildVolumes();
@@ -141,7 +141,7 @@ public class VolumeTests : WorldTest
         GameObject h = null!;
         host.Build(() =>
         {
-            h = new GameObject("h") { tag = "hidecoin" };
+            h = new GameObject("h") { tag = Tags.HideCoin };
             h.AddComponent(new BoxCollider(Vector3.Zero, Vector3.One) { isTrigger = true });
             new GameObject("a", h.transform).SetActive(false);
             new GameObject("b", h.transform).SetActive(false);

@@ -15,7 +15,7 @@ public abstract class WorldTest : GameTest
     protected static Prefab Obstacle(string name) => new(name, () =>
     {
         var root = new GameObject(name);
-        var part = new GameObject("front", root.transform) { tag = "die" };
+        var part = new GameObject("front", root.transform) { tag = Tags.Deadly };
         part.AddComponent(new BoxCollider(Vector3.Zero, new Vector3(2f, 2f, 7.8f)));
         return root;
     });
@@ -24,7 +24,7 @@ public abstract class WorldTest : GameTest
     {
         var root = new GameObject("makeemtyshipdiemuving");
         var body = new GameObject("tauchetdi", root.transform);
-        var part = new GameObject("front", body.transform) { tag = "die" };
+        var part = new GameObject("front", body.transform) { tag = Tags.Deadly };
         part.AddComponent(new BoxCollider(Vector3.Zero, new Vector3(2f, 2f, 7.8f)));
         root.AddComponent<Shipmuving>();
         return root;
@@ -32,9 +32,9 @@ public abstract class WorldTest : GameTest
 
     protected static Prefab Coin() => new("coin", () =>
     {
-        var root = new GameObject("coin") { tag = "coin" };
+        var root = new GameObject("coin") { tag = Tags.Coin };
         root.AddComponent(new SphereCollider(Vector3.Zero, 0.5f) { isTrigger = true });
-        var spin = new GameObject("Coincon", root.transform);
+        var spin = new GameObject(Names.CoinSpin, root.transform);
         spin.SetActive(false);
         root.AddComponent<Chekdestroi>().enabled = false;
         return root;
@@ -56,7 +56,7 @@ public abstract class WorldTest : GameTest
     /// </summary>
     protected void BuildWorld(bool tutorialDone = true, Action<Makesupway>? tune = null, bool startUp = true)
     {
-        if (tutorialDone) PlayerPrefs.SetInt("hd", 1);
+        if (tutorialDone) PlayerPrefs.SetInt(managerdata.KeyTutorialDone, 1);
         host.Build(() =>
         {
             track = new GameObject("mainmap");
@@ -92,14 +92,14 @@ public abstract class WorldTest : GameTest
             gen.makeembridgerigh = Obstacle("makeembridgerigh");
             gen.powerpoles = Obstacle("powerpoles");
             gen.makeitemcoin = Coin();
-            gen.makeitemx2coin = Pickup("x2coin", "x2coin");
-            gen.makeitemnhay = Pickup("giay", "iteamgiay");
-            gen.makeitemhutcoin = Pickup("hutcoin", "namcham");
-            gen.makeitembay = Pickup("baycoin", "bay");
-            gen.makeitembaylong = Pickup("baylongcoin", "baycao");
-            gen.makeitemkey = Pickup("key", "key");
-            gen.makeitembox = Pickup("box", "hopqua");
-            gen.makeitemvan = Pickup("van", "van");
+            gen.makeitemx2coin = Pickup("x2coin", Tags.DoubleCoins);
+            gen.makeitemnhay = Pickup("giay", Tags.Sneakers);
+            gen.makeitemhutcoin = Pickup("hutcoin", Tags.Magnet);
+            gen.makeitembay = Pickup("baycoin", Tags.Jetpack);
+            gen.makeitembaylong = Pickup("baylongcoin", Tags.LongFlight);
+            gen.makeitemkey = Pickup("key", Tags.Key);
+            gen.makeitembox = Pickup("box", Tags.MysteryBox);
+            gen.makeitemvan = Pickup("van", Tags.Hoverboard);
             tune?.Invoke(gen);
             // Without its start-up the generator lays nothing by itself; its routines still run.
             gen.enabled = startUp;

@@ -10,7 +10,7 @@ public class WorldSceneTests : GameTest
 
     private void BuildScene()
     {
-        PlayerPrefs.SetInt("hd", 1);
+        PlayerPrefs.SetInt(managerdata.KeyTutorialDone, 1);
         host.Build(() =>
         {
             MainScene.BuildWorldOnly();
@@ -49,8 +49,8 @@ public class WorldSceneTests : GameTest
     {
         BuildScene();
         var coin = CloneOf(gen.makeitemcoin);
-        Assert.Equal("coin", coin.tag);
-        Assert.Equal("Coincon", coin.transform.GetChild(0).name);
+        Assert.Equal(Tags.Coin, coin.tag);
+        Assert.Equal(Names.CoinSpin, coin.transform.GetChild(0).name);
         Assert.False(coin.GetComponent<Chekdestroi>()!.enabled);
         Assert.NotNull(coin.GetComponent<SphereCollider>());
         var wagon = CloneOf(gen.makeemtyshipdiemuving);
@@ -65,14 +65,14 @@ public class WorldSceneTests : GameTest
     }
 
     [Theory]
-    [InlineData("makeitemx2coin", "x2coin")]
-    [InlineData("makeitemnhay", "iteamgiay")]
-    [InlineData("makeitemhutcoin", "namcham")]
-    [InlineData("makeitembay", "bay")]
-    [InlineData("makeitembaylong", "baycao")]
-    [InlineData("makeitemkey", "key")]
-    [InlineData("makeitembox", "hopqua")]
-    [InlineData("makeitemvan", "van")]
+    [InlineData("makeitemx2coin", Tags.DoubleCoins)]
+    [InlineData("makeitemnhay", Tags.Sneakers)]
+    [InlineData("makeitemhutcoin", Tags.Magnet)]
+    [InlineData("makeitembay", Tags.Jetpack)]
+    [InlineData("makeitembaylong", Tags.LongFlight)]
+    [InlineData("makeitemkey", Tags.Key)]
+    [InlineData("makeitembox", Tags.MysteryBox)]
+    [InlineData("makeitemvan", Tags.Hoverboard)]
     public void PickupTemplatesAreTaggedForTheRunnerAndSleepUntilWoken(string field, string tag)
     {
         BuildScene();
@@ -96,7 +96,7 @@ public class WorldSceneTests : GameTest
             var o = CloneOf(p);
             var parts = new List<Collider>();
             o.GetComponentsInChildren(parts, includeInactive: true);
-            Assert.Contains(parts, c => c.tag is "die" or "ship" or "shipnotdie" or "thanhchan" or "cau" or "taucat");
+            Assert.Contains(parts, c => c.tag is Tags.Deadly or Tags.WagonSide or Tags.SafeSide or Tags.Post or Tags.Pier or Tags.Hideable);
             Assert.Null(o.GetComponentInChildren<Rigidbody>());
         }
     }

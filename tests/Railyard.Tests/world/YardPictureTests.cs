@@ -11,7 +11,7 @@ public sealed class YardPictureTests : GameTest
     public void Yard_ahead_of_the_runner_shows_trains_barriers_coins_and_a_pickup()
     {
         using var window = GameWindow.Open(540, 960, hidden: true);
-        PlayerPrefs.SetInt("hd", 1);
+        PlayerPrefs.SetInt(managerdata.KeyTutorialDone, 1);
         GameObject runner = null!;
         Camera camera = null!;
         host.Build(() =>
@@ -23,7 +23,7 @@ public sealed class YardPictureTests : GameTest
             p.enabled = false;
             Playermuving.player = p;
             MainScene.WorldFollower!.taget = runner.transform;
-            var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+            var camGo = new GameObject("Main Camera") { tag = Tags.MainCamera };
             camera = camGo.AddComponent<Camera>();
             camera.farClipPlane = 100f;
             camera.fieldOfView = 60f;

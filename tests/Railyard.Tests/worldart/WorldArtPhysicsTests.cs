@@ -28,12 +28,12 @@ public class WorldArtPhysicsTests : GameTest
         {
             tags.Add(collision.gameObject.tag);
             // as the runner does on a ramp: no gravity while touching it
-            if (collision.gameObject.tag == "upcamera") rb.useGravity = false;
+            if (collision.gameObject.tag == Tags.Ramp) rb.useGravity = false;
         }
 
         protected internal override void OnCollisionExit(Collision collision)
         {
-            if (collision.gameObject.tag == "upcamera") rb.useGravity = true;
+            if (collision.gameObject.tag == Tags.Ramp) rb.useGravity = true;
         }
 
         public float YAt(float z)
@@ -72,7 +72,7 @@ public class WorldArtPhysicsTests : GameTest
         Yard(0f, 0f);
         host.StepSeconds(1f);
         Assert.Equal(0.8f, runner.transform.position.Y, 2);
-        Assert.Contains("wall", runner.tags);
+        Assert.Contains(Tags.Ground, runner.tags);
     }
 
     [Theory]
@@ -91,10 +91,10 @@ public class WorldArtPhysicsTests : GameTest
         Put(WorldArt.makeemtyshipdie2, 2.5f, 1.6f, 56f);
         RunTo(58f);
         float onRoof = WorldArt.RoofY + 0.08f + 0.885f;
-        Assert.DoesNotContain("die", runner.tags);
-        Assert.DoesNotContain("shipnotdie", runner.tags);
-        Assert.Contains("upcamera", runner.tags);
-        Assert.Contains("headship", runner.tags);
+        Assert.DoesNotContain(Tags.Deadly, runner.tags);
+        Assert.DoesNotContain(Tags.SafeSide, runner.tags);
+        Assert.Contains(Tags.Ramp, runner.tags);
+        Assert.Contains(Tags.Roof, runner.tags);
         Assert.InRange(runner.YAt(46f), onRoof - 0.15f, onRoof + 0.3f);
         Assert.InRange(runner.transform.position.Y, onRoof - 0.15f, onRoof + 0.3f);
         // off the end of the train it comes down to the ground again
@@ -116,8 +116,8 @@ public class WorldArtPhysicsTests : GameTest
         Yard(0f, 18f);
         Put(WorldArt.All.First(p => p.name == prefab), 0f, y, 30f);
         RunTo(40f);
-        var first = runner.tags.Find(t => t != "wall");
-        Assert.Equal("die", first);
+        var first = runner.tags.Find(t => t != Tags.Ground);
+        Assert.Equal(Tags.Deadly, first);
     }
 
     [Theory]
@@ -130,8 +130,8 @@ public class WorldArtPhysicsTests : GameTest
         RunTo(30f - 6.75f);
         runner.rb.velocity = new Vector3(0, 15f, 0);
         RunTo(45f);
-        Assert.DoesNotContain("die", runner.tags);
-        Assert.DoesNotContain("thanhchan", runner.tags);
+        Assert.DoesNotContain(Tags.Deadly, runner.tags);
+        Assert.DoesNotContain(Tags.Post, runner.tags);
     }
 
     [Theory]
@@ -147,19 +147,19 @@ public class WorldArtPhysicsTests : GameTest
         capsule.center = new Vector3(0, -0.45f, 0);
         capsule.height = 1f;
         RunTo(40f);
-        Assert.DoesNotContain("die", runner.tags);
-        Assert.DoesNotContain("thanhchan", runner.tags);
+        Assert.DoesNotContain(Tags.Deadly, runner.tags);
+        Assert.DoesNotContain(Tags.Post, runner.tags);
     }
 
     [Theory]
     // what stands in the right lane or between the lanes at z 30, its clone point, the tag a lane change into it meets
-    [InlineData("makeemtyshipdie1", 2.5f, 1.6f, "ship")]
-    [InlineData("makeemtyshipdiemuving", 2.5f, 1.6f, "ship")]
-    [InlineData("makeemtyship", 2.5f, 0.6f, "shipnotdie")]
-    [InlineData("makeembars_biger", 2.5f, 2f, "thanhchan")]
-    [InlineData("powerpoles", 1.25f, 2f, "thanhchan")]
-    [InlineData("makeembridge", 0f, 2.4f, "cau")]
-    [InlineData("makeembridgerigh", 0f, 2.4f, "cau")]
+    [InlineData("makeemtyshipdie1", 2.5f, 1.6f, Tags.WagonSide)]
+    [InlineData("makeemtyshipdiemuving", 2.5f, 1.6f, Tags.WagonSide)]
+    [InlineData("makeemtyship", 2.5f, 0.6f, Tags.SafeSide)]
+    [InlineData("makeembars_biger", 2.5f, 2f, Tags.Post)]
+    [InlineData("powerpoles", 1.25f, 2f, Tags.Post)]
+    [InlineData("makeembridge", 0f, 2.4f, Tags.Pier)]
+    [InlineData("makeembridgerigh", 0f, 2.4f, Tags.Pier)]
     public void A_lane_change_into_the_side_of_an_obstacle_is_a_side_hit(string prefab, float x, float y, string tag)
     {
         Yard(0f, 18f);
@@ -169,7 +169,7 @@ public class WorldArtPhysicsTests : GameTest
         RunTo(prefab.StartsWith("makeemtyship") ? 31.5f : 29.2f);
         runner.rb.velocity = new Vector3(15f, 0, 0);
         host.Step(12);
-        var first = runner.tags.Find(t => t != "wall");
+        var first = runner.tags.Find(t => t != Tags.Ground);
         Assert.Equal(tag, first);
     }
 
@@ -193,7 +193,7 @@ public class WorldArtPhysicsTests : GameTest
         RunTo(49f);
         float onRoof = WorldArt.RoofY + 0.965f;
         Assert.InRange(runner.transform.position.Y, onRoof - 0.1f, onRoof + 0.1f);
-        Assert.DoesNotContain("die", runner.tags);
-        Assert.DoesNotContain("ship", runner.tags);
+        Assert.DoesNotContain(Tags.Deadly, runner.tags);
+        Assert.DoesNotContain(Tags.WagonSide, runner.tags);
     }
 }

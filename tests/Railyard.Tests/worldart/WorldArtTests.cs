@@ -62,7 +62,7 @@ public class WorldArtTests : GameTest
         var seg = Make(ByName(prefab), new Vector3(0, 0, 160f));
         Assert.Equal(rootName, seg.name);
         Assert.NotNull(seg.GetComponent<StaticBatchRoot>());
-        var ground = Assert.Single(Tagged(seg, "wall")).worldBounds;
+        var ground = Assert.Single(Tagged(seg, Tags.Ground)).worldBounds;
         Assert.Equal(WorldArt.GroundY, ground.max.Y, 3);
         Assert.Equal(160f, ground.min.Z, 3);
         Assert.Equal(160f + length, ground.max.Z, 3);
@@ -81,7 +81,7 @@ public class WorldArtTests : GameTest
             Assert.True(inner > 2.5f + 0.46f + 0.5f);
         }
         // nothing solid stands on the track: obstacles come from the groups
-        Assert.All(All<BoxCollider>(seg).FindAll(c => !c.isTrigger && c.gameObject.tag != "wall" && !c.gameObject.name.StartsWith("wall")),
+        Assert.All(All<BoxCollider>(seg).FindAll(c => !c.isTrigger && c.gameObject.tag != Tags.Ground && !c.gameObject.name.StartsWith("wall")),
             c => Assert.Fail("unexpected collider " + c.gameObject.name));
     }
 
@@ -155,7 +155,7 @@ public class WorldArtTests : GameTest
     public void Tunnel_segment_has_the_backmap_trigger_over_its_coins_and_the_middle_lane_clear()
     {
         var map4 = Make(WorldArt.Map4, new Vector3(0, 0, 400f));
-        var t = All<BoxCollider>(map4).Single(c => c.gameObject.tag == "backmap");
+        var t = All<BoxCollider>(map4).Single(c => c.gameObject.tag == Tags.TunnelEnd);
         Assert.True(t.isTrigger);
         var b = t.worldBounds;
         // the tunnel's coins are laid at +30, +48, +60 in the middle lane once the runner is inside
@@ -172,9 +172,9 @@ public class WorldArtTests : GameTest
     public void Wagons_are_deadly_head_on_stumble_at_the_sides_and_carry_the_runner_on_the_roof(string prefab)
     {
         var w = Make(ByName(prefab), new Vector3(2.5f, 1.6f, 100f));
-        var die = Tagged(w, "die");
-        var sides = Tagged(w, "ship");
-        var roof = Assert.Single(Tagged(w, "headship")).worldBounds;
+        var die = Tagged(w, Tags.Deadly);
+        var sides = Tagged(w, Tags.WagonSide);
+        var roof = Assert.Single(Tagged(w, Tags.Roof)).worldBounds;
         Assert.NotEmpty(die);
         Assert.Equal(2, sides.Count);
         // the front (−z) is deadly across the whole width
@@ -208,7 +208,7 @@ public class WorldArtTests : GameTest
         Assert.Equal(All<Collider>(w).Count, All<Collider>(body.gameObject).Count);
         // moving the body moves its colliders
         body.position += new Vector3(0, 0, -20f);
-        Assert.True(Tagged(w, "die").Min(c => c.worldBounds.min.Z) < 30f - 3f);
+        Assert.True(Tagged(w, Tags.Deadly).Min(c => c.worldBounds.min.Z) < 30f - 3f);
         // cloned 0.4 high (group 7) its wheels still reach the rails
         var mesh = All<MeshRenderer>(w)[0].mesh;
         float lowest = mesh.vertices.Min(v => v.Y) + 2f;
@@ -219,8 +219,8 @@ public class WorldArtTests : GameTest
     public void Ramp_wagon_rises_in_small_ordered_steps_to_roof_height_and_is_never_deadly()
     {
         var p = Make(WorldArt.makeemtyship, new Vector3(-2.5f, 0.6f, 40f));
-        Assert.Empty(Tagged(p, "die"));
-        var steps = All<BoxCollider>(p).FindAll(c => c.gameObject.tag == "upcamera");
+        Assert.Empty(Tagged(p, Tags.Deadly));
+        var steps = All<BoxCollider>(p).FindAll(c => c.gameObject.tag == Tags.Ramp);
         Assert.True(steps.Count > 10);
         float lastTop = WorldArt.GroundY, lastZ = float.MinValue;
         foreach (var s in steps) // in build order, nearest first: the engine resolves them in that order
@@ -232,10 +232,10 @@ public class WorldArtTests : GameTest
             lastTop = b.max.Y;
             lastZ = b.min.Z;
         }
-        var top = Assert.Single(Tagged(p, "headship").FindAll(c => c.gameObject.name == "roof")).worldBounds;
+        var top = Assert.Single(Tagged(p, Tags.Roof).FindAll(c => c.gameObject.name == "roof")).worldBounds;
         Assert.Equal(WorldArt.RoofY, top.max.Y, 3);
         Assert.True(WorldArt.RoofY - lastTop < 0.05f);
-        Assert.Equal(2, Tagged(p, "shipnotdie").Count);
+        Assert.Equal(2, Tagged(p, Tags.SafeSide).Count);
         // the ramp starts at the wagon's front and the top meets the next wagon's roof 8 on
         Assert.Equal(40f - 3.8f, steps[0].worldBounds.min.Z, 3);
         Assert.Equal(40f + 3.8f, top.max.Z, 3);
@@ -249,8 +249,8 @@ public class WorldArtTests : GameTest
     public void Barriers_are_jumped_or_rolled_under(string prefab, float y, bool jumpable, bool rollable)
     {
         var bar = Make(ByName(prefab), new Vector3(0, y, 30f));
-        var die = Assert.Single(Tagged(bar, "die")).worldBounds;
-        Assert.Equal(2, Tagged(bar, "thanhchan").Count);
+        var die = Assert.Single(Tagged(bar, Tags.Deadly)).worldBounds;
+        Assert.Equal(2, Tagged(bar, Tags.Post).Count);
         // the runner's capsule: standing 0.8 ± (0.08 + 0.885); rolling centre 0.35, half height 0.5
         float standingTop = 0.8f - 0.08f + 0.885f, rollingTop = 0.8f - 0.45f + 0.5f;
         // a jump: up at 15 under gravity 40 lifts the runner's feet 2.8 at most
@@ -269,18 +269,18 @@ public class WorldArtTests : GameTest
     public void Bridges_span_the_yard_with_piers_between_the_lanes(string prefab, int closed)
     {
         var br = Make(ByName(prefab), new Vector3(0, 2.4f, 60f));
-        var deck = Assert.Single(Tagged(br, "mai")).worldBounds;
+        var deck = Assert.Single(Tagged(br, Tags.Deck)).worldBounds;
         // a runner on a wagon roof passes under the deck
         Assert.True(deck.min.Y > WorldArt.RoofY + 1.77f + 0.3f);
         Assert.True(deck.min.X < -WorldArt.WallInnerX && deck.max.X > WorldArt.WallInnerX);
-        var piers = Tagged(br, "cau");
+        var piers = Tagged(br, Tags.Pier);
         foreach (var pier in piers.FindAll(c => c.gameObject.name.StartsWith("pier")))
         {
             var b = pier.worldBounds;
             Assert.InRange(MathF.Abs(b.center.X), 1.2f, 1.3f);
             Assert.True(b.max.X - b.min.X < 0.4f);
         }
-        var dies = Tagged(br, "die");
+        var dies = Tagged(br, Tags.Deadly);
         if (closed == 0)
         {
             Assert.Empty(dies);
@@ -345,7 +345,7 @@ public class WorldArtTests : GameTest
     public void Power_pole_stands_between_lanes_with_its_lamp_cd()
     {
         var pole = Make(WorldArt.powerpoles, new Vector3(1.25f, 2f, 10f));
-        var mast = Assert.Single(Tagged(pole, "thanhchan")).worldBounds;
+        var mast = Assert.Single(Tagged(pole, Tags.Post)).worldBounds;
         Assert.True(mast.min.X > 1.05f && mast.max.X < 1.45f, "clear of wagons in both lanes");
         Assert.True(mast.min.Y <= WorldArt.GroundY + 1e-3f && mast.max.Y > 6f);
         var cd = pole.transform.Find("cd");
@@ -358,7 +358,7 @@ public class WorldArtTests : GameTest
     [Fact]
     public void Every_passed_obstacle_has_a_part_the_recycling_volume_hides_it_by()
     {
-        string[] hideTags = { "die", "ship", "shipnotdie", "thanhchan", "cau", "taucat" };
+        string[] hideTags = { Tags.Deadly, Tags.WagonSide, Tags.SafeSide, Tags.Post, Tags.Pier, Tags.Hideable };
         foreach (var p in new[] { WorldArt.makeemtyshipdie1, WorldArt.makeemtyshipdie2, WorldArt.makeemtyshipdiemuving, WorldArt.makeemtyship,
                      WorldArt.makeembars_smore, WorldArt.makeembars_big, WorldArt.makeembars_biger, WorldArt.makeembridge,
                      WorldArt.makeembridgeleft, WorldArt.makeembridgerigh, WorldArt.powerpoles })
@@ -376,26 +376,26 @@ public class WorldArtTests : GameTest
     public void Coin_is_a_trigger_tagged_coin_whose_first_child_Coincon_waits_hidden()
     {
         var coin = Make(WorldArt.makeitemcoin, new Vector3(0, 0.5f, 20f));
-        Assert.Equal("coin", coin.tag);
+        Assert.Equal(Tags.Coin, coin.tag);
         var s = coin.GetComponent<SphereCollider>()!;
         Assert.True(s.isTrigger);
         Assert.InRange(s.radius, 0.4f, 0.6f);
         var first = coin.transform.GetChild(0).gameObject;
-        Assert.Equal("Coincon", first.name);
+        Assert.Equal(Names.CoinSpin, first.name);
         Assert.False(first.activeSelf);
         Assert.Equal(1, coin.transform.childCount);
         Assert.All(All<MeshRenderer>(coin), r => Assert.Equal(WorldArt.LayerPickups, r.gameObject.layer));
     }
 
     [Theory]
-    [InlineData("makeitemx2coin", "x2coin")]
-    [InlineData("makeitemnhay", "iteamgiay")]
-    [InlineData("makeitemhutcoin", "namcham")]
-    [InlineData("makeitembay", "bay")]
-    [InlineData("makeitembaylong", "baycao")]
-    [InlineData("makeitemkey", "key")]
-    [InlineData("makeitembox", "hopqua")]
-    [InlineData("makeitemvan", "van")]
+    [InlineData("makeitemx2coin", Tags.DoubleCoins)]
+    [InlineData("makeitemnhay", Tags.Sneakers)]
+    [InlineData("makeitemhutcoin", Tags.Magnet)]
+    [InlineData("makeitembay", Tags.Jetpack)]
+    [InlineData("makeitembaylong", Tags.LongFlight)]
+    [InlineData("makeitemkey", Tags.Key)]
+    [InlineData("makeitembox", Tags.MysteryBox)]
+    [InlineData("makeitemvan", Tags.Hoverboard)]
     public void Pickups_carry_the_runners_tag_a_trigger_and_a_turntable_conitem(string prefab, string tag)
     {
         var item = Make(ByName(prefab), new Vector3(2.5f, 0.7f, 20f));
@@ -480,7 +480,7 @@ public class WorldArtTests : GameTest
     {
         var hd = Make(WorldArt.MapHowToPlay);
         Assert.Equal("maphd", hd.name);
-        var die = Tagged(hd, "die");
+        var die = Tagged(hd, Tags.Deadly);
         bool Blocks(float lane, float z0, float z1, Func<Aabb, bool> how) =>
             die.Any(c => c.worldBounds.min.X <= lane && c.worldBounds.max.X >= lane && c.worldBounds.min.Z > z0 && c.worldBounds.min.Z < z1 && how(c.worldBounds));
         // middle lane after the swipe-right hint, right lane after swipe-left, all lanes low after jump, all lanes high after roll
@@ -508,13 +508,13 @@ public class WorldArtTests : GameTest
         Assert.True(train.position.X < -10f);
         var cars = All<Collider>(train.gameObject);
         Assert.NotEmpty(cars);
-        Assert.All(cars, c => Assert.Equal("taungang", c.gameObject.tag));
+        Assert.All(cars, c => Assert.Equal(Tags.CrossingWagon, c.gameObject.tag));
         // the yard's walls leave the cross track open; the ground carries the runner's menu place
         var path = cars[0].worldBounds;
         foreach (var c in All<BoxCollider>(intro))
-            if (c.gameObject.tag != "wall" && c.gameObject.tag != "taungang")
+            if (c.gameObject.tag != Tags.Ground && c.gameObject.tag != Tags.CrossingWagon)
                 Assert.False(c.worldBounds.min.Z < path.max.Z && c.worldBounds.max.Z > path.min.Z, c.gameObject.name + " stands on the cross track");
-        var ground = Assert.Single(Tagged(intro, "wall")).worldBounds;
+        var ground = Assert.Single(Tagged(intro, Tags.Ground)).worldBounds;
         Assert.True(ground.Contains(new Vector3(-1.25f, WorldArt.GroundY - 0.01f, -7f)));
     }
 

@@ -26,7 +26,7 @@ public sealed class YardPictureTests : GameTest
     private void BuildScene(int scenery)
     {
         MainScene.ApplyLighting();
-        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+        var camGo = new GameObject("Main Camera") { tag = Tags.MainCamera };
         camera = camGo.AddComponent<Camera>();
         camera.fieldOfView = 60f;
         camera.farClipPlane = 300f;
@@ -142,7 +142,7 @@ public sealed class YardPictureTests : GameTest
         host.Build(() =>
         {
             MainScene.ApplyLighting();
-            var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+            var camGo = new GameObject("Main Camera") { tag = Tags.MainCamera };
             camera = camGo.AddComponent<Camera>();
             camera.farClipPlane = 300f;
             WorldArt.ApplyCullDistances(camera);
@@ -175,7 +175,7 @@ public sealed class YardPictureTests : GameTest
         host.Build(() =>
         {
             MainScene.ApplyLighting();
-            var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+            var camGo = new GameObject("Main Camera") { tag = Tags.MainCamera };
             camera = camGo.AddComponent<Camera>();
             camera.fieldOfView = 62f;
             camera.farClipPlane = 240f;

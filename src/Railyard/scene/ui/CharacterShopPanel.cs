@@ -235,22 +235,24 @@ public static class CharacterShopPanel
         floor.transform.localPosition = new Vector3(0f, -0.2f, StageDepth);
         floor.transform.localRotation = Quat.Euler(12f, 0f, 0f);
 
-        // Character page: a round podium. Board page: a low plinth with a hover glow.
+        // Both pages stand on the same round podium, white with a gold rim; the boards' has a
+        // hover glow on its top.
+        var podiumTop = new Material("podium", Color.Rgb(245, 245, 250));
+        var podiumRim = new Material("podium-rim", Color.Rgb(255, 205, 50));
         var podium = new GameObject("characterselecshow", floor.transform);
-        StagePart(podium.transform, "top", PrimitiveType.Cylinder, new Vector3(0f, -0.06f, 0f), new Vector3(1.25f, 0.12f, 1.25f), new Material("podium", Color.Rgb(245, 245, 250)));
-        StagePart(podium.transform, "rim", PrimitiveType.Cylinder, new Vector3(0f, -0.14f, 0f), new Vector3(1.4f, 0.06f, 1.4f), new Material("podium-rim", Color.Rgb(255, 205, 50)));
+        Podium(podium.transform, podiumTop, podiumRim);
         shop.characterselecshow = podium;
 
         var boardPlace = new GameObject("charactershowvan", floor.transform);
         shop.charactershowvan = boardPlace;
         var plinth = new GameObject("characterShowSkate", floor.transform);
-        StagePart(plinth.transform, "plinth", PrimitiveType.Cube, new Vector3(0f, -0.06f, 0f), new Vector3(1.6f, 0.12f, 0.7f), new Material("plinth", Color.Rgb(245, 245, 250)));
-        StagePart(plinth.transform, "glow", PrimitiveType.Cylinder, new Vector3(0f, 0.01f, 0f), new Vector3(1.2f, 0.01f, 0.5f), new Material("plinth-glow", Color.Rgb(60, 200, 255)) { unlit = true, emission = Color.Rgb(60, 200, 255) });
+        Podium(plinth.transform, podiumTop, podiumRim);
+        StagePart(plinth.transform, "glow", PrimitiveType.Cylinder, new Vector3(0f, 0.005f, 0f), new Vector3(0.95f, 0.01f, 0.95f), new Material("plinth-glow", Color.Rgb(60, 200, 255)) { unlit = true, emission = Color.Rgb(60, 200, 255) });
         container.characterShowSkate = plinth;
 
-        // The boards float over the plinth, tipped toward the player, turning.
+        // The boards float over the podium, tipped toward the player, turning.
         var boardsAt = new GameObject("playerItem", plinth.transform);
-        boardsAt.transform.localPosition = new Vector3(0f, 0.55f, 0f);
+        boardsAt.transform.localPosition = new Vector3(0f, 0.65f, 0f);
         boardsAt.transform.localRotation = Quat.Euler(-58f, 0f, 0f);
         boardsAt.transform.localScale = new Vector3(1.3f, 1.3f, 1.3f);
         BoardArt.AddDesigns(boardsAt.transform);
@@ -286,6 +288,12 @@ public static class CharacterShopPanel
         }
         stage.SetActive(false);
         return stage;
+    }
+
+    static void Podium(Transform parent, Material top, Material rim)
+    {
+        StagePart(parent, "top", PrimitiveType.Cylinder, new Vector3(0f, -0.06f, 0f), new Vector3(1.25f, 0.12f, 1.25f), top);
+        StagePart(parent, "rim", PrimitiveType.Cylinder, new Vector3(0f, -0.14f, 0f), new Vector3(1.4f, 0.06f, 1.4f), rim);
     }
 
     static GameObject StageModel(CharacterLook look, Transform parent)

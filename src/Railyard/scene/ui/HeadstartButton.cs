@@ -13,16 +13,22 @@ public static class HeadstartButton
         public Button press = null!;
     }
 
+    /// <summary>How far the stock badge stands out above the panel's top edge.</summary>
+    const float BadgeOverhang = BadgeSize / 2 - BadgeInset - ButtonInset;
+    const float BadgeSize = 90, BadgeInset = 6, ButtonInset = 10;
+
     public static Built Build(UImanager ui)
     {
         var b = new Built();
         var hud = ui.panelcoin?.transform ?? Engine.Current.Find("Canvas")!.transform;
-        var panel = UiLayout.Rect(hud, "panelshowitem", new Vector2(1f, 0.5f), new Vector2(-24, 120), new Vector2(300, 300), pivot: new Vector2(1f, 0.5f));
+        // Hung from the top right under the score, coin and "to best" plates, with room for the
+        // badge that stands out over its corner, so it clears them in a wide window too.
+        var panel = UiLayout.Rect(hud, "panelshowitem", new Vector2(1f, 1f), new Vector2(-24, UiLayout.HudPlatesBottom - BadgeOverhang - 16), new Vector2(300, 300), pivot: new Vector2(1f, 1f));
         b.panel = panel;
         ui.panelshowitem = panel;
 
         var go = UiLayout.Rect(panel.transform, "btnitemfly", Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        go.GetComponent<RectTransform>()!.Stretch(10, 10, 10, 10);
+        go.GetComponent<RectTransform>()!.Stretch(ButtonInset, ButtonInset, ButtonInset, ButtonInset);
         var face = go.AddComponent<Image>();
         face.color = Color.Rgb(255, 140, 40);
         face.cornerRadius = 60;
@@ -40,7 +46,7 @@ public static class HeadstartButton
         label.outline = true;
         var keyHint = UiLayout.Label(go.transform, "keys", "Enter", 28, new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(280, 40), TextAnchor.MiddleCenter);
         keyHint.color = UiLayout.Ink.WithAlpha(0.85f);
-        var badge = UiLayout.Rect(go.transform, "count", new Vector2(0f, 1f), new Vector2(6, -6), new Vector2(90, 90), Color.Rgb(40, 110, 200), pivot: new Vector2(0.5f, 0.5f), radius: 45);
+        var badge = UiLayout.Rect(go.transform, "count", new Vector2(0f, 1f), new Vector2(BadgeInset, -BadgeInset), new Vector2(BadgeSize, BadgeSize), Color.Rgb(40, 110, 200), pivot: new Vector2(0.5f, 0.5f), radius: BadgeSize / 2);
         ui.CountItemFly = UiLayout.Label(badge.transform, "CountItemFly", "0", 44, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 90), TextAnchor.MiddleCenter);
         ui.CountItemFly.bold = true;
         ui.CountItemFly.resizeTextForBestFit = true;

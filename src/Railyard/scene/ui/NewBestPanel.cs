@@ -8,6 +8,9 @@ public static class NewBestPanel
 {
     static readonly Color Dim = Color.Rgb(8, 12, 22, 30);
 
+    /// <summary>Where the lines under the runner start, as a share of the window's height: just below its shoes.</summary>
+    static readonly float UnderTheShoes = EndOfRunScreens.NewBestCharacterAt.Y - 0.01f;
+
     public static GameObject Build(UImanager ui, Transform canvas)
     {
         var panel = UiLayout.Panel(canvas, "newcoinmaxmung", Dim);
@@ -26,10 +29,17 @@ public static class NewBestPanel
         ui.newsoccoretxt.bold = true;
         ui.newsoccoretxt.outline = true;
 
-        var hint = UiLayout.Label(t, "tap", "TAP TO CONTINUE", 64, new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(1000, 90), TextAnchor.MiddleCenter);
+        // The two lines hang under the runner's shoes, which stand at a share of the window's
+        // height whatever its shape, so they are placed at a share of it too.
+        var under = new Vector2(0.5f, UnderTheShoes);
+        var hint = UiLayout.Label(t, "tap", "TAP TO CONTINUE", 64, under, Vector2.Zero, new Vector2(1000, 70), TextAnchor.MiddleCenter);
+        hint.rectTransform.pivot = new Vector2(0.5f, 1f);
         hint.bold = true;
         hint.outline = true;
-        UiLayout.Label(t, "keys hint", "or press Enter", 36, new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(1000, 50), TextAnchor.MiddleCenter).color = UiLayout.Ink.WithAlpha(0.7f);
+        // Outlined like the line above it: the sky behind is light.
+        var keys = UiLayout.Label(t, "keys hint", "or press Enter", 36, under, new Vector2(0, -70), new Vector2(1000, 46), TextAnchor.MiddleCenter);
+        keys.rectTransform.pivot = new Vector2(0.5f, 1f);
+        keys.outline = true;
 
         panel.SetActive(false);
         return panel;

@@ -97,6 +97,9 @@ public static class UiLayout
 
     internal const float MenuCounterWidth = 340;
 
+    /// <summary>The bottom of the heads-up plates down the top right (score, coins, "to best"), from the top of the canvas.</summary>
+    internal const float HudPlatesBottom = -336;
+
     static void BuildHud(UImanager ui, Transform canvas)
     {
         var panel = Rect(canvas, "panelcoin", Vector2.Zero, Vector2.Zero, Vector2.Zero);
@@ -111,7 +114,7 @@ public static class UiLayout
         ui.cointxt.resizeTextForBestFit = true;
         ui.coinmain = Counter(t, "coinmain", "coin", new Vector2(1f, 1f), new Vector2(-24 - 300, -150), 300);
 
-        var missing = Rect(t, "to best", new Vector2(1f, 1f), new Vector2(-24, -272), new Vector2(420, 64), Plate, pivot: new Vector2(1f, 1f), radius: 20);
+        var missing = Rect(t, "to best", new Vector2(1f, 1f), new Vector2(-24, HudPlatesBottom + 64), new Vector2(420, 64), Plate, pivot: new Vector2(1f, 1f), radius: 20);
         Label(missing.transform, "caption", "TO BEST", 30, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(180, 60), TextAnchor.MiddleLeft).color = Ink.WithAlpha(0.75f);
         ui.gettex = Label(missing.transform, "gettex", UImanager.NoMissingPoints, 40, new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(220, 60), TextAnchor.MiddleRight);
         ui.gettex.resizeTextForBestFit = true;

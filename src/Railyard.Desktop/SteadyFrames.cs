@@ -1,0 +1,32 @@
+using System.Runtime;
+
+namespace Railyard.Desktop;
+
+/// <summary>
+/// What a window that a player watches needs so that no frame stalls: the collector kept to
+/// young and background collections (no full blocking one while playing), and the young
+/// collections made in the loading frames after each scene load instead of wherever the
+/// collector's budget runs out. Disposing puts the collector's mode back.
+/// </summary>
+public sealed class SteadyFrames : IDisposable
+{
+    private readonly GCLatencyMode previousMode;
+    private readonly Engine engine;
+
+    private SteadyFrames(Engine engine)
+    {
+        this.engine = engine;
+        previousMode = GCSettings.LatencyMode;
+        GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
+        engine.collectAfterLoads = true;
+    }
+
+    /// <summary>Turns it on for <paramref name="engine"/>, before its first scene load.</summary>
+    public static SteadyFrames Begin(Engine engine) => new(engine);
+
+    public void Dispose()
+    {
+        GCSettings.LatencyMode = previousMode;
+        engine.collectAfterLoads = false;
+    }
+}
