@@ -235,14 +235,14 @@ public sealed class AutoplayBench : IBenchmark
                 if (worldFrameBytes > 0)
                 {
                     worldAllocating++;
-                    var st = win.Renderer.World.Stats;
-                    if (st.newStates > 0) withStates++;
-                    if (st.newRoots > 0) withRoots++;
-                    if (st.uploads > 0) withUploads++;
-                    if (st.rebuilds > 0) withRebuilds++;
-                    if (st.newStates + st.newRoots + st.uploads + st.rebuilds == 0) withNothing++;
+                    var ws = win.Renderer.World.Stats;
+                    if (ws.newStates > 0) withStates++;
+                    if (ws.newRoots > 0) withRoots++;
+                    if (ws.uploads > 0) withUploads++;
+                    if (ws.rebuilds > 0) withRebuilds++;
+                    if (ws.newStates + ws.newRoots + ws.uploads + ws.rebuilds == 0) withNothing++;
                     if (worldExamples.Count < 8)
-                        worldExamples.Add($"frame {f}: {worldFrameBytes} B, {st.newStates} new renderers, {st.newRoots} new roots, {st.uploads} uploads, {st.rebuilds} rebuilds, {st.dynamicBatches} moving batches");
+                        worldExamples.Add($"frame {f}: {worldFrameBytes} B, {ws.newStates} new renderers, {ws.newRoots} new roots, {ws.uploads} uploads, {ws.rebuilds} rebuilds, {ws.dynamicBatches} moving batches");
                 }
             }
             if (loaded) { reloads++; loadsBefore = SceneManager.loadCount; worstLoad = Math.Max(worstLoad, ms); }
