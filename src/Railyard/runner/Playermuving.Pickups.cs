@@ -49,7 +49,7 @@ public partial class Playermuving
     {
         p.Taken(this, pickup);
         if (!p.Timed) return;
-        Destroy(pickup);
+        Makesupway.ReleasePickup(pickup);
         Bars?.StartCoroutine(Bars.RunBar(p));
     }
 
@@ -74,7 +74,7 @@ public partial class Playermuving
     {
         ItemTaken();
         Manageritem.box = true;
-        Destroy(pickup);
+        Makesupway.ReleasePickup(pickup);
     }
 
     /// <summary>A key, straight into the player's keys.</summary>
@@ -83,7 +83,7 @@ public partial class Playermuving
         Sound?.Getitemplay();
         StartCoroutine(EffectWenHavaeItem());
         if (Exists(managerdata.manager)) managerdata.manager!.savekey(1);
-        Destroy(pickup);
+        Makesupway.ReleasePickup(pickup);
     }
 
     protected internal override void OnTriggerStay(Collider other)
@@ -137,7 +137,7 @@ public partial class Playermuving
     internal void TakeJetpack(GameObject pickup)
     {
         float z = pickup.transform.position.Z;
-        Destroy(pickup);
+        Makesupway.ReleasePickup(pickup);
         StartCoroutine(EffectWenHavaeItem());
         // Both hands take the jetpack's grips.
         IKanimation.iklegth = 1f;
@@ -168,7 +168,7 @@ public partial class Playermuving
         StartCoroutine(EffectWenHavaeItem());
         Sound?.Getitemplay();
         allowcall = false;
-        Destroy(pickup);
+        Makesupway.ReleasePickup(pickup);
         StartCoroutine(delaydestroiitemlong());
     }
 

@@ -14,6 +14,6 @@ public class GoddCPUshow : Behaviour
     protected internal override void OnTriggerExit(Collider other)
     {
         // Double-coins pick-ups are left where they are.
-        if (goodCPU.IsPickup(other.gameObject.tag)) Destroy(other.gameObject);
+        if (goodCPU.IsPickup(other.gameObject.tag)) Makesupway.ReleasePickup(other.gameObject);
     }
 }

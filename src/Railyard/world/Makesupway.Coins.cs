@@ -229,7 +229,7 @@ public partial class Makesupway
             case createitemposition.jumpupbetten: tranformitem.X = 0f; tranformitem.Y = 6.7f; break;
         }
         var drawn = PowerUps.OfDraw(Random.Range(0, PowerUps.DrawRange));
-        RegisterItem(CloneAt(drawn?.Template(this), tranformitem));
+        RegisterItem(LayPickup(drawn?.Template(this), tranformitem));
     }
 
     /// <summary>The jetpack trail: 19 rows of three coins high in the air, three pick-ups after them, the last row named "coinend".</summary>
@@ -275,9 +275,9 @@ public partial class Makesupway
     /// <summary>Three pick-ups at the middle, left and right build points; they enter no register.</summary>
     private void TrailEnd(Prefab? middle, Prefab? left, Prefab? right)
     {
-        CloneAt(middle, tranformiteflybt);
-        CloneAt(left, tranformiteflyl);
-        CloneAt(right, tranformiteflyr);
+        LayPickup(middle, tranformiteflybt);
+        LayPickup(left, tranformiteflyl);
+        LayPickup(right, tranformiteflyr);
     }
 
     /// <summary>The jetpack upgrade level from the player's data (0 without a data store).</summary>
@@ -414,7 +414,18 @@ public partial class Makesupway
             }
             Release(c);
         }
-        for (int i = 0; i < items.Count; i++) Destroy(items[i]);
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (!Exists(item)) continue;
+            var logic = item.GetComponent<Intheitem>();
+            if (logic is not null && logic.home is not null)
+            {
+                if (logic.registeredIn != generation) continue; // laid again since: it belongs to the new register
+                logic.registeredIn = -1;
+            }
+            ReleasePickup(item);
+        }
         coins.Clear();
         items.Clear();
         spareRegisters.Push(coins);

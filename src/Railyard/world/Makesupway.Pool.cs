@@ -27,7 +27,11 @@ public partial class Makesupway
     /// </summary>
     private void WarmCoinPool()
     {
-        if (makeitemcoin is null || coinsMade >= CoinPoolSize) return;
+        if (makeitemcoin is null || coinsMade >= CoinPoolSize)
+        {
+            WarmPickupPool();
+            return;
+        }
         for (int i = 0; i < CoinsWarmedPerFrame && coinsMade < CoinPoolSize; i++)
         {
             var clone = CloneAt(makeitemcoin, new Vector3(0f, -100f, -1000f));
@@ -160,13 +164,119 @@ public partial class Makesupway
     private void RegisterItem(GameObject? c)
     {
         if (c is null) return;
+        // A pick-up laid again is still in the register from its first laying.
+        var logic = c.GetComponent<Intheitem>();
+        if (logic is not null)
+        {
+            if (logic.registeredIn == registerGeneration) return;
+            logic.registeredIn = registerGeneration;
+        }
         ManagerAllitem.Add(c);
         if (ManagerAllitem.Count >= pruneItemsAt)
         {
-            ManagerAllitem.RemoveAll(IsGone);
+            PruneItems();
             pruneItemsAt = Math.Max(64, ManagerAllitem.Count * 2);
         }
     }
 
-    private static readonly Predicate<GameObject> IsGone = o => !Exists(o);
+    /// <summary>Drops destroyed and parked pick-ups from the register.</summary>
+    private void PruneItems()
+    {
+        int w = 0;
+        for (int r = 0; r < ManagerAllitem.Count; r++)
+        {
+            var c = ManagerAllitem[r];
+            if (!Exists(c)) continue;
+            var logic = c.GetComponent<Intheitem>();
+            if (logic is not null && logic.parked)
+            {
+                logic.registeredIn = -1;
+                continue;
+            }
+            ManagerAllitem[w++] = c;
+        }
+        ManagerAllitem.RemoveRange(w, ManagerAllitem.Count - w);
+    }
+
+    // ---- the pick-up pool ----
+    // Pick-ups taken, passed or cleared are parked by template and laid again, as coins are, so
+    // laying the track's pick-ups builds none once a few of each have been made.
+    private readonly Dictionary<Prefab, Stack<Intheitem>> parkedPickups = new();
+
+    /// <summary>How many of each pick-up are made while no run is on, before any is asked for.</summary>
+    public const int PickupsWarmedPerKind = 6;
+    private int pickupsWarmed;
+
+    /// <summary>Pick-ups parked for reuse, all kinds together.</summary>
+    public int ParkedPickups
+    {
+        get
+        {
+            int n = 0;
+            foreach (var stack in parkedPickups.Values) n += stack.Count;
+            return n;
+        }
+    }
+
+    /// <summary>One pick-up a frame while no run is on (after the coins), each of the table's kinds in turn.</summary>
+    private void WarmPickupPool()
+    {
+        var kinds = PowerUps.All;
+        if (pickupsWarmed >= kinds.Length * PickupsWarmedPerKind) return;
+        var template = kinds[pickupsWarmed % kinds.Length].Template(this);
+        pickupsWarmed++;
+        var made = LayPickup(template, new Vector3(0f, -100f, -1000f));
+        if (made is not null) ReleasePickup(made);
+    }
+
+    /// <summary>A pick-up of <paramref name="template"/> at <paramref name="at"/>: a parked one laid again, or a fresh clone.</summary>
+    internal GameObject? LayPickup(Prefab? template, Vector3 at)
+    {
+        if (template is null) return null;
+        if (parkedPickups.TryGetValue(template, out var parked))
+        {
+            while (parked.Count > 0)
+            {
+                var logic = parked.Pop();
+                if (logic.IsDestroyed || !logic.parked) continue;
+                logic.parked = false;
+                var go = logic.gameObject;
+                go.transform.rotation = transform.rotation;
+                go.transform.position = at;
+                go.SetActive(true);
+                return go;
+            }
+        }
+        else parkedPickups[template] = new Stack<Intheitem>(PickupsWarmedPerKind * 2);
+        var clone = CloneAt(template, at);
+        var fresh = clone?.GetComponent<Intheitem>();
+        if (fresh is not null)
+        {
+            fresh.home = this;
+            fresh.template = template;
+            fresh.KeepRest();
+        }
+        return clone;
+    }
+
+    /// <summary>
+    /// A pick-up leaves the yard at once: parked for its generator to lay again, or destroyed when
+    /// no generator laid it. Twice is once.
+    /// </summary>
+    public static void ReleasePickup(GameObject pickup)
+    {
+        if (!Exists(pickup)) return;
+        var logic = pickup.GetComponent<Intheitem>();
+        if (logic is null || logic.template is null || logic.home is not { } home || !Exists(home)
+            || !home.parkedPickups.TryGetValue(logic.template, out var stack))
+        {
+            Destroy(pickup);
+            return;
+        }
+        if (logic.parked) return;
+        logic.parked = true;
+        pickup.SetActive(false);
+        logic.ResetForReuse();
+        stack.Push(logic);
+    }
 }

@@ -72,7 +72,7 @@ public class goodCPU : Behaviour
         }
         if (IsPickup(t))
         {
-            Destroy(go);
+            Makesupway.ReleasePickup(go);
             return;
         }
         if (!IsObstacle(t)) return;

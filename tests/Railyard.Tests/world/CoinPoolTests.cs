@@ -89,6 +89,70 @@ public class CoinPoolTests : WorldTest
     }
 }
 
+/// <summary>
+/// Pick-ups the runner takes, the recycling volumes pass or a clearing removes are parked by kind
+/// and laid again as fresh ones; pick-ups placed any other way are destroyed as before.
+/// </summary>
+public class PickupPoolTests : WorldTest
+{
+    [Fact]
+    public void A_pickup_taken_is_laid_again_as_a_fresh_one_of_its_own_kind_only()
+    {
+        BuildWorld(startUp: false);
+        host.Step();
+        var key = gen.LayPickup(gen.makeitemkey, new Vector3(0f, 0.7f, 30f))!;
+        var logic = key.GetComponent<Intheitem>()!;
+        var spin = key.transform.Find("conitem")!;
+        var rest = spin.localRotation;
+        // Shown by the pick-up volume, woken by the recycling volume, spinning.
+        for (int i = 0; i < key.transform.childCount; i++) key.transform.GetChild(i).gameObject.SetActive(true);
+        logic.enabled = true;
+        Playermuving.isplay = true;
+        host.Step(30);
+        Assert.NotEqual(rest, spin.localRotation);
+
+        Makesupway.ReleasePickup(key);
+        Assert.False(key.activeSelf); // out of the yard at once
+        Assert.True(EngineObject.Exists(key));
+        int parked = gen.ParkedPickups;
+        Makesupway.ReleasePickup(key); // twice is once
+        Assert.Equal(parked, gen.ParkedPickups);
+
+        // Another kind never gets it; its own kind does, as a fresh clone would stand.
+        Assert.NotSame(key, gen.LayPickup(gen.makeitembox, new Vector3(0f, 0.7f, 40f)));
+        Assert.Same(key, gen.LayPickup(gen.makeitemkey, new Vector3(2.5f, 4f, 50f)));
+        Assert.True(key.activeSelf);
+        Assert.Equal(new Vector3(2.5f, 4f, 50f), key.transform.position);
+        Assert.False(logic.enabled);
+        Assert.Equal(rest, spin.localRotation);
+        for (int i = 0; i < key.transform.childCount; i++) Assert.False(key.transform.GetChild(i).gameObject.activeSelf);
+        Assert.Equal(Tags.Key, key.tag);
+    }
+
+    [Fact]
+    public void A_pickup_placed_by_hand_is_destroyed_and_a_clearing_parks_only_what_its_register_holds()
+    {
+        BuildWorld(startUp: false);
+        host.Step();
+        GameObject stray = null!;
+        host.Build(() => stray = EngineObject.Instantiate(gen.makeitemkey!, new Vector3(0, 0.7f, 5f), Quaternion.Identity));
+        Makesupway.ReleasePickup(stray);
+        host.Step();
+        Assert.False(EngineObject.Exists(stray));
+
+        // Laid by a spot, so in the register: the clearing parks it.
+        for (int i = 0; i < 40 && gen.ManagerAllitem.Count == 0; i++)
+            gen.StartCoroutine(gen.createallitem(60f + i, createitemposition.betten));
+        var laid = Assert.Single(gen.ManagerAllitem);
+        gen.Deletecoin();
+        host.Step(2);
+        Assert.True(EngineObject.Exists(laid));
+        Assert.False(laid.activeSelf);
+        Assert.Empty(gen.ManagerAllitem);
+        Assert.Same(laid, gen.LayPickup(laid.GetComponent<Intheitem>()!.template, new Vector3(0f, 0.7f, 90f)));
+    }
+}
+
 /// <summary>The whole game over a long autoplay: what running frames allocate stays small.</summary>
 public sealed class RunAllocationTests : GameTest
 {
