@@ -129,6 +129,8 @@ public sealed class AutoplayBench : IBenchmark
     /// The full scene drawn in a window with the bot at the controls, each frame timed from input to
     /// swap. Multisampling is the game's own choice unless asked for or against.
     /// </summary>
+    private static double codeCompiledAt = double.NaN;
+
     private static int RunWindow(int seed, float seconds, int width, int height, bool? msaa, float homeEvery, bool showLoads, Func<int> logLines)
     {
         if (!GameWindow.DisplayAvailable)
@@ -138,11 +140,13 @@ public sealed class AutoplayBench : IBenchmark
         }
         var engine = new Engine();
         Engine.Current = engine;
+        var startup = Stopwatch.StartNew();
+        using var steady = SteadyFrames.Begin(engine); // as the game's window does
+        steady.CodeCompiled.ContinueWith(_ => codeCompiledAt = startup.Elapsed.TotalMilliseconds);
         using var win = GameWindow.Open(width, height, hidden: false, msaa: msaa);
         R.Raylib.SetTargetFPS(0); // time the work, not the frame cap
         engine.SetScreenSize(win.Width, win.Height);
         engine.audio = new Railyard.Desktop.Audio.SilentAudioBackend();
-        using var steady = SteadyFrames.Begin(engine); // as the game's window does
         var load = Stopwatch.StartNew();
         engine.LoadSceneNow(MainScene.Name);
         load.Stop();
@@ -183,9 +187,10 @@ public sealed class AutoplayBench : IBenchmark
         int runningFrames = 0, runningAllocating = 0;
         int loadFrame = -1000;
         int lastLoadFrame(bool now, int f) { if (now) loadFrame = f; return loadFrame; }
-        double worst = 0;
+        double worst = 0, firstFrameAt = 0;
         for (int f = 0; f < frames; f++)
         {
+            if (f == 1) firstFrameAt = startup.Elapsed.TotalMilliseconds;
             if (f == warmup) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             var jitBefore = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
@@ -253,7 +258,7 @@ public sealed class AutoplayBench : IBenchmark
         Console.WriteLine($"medians of the parts: world {Median(worldPart):F2} ms, UI {Median(uiPart):F2} ms, end of frame (GL finishing, swap) {Median(swapPart):F2} ms");
         Console.WriteLine(menuFrame < 0
             ? "the menu never showed"
-            : $"worst frame after the first menu (frame {menuFrame}): {worst:F2} ms at frame {worstFrame}; {reloads} scene loads (home); first load {load.Elapsed.TotalMilliseconds:F0} ms");
+            : $"worst frame after the first menu (frame {menuFrame}): {worst:F2} ms at frame {worstFrame}; {reloads} scene loads (home); first load {load.Elapsed.TotalMilliseconds:F0} ms, first frame {firstFrameAt:F0} ms after start, code compiled ahead {codeCompiledAt:F0} ms after");
         slow.Sort((a, b) => b.ms.CompareTo(a.ms));
         Console.WriteLine($"frames over 16.7 ms after the first menu: {slow.Count}; the slowest frame of a scene load (home) {worstLoad:F1} ms, of the two seconds after one {worstAfterLoad:F1} ms");
         foreach (var (ms, frame, what, _) in slow.Take(8)) Console.WriteLine($"  frame {frame}: {ms:F1} ms ({what})");
