@@ -228,7 +228,7 @@ public sealed class AutoplayBench : IBenchmark
             if (loaded) { reloads++; loadsBefore = SceneManager.loadCount; worstLoad = Math.Max(worstLoad, ms); }
             if (reloads > 0 && f - lastLoadFrame(loaded, f) < 120) worstAfterLoad = Math.Max(worstAfterLoad, ms);
             var st = win.Renderer.World.Stats;
-            if (showLoads && f - loadFrame <= LoadCollections.MiddleAt + 2)
+            if (showLoads && f - loadFrame <= LoadCollections.CollectAt + 3)
                 Console.WriteLine($"  load {reloads}, frame {f}: {ms:F1} ms (world {worldMs:F1} ms, end of frame {swapMs:F1} ms, {st.rebuilds} batch rebuilds, {gcs} collections paused {pauseMs:F1} ms, JIT {jitMs:F1} ms)");
             if (menuFrame >= 0 && f > menuFrame && ms > 1000.0 / 60)
             {
