@@ -146,13 +146,13 @@ public static class DesktopHost
     private static int RunWindow(Engine engine, Options o, Railyard.Autopilot.Autopilot? bot, Services.HostServices services, Action lastWords)
     {
         RaylibLog.RouteToGameLog();
+        using var steady = SteadyFrames.Begin(engine);
         using var window = GameWindow.Open(o.Width, o.Height, hidden: false);
         RaylibLog.KeepToWarnings();
         X11Watch.Watch(lastWords);
         Audio.MixerBackend? mixer = o.Mute ? null : Audio.MixerBackend.TryOpen();
         IAudioBackend audio = mixer is not null ? mixer : new Audio.SilentAudioBackend();
         engine.audio = audio;
-        using var steady = SteadyFrames.Begin(engine);
         try
         {
             engine.SetScreenSize(window.Width, window.Height);

@@ -3,10 +3,11 @@ using System.Runtime;
 namespace Railyard.Desktop;
 
 /// <summary>
-/// What a window that a player watches needs so that no frame stalls: the collector kept to
-/// young and background collections (no full blocking one while playing), and the young
-/// collections made in the loading frames after each scene load instead of wherever the
-/// collector's budget runs out. Disposing puts the collector's mode back.
+/// What a window that a player watches needs so that no frame stalls: the game's code compiled
+/// ahead on background threads (<see cref="CodeWarmup"/>), the collector kept to young and
+/// background collections (no full blocking one while playing), and the young collections made
+/// in the loading frames after each scene load instead of wherever the collector's budget runs
+/// out. Disposing puts the collector's mode back.
 /// </summary>
 public sealed class SteadyFrames : IDisposable
 {
@@ -19,9 +20,13 @@ public sealed class SteadyFrames : IDisposable
         previousMode = GCSettings.LatencyMode;
         GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
         engine.collectAfterLoads = true;
+        CodeCompiled = CodeWarmup.Start(typeof(Engine).Assembly, typeof(SteadyFrames).Assembly);
     }
 
-    /// <summary>Turns it on for <paramref name="engine"/>, before its first scene load.</summary>
+    /// <summary>Ends when the game's code is compiled.</summary>
+    public Task CodeCompiled { get; }
+
+    /// <summary>Turns it on for <paramref name="engine"/>, before its window opens and its first scene load.</summary>
     public static SteadyFrames Begin(Engine engine) => new(engine);
 
     public void Dispose()
