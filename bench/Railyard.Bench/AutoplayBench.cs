@@ -120,6 +120,7 @@ public sealed class AutoplayBench : IBenchmark
         {
             Console.WriteLine("where the running frames' bytes go (bytes, times charged, what):");
             foreach (var e in ledger.Entries()) Console.WriteLine($"  {e.bytes,9} {e.times,7}  {e.what}");
+            foreach (var kv in ledger.starts) Console.WriteLine($"START {kv.Value,6} {kv.Key.Name}");
         }
         Console.WriteLine($"debug log lines {logLines}; objects {engine.ObjectCount}, behaviours {engine.BehaviourCount}, routines {engine.RoutineCount}, colliders {engine.Physics.ColliderCount}");
         return 0;
@@ -151,7 +152,7 @@ public sealed class AutoplayBench : IBenchmark
         engine.LoadSceneNow(MainScene.Name);
         load.Stop();
         double drawMs = 0, worldMs = 0;
-        long worldBytes = 0, uiBytes = 0;
+        long worldBytes = 0, uiBytes = 0, worldFrameBytes = 0, uiFrameBytes = 0;
         engine.renderHook = () =>
         {
             long t0 = Stopwatch.GetTimestamp();
@@ -164,6 +165,8 @@ public sealed class AutoplayBench : IBenchmark
             long a2 = GC.GetAllocatedBytesForCurrentThread();
             worldBytes += a1 - a0;
             uiBytes += a2 - a1;
+            worldFrameBytes += a1 - a0;
+            uiFrameBytes += a2 - a1;
             worldMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
             drawMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         };
@@ -183,8 +186,11 @@ public sealed class AutoplayBench : IBenchmark
         // What happened in the slowest frames after the menu showed, to see where hitches come from.
         var slow = new List<(double ms, int frame, string what, bool own)>();
         double worstLoad = 0, worstAfterLoad = 0;
-        long runningBytes = 0;
-        int runningFrames = 0, runningAllocating = 0;
+        long runningBytes = 0, runningWorld = 0, runningUi = 0;
+        int runningFrames = 0, runningAllocating = 0, worldAllocating = 0, uiAllocating = 0;
+        // What the world renderer met in its running frames that allocate.
+        int withStates = 0, withRoots = 0, withUploads = 0, withRebuilds = 0, withNothing = 0;
+        var worldExamples = new List<string>();
         int loadFrame = -1000;
         int lastLoadFrame(bool now, int f) { if (now) loadFrame = f; return loadFrame; }
         double worst = 0, firstFrameAt = 0;
@@ -204,6 +210,7 @@ public sealed class AutoplayBench : IBenchmark
             int gcBefore = GC.CollectionCount(0);
             bool runningBefore = Playermuving.isplay;
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            worldFrameBytes = uiFrameBytes = 0;
             engine.Tick(1f / 60f);
             long frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             int gcs = GC.CollectionCount(0) - gcBefore;
@@ -224,6 +231,25 @@ public sealed class AutoplayBench : IBenchmark
                 runningFrames++;
                 runningBytes += frameBytes;
                 if (frameBytes > 0) runningAllocating++;
+                runningWorld += worldFrameBytes;
+                runningUi += uiFrameBytes;
+                if (uiFrameBytes > 0)
+                {
+                    uiAllocating++;
+                    if (worldExamples.Count < 12) worldExamples.Add($"frame {f}: the screens {uiFrameBytes} B");
+                }
+                if (worldFrameBytes > 0)
+                {
+                    worldAllocating++;
+                    var ws = win.Renderer.World.Stats;
+                    if (ws.newStates > 0) withStates++;
+                    if (ws.newRoots > 0) withRoots++;
+                    if (ws.uploads > 0) withUploads++;
+                    if (ws.rebuilds > 0) withRebuilds++;
+                    if (ws.newStates + ws.newRoots + ws.uploads + ws.rebuilds == 0) withNothing++;
+                    if (worldExamples.Count < 8)
+                        worldExamples.Add($"frame {f}: {worldFrameBytes} B, {ws.newStates} new renderers, {ws.newRoots} new roots, {ws.uploads} uploads, {ws.rebuilds} rebuilds, {ws.dynamicBatches} moving batches");
+                }
             }
             if (loaded) { reloads++; loadsBefore = SceneManager.loadCount; worstLoad = Math.Max(worstLoad, ms); }
             if (reloads > 0 && f - lastLoadFrame(loaded, f) < 120) worstAfterLoad = Math.Max(worstAfterLoad, ms);
@@ -267,6 +293,8 @@ public sealed class AutoplayBench : IBenchmark
         Console.WriteLine($"of them with a scene load, batch rebuilds, uploads, a collection or a millisecond of JIT: {own.Count}");
         foreach (var (ms, frame, what, _) in own.Take(8)) Console.WriteLine($"  frame {frame}: {ms:F1} ms ({what})");
         Console.WriteLine($"running frames (a run on, no scene load): {runningFrames}, {runningBytes / (double)Math.Max(1, runningFrames):F1} bytes/frame, {runningAllocating} of them allocate");
+        Console.WriteLine($"  of it drawing the world {runningWorld / (double)Math.Max(1, runningFrames):F1} bytes/frame ({worldAllocating} frames allocate: {withStates} meet new renderers, {withRoots} new static roots, {withUploads} upload, {withRebuilds} rebuild, {withNothing} none of these), the screens {runningUi / (double)Math.Max(1, runningFrames):F1} ({uiAllocating} frames)");
+        foreach (var e in worldExamples) Console.WriteLine($"    {e}");
         Console.WriteLine($"{allocated / (double)n:F1} bytes allocated a frame (drawing the world {worldBytes / (double)frames:F1}, the screens {uiBytes / (double)frames:F1}); debug log lines {logLines()}");
         long heap = GC.GetTotalMemory(forceFullCollection: true);
         using (var self = System.Diagnostics.Process.GetCurrentProcess())

@@ -203,10 +203,18 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     private GpuMesh() { }
 
-    /// <summary>Uploads the sink; null when it holds no triangle. Dynamic meshes keep room to grow.</summary>
-    public static GpuMesh? Upload(VertexSink s, bool dynamic, float headroom = 1f)
+    /// <summary>A mesh object holding no buffers yet, for a later <see cref="Upload"/> into it.</summary>
+    public static GpuMesh Shell() => new() { disposed = true };
+
+    /// <summary>
+    /// Uploads the sink; null when it holds no triangle. Dynamic meshes keep room to grow.
+    /// <paramref name="into"/>, a mesh whose buffers were given back, takes the upload instead of
+    /// a new one (so a rebuild or a growing buffer allocates nothing).
+    /// </summary>
+    public static GpuMesh? Upload(VertexSink s, bool dynamic, float headroom = 1f, GpuMesh? into = null)
     {
         if (s.indexCount < 3) return null;
+        if (into is { disposed: false }) throw new InvalidOperationException("The mesh still holds its buffers.");
         int verts = Math.Min(VertexSink.MaxVertices, Math.Max(s.count, (int)(s.count * headroom)));
         int tris = Math.Max(s.indexCount / 3, (int)(s.indexCount / 3 * headroom));
         var m = new R.Mesh(verts, tris);
@@ -221,15 +229,15 @@ internal sealed unsafe class GpuMesh : IDisposable
         new ReadOnlySpan<uint>(s.col, 0, s.count).CopyTo(new Span<uint>(m.Colors, verts));
         new ReadOnlySpan<ushort>(s.idx, 0, s.indexCount).CopyTo(new Span<ushort>(m.Indices, tris * 3));
         R.Raylib.UploadMesh(ref m, dynamic);
-        return new GpuMesh
-        {
-            mesh = m,
-            indexCount = s.indexCount,
-            vertexCapacity = verts,
-            indexCapacity = tris * 3,
-            boundsMin = s.BoundsMin,
-            boundsMax = s.BoundsMax,
-        };
+        var g = into ?? new GpuMesh();
+        g.mesh = m;
+        g.disposed = false;
+        g.indexCount = s.indexCount;
+        g.vertexCapacity = verts;
+        g.indexCapacity = tris * 3;
+        g.boundsMin = s.BoundsMin;
+        g.boundsMax = s.BoundsMax;
+        return g;
     }
 
     public bool CanHold(VertexSink s) => s.count <= vertexCapacity && s.indexCount <= indexCapacity;

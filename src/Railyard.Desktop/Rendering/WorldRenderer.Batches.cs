@@ -61,6 +61,7 @@ public sealed partial class WorldRenderer
             else
             {
                 b = new BatchRoot { root = root };
+                Stats.newRoots++;
                 root.hostCache = b;
                 roots.Add(b);
                 b.listed = true;
@@ -72,16 +73,73 @@ public sealed partial class WorldRenderer
     }
 
     /// <summary>The members changed: every build of the root is out of date.</summary>
-    private static void Forget(BatchRoot b)
+    private void Forget(BatchRoot b)
     {
-        for (int g = 0; g < b.groups.Count; g++) b.groups[g].gpu?.Dispose();
-        b.groups.Clear();
-        foreach (var list in b.otherSteps.Values)
-        {
-            for (int g = 0; g < list.Count; g++) list[g].gpu?.Dispose();
-            list.Clear();
-        }
+        Release(b.groups);
+        if (b.otherSteps is { } others)
+            foreach (var list in others.Values) Release(list);
         b.reach = -1f;
+    }
+
+    // Groups, their GPU meshes and lists of groups given back by rebuilds and by roots gone, for
+    // the next builds: rebuilding a root while running allocates nothing once these are stocked.
+    private readonly Stack<BatchGroup> spareGroups = new(SpareGroupsKept);
+    private readonly Stack<GpuMesh> spareMeshes = new(SpareGroupsKept);
+    private readonly Stack<List<BatchGroup>> spareGroupLists = new(SpareListsKept);
+    private readonly Stack<Dictionary<int, List<BatchGroup>>> spareStepTables = new(SpareListsKept);
+    private const int SpareGroupsKept = 1024, SpareListsKept = 512, SpareGroupsStocked = 384, SpareListsStocked = 256;
+    // Room for a build's groups (a character's bone has up to about ten materials).
+    private const int GroupsPerBuild = 16;
+
+    /// <summary>Gives a build's groups back (their buffers freed, the objects kept for the next build) and empties the list.</summary>
+    private void Release(List<BatchGroup> groups)
+    {
+        for (int g = 0; g < groups.Count; g++)
+        {
+            var grp = groups[g];
+            if (grp.gpu is { } gpu)
+            {
+                gpu.Dispose();
+                if (spareMeshes.Count < SpareGroupsKept) spareMeshes.Push(gpu);
+                grp.gpu = null;
+            }
+            grp.material = null;
+            if (spareGroups.Count < SpareGroupsKept) spareGroups.Push(grp);
+        }
+        groups.Clear();
+    }
+
+    /// <summary>A group of the static sink's contents as uploaded now, from the spares where there are some.</summary>
+    private BatchGroup NewGroup(Material material, int layer)
+    {
+        if (!spareGroups.TryPop(out var grp))
+        {
+            grp = new BatchGroup();
+            ranDry = true;
+        }
+        grp.material = material;
+        grp.layer = layer;
+        grp.gpu = null;
+        if (staticSink.indexCount >= 3)
+        {
+            if (!spareMeshes.TryPop(out var shell)) ranDry = true;
+            grp.gpu = GpuMesh.Upload(staticSink, dynamic: false, into: shell);
+        }
+        return grp;
+    }
+
+    private List<BatchGroup> NewGroupList()
+    {
+        if (spareGroupLists.TryPop(out var list)) return list;
+        ranDry = true;
+        return new List<BatchGroup>(GroupsPerBuild);
+    }
+
+    private Dictionary<int, List<BatchGroup>> NewStepTable()
+    {
+        if (spareStepTables.TryPop(out var table)) return table;
+        ranDry = true;
+        return new Dictionary<int, List<BatchGroup>>(4);
     }
 
     /// <summary>Draws the root at detail step <paramref name="step"/>: a build kept from before, or a new one.</summary>
@@ -90,15 +148,16 @@ public sealed partial class WorldRenderer
         if (b.signature == b.builtSignature && b.groups.Count > 0)
         {
             // The current build waits for the camera to come back to its distance.
-            b.otherSteps.Remove(step, out var kept);
-            b.otherSteps[b.step] = b.groups;
+            var others = b.otherSteps ??= NewStepTable();
+            others.Remove(step, out var kept);
+            others[b.step] = b.groups;
             b.step = step;
             if (kept is { Count: > 0 })
             {
                 b.groups = kept;
                 return;
             }
-            b.groups = kept ?? new List<BatchGroup>(8);
+            b.groups = kept ?? NewGroupList();
         }
         b.step = step;
         Rebuild(b);
@@ -147,8 +206,7 @@ public sealed partial class WorldRenderer
     private void Rebuild(BatchRoot b)
     {
         Stats.rebuilds++;
-        for (int g = 0; g < b.groups.Count; g++) b.groups[g].gpu?.Dispose();
-        b.groups.Clear();
+        Release(b.groups);
         // The step's pixels per unit at the upper edge of its overlap, so a root is never drawn with too few sides.
         float ppu = b.step == FullDetail ? float.PositiveInfinity : MathF.Pow(2f, b.step + 1.3f);
         var rt = b.root.transform;
@@ -186,13 +244,13 @@ public sealed partial class WorldRenderer
                 {
                     if (!staticSink.Fits(part))
                     {
-                        b.groups.Add(new BatchGroup { material = mat, layer = layer, gpu = GpuMesh.Upload(staticSink, dynamic: false) });
+                        b.groups.Add(NewGroup(mat, layer));
                         staticSink.Clear();
                     }
                     staticSink.Append(part, local, normal, trackBounds: true);
                 }
             }
-            b.groups.Add(new BatchGroup { material = mat, layer = layer, gpu = GpuMesh.Upload(staticSink, dynamic: false) });
+            b.groups.Add(NewGroup(mat, layer));
         }
         b.builtSignature = b.signature;
     }
@@ -204,6 +262,14 @@ public sealed partial class WorldRenderer
             var b = roots[i];
             if (!b.root.IsDestroyed) continue;
             Forget(b);
+            if (b.otherSteps is { } others)
+            {
+                foreach (var list in others.Values)
+                    if (spareGroupLists.Count < SpareListsKept) spareGroupLists.Push(list);
+                others.Clear();
+                if (spareStepTables.Count < SpareListsKept) spareStepTables.Push(others);
+                b.otherSteps = null;
+            }
             b.members.Clear();
             b.listed = false;
             roots.RemoveAt(i);

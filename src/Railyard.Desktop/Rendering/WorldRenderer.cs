@@ -18,6 +18,8 @@ public struct RenderStats
     public int uploads;        // meshes uploaded this frame (first use or a new version)
     public int rebuilds;       // static batches rebuilt this frame
     public int deferred;       // static batches whose rebuild waits for a later frame
+    public int newStates;      // renderers met for the first time this frame
+    public int newRoots;       // static roots met for the first time this frame
 }
 
 /// <summary>
@@ -57,7 +59,9 @@ public sealed partial class WorldRenderer : IDisposable
     private readonly Dictionary<PrimitiveType, Mesh> primitiveData = new();
     private readonly Dictionary<int, FlatMesh> roundVariants = new();
     private readonly Dictionary<Texture2D, R.Texture2D> textures = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Material, DynamicBatch> dynamicBatches = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Material, DynamicBatch> dynamicBatches = new(16, ReferenceEqualityComparer.Instance);
+    // Batches of materials forgotten (their chunks kept, buffers freed) for the next material that moves; one made ahead.
+    private readonly Stack<DynamicBatch> spareDynamic = new(16);
     private readonly List<DynamicBatch> dynamicList = new(16);
     private readonly List<BatchRoot> roots = new(64);
     private readonly List<DrawItem> opaque = new(1024);
@@ -91,6 +95,19 @@ public sealed partial class WorldRenderer : IDisposable
     public WorldRenderer()
     {
         shader = new WorldShader();
+        Restock();
+        // The yard's moving materials: the menu stage's plinth and its glow, the world's painted parts, and one more.
+        for (int i = 0; i < 4; i++)
+        {
+            var moving = new DynamicBatch();
+            moving.chunks.Add(new DynamicChunk());
+            spareDynamic.Push(moving);
+        }
+        // Every round shape at every side count it can be drawn with, so no frame builds one.
+        foreach (var shape in RoundShapes)
+            for (int sides = Primitives.FewestSides; sides <= Primitives.FullSides(shape); sides += 2) RoundVariant(shape, sides);
+        _ = dynamicBatches.Values; // made once, here rather than in the first sweep
+        WarmUp();
     }
 
     private sealed class MeshEntry
@@ -106,6 +123,8 @@ public sealed partial class WorldRenderer : IDisposable
     private sealed class RendererState
     {
         public required WorldRenderer owner;
+        /// <summary>The renderer this state is for (until it is destroyed and the state recycled).</summary>
+        public MeshRenderer? renderer;
         public long id;
         public int transformVersion = int.MinValue;
         public Mesh? mesh;
@@ -123,7 +142,7 @@ public sealed partial class WorldRenderer : IDisposable
 
     private sealed class BatchGroup
     {
-        public required Material material;
+        public Material? material;
         public int layer;
         public GpuMesh? gpu;
     }
@@ -132,14 +151,14 @@ public sealed partial class WorldRenderer : IDisposable
     {
         public required StaticBatchRoot root;
         public readonly List<MeshRenderer> members = new(64);
-        public List<BatchGroup> groups = new(8);
+        public List<BatchGroup> groups = new(GroupsPerBuild);
         public long signature;
         public long builtSignature = -1;
         public long frame;
         /// <summary>The detail step the groups were built for (see <see cref="DetailStep"/>); <see cref="FullDetail"/> for the full shapes.</summary>
         public int step = FullDetail;
-        /// <summary>Groups built for other detail steps since the members last changed, kept for when the camera comes back.</summary>
-        public readonly Dictionary<int, List<BatchGroup>> otherSteps = new();
+        /// <summary>Groups built for other detail steps since the members last changed, kept for when the camera comes back (made when first needed).</summary>
+        public Dictionary<int, List<BatchGroup>>? otherSteps;
         /// <summary>How far the members reach from the root (−1 until measured).</summary>
         public float reach = -1f;
         /// <summary>Merged ahead while hidden (or tried: it had nothing to merge).</summary>
@@ -152,13 +171,17 @@ public sealed partial class WorldRenderer : IDisposable
 
     private sealed class DynamicChunk
     {
-        public readonly VertexSink sink = new(1024);
-        public GpuMesh? gpu;
+        // Sized for the yard's moving parts in view (a few thousand corners of coins at once):
+        // growing while running would allocate.
+        public readonly VertexSink sink = new(DynamicChunkCorners);
+        public GpuMesh? gpu = GpuMesh.Shell();
     }
+
+    private const int DynamicChunkCorners = 8192;
 
     private sealed class DynamicBatch
     {
-        public required Material material;
+        public Material? material;
         public readonly List<DynamicChunk> chunks = new(1);
         public int used;
         public long frame;
@@ -204,6 +227,13 @@ public sealed partial class WorldRenderer : IDisposable
         }
         SetUpCamera(cam, width, height);
         float horizonRow = HorizonRow(height);
+        // A scene was loaded: the last scene's renderers are destroyed, and their states serve the new scene's.
+        bool loaded = engine.sceneLoads != statesSweptAtLoad;
+        if (loaded)
+        {
+            statesSweptAtLoad = engine.sceneLoads;
+            RecycleStates();
+        }
 
         opaque.Clear();
         transparent.Clear();
@@ -237,6 +267,7 @@ public sealed partial class WorldRenderer : IDisposable
         R.Rlgl.DisableDepthTest();
         FreeDeadBatches();
         UploadAhead(engine);
+        if (loaded || ranDry || Stats.uploads > 0) Restock();
     }
 
     private void Submit(in DrawItem d)
@@ -366,7 +397,7 @@ public sealed partial class WorldRenderer : IDisposable
         if (changed) b.reach = -1f;
         int step = StepOf(b);
         if (!changed && step == b.step) return;
-        bool kept = !changed && b.otherSteps.TryGetValue(step, out var keep) && keep.Count > 0;
+        bool kept = !changed && b.otherSteps is { } others && others.TryGetValue(step, out var keep) && keep.Count > 0;
         if (kept || !SpreadWork || !rebuiltOne || System.Diagnostics.Stopwatch.GetTimestamp() < rebuildUntil)
         {
             if (!kept) rebuiltOne = true;
@@ -388,7 +419,7 @@ public sealed partial class WorldRenderer : IDisposable
         for (int g = 0; g < b.groups.Count; g++)
         {
             var grp = b.groups[g];
-            if (grp.gpu is null) continue;
+            if (grp.gpu is null || grp.material is not { } material) continue;
             var centre = Vector3.Transform(grp.gpu.Centre, world);
             float radius = (grp.gpu.Extents * absScale).Length();
             if (!Visible(centre, radius, cam.CullDistance(grp.layer), out float dist))
@@ -397,8 +428,8 @@ public sealed partial class WorldRenderer : IDisposable
                 continue;
             }
             Stats.batches++;
-            var d = new DrawItem { gpu = grp.gpu, material = grp.material, model = model, normal = inv, distance = dist };
-            if (grp.material.transparent) transparent.Add(d);
+            var d = new DrawItem { gpu = grp.gpu, material = material, model = model, normal = inv, distance = dist };
+            if (material.transparent) transparent.Add(d);
             else opaque.Add(d);
         }
         Stats.drawn += b.members.Count;
@@ -441,7 +472,9 @@ public sealed partial class WorldRenderer : IDisposable
     {
         if (!dynamicBatches.TryGetValue(m, out var db))
         {
-            db = new DynamicBatch { material = m };
+            db = spareDynamic.Count > 0 ? spareDynamic.Pop() : new DynamicBatch();
+            db.material = m;
+            db.frame = -1;
             dynamicBatches[m] = db;
         }
         return db;
@@ -457,15 +490,16 @@ public sealed partial class WorldRenderer : IDisposable
             {
                 var chunk = db.chunks[c];
                 if (chunk.sink.indexCount < 3) continue;
-                if (chunk.gpu is null || !chunk.gpu.CanHold(chunk.sink))
+                if (chunk.gpu is null || chunk.gpu.disposed || !chunk.gpu.CanHold(chunk.sink))
                 {
+                    // A bigger buffer, in the same mesh object.
                     chunk.gpu?.Dispose();
-                    chunk.gpu = GpuMesh.Upload(chunk.sink, dynamic: true, headroom: 1.5f);
+                    chunk.gpu = GpuMesh.Upload(chunk.sink, dynamic: true, headroom: 1.5f, into: chunk.gpu) ?? chunk.gpu;
                 }
                 else chunk.gpu.Refill(chunk.sink);
-                if (chunk.gpu is null) continue;
+                if (chunk.gpu is null || chunk.gpu.disposed || db.material is not { } material) continue;
                 Stats.dynamicBatches++;
-                opaque.Add(new DrawItem { gpu = chunk.gpu, material = db.material, model = Matrix.Identity, normal = Matrix.Identity, distance = db.nearest });
+                opaque.Add(new DrawItem { gpu = chunk.gpu, material = material, model = Matrix.Identity, normal = Matrix.Identity, distance = db.nearest });
             }
         }
         dynamicList.Clear();
@@ -479,11 +513,14 @@ public sealed partial class WorldRenderer : IDisposable
     private void Sweep()
     {
         foreach (var db in dynamicBatches.Values)
-            if (frame - db.frame > 600) idleMaterials.Add(db.material);
+            if (frame - db.frame > 600 && db.material is { } idle) idleMaterials.Add(idle);
+        RecycleStates();
         for (int i = 0; i < idleMaterials.Count; i++)
         {
-            if (dynamicBatches.Remove(idleMaterials[i], out var db))
-                foreach (var chunk in db.chunks) { chunk.gpu?.Dispose(); chunk.gpu = null; }
+            if (!dynamicBatches.Remove(idleMaterials[i], out var db)) continue;
+            foreach (var chunk in db.chunks) chunk.gpu?.Dispose();
+            db.material = null;
+            if (spareDynamic.Count < 16) spareDynamic.Push(db);
         }
         idleMaterials.Clear();
         int w = 0;
@@ -513,10 +550,82 @@ public sealed partial class WorldRenderer : IDisposable
 
     private RendererState StateOf(MeshRenderer r)
     {
-        if (r.hostCache is RendererState s && s.owner == this) return s;
-        s = new RendererState { owner = this, id = nextId++ };
+        if (r.hostCache is RendererState known && known.renderer == r && known.owner == this) return known;
+        if (!spareStates.TryPop(out var s))
+        {
+            s = new RendererState { owner = this };
+            ranDry = true;
+        }
+        s.id = nextId++;
+        s.renderer = r;
+        states.Add(s);
         r.hostCache = s;
+        Stats.newStates++;
         return s;
+    }
+
+    // Every renderer's state, and the states of renderers destroyed, ready for new ones: a
+    // renderer made while running (a pick-up, a group laid ahead) takes a recycled state, and a
+    // new scene's thousands of renderers take the last scene's.
+    private readonly List<RendererState> states = new(4096);
+    private readonly Stack<RendererState> spareStates = new(SpareStatesKept);
+    private const int SpareStatesStocked = 256, SpareStatesKept = 8192;
+    private int statesSweptAtLoad = -1;
+
+    /// <summary>
+    /// Uploads, refills and frees a one-triangle mesh, so the first time each of these calls is
+    /// made (which prepares its native call and allocates) is not in a frame of play.
+    /// </summary>
+    private void WarmUp()
+    {
+        meshSink.Clear();
+        var tri = FlatMesh.From(Primitives.Build(PrimitiveType.Quad))[0];
+        meshSink.Append(tri, Matrix.Identity, Matrix.Identity, trackBounds: true);
+        var gpu = GpuMesh.Upload(meshSink, dynamic: true);
+        gpu?.Refill(meshSink);
+        gpu?.Dispose();
+        meshSink.Clear();
+    }
+
+    /// <summary>A spare stock ran out this frame, so the frame allocated anyway (see <see cref="Restock"/>).</summary>
+    private bool ranDry;
+
+    /// <summary>
+    /// Fills the spare stocks (states, batch groups, their mesh objects, lists, step tables) up
+    /// again. Done only in frames that allocate anyway (a scene load, a mesh met for the first
+    /// time, a stock that ran out), so the frames between — a run's — allocate nothing while the
+    /// stocks last: renderers made while running, and the characters' bones changing detail as
+    /// the camera moves from the menu to the run, take from them.
+    /// </summary>
+    private void Restock()
+    {
+        ranDry = false;
+        while (spareStates.Count < SpareStatesStocked) spareStates.Push(new RendererState { owner = this });
+        while (spareGroups.Count < SpareGroupsStocked) spareGroups.Push(new BatchGroup());
+        while (spareMeshes.Count < SpareGroupsStocked) spareMeshes.Push(GpuMesh.Shell());
+        while (spareGroupLists.Count < SpareListsStocked) spareGroupLists.Push(new List<BatchGroup>(GroupsPerBuild));
+        while (spareStepTables.Count < SpareListsStocked) spareStepTables.Push(new Dictionary<int, List<BatchGroup>>(4));
+    }
+
+    /// <summary>The states of destroyed renderers go back to the spares, holding nothing of them.</summary>
+    private void RecycleStates()
+    {
+        int w = 0;
+        for (int i = 0; i < states.Count; i++)
+        {
+            var s = states[i];
+            if (s.renderer is { IsDestroyed: false }) { states[w++] = s; continue; }
+            if (s.renderer is { } gone && gone.hostCache == s) gone.hostCache = null;
+            s.renderer = null;
+            s.transformVersion = int.MinValue;
+            s.mesh = null;
+            s.meshVersion = int.MinValue;
+            s.entry = null;
+            s.batch = null;
+            s.batchResolved = false;
+            if (spareStates.Count < SpareStatesKept) spareStates.Push(s);
+        }
+        states.RemoveRange(w, states.Count - w);
     }
 
     private static float MaxAbs(Vector3 v) => Math.Max(MathF.Abs(v.X), Math.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
@@ -525,6 +634,7 @@ public sealed partial class WorldRenderer : IDisposable
     private float PixelsPerUnit(float distance) => ortho ? pixelScale : pixelScale / Math.Max(distance, nearClip);
 
     private readonly FlatMesh[] oneVariant = new FlatMesh[1];
+    private static readonly PrimitiveType[] RoundShapes = { PrimitiveType.Sphere, PrimitiveType.Cylinder, PrimitiveType.Cone, PrimitiveType.Capsule };
     private bool[] merged = new bool[256];
 
     private static float Div(float a, float b) => MathF.Abs(b) > 1e-6f ? a / b : a;
