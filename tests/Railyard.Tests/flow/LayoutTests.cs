@@ -111,6 +111,36 @@ public sealed class LayoutTests : GameTest
     }
 
     [Theory]
+    [MemberData(nameof(RunShapes))]
+    public void The_free_coins_panel_keeps_every_part_on_screen_and_apart(int width, int height)
+    {
+        var yard = Load(width, height);
+        yard.ToMenu();
+        Ui.openfreecoins();
+        host.Step(5);
+        var panel = Ui.panelfreecoins!;
+        string[] names = { "back", "title", "coins", "keys", "GetEarm", "showbtnss", "network", "btnfreekeys", "btnvideocoins", "more", "game1", "game2", "game3", "keys" };
+        var parts = new Rect[names.Length];
+        for (int i = 0; i < names.Length; i++)
+            parts[i] = i == names.Length - 1 ? RectOf(LastChild(panel, "keys")) : Child(panel, names[i]);
+        for (int i = 0; i < parts.Length; i++)
+        {
+            Assert.True(OnScreen(parts[i]), $"{names[i]} {parts[i]} off a {width}x{height} screen");
+            for (int j = i + 1; j < parts.Length; j++)
+                Assert.False(Overlap(parts[i], parts[j]), $"{names[i]} {parts[i]} and {names[j]} {parts[j]} overlap at {width}x{height}");
+        }
+    }
+
+    /// <summary>The last child of that name: the key hint comes after the keys' counter.</summary>
+    private static GameObject LastChild(GameObject panel, string name)
+    {
+        GameObject? found = null;
+        for (int i = 0; i < panel.transform.childCount; i++)
+            if (panel.transform.GetChild(i).gameObject.name == name) found = panel.transform.GetChild(i).gameObject;
+        return found!;
+    }
+
+    [Theory]
     [InlineData(56f, 100f, 200f, 12f, 56f)]      // fits: as designed
     [InlineData(56f, 400f, 200f, 12f, 28f)]      // twice too wide: half the size
     [InlineData(56f, 4000f, 200f, 12f, 12f)]     // never below the smallest size

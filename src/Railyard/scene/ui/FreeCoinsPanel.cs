@@ -32,8 +32,7 @@ public static class FreeCoinsPanel
     public static Built Build(UImanager ui, ShopPanel.Built? shop = null)
     {
         var b = new Built();
-        var canvas = ui.panelmain?.transform.parent ?? Engine.Current.Find("Canvas")!.transform;
-        var panel = UiLayout.Panel(canvas, "panelfreecoins", Dim);
+        var panel = UiLayout.Panel(OwnCanvas(), "panelfreecoins", Dim);
         b.panel = panel;
         ui.panelfreecoins = panel;
         var t = panel.transform;
@@ -42,7 +41,7 @@ public static class FreeCoinsPanel
 
         b.back = UiLayout.IconButton(t, "back", "back", new Vector2(0f, 1f), new Vector2(24, -24), new Vector2(120, 120)).GetComponent<Button>()!;
         b.back.onClick.AddListener(ui.closefreecoins);
-        var title = UiLayout.Label(t, "title", "FREE COINS", 100, new Vector2(0.5f, 1f), new Vector2(0, -84), new Vector2(700, 130), TextAnchor.MiddleCenter);
+        var title = UiLayout.Label(t, "title", "FREE COINS", 100, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(700, 130), TextAnchor.MiddleCenter);
         title.color = UiLayout.Gold;
         title.bold = true;
         title.outline = true;
@@ -172,6 +171,23 @@ public static class FreeCoinsPanel
         }
         return b;
     }
+
+    /// <summary>
+    /// The panel's own canvas: its tall column fits whole inside any window, centred in a wide one
+    /// (on the game's canvas a wide window cut off its videos and links), over the game's canvas
+    /// and the shops', under the mystery box.
+    /// </summary>
+    static Transform OwnCanvas()
+    {
+        var go = new GameObject("free coins canvas");
+        var canvas = go.AddComponent<Canvas>();
+        canvas.fitInside = true;
+        canvas.sortingOrder = SortingOrder;
+        go.AddComponent<RectTransform>().Stretch();
+        return go.transform;
+    }
+
+    public const int SortingOrder = 1;
 
     /// <summary>An item of the panel's key order; the focused one is drawn a little larger.</summary>
     static void AddItem(MenuKeys keys, Button item)
