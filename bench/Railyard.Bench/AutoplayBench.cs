@@ -120,6 +120,7 @@ public sealed class AutoplayBench : IBenchmark
         {
             Console.WriteLine("where the running frames' bytes go (bytes, times charged, what):");
             foreach (var e in ledger.Entries()) Console.WriteLine($"  {e.bytes,9} {e.times,7}  {e.what}");
+            foreach (var kv in ledger.starts) Console.WriteLine($"START {kv.Value,6} {kv.Key.Name}");
         }
         Console.WriteLine($"debug log lines {logLines}; objects {engine.ObjectCount}, behaviours {engine.BehaviourCount}, routines {engine.RoutineCount}, colliders {engine.Physics.ColliderCount}");
         return 0;

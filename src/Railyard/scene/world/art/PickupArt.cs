@@ -11,33 +11,6 @@ namespace Railyard.Scene;
 /// </summary>
 internal static class PickupArt
 {
-    public enum Kind { DoubleCoins, Sneakers, Magnet, Jetpack, LongFlight, Key, MysteryBox, Hoverboard }
-
-    /// <summary>The runner's trigger tags, by kind.</summary>
-    public static string Tag(Kind kind) => kind switch
-    {
-        Kind.DoubleCoins => "x2coin",
-        Kind.Sneakers => "iteamgiay",
-        Kind.Magnet => "namcham",
-        Kind.Jetpack => "bay",
-        Kind.LongFlight => "baycao",
-        Kind.Key => "key",
-        Kind.MysteryBox => "hopqua",
-        _ => "van",
-    };
-
-    public static string TemplateName(Kind kind) => kind switch
-    {
-        Kind.DoubleCoins => "makeitemx2coin",
-        Kind.Sneakers => "makeitemnhay",
-        Kind.Magnet => "makeitemhutcoin",
-        Kind.Jetpack => "makeitembay",
-        Kind.LongFlight => "makeitembaylong",
-        Kind.Key => "makeitemkey",
-        Kind.MysteryBox => "makeitembox",
-        _ => "makeitemvan",
-    };
-
     internal static readonly Color Gold = Color.Hex(0xFFC928);
     internal static readonly Color GoldDark = Color.Hex(0xD99A12);
 
@@ -67,29 +40,19 @@ internal static class PickupArt
 
     // ---- pick-ups -------------------------------------------------------------------------------
 
-    private static readonly Dictionary<Kind, Func<Mesh>> models = new()
-    {
-        [Kind.DoubleCoins] = ArtParts.Once("pickup-x2coin", DoubleCoins),
-        [Kind.Sneakers] = ArtParts.Once("pickup-sneakers", Sneaker),
-        [Kind.Magnet] = ArtParts.Once("pickup-magnet", Magnet),
-        [Kind.Jetpack] = ArtParts.Once("pickup-jetpack", Jetpack),
-        [Kind.LongFlight] = ArtParts.Once("pickup-longflight", Rocket),
-        [Kind.Key] = ArtParts.Once("pickup-key", Key),
-        [Kind.MysteryBox] = ArtParts.Once("pickup-box", MysteryBox),
-        [Kind.Hoverboard] = ArtParts.Once("pickup-board", Hoverboard),
-    };
+    /// <summary>A pick-up's look: its model, and its halo's colour, which says the kind before the shape can be read.</summary>
+    private sealed record Look(Func<Mesh> Model, uint Halo);
 
-    /// <summary>The halo's colour says the kind before the shape can be read.</summary>
-    private static uint HaloColor(Kind kind) => kind switch
+    private static readonly Dictionary<PowerUp, Look> looks = new()
     {
-        Kind.DoubleCoins => 0xFFE14D,
-        Kind.Sneakers => 0x7CFF4D,
-        Kind.Magnet => 0xFF4D4D,
-        Kind.Jetpack => 0xFF9A3C,
-        Kind.LongFlight => 0x4DA6FF,
-        Kind.Key => 0x4DF2FF,
-        Kind.MysteryBox => 0xE04DFF,
-        _ => 0xFF8AC4,
+        [PowerUps.DoubleCoins] = new(ArtParts.Once("pickup-x2coin", DoubleCoins), 0xFFE14D),
+        [PowerUps.Sneakers] = new(ArtParts.Once("pickup-sneakers", Sneaker), 0x7CFF4D),
+        [PowerUps.Magnet] = new(ArtParts.Once("pickup-magnet", Magnet), 0xFF4D4D),
+        [PowerUps.Jetpack] = new(ArtParts.Once("pickup-jetpack", Jetpack), 0xFF9A3C),
+        [PowerUps.LongFlight] = new(ArtParts.Once("pickup-longflight", Rocket), 0x4DA6FF),
+        [PowerUps.Key] = new(ArtParts.Once("pickup-key", Key), 0x4DF2FF),
+        [PowerUps.MysteryBox] = new(ArtParts.Once("pickup-box", MysteryBox), 0xE04DFF),
+        [PowerUps.Hoverboard] = new(ArtParts.Once("pickup-board", Hoverboard), 0xFF8AC4),
     };
 
     private static readonly Func<Mesh> haloMesh = ArtParts.Once("pickup-halo", k =>
@@ -104,9 +67,11 @@ internal static class PickupArt
         }
     });
 
-    public static GameObject BuildPickup(Kind kind)
+    /// <summary>The template of a pick-up of the table, named <paramref name="templateName"/> and tagged as the runner reads it.</summary>
+    public static GameObject BuildPickup(PowerUp pickup, string templateName)
     {
-        var root = new GameObject(TemplateName(kind)) { tag = Tag(kind), layer = WorldArt.LayerPickups };
+        var look = looks[pickup];
+        var root = new GameObject(templateName) { tag = pickup.PickupTag, layer = WorldArt.LayerPickups };
         root.AddComponent(new BoxCollider(Vector3.Zero, new Vector3(1.4f, 1.6f, 1.4f))).isTrigger = true;
         // "conitem" turns about its own z: pitched so that z points up, it turns like a turntable
         var spin = ArtParts.Child("conitem", root.transform, Vector3.Zero);
@@ -117,9 +82,9 @@ internal static class PickupArt
         model.transform.localRotation = Quat.Euler(90f, 0f, 0f);
         // a little larger than life, so it reads from far down the track
         model.transform.localScale = new Vector3(1.3f);
-        var r = ArtParts.Draw("mesh", model.transform, models[kind](), batchStatic: false, layer: WorldArt.LayerPickups);
+        var r = ArtParts.Draw("mesh", model.transform, look.Model(), batchStatic: false, layer: WorldArt.LayerPickups);
         r.castShadows = false;
-        var halo = ArtParts.Draw("halo", root.transform, haloMesh(), ArtParts.Glow(HaloColor(kind), 0.45f), batchStatic: false,
+        var halo = ArtParts.Draw("halo", root.transform, haloMesh(), ArtParts.Glow(look.Halo, 0.45f), batchStatic: false,
             layer: WorldArt.LayerPickups, localPosition: new Vector3(0, 0, 0.55f));
         halo.castShadows = false;
         // every child stays hidden until the pick-up volume reaches it and shows them all

@@ -130,21 +130,25 @@ public static partial class WorldArt
     /// <summary>A coin: root tagged "coin" with a trigger sphere; its first child "Coincon" spins.</summary>
     public static readonly Prefab makeitemcoin = new("makeitemcoin", PickupArt.BuildCoin);
     /// <summary>Double coins, tag "x2coin": two gold coins on a violet star.</summary>
-    public static readonly Prefab makeitemx2coin = new("makeitemx2coin", () => PickupArt.BuildPickup(PickupArt.Kind.DoubleCoins));
+    public static readonly Prefab makeitemx2coin = Pickup("makeitemx2coin", PowerUps.DoubleCoins);
     /// <summary>Super sneakers, tag "iteamgiay": a lime-green trainer.</summary>
-    public static readonly Prefab makeitemnhay = new("makeitemnhay", () => PickupArt.BuildPickup(PickupArt.Kind.Sneakers));
+    public static readonly Prefab makeitemnhay = Pickup("makeitemnhay", PowerUps.Sneakers);
     /// <summary>Coin magnet, tag "namcham": a red horseshoe magnet with silver poles.</summary>
-    public static readonly Prefab makeitemhutcoin = new("makeitemhutcoin", () => PickupArt.BuildPickup(PickupArt.Kind.Magnet));
+    public static readonly Prefab makeitemhutcoin = Pickup("makeitemhutcoin", PowerUps.Magnet);
     /// <summary>Jetpack, tag "bay": two orange tanks with silver caps and yellow flames.</summary>
-    public static readonly Prefab makeitembay = new("makeitembay", () => PickupArt.BuildPickup(PickupArt.Kind.Jetpack));
+    public static readonly Prefab makeitembay = Pickup("makeitembay", PowerUps.Jetpack);
     /// <summary>Long flight, tag "baycao": a blue rocket with white fins.</summary>
-    public static readonly Prefab makeitembaylong = new("makeitembaylong", () => PickupArt.BuildPickup(PickupArt.Kind.LongFlight));
+    public static readonly Prefab makeitembaylong = Pickup("makeitembaylong", PowerUps.LongFlight);
     /// <summary>Key, tag "key": a big cyan key.</summary>
-    public static readonly Prefab makeitemkey = new("makeitemkey", () => PickupArt.BuildPickup(PickupArt.Kind.Key));
+    public static readonly Prefab makeitemkey = Pickup("makeitemkey", PowerUps.Key);
     /// <summary>Mystery box, tag "hopqua": a magenta box tied with a yellow ribbon.</summary>
-    public static readonly Prefab makeitembox = new("makeitembox", () => PickupArt.BuildPickup(PickupArt.Kind.MysteryBox));
+    public static readonly Prefab makeitembox = Pickup("makeitembox", PowerUps.MysteryBox);
     /// <summary>Hoverboard, tag "van": a pink board with a turquoise stripe.</summary>
-    public static readonly Prefab makeitemvan = new("makeitemvan", () => PickupArt.BuildPickup(PickupArt.Kind.Hoverboard));
+    public static readonly Prefab makeitemvan = Pickup("makeitemvan", PowerUps.Hoverboard);
+
+    /// <summary>A pick-up's template: its look, tagged from its entry in the pick-up table.</summary>
+    private static Prefab Pickup(string name, PowerUp pickup) => new(name, () => PickupArt.BuildPickup(pickup, name));
+
     /// <summary>
     /// The sparkle cloned where a coin is collected (the runner's <c>destroicoin</c>); the scene
     /// adds its chime (an <see cref="AudioSource"/>) with the sparkle's behaviour.
