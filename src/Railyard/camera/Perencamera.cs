@@ -135,10 +135,19 @@ public class Perencamera : Behaviour
 
     public void DeleteIItemFly() => StartCoroutine(delayDeleteItemFly());
 
-    private static IEnumerator delayDeleteItemFly()
+    private IEnumerator delayDeleteItemFly() => flightEnds.Take();
+
+    private readonly RoutineStock<FlightEndRoutine> flightEnds = new(3);
+
+    /// <summary>2 s after a flight reaches its height, the rig follows heights more closely again.</summary>
+    private sealed class FlightEndRoutine : ReusableRoutine
     {
-        yield return Wait.Seconds(2f);
-        heightDamping = 5f;
+        protected override bool Next()
+        {
+            if (step == 0) return Yield(Wait.Seconds(2f), 1);
+            heightDamping = 5f;
+            return false;
+        }
     }
 
     public void ShowEffcts(bool value)

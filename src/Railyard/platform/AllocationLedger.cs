@@ -47,6 +47,8 @@ public sealed class AllocationLedger
         if (depth >= 0) inner[depth] += withBooks;
     }
 
+    public readonly Dictionary<Type,int> starts = new();
+    internal void Started(Type t) { if (!counting) return; starts.TryGetValue(t, out var n); starts[t] = n + 1; }
     /// <summary>Everything charged so far, the most bytes first.</summary>
     public List<Entry> Entries()
     {

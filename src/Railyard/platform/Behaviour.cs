@@ -131,6 +131,7 @@ public abstract class Behaviour : Component
         if (IsDestroyed || !gameObject.activeInHierarchy)
         {
             Debug.LogWarning($"Coroutine couldn't be started because the game object '{gameObject.name}' is inactive!");
+            if (routine is ReusableRoutine reusable) reusable.Release(); // never runs: free again at once
             return null;
         }
         return Engine.Current.routines.Start(this, routine);

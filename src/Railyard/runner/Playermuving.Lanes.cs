@@ -14,7 +14,7 @@ public partial class Playermuving
     // The runner's routines that run many times a run are reusable (no iterator built per start).
     private readonly RoutineStock<LaneChangeRoutine> laneChanges = new();
     private readonly RoutineStock<CheckStopRoutine> checkStops = new();
-    private readonly RoutineStock<BackToLaneRoutine> backToLanes = new(3);
+    private readonly RoutineStock<BackToLaneRoutine> backToLanes = new(6);
     private readonly RoutineStock<SideStepRoutine> sideSteps = new();
     private readonly RoutineStock<FixJumpRoutine> fixJumps = new();
     private readonly RoutineStock<RollRoutine> rolls = new();
@@ -400,19 +400,35 @@ public partial class Playermuving
     }
 
     /// <summary>The high jump of the super sneakers stops rising at height 7 and falls under a gentler gravity.</summary>
-    public IEnumerator delayforjumpdow()
+    public IEnumerator delayforjumpdow() => highJumps.Take().For(this);
+
+    private readonly RoutineStock<HighJumpRoutine> highJumps = new();
+
+    /// <summary>Each frame, up to 200: at height 7 the rise stops and the gentler gravity starts.</summary>
+    private sealed class HighJumpRoutine : ReusableRoutine
     {
-        var wait = Wait.OneFrame;
-        for (int i = 0; i < 200; i++)
+        private Playermuving runner = null!;
+        private int frames;
+
+        public HighJumpRoutine For(Playermuving runner)
         {
-            yield return wait;
-            if (transform.position.Y >= 7f)
-            {
-                if (Exists(rb)) rb!.velocity = Vector3.Zero;
-                Physics.gravity = new Vector3(0f, -9.8f, 0f);
-                yield break;
-            }
+            this.runner = runner;
+            return this;
         }
+
+        protected override bool Next()
+        {
+            if (step == 0) frames = 0;
+            else if (runner.transform.position.Y >= 7f)
+            {
+                if (Exists(runner.rb)) runner.rb!.velocity = Vector3.Zero;
+                Physics.gravity = new Vector3(0f, -9.8f, 0f);
+                return false;
+            }
+            return frames++ < 200 && Yield(Wait.OneFrame, 1);
+        }
+
+        protected override void Forget() => runner = null!;
     }
 
     public void jupamin() => Flag(AnimFlags.Jump, true);

@@ -173,11 +173,27 @@ public partial class Playermuving
     }
 
     /// <summary>The flash shown for a moment when a pick-up is taken.</summary>
-    public IEnumerator EffectWenHavaeItem()
+    public IEnumerator EffectWenHavaeItem() => itemFlashes.Take().For(this);
+
+    private readonly RoutineStock<ItemFlashRoutine> itemFlashes = new(4);
+
+    private sealed class ItemFlashRoutine : ReusableRoutine
     {
-        Show(itemeffct, true);
-        yield return Wait.Seconds(0.6f);
-        Show(itemeffct, false);
+        private Playermuving runner = null!;
+
+        public ItemFlashRoutine For(Playermuving runner)
+        {
+            this.runner = runner;
+            return this;
+        }
+
+        protected override bool Next()
+        {
+            Show(runner.itemeffct, step == 0);
+            return step == 0 && Yield(Wait.Seconds(0.6f), 1);
+        }
+
+        protected override void Forget() => runner = null!;
     }
 
     /// <summary>Super sneakers on: the small capsule, the running-in-sneakers pose, the sneakers on the feet.</summary>
@@ -323,7 +339,9 @@ public partial class Playermuving
     }
 
     /// <summary>The end of a long flight: back to the track at the normal speed.</summary>
-    public IEnumerator exitdelaydestroiitemlong()
+    public IEnumerator exitdelaydestroiitemlong() => longFlightEnds.Take().For(this);
+
+    private void EndLongFlight()
     {
         delayleftright = true;
         Flag(AnimFlags.FlyLong, false);
@@ -337,7 +355,29 @@ public partial class Playermuving
         Manageritem.baylongcoin = false;
         speedmuving = RunSpeed;
         allowcall = true;
-        yield return Wait.Seconds(2f);
+    }
+
+    private readonly RoutineStock<LongFlightEndRoutine> longFlightEnds = new(3);
+
+    /// <summary>The long flight ends at once; the routine then lasts 2 s more.</summary>
+    private sealed class LongFlightEndRoutine : ReusableRoutine
+    {
+        private Playermuving runner = null!;
+
+        public LongFlightEndRoutine For(Playermuving runner)
+        {
+            this.runner = runner;
+            return this;
+        }
+
+        protected override bool Next()
+        {
+            if (step != 0) return false;
+            runner.EndLongFlight();
+            return Yield(Wait.Seconds(2f), 1);
+        }
+
+        protected override void Forget() => runner = null!;
     }
 
     /// <summary>A flight takes the runner off its hoverboard.</summary>
@@ -390,7 +430,9 @@ public partial class Playermuving
     }
 
     /// <summary>Uses one hoverboard from the stock, if there is one.</summary>
-    public IEnumerator delayfordestroiitemmain()
+    public IEnumerator delayfordestroiitemmain() => boardsFromStock.Take().For(this);
+
+    private void BoardFromStock()
     {
         if (Exists(managerdata.manager) && managerdata.manager!.getvan() > 0)
         {
@@ -398,7 +440,28 @@ public partial class Playermuving
             // The board's bar raises its flag and is its 30-second clock.
             Bars?.StartCoroutine(Bars.delayslideritem(0, "van"));
         }
-        yield break;
+    }
+
+    private readonly RoutineStock<BoardFromStockRoutine> boardsFromStock = new();
+
+    /// <summary>A routine that ends at once, having put a board from the stock under the runner.</summary>
+    private sealed class BoardFromStockRoutine : ReusableRoutine
+    {
+        private Playermuving runner = null!;
+
+        public BoardFromStockRoutine For(Playermuving runner)
+        {
+            this.runner = runner;
+            return this;
+        }
+
+        protected override bool Next()
+        {
+            runner.BoardFromStock();
+            return false;
+        }
+
+        protected override void Forget() => runner = null!;
     }
 
     /// <summary>Hoverboard on: one less in stock (never below none), the board shown under the model.</summary>

@@ -57,17 +57,25 @@ public class input : Behaviour
     }
 
     /// <summary>One frame later, the runner rides a hoverboard from the stock.</summary>
-    public IEnumerator inthevanite()
+    public IEnumerator inthevanite() => boardCalls.Take();
+
+    private readonly RoutineStock<BoardCallRoutine> boardCalls = new(3);
+
+    private sealed class BoardCallRoutine : ReusableRoutine
     {
-        yield return null;
-        var runner = Playermuving.player;
-        if (Exists(runner)) runner!.StartCoroutine(runner.delayfordestroiitemmain());
+        protected override bool Next()
+        {
+            if (step == 0) return Yield(null, 1);
+            var runner = Playermuving.player;
+            if (Exists(runner)) runner!.StartCoroutine(runner.delayfordestroiitemmain());
+            return false;
+        }
     }
 
     /// <summary>Re-arms the double tap a second after a second press.</summary>
     public IEnumerator delayclicagain() => rearms.Take().For(this);
 
-    private readonly RoutineStock<RearmRoutine> rearms = new(3);
+    private readonly RoutineStock<RearmRoutine> rearms = new(8); // quick presses overlap their re-arms
 
     private sealed class RearmRoutine : ReusableRoutine
     {

@@ -23,9 +23,9 @@ public partial class Makesupway
     public Prefab? makeitemkey, makeitembox, makeitemvan;
 
     /// <summary>The coin register: every coin laid by the generator.</summary>
-    public List<GameObject> ManagerAllcoin = new();
+    public List<GameObject> ManagerAllcoin = new(CoinRegisterRoom);
     /// <summary>The pick-up register: every pick-up laid at a pick-up spot.</summary>
-    public List<GameObject> ManagerAllitem = new();
+    public List<GameObject> ManagerAllitem = new(ItemRegisterRoom);
 
     public Vector3 tranformcoin, tranformitem;
     /// <summary>Seconds between two steps of a coin pattern or of the restart coins.</summary>
@@ -47,6 +47,8 @@ public partial class Makesupway
     // The registers drop destroyed entries now and then, so a long run does not hold on to every
     // coin it ever laid.
     private int pruneCoinsAt = 512, pruneItemsAt = 64;
+    // Room made at once: pruning keeps the registers well below it, so they never grow in a run.
+    private const int CoinRegisterRoom = 2048, ItemRegisterRoom = 128;
 
     private GameObject? CloneAt(Prefab? template, Vector3 at) =>
         template is null ? null : Instantiate(template, at, transform.rotation);
@@ -238,7 +240,7 @@ public partial class Makesupway
         tranformiteflybt = new Vector3(0f, 14.5f, tranformzst);
         tranformiteflyl = new Vector3(Playermuving.LaneLeft, 14.5f, tranformzst);
         tranformiteflyr = new Vector3(Playermuving.LaneRight, 14.5f, tranformzst);
-        var trail = new List<GameObject?>(57);
+        var trail = TakeTrail();
         var advance = new Vector3(0f, 0f, 2f);
         for (int row = 0; row < 19; row++)
         {
@@ -298,7 +300,7 @@ public partial class Makesupway
         tranformiteflyr = new Vector3(Playermuving.LaneRight, 14.5f, tranformzst);
         var current = tranformiteflybt;
         var advance = new Vector3(0f, 0f, 2f);
-        var trail = new List<GameObject?>(Math.Max(n, 1));
+        var trail = TakeTrail();
         for (int i = 0; i < n; i++)
         {
             bool change = i > 0 && i % 10 == 0;
@@ -365,18 +367,46 @@ public partial class Makesupway
     private static void MoveTo(GameObject c, float x, float z) => c.transform.position = new Vector3(x, 14.5f, z);
 
     /// <summary>Coins near Map4 (the runner touched its "backmap" marker): three short rows in the middle lane.</summary>
-    public IEnumerator CreaTeCoinInmap5()
+    public IEnumerator CreaTeCoinInmap5() => map4Rows.Take().For(this);
+
+    private readonly RoutineStock<Map4RowsRoutine> map4Rows = new();
+
+    /// <summary>Rows at 30, 48 and 60 beyond Map4, 0.2 s apart; no more for 10 s after the last.</summary>
+    private sealed class Map4RowsRoutine : ReusableRoutine
     {
-        if (!ismakecoin || !Exists(Map4)) yield break;
-        ismakecoin = false;
-        float z = Map4!.transform.position.Z;
-        QueueRow(3, z + 30f, stylecreatecoin.line, stylecreatecoinposisition.bettwen);
-        yield return Wait.Seconds(0.2f);
-        QueueRow(3, z + 48f, stylecreatecoin.line, stylecreatecoinposisition.bettwen);
-        yield return Wait.Seconds(0.2f);
-        QueueRow(3, z + 60f, stylecreatecoin.line, stylecreatecoinposisition.bettwen);
-        yield return Wait.Seconds(10f);
-        ismakecoin = true;
+        private Makesupway maker = null!;
+        private float z;
+
+        public Map4RowsRoutine For(Makesupway maker)
+        {
+            this.maker = maker;
+            return this;
+        }
+
+        protected override bool Next()
+        {
+            var m = maker;
+            switch (step)
+            {
+                case 0:
+                    if (!m.ismakecoin || !Exists(m.Map4)) return false;
+                    m.ismakecoin = false;
+                    z = m.Map4!.transform.position.Z;
+                    m.QueueRow(3, z + 30f, stylecreatecoin.line, stylecreatecoinposisition.bettwen);
+                    return Yield(Wait.Seconds(0.2f), 1);
+                case 1:
+                    m.QueueRow(3, z + 48f, stylecreatecoin.line, stylecreatecoinposisition.bettwen);
+                    return Yield(Wait.Seconds(0.2f), 2);
+                case 2:
+                    m.QueueRow(3, z + 60f, stylecreatecoin.line, stylecreatecoinposisition.bettwen);
+                    return Yield(Wait.Seconds(10f), 3);
+                default:
+                    m.ismakecoin = true;
+                    return false;
+            }
+        }
+
+        protected override void Forget() => maker = null!;
     }
 
     /// <summary>The restart coins: one of six short layouts at <paramref name="ztranform"/>.</summary>
@@ -399,8 +429,8 @@ public partial class Makesupway
         var coins = ManagerAllcoin;
         var items = ManagerAllitem;
         int generation = registerGeneration++;
-        ManagerAllcoin = spareRegisters.Count > 0 ? spareRegisters.Pop() : new List<GameObject>(Math.Max(64, coins.Count));
-        ManagerAllitem = spareRegisters.Count > 0 ? spareRegisters.Pop() : new List<GameObject>(16);
+        ManagerAllcoin = spareRegisters.Count > 0 ? spareRegisters.Pop() : new List<GameObject>(Math.Max(CoinRegisterRoom, coins.Count));
+        ManagerAllitem = spareRegisters.Count > 0 ? spareRegisters.Pop() : new List<GameObject>(ItemRegisterRoom);
         yield return null;
         for (int i = 0; i < coins.Count; i++)
         {
@@ -428,8 +458,9 @@ public partial class Makesupway
         }
         coins.Clear();
         items.Clear();
-        spareRegisters.Push(coins);
+        // The coin register on top: the next clearing takes it for the coins, the pick-ups' below it.
         spareRegisters.Push(items);
+        spareRegisters.Push(coins);
     }
 
     /// <summary>The run-end reset: clears what lies ahead of the runner and lays restart coins 16 ahead of it.</summary>

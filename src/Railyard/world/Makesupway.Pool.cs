@@ -110,7 +110,14 @@ public partial class Makesupway
         return c;
     }
 
-    /// <summary>The trail is laid: its coins taken meanwhile go back to the pool.</summary>
+    // Lists that held a trail's coins while it was laid, for the next trail.
+    // A jetpack trail and a long-flight trail can be laid at once: room for both is made with the generator.
+    private readonly Stack<List<GameObject?>> spareTrails = new(new[] { new List<GameObject?>(TrailRoom), new List<GameObject?>(TrailRoom) });
+    private const int TrailRoom = 512; // a long flight at the top jetpack level lays 420 coins
+
+    private List<GameObject?> TakeTrail() => spareTrails.Count > 0 ? spareTrails.Pop() : new List<GameObject?>(TrailRoom);
+
+    /// <summary>The trail is laid: its coins taken meanwhile go back to the pool, its list to the spare ones.</summary>
     private void EndTrail(List<GameObject?> trail)
     {
         for (int i = 0; i < trail.Count; i++)
@@ -122,6 +129,8 @@ public partial class Makesupway
             logic.inTrail = false;
             if (logic.parked && logic.reusable) parkedCoins.Push(logic);
         }
+        trail.Clear();
+        spareTrails.Push(trail);
     }
 
     private void RegisterCoin(GameObject? c)
