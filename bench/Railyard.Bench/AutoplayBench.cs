@@ -186,6 +186,9 @@ public sealed class AutoplayBench : IBenchmark
         // What happened in the slowest frames after the menu showed, to see where hitches come from.
         var slow = new List<(double ms, int frame, string what, bool own)>();
         double worstLoad = 0, worstAfterLoad = 0;
+        // The world renderer's own share: its slowest frame after the first menu, and after a load.
+        double worstWorld = 0, worstWorldAfterLoad = 0;
+        string worstWorldWhat = "";
         long runningBytes = 0, runningWorld = 0, runningUi = 0;
         int runningFrames = 0, runningAllocating = 0, worldAllocating = 0, uiAllocating = 0;
         // What the world renderer met in its running frames that allocate.
@@ -252,9 +255,19 @@ public sealed class AutoplayBench : IBenchmark
                 }
             }
             if (loaded) { reloads++; loadsBefore = SceneManager.loadCount; worstLoad = Math.Max(worstLoad, ms); }
-            if (reloads > 0 && f - lastLoadFrame(loaded, f) < 120) worstAfterLoad = Math.Max(worstAfterLoad, ms);
+            if (reloads > 0 && f - lastLoadFrame(loaded, f) < 120)
+            {
+                worstAfterLoad = Math.Max(worstAfterLoad, ms);
+                worstWorldAfterLoad = Math.Max(worstWorldAfterLoad, worldMs);
+            }
+            if (menuFrame >= 0 && f > menuFrame && worldMs > worstWorld)
+            {
+                var ws = win.Renderer.World.Stats;
+                worstWorld = worldMs;
+                worstWorldWhat = $"frame {f}{(loaded ? ", a scene load" : f - loadFrame < 120 ? $", {f - loadFrame} after a load" : "")}: {ws.newStates} renderers and {ws.newRoots} roots met, {ws.rebuilds} rebuilds, {ws.deferred} deferred, {ws.uploads} uploads";
+            }
             var st = win.Renderer.World.Stats;
-            if (showLoads && f - loadFrame <= LoadCollections.MiddleAt + 2)
+            if (showLoads && f - loadFrame <= LoadCollections.CollectAt + 3)
                 Console.WriteLine($"  load {reloads}, frame {f}: {ms:F1} ms (world {worldMs:F1} ms, end of frame {swapMs:F1} ms, {st.rebuilds} batch rebuilds, {gcs} collections paused {pauseMs:F1} ms, JIT {jitMs:F1} ms)");
             if (menuFrame >= 0 && f > menuFrame && ms > 1000.0 / 60)
             {
@@ -287,6 +300,7 @@ public sealed class AutoplayBench : IBenchmark
             : $"worst frame after the first menu (frame {menuFrame}): {worst:F2} ms at frame {worstFrame}; {reloads} scene loads (home); first load {load.Elapsed.TotalMilliseconds:F0} ms, first frame {firstFrameAt:F0} ms after start, code compiled ahead {codeCompiledAt:F0} ms after");
         slow.Sort((a, b) => b.ms.CompareTo(a.ms));
         Console.WriteLine($"frames over 16.7 ms after the first menu: {slow.Count}; the slowest frame of a scene load (home) {worstLoad:F1} ms, of the two seconds after one {worstAfterLoad:F1} ms");
+        Console.WriteLine($"the world renderer's slowest frame after the first menu: {worstWorld:F1} ms ({worstWorldWhat}); in the two seconds after a load {worstWorldAfterLoad:F1} ms");
         foreach (var (ms, frame, what, _) in slow.Take(8)) Console.WriteLine($"  frame {frame}: {ms:F1} ms ({what})");
         // The ones the game itself makes (loads, rebuilds, uploads, collections, compiling code) rather than a busy machine.
         var own = slow.FindAll(x => x.own);

@@ -65,6 +65,7 @@ public sealed class ReloadBench : IBenchmark
                 gcsAfter += g;
                 pauseAfter += p;
             }
+            if (each) Console.WriteLine($"  after load {l}: the scene's root in generation {GC.GetGeneration(UImanager.uimanager!.transform.root.gameObject)}, gen0 {GC.CollectionCount(0)} gen1 {GC.CollectionCount(1)} gen2 {GC.CollectionCount(2)}");
             if (l < warm) continue;
             loadMs.Add(ms);
             loadBytes.Add(bytes);

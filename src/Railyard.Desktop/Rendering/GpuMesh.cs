@@ -109,14 +109,14 @@ internal sealed class VertexSink
     public int indexCount;
     private Vector3 min = new(float.MaxValue), max = new(float.MinValue);
 
-    public VertexSink(int capacity)
+    public VertexSink(int capacity, int indexCapacity = 0)
     {
         capacity = Math.Max(3, capacity);
         pos = new Vector3[capacity];
         nrm = new Vector3[capacity];
         uv = new Vector2[capacity];
         col = new uint[capacity];
-        idx = new ushort[capacity * 2];
+        idx = new ushort[Math.Max(indexCapacity, capacity * 2)];
     }
 
     public void Clear()

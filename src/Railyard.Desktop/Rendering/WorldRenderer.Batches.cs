@@ -120,10 +120,10 @@ public sealed partial class WorldRenderer
         grp.material = material;
         grp.layer = layer;
         grp.gpu = null;
-        if (staticSink.indexCount >= 3)
+        if (mergeSink.indexCount >= 3)
         {
             if (!spareMeshes.TryPop(out var shell)) ranDry = true;
-            grp.gpu = GpuMesh.Upload(staticSink, dynamic: false, into: shell);
+            grp.gpu = GpuMesh.Upload(mergeSink, dynamic: false, into: shell);
         }
         return grp;
     }
@@ -220,7 +220,7 @@ public sealed partial class WorldRenderer
             if (done[i]) continue;
             var mat = members[i].material;
             int layer = members[i].gameObject.layer;
-            staticSink.Clear();
+            mergeSink.Clear();
             for (int j = i; j < members.Count; j++)
             {
                 var m = members[j];
@@ -242,12 +242,12 @@ public sealed partial class WorldRenderer
                 }
                 foreach (var part in parts)
                 {
-                    if (!staticSink.Fits(part))
+                    if (!mergeSink.Fits(part))
                     {
                         b.groups.Add(NewGroup(mat, layer));
-                        staticSink.Clear();
+                        mergeSink.Clear();
                     }
-                    staticSink.Append(part, local, normal, trackBounds: true);
+                    mergeSink.Append(part, local, normal, trackBounds: true);
                 }
             }
             b.groups.Add(NewGroup(mat, layer));
@@ -255,24 +255,45 @@ public sealed partial class WorldRenderer
         b.builtSignature = b.signature;
     }
 
+    /// <summary>
+    /// Roots destroyed leave the list at once; their buffers are given back within a budget per
+    /// frame (a scene left behind has hundreds, whose freeing took a load's frame 7 ms).
+    /// </summary>
     private void FreeDeadBatches()
     {
-        for (int i = roots.Count - 1; i >= 0; i--)
+        int w = 0;
+        for (int i = 0; i < roots.Count; i++)
         {
             var b = roots[i];
-            if (!b.root.IsDestroyed) continue;
-            Forget(b);
-            if (b.otherSteps is { } others)
-            {
-                foreach (var list in others.Values)
-                    if (spareGroupLists.Count < SpareListsKept) spareGroupLists.Push(list);
-                others.Clear();
-                if (spareStepTables.Count < SpareListsKept) spareStepTables.Push(others);
-                b.otherSteps = null;
-            }
+            if (!b.root.IsDestroyed) { roots[w++] = b; continue; }
             b.members.Clear();
             b.listed = false;
-            roots.RemoveAt(i);
+            dying.Add(b);
+        }
+        roots.RemoveRange(w, roots.Count - w);
+        long until = System.Diagnostics.Stopwatch.GetTimestamp() + FreeBudgetTicks;
+        while (dying.Count > 0)
+        {
+            Free(dying[^1]);
+            dying.RemoveAt(dying.Count - 1);
+            if (SpreadWork && System.Diagnostics.Stopwatch.GetTimestamp() > until) break;
+        }
+    }
+
+    private readonly List<BatchRoot> dying = new(2048);
+    private static readonly long FreeBudgetTicks = System.Diagnostics.Stopwatch.Frequency / 1000;
+
+    /// <summary>A root gone: its builds' buffers freed, its groups, lists and step table back to the spares.</summary>
+    private void Free(BatchRoot b)
+    {
+        Forget(b);
+        if (b.otherSteps is { } others)
+        {
+            foreach (var list in others.Values)
+                if (spareGroupLists.Count < SpareListsKept) spareGroupLists.Push(list);
+            others.Clear();
+            if (spareStepTables.Count < SpareListsKept) spareStepTables.Push(others);
+            b.otherSteps = null;
         }
     }
 }

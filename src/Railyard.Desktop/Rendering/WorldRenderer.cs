@@ -66,7 +66,9 @@ public sealed partial class WorldRenderer : IDisposable
     private readonly List<BatchRoot> roots = new(64);
     private readonly List<DrawItem> opaque = new(1024);
     private readonly List<DrawItem> transparent = new(128);
-    private readonly VertexSink staticSink = new(4096);
+    // Where moving parts and static batches are merged before their upload (moving parts first,
+    // then the batches due): as large as one buffer can be, so merging never grows it while running.
+    private readonly VertexSink mergeSink = new(VertexSink.MaxVertices, indexCapacity: 6 * VertexSink.MaxVertices);
     // A mesh met for the first time while a batch is being merged is uploaded through its own
     // sink: sharing the batch's would put the unit-sized shape into the batch.
     private readonly VertexSink meshSink = new(1024);
@@ -100,7 +102,7 @@ public sealed partial class WorldRenderer : IDisposable
         for (int i = 0; i < 4; i++)
         {
             var moving = new DynamicBatch();
-            moving.chunks.Add(new DynamicChunk());
+            moving.buffers.Add(GpuMesh.Shell());
             spareDynamic.Push(moving);
         }
         // Every round shape at every side count it can be drawn with, so no frame builds one.
@@ -169,33 +171,22 @@ public sealed partial class WorldRenderer : IDisposable
 
     private const int FullDetail = int.MaxValue;
 
-    private sealed class DynamicChunk
+    /// <summary>A moving part of this frame, merged with its material's others when the frame's parts are all known.</summary>
+    private struct MovingPart
     {
-        // Sized for the yard's moving parts in view (a few thousand corners of coins at once):
-        // growing while running would allocate.
-        public readonly VertexSink sink = new(DynamicChunkCorners);
-        public GpuMesh? gpu = GpuMesh.Shell();
+        public FlatMesh part;
+        public RendererState state; // its placement this frame
     }
-
-    private const int DynamicChunkCorners = 8192;
 
     private sealed class DynamicBatch
     {
         public Material? material;
-        public readonly List<DynamicChunk> chunks = new(1);
-        public int used;
+        // Room for the yard's moving parts in view at once (coins, their sparkles): growing while running would allocate.
+        public readonly List<MovingPart> parts = new(2048);
+        /// <summary>One GPU buffer per full sink's worth of the material's parts, grown in place.</summary>
+        public readonly List<GpuMesh> buffers = new(2);
         public long frame;
         public float nearest;
-
-        public void Add(FlatMesh part, in Matrix world, in Matrix normal)
-        {
-            if (used == 0 || !chunks[used - 1].sink.Fits(part))
-            {
-                if (used == chunks.Count) chunks.Add(new DynamicChunk());
-                chunks[used++].sink.Clear();
-            }
-            chunks[used - 1].sink.Append(part, world, normal, trackBounds: false);
-        }
     }
 
     private struct DrawItem
@@ -360,14 +351,14 @@ public sealed partial class WorldRenderer : IDisposable
         if (db.frame != frame)
         {
             db.frame = frame;
-            db.used = 0;
+            db.parts.Clear();
             db.nearest = float.MaxValue;
             dynamicList.Add(db);
         }
         var part = entry.parts[0];
         if (mesh.primitive is { } shape && LevelOfDetail && Primitives.HasLowDetail(shape))
             part = RoundVariant(shape, SidesFor(shape, tr.lossyScale, PixelsPerUnit(dist)));
-        db.Add(part, st.world, st.worldNormal);
+        db.parts.Add(new MovingPart { part = part, state = st });
         db.nearest = Math.Min(db.nearest, dist);
     }
 
@@ -486,24 +477,41 @@ public sealed partial class WorldRenderer : IDisposable
         for (int i = 0; i < dynamicList.Count; i++)
         {
             var db = dynamicList[i];
-            for (int c = 0; c < db.used; c++)
+            var parts = db.parts;
+            int buffer = 0;
+            mergeSink.Clear();
+            for (int p = 0; p < parts.Count; p++)
             {
-                var chunk = db.chunks[c];
-                if (chunk.sink.indexCount < 3) continue;
-                if (chunk.gpu is null || chunk.gpu.disposed || !chunk.gpu.CanHold(chunk.sink))
+                var mp = parts[p];
+                if (!mergeSink.Fits(mp.part))
                 {
-                    // A bigger buffer, in the same mesh object.
-                    chunk.gpu?.Dispose();
-                    chunk.gpu = GpuMesh.Upload(chunk.sink, dynamic: true, headroom: 1.5f, into: chunk.gpu) ?? chunk.gpu;
+                    SendMoving(db, buffer++);
+                    mergeSink.Clear();
                 }
-                else chunk.gpu.Refill(chunk.sink);
-                if (chunk.gpu is null || chunk.gpu.disposed || db.material is not { } material) continue;
-                Stats.dynamicBatches++;
-                opaque.Add(new DrawItem { gpu = chunk.gpu, material = material, model = Matrix.Identity, normal = Matrix.Identity, distance = db.nearest });
+                mergeSink.Append(mp.part, mp.state.world, mp.state.worldNormal, trackBounds: false);
             }
+            SendMoving(db, buffer);
+            parts.Clear();
         }
+        mergeSink.Clear();
         dynamicList.Clear();
         if ((frame & 255) == 0) Sweep();
+    }
+
+    /// <summary>The merge sink's parts of <paramref name="db"/> into its buffer number <paramref name="index"/> (a bigger one in the same mesh object when they outgrew it), drawn this frame.</summary>
+    private void SendMoving(DynamicBatch db, int index)
+    {
+        if (mergeSink.indexCount < 3 || db.material is not { } material) return;
+        if (index == db.buffers.Count) db.buffers.Add(GpuMesh.Shell());
+        var gpu = db.buffers[index];
+        if (gpu.disposed || !gpu.CanHold(mergeSink))
+        {
+            gpu.Dispose();
+            if (GpuMesh.Upload(mergeSink, dynamic: true, headroom: 1.5f, into: gpu) is null) return;
+        }
+        else gpu.Refill(mergeSink);
+        Stats.dynamicBatches++;
+        opaque.Add(new DrawItem { gpu = gpu, material = material, model = Matrix.Identity, normal = Matrix.Identity, distance = db.nearest });
     }
 
     /// <summary>
@@ -518,7 +526,8 @@ public sealed partial class WorldRenderer : IDisposable
         for (int i = 0; i < idleMaterials.Count; i++)
         {
             if (!dynamicBatches.Remove(idleMaterials[i], out var db)) continue;
-            foreach (var chunk in db.chunks) chunk.gpu?.Dispose();
+            foreach (var gpu in db.buffers) gpu.Dispose();
+            db.parts.Clear();
             db.material = null;
             if (spareDynamic.Count < 16) spareDynamic.Push(db);
         }
@@ -708,8 +717,10 @@ public sealed partial class WorldRenderer : IDisposable
         meshes.Clear();
         foreach (var b in roots) Forget(b);
         roots.Clear();
+        foreach (var b in dying) Forget(b);
+        dying.Clear();
         foreach (var db in dynamicBatches.Values)
-            foreach (var chunk in db.chunks) chunk.gpu?.Dispose();
+            foreach (var gpu in db.buffers) gpu.Dispose();
         dynamicBatches.Clear();
         foreach (var t in textures.Values) R.Raylib.UnloadTexture(t);
         textures.Clear();

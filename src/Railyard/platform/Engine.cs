@@ -286,7 +286,7 @@ public sealed class Engine
         sceneLoads++;
         activeScene = sceneName;
         BuildSuspended(builder);
-        if (collectAfterLoads) loadCollections.Loaded(time.frameCount);
+        if (collectAfterLoads) loadCollections.Loaded(time.frameCount, objects.Count > 0 ? objects[^1] : null);
     }
 
     // ---- input a host feeds between frames ----
