@@ -14,7 +14,8 @@ public sealed class EndOfRunLayoutTests : GameTest
 
     private static Rect RectOf(GameObject go) => go.GetComponent<RectTransform>()!.screenRectScaled;
     private static Rect Child(GameObject panel, string name) => RectOf(panel.transform.Find(name)!.gameObject);
-    private static bool Overlap(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
+    /// <summary>Two boxes share more than a rounding's width (a lid resting on its box only touches it).</summary>
+    private static bool Overlap(Rect a, Rect b) => a.x < b.xMax - 0.5f && b.x < a.xMax - 0.5f && a.y < b.yMax - 0.5f && b.y < a.yMax - 0.5f;
     private static bool OnScreen(Rect r) => r.x >= -0.5f && r.y >= -0.5f && r.xMax <= Screen.width + 0.5f && r.yMax <= Screen.height + 0.5f;
 
     private static void AllApartAndOnScreen(string[] names, Rect[] parts, int width, int height)
@@ -74,5 +75,35 @@ public sealed class EndOfRunLayoutTests : GameTest
         foreach (var plate in new[] { "score", "coinmain", "to best", "home" })
             foreach (var stock in new[] { 1, 2 })
                 Assert.False(Overlap(Child(hud, plate), parts[stock]), $"{names[stock]} {parts[stock]} over the display's {plate} {Child(hud, plate)} at {width}x{height}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_mystery_box_window_keeps_its_box_its_reward_and_its_buttons_apart_and_on_screen(int width, int height)
+    {
+        engine.SetScreenSize(width, height);
+        PlayerPrefs.SetInt(managerdata.KeyTutorialDone, 1);
+        MainScene.Register();
+        host.Load(MainScene.Name);
+        Assert.True(host.StepUntil(() => EngineObject.Exists(UImanager.uimanager) && ui.panelmain!.activeSelf && !ui.paneloading!.activeSelf, 400));
+        ui.onpenshop();
+        ui.ClicBuyMysteryBox();
+        host.Step(30);
+        var panel = ui.panelbox!;
+        Assert.True(panel.activeSelf);
+        var box = ui.btnopenbox!;
+        string[] closed = { "title", "the box", "its lid", "tap", "btnclosebox", "keys hint" };
+        Rect[] Parts(string reward) => new[]
+        {
+            Child(panel, "title"), RectOf(box.transform.Find("body")!.gameObject), RectOf(box.transform.Find("lid")!.gameObject),
+            Child(panel, reward), Child(panel, "btnclosebox"), Child(panel, "keys hint"),
+        };
+        AllApartAndOnScreen(closed, Parts("tap"), width, height);
+
+        ui.tabtothebox();
+        host.StepSeconds(1.2f);
+        Assert.True(ui.showtexbox!.activeSelf);
+        string[] open = { "title", "the box", "its lid", "the reward", "btnclosebox", "keys hint" };
+        AllApartAndOnScreen(open, Parts("showtexbox"), width, height);
     }
 }
