@@ -28,12 +28,19 @@ internal sealed class LoadCollections
     /// <summary>How many collections it has made.</summary>
     public int made;
 
-    /// <summary>A scene was loaded at the end of frame <paramref name="frame"/>; <paramref name="made"/> is one of its objects.</summary>
+    /// <summary>A scene was loaded (or its last waiting part built) at the end of frame <paramref name="frame"/>; <paramref name="made"/> is one of its objects.</summary>
     public void Loaded(long frame, object? made)
     {
         loadedAt = frame;
         newest = made;
         tries = 0;
+    }
+
+    /// <summary>No collection until the next <see cref="Loaded"/>.</summary>
+    public void Cancel()
+    {
+        loadedAt = -1;
+        newest = null;
     }
 
     /// <summary>At the end of frame <paramref name="frame"/>: collects when this is the quiet frame after a load.</summary>

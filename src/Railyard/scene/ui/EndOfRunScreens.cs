@@ -44,16 +44,22 @@ public static class EndOfRunScreens
         if (recycling is not null && lens is not null) recycling.farview = lens.farClipPlane;
         if (camera is not null)
         {
-            var lost = CharacterDisplay.Models(camera, "showPlayeronlost", GameOverCharacterAt);
-            lost.AddComponent<ShowCharacterinmenulost>().allplayer = lost.transform;
-            lost.SetActive(false);
-            ui.showPlayeronlost = lost;
-
-            var best = new GameObject("opennewHideSocore", camera);
-            ui.Lischaracter = CharacterDisplay.Models(best.transform, "Lischaracter", NewBestCharacterAt).transform;
-            CharacterDisplay.Sign(best.transform, NewBestSignAt);
-            best.SetActive(false);
-            ui.opennewHideSocore = best;
+            // Ten character models, hidden until a run ends: they may wait for the loading frames.
+            SceneManager.BuildLater(() =>
+            {
+                var lost = CharacterDisplay.Models(camera, "showPlayeronlost", GameOverCharacterAt);
+                lost.AddComponent<ShowCharacterinmenulost>().allplayer = lost.transform;
+                lost.SetActive(false);
+                ui.showPlayeronlost = lost;
+            });
+            SceneManager.BuildLater(() =>
+            {
+                var best = new GameObject("opennewHideSocore", camera);
+                ui.Lischaracter = CharacterDisplay.Models(best.transform, "Lischaracter", NewBestCharacterAt).transform;
+                CharacterDisplay.Sign(best.transform, NewBestSignAt);
+                best.SetActive(false);
+                ui.opennewHideSocore = best;
+            });
         }
 
         var keys = ui.gameObject.AddComponent<EndOfRunKeys>();
