@@ -8,7 +8,21 @@ public partial class Playermuving
     protected override void Update()
     {
         if (isplay) RunningStep();
-        else IdleStep();
+        else
+        {
+            IdleStep();
+            WarmSparkles();
+        }
+    }
+
+    /// <summary>Sparkles made ahead, one a frame while no run is on: a magnet's stream of coins shows this many at once.</summary>
+    public const int SparklesWarmed = 32;
+    private bool sparklesWarmed;
+
+    private void WarmSparkles()
+    {
+        if (sparklesWarmed || destroicoin is null) return;
+        sparklesWarmed = !effectcoin.Warm(destroicoin, transform, SparklesWarmed);
     }
 
     private void RunningStep()
