@@ -305,13 +305,12 @@ public sealed class Engine
         building = true;
         try { BuildSuspended(builder); }
         finally { building = false; }
-        // With parts still to build, the collection waits for the last of them.
-        if (collectAfterLoads && laterParts.Count == 0) loadCollections.Loaded(time.frameCount, objects.Count > 0 ? objects[^1] : null);
-        else loadCollections.Cancel();
+        // The parts that wait come after the collection, and have one of their own: two smaller ones.
+        if (collectAfterLoads) loadCollections.Loaded(time.frameCount, objects.Count > 0 ? objects[^1] : null);
     }
 
-    /// <summary>The frame after a load (1 = the new scene's first) that builds the first part that waits; the first frame is the busiest.</summary>
-    public const int FirstLaterPartAt = 2;
+    /// <summary>The frame after a load (1 = the new scene's first) that builds the first part that waits: after the load's collection.</summary>
+    public const int FirstLaterPartAt = LoadCollections.CollectAt + 1;
 
     internal void BuildLater(Action part)
     {
@@ -322,6 +321,7 @@ public sealed class Engine
     private void BuildWaitingPart()
     {
         if (laterParts.Count == 0 || time.frameCount - loadFrame < FirstLaterPartAt) return;
+        if (collectAfterLoads && loadCollections.Pending) return; // one heavy thing a frame
         var part = laterParts[0];
         laterParts.RemoveAt(0);
         BuildSuspended(part);

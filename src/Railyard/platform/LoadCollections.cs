@@ -7,6 +7,8 @@ namespace Railyard.Platform;
 /// in the middle of the load or of a run, a frame of 10–20 ms. Instead the young and middle
 /// generations are collected in one of the quiet frames right after the load, while the game
 /// shows its loading screen: the old scene goes, the new one moves to the middle generation.
+/// The parts of the scene built in the loading frames after it (<see cref="Engine.spreadLoads"/>)
+/// come after that collection and get one of their own, so each stays small.
 /// Afterwards the young generation is empty, and a running frame allocates too little to fill it
 /// again before the next load, so no collection falls in play. When the collector turns the
 /// request into a background collection of the old generation (it may, when that one is due),
@@ -14,7 +16,7 @@ namespace Railyard.Platform;
 /// </summary>
 internal sealed class LoadCollections
 {
-    /// <summary>The frame after a load (1 = the new scene's first) that collects; the first frame builds the renderer's state and is the busiest.</summary>
+    /// <summary>The frame after a load (1 = the new scene's first), or after its last waiting part, that collects; the first frame builds the renderer's state and is the busiest.</summary>
     public const int CollectAt = 3;
 
     /// <summary>How many more frames may try again when the young generation was left as it was.</summary>
@@ -25,6 +27,9 @@ internal sealed class LoadCollections
     // An object the load made: while it is young, so is the new scene.
     private object? newest;
 
+    /// <summary>A collection is still to come (or to be tried again) after the last load.</summary>
+    public bool Pending => loadedAt >= 0;
+
     /// <summary>How many collections it has made.</summary>
     public int made;
 
@@ -34,13 +39,6 @@ internal sealed class LoadCollections
         loadedAt = frame;
         newest = made;
         tries = 0;
-    }
-
-    /// <summary>No collection until the next <see cref="Loaded"/>.</summary>
-    public void Cancel()
-    {
-        loadedAt = -1;
-        newest = null;
     }
 
     /// <summary>At the end of frame <paramref name="frame"/>: collects when this is the quiet frame after a load.</summary>
