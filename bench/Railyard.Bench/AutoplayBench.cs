@@ -267,7 +267,7 @@ public sealed class AutoplayBench : IBenchmark
                 worstWorldWhat = $"frame {f}{(loaded ? ", a scene load" : f - loadFrame < 120 ? $", {f - loadFrame} after a load" : "")}: {ws.newStates} renderers and {ws.newRoots} roots met, {ws.rebuilds} rebuilds, {ws.deferred} deferred, {ws.uploads} uploads";
             }
             var st = win.Renderer.World.Stats;
-            if (showLoads && f - loadFrame <= LoadCollections.MiddleAt + 2)
+            if (showLoads && f - loadFrame <= 12)
                 Console.WriteLine($"  load {reloads}, frame {f}: {ms:F1} ms (world {worldMs:F1} ms, end of frame {swapMs:F1} ms, {st.rebuilds} batch rebuilds, {gcs} collections paused {pauseMs:F1} ms, JIT {jitMs:F1} ms)");
             if (menuFrame >= 0 && f > menuFrame && ms > 1000.0 / 60)
             {

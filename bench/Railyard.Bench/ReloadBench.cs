@@ -11,7 +11,7 @@ namespace Railyard.Bench;
 public sealed class ReloadBench : IBenchmark
 {
     public string Name => "reload";
-    public string Description => "going home headless [--loads N --every F frames --no-collect --each]: time, bytes and collections of the load frame and of the loading frames after it";
+    public string Description => "going home headless [--loads N --every F frames --plain --each]: time, bytes and collections of the load frame and of the loading frames after it";
 
     public int Run(string[] args)
     {
@@ -25,7 +25,7 @@ public sealed class ReloadBench : IBenchmark
                     loads = n; i++; break;
                 case "--every" when i + 1 < args.Length && int.TryParse(args[i + 1], out var e) && e >= 10:
                     every = e; i++; break;
-                case "--no-collect":
+                case "--plain":
                     collect = false; break;
                 case "--each":
                     each = true; break;
@@ -40,7 +40,9 @@ public sealed class ReloadBench : IBenchmark
         MainScene.Register();
         var host = new HeadlessHost(1f / 60f, 1080, 1920);
         var engine = host.Engine;
-        engine.collectAfterLoads = collect; // as the window does
+        // As the window does: collections in the loading frames, the parts that can wait built there; --plain as headless runs.
+        engine.collectAfterLoads = collect;
+        engine.spreadLoads = collect;
         var bot = new Railyard.Autopilot.Autopilot(1);
         host.Load(MainScene.Name);
 
@@ -65,6 +67,7 @@ public sealed class ReloadBench : IBenchmark
                 gcsAfter += g;
                 pauseAfter += p;
             }
+            if (each) Console.WriteLine($"  after load {l}: the scene's root in generation {GC.GetGeneration(UImanager.uimanager!.transform.root.gameObject)}, gen0 {GC.CollectionCount(0)} gen1 {GC.CollectionCount(1)} gen2 {GC.CollectionCount(2)}");
             if (l < warm) continue;
             loadMs.Add(ms);
             loadBytes.Add(bytes);
@@ -73,7 +76,7 @@ public sealed class ReloadBench : IBenchmark
             afterGcs += gcsAfter; afterPause += pauseAfter;
         }
         loadMs.Sort(); loadBytes.Sort(); worstAfter.Sort();
-        Console.WriteLine($"{loads} loads (home) after {warm} unmeasured, one every {every} frames, headless; collections in the loading frames {(collect ? "on" : "off")} ({engine.CollectionsAfterLoads} made)");
+        Console.WriteLine($"{loads} loads (home) after {warm} unmeasured, one every {every} frames, headless; {(collect ? "as the window: parts spread over the loading frames, collections there" : "plain")} ({engine.CollectionsAfterLoads} collections made)");
         Console.WriteLine($"the load frame: median {loadMs[loads / 2]:F2} ms, worst {loadMs[^1]:F2} ms, median {loadBytes[loads / 2] / 1024.0:F0} KB allocated; {loadGcs} collections in them, paused {loadPause:F1} ms in all");
         Console.WriteLine($"the 60 frames after: worst frame median {worstAfter[loads / 2]:F2} ms, worst {worstAfter[^1]:F2} ms; {afterGcs} collections in them, paused {afterPause:F1} ms in all");
         Console.WriteLine($"objects {engine.ObjectCount}, behaviours {engine.BehaviourCount}, renderers {engine.Renderers.Count}");

@@ -4,7 +4,8 @@ namespace Railyard.Desktop;
 
 /// <summary>
 /// What a window that a player watches needs so that no frame stalls: the game's code compiled
-/// ahead on background threads (<see cref="CodeWarmup"/>), the collector kept to young and
+/// ahead on background threads (<see cref="CodeWarmup"/>), the parts of a scene that can wait
+/// built in the loading frames after its load (<see cref="Engine.spreadLoads"/>), the collector kept to young and
 /// background collections (no full blocking one while playing), and the young collections made
 /// in the loading frames after each scene load instead of wherever the collector's budget runs
 /// out. Disposing puts the collector's mode back.
@@ -20,6 +21,7 @@ public sealed class SteadyFrames : IDisposable
         previousMode = GCSettings.LatencyMode;
         GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
         engine.collectAfterLoads = true;
+        engine.spreadLoads = true;
         CodeCompiled = CodeWarmup.Start(typeof(Engine).Assembly, typeof(SteadyFrames).Assembly);
     }
 
@@ -33,5 +35,6 @@ public sealed class SteadyFrames : IDisposable
     {
         GCSettings.LatencyMode = previousMode;
         engine.collectAfterLoads = false;
+        engine.spreadLoads = false;
     }
 }

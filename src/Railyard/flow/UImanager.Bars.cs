@@ -62,65 +62,162 @@ public partial class UImanager
     /// flag and a full bar starts after a short gap; otherwise the bar raises the flag, fills one
     /// step every 0.1 s and, when full, tells the runner to end the effect.
     /// </summary>
-    public IEnumerator RunBar(PowerUp p)
+    public IEnumerator RunBar(PowerUp p) => barRuns.Take().For(this, p);
+
+    // The bars run many times a run: their routines are reusable (no iterator built per start).
+    private readonly RoutineStock<BarRoutine> barRuns = new(6);
+    private readonly RoutineStock<LongFlightBarRoutine> longFlightBars = new();
+
+    private sealed class BarRoutine : ReusableRoutine
     {
-        if (!p.Timed) yield break;
-        if (p.IsOn!())
+        private const int Restart = 1, Tick = 2, Ticked = 3;
+
+        private UImanager ui = null!;
+        private PowerUp p = null!;
+        private Slider? bar;
+        private int length, v;
+
+        public BarRoutine For(UImanager ui, PowerUp p)
         {
-            if (p.GuardsRestart) alowdelay = false;
-            p.SetOn!(false);
-            yield return Wait.Seconds(BarRestartGap);
-            if (p.GuardsRestart) alowdelay = true;
-            if (Runner is { } before) p.BeforeRestart?.Invoke(before);
-            StartCoroutine(RunBar(p));
-            if (Runner is { } after) p.AfterRestart?.Invoke(after);
-            yield break;
+            this.ui = ui;
+            this.p = p;
+            return this;
         }
-        p.SetOn!(true);
-        int length = TicksOf(p);
-        var bar = StartBar(BarOf(p), PlateOf(p), length);
-        var tick = Wait.Seconds(BarTick);
-        for (int v = 1; v <= length; v++)
+
+        protected override bool Next()
         {
+            switch (step)
+            {
+                case 0:
+                    if (!p.Timed) return false;
+                    if (p.IsOn!())
+                    {
+                        // Taken again while on: the running bar ends on the cleared flag, a full one starts after the gap.
+                        if (p.GuardsRestart) ui.alowdelay = false;
+                        p.SetOn!(false);
+                        return Yield(Wait.Seconds(BarRestartGap), Restart);
+                    }
+                    p.SetOn!(true);
+                    length = ui.TicksOf(p);
+                    bar = StartBar(ui.BarOf(p), ui.PlateOf(p), length);
+                    v = 1;
+                    return Fill();
+                case Restart:
+                    if (p.GuardsRestart) ui.alowdelay = true;
+                    if (Runner is { } before) p.BeforeRestart?.Invoke(before);
+                    ui.StartCoroutine(ui.RunBar(p));
+                    if (Runner is { } after) p.AfterRestart?.Invoke(after);
+                    return false;
+                case Ticked:
+                    if (p.Step == BarStep.WaitThenShow) Advance(bar, v);
+                    if (!p.IsOn!() || p.EndsEarly?.Invoke() == true) return End();
+                    v++;
+                    return Fill();
+                default:
+                    return false;
+            }
+        }
+
+        /// <summary>Step <see cref="v"/> of the bar, then its 0.1 s; past the last step, the end.</summary>
+        private bool Fill()
+        {
+            if (v > length) return End();
             if (p.Step == BarStep.ShowThenWait) Advance(bar, v);
             else if (p.Step == BarStep.FillOnly && bar is not null) bar.value = v;
-            yield return tick;
-            if (p.Step == BarStep.WaitThenShow) Advance(bar, v);
-            if (!p.IsOn!() || p.EndsEarly?.Invoke() == true) break;
+            return Yield(Wait.Seconds(BarTick), Ticked);
         }
-        ShowBar(BarOf(p), PlateOf(p), false);
-        if (!p.GuardsRestart || alowdelay) Runner?.stopanimationitem(p.EndFlag!, p.Name);
+
+        private bool End()
+        {
+            ShowBar(ui.BarOf(p), ui.PlateOf(p), false);
+            if (!p.GuardsRestart || ui.alowdelay) Runner?.stopanimationitem(p.EndFlag ?? p.Name, p.Name);
+            return false;
+        }
+
+        protected override void Forget()
+        {
+            ui = null!;
+            p = null!;
+            bar = null;
+        }
     }
 
     /// <summary>
     /// The long-flight bar, started when the runner reaches the flight height. The runner owns the
     /// flight's flag; the bar only follows it and, when it is full, ends the flight 3 s later.
     /// </summary>
-    public IEnumerator delayslideritembay(int value)
+    public IEnumerator delayslideritembay(int value) => longFlightBars.Take().For(this);
+
+    private sealed class LongFlightBarRoutine : ReusableRoutine
     {
-        if (Exists(Perencamera.managerscen)) Perencamera.managerscen!.GetItemFly();
-        ShowBar(timeriteam, panelslidervan, false);
-        int length = Getvalueslider(Store?.GetDataItemFly() ?? 0);
-        var bar = StartBar(timeriteambay, panelsliderbay, length);
-        var tick = Wait.Seconds(BarTick);
-        for (int v = 1; v <= length; v++)
+        private const int Ticked = 1, Overtime = 2;
+
+        private UImanager ui = null!;
+        private Slider? bar;
+        private int length, v, t;
+
+        public LongFlightBarRoutine For(UImanager ui)
         {
+            this.ui = ui;
+            return this;
+        }
+
+        protected override bool Next()
+        {
+            switch (step)
+            {
+                case 0:
+                    if (Exists(Perencamera.managerscen)) Perencamera.managerscen!.GetItemFly();
+                    ShowBar(ui.timeriteam, ui.panelslidervan, false);
+                    length = ui.Getvalueslider(Store?.GetDataItemFly() ?? 0);
+                    bar = StartBar(ui.timeriteambay, ui.panelsliderbay, length);
+                    v = 1;
+                    return Fill();
+                case Ticked:
+                    v++;
+                    return Fill();
+                case Overtime:
+                    t++;
+                    return Overtimes();
+                default:
+                    return false;
+            }
+        }
+
+        private bool Fill()
+        {
+            if (v > length)
+            {
+                t = 0;
+                return Overtimes();
+            }
             if (!Manageritem.baylongcoin)
             {
                 // The flight ended at its trail's end (or in a crash) before the bar was full.
-                ShowBar(timeriteambay, panelsliderbay, false);
-                yield break;
+                ShowBar(ui.timeriteambay, ui.panelsliderbay, false);
+                return false;
             }
             Advance(bar, v);
-            yield return tick;
+            return Yield(Wait.Seconds(BarTick), Ticked);
         }
+
         // The full bar stays up while the flight goes on a little longer. A flight that lands meanwhile
         // (its trail ran out, a crash) is not brought down a second time over whatever the runner does
         // by then (a jetpack taken since, a new run): the bar just goes.
-        for (int t = 0; t < LongFlightOvertimeTicks && Manageritem.baylongcoin; t++) yield return tick;
-        var runner = Runner;
-        if (Manageritem.baylongcoin && runner is not null) runner.StartCoroutine(runner.exitdelaydestroiitemlong());
-        ShowBar(timeriteambay, panelsliderbay, false);
+        private bool Overtimes()
+        {
+            if (t < LongFlightOvertimeTicks && Manageritem.baylongcoin) return Yield(Wait.Seconds(BarTick), Overtime);
+            var runner = Runner;
+            if (Manageritem.baylongcoin && runner is not null) runner.StartCoroutine(runner.exitdelaydestroiitemlong());
+            ShowBar(ui.timeriteambay, ui.panelsliderbay, false);
+            return false;
+        }
+
+        protected override void Forget()
+        {
+            ui = null!;
+            bar = null;
+        }
     }
 
     /// <summary>A crash switches every bar off; a running bar switches itself on again at its next step (the magnet's stays off).</summary>

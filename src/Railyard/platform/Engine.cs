@@ -67,6 +67,21 @@ public sealed class Engine
 
     private readonly LoadCollections loadCollections = new();
 
+    /// <summary>
+    /// Build the parts of a scene that can wait (<see cref="SceneManager.BuildLater"/>) one a frame
+    /// in the frames after its load, while the loading screen shows, so the load's own frame does
+    /// less. Hosts that show frames to a player turn it on; without it they are built in place.
+    /// </summary>
+    public bool spreadLoads;
+
+    // The parts of the scene last loaded that wait to be built, in order, and the frame of that load.
+    private readonly List<Action> laterParts = new(4);
+    private long loadFrame;
+    private bool building;
+
+    /// <summary>How many parts of the scene last loaded still wait to be built.</summary>
+    public int PartsWaiting => laterParts.Count;
+
     /// <summary>How many collections were made in the loading frames after scene loads.</summary>
     public int CollectionsAfterLoads => loadCollections.made;
 
@@ -283,10 +298,34 @@ public sealed class Engine
         destroyQueue.Clear();
         delayedDestroys.RemoveAll(d => d.obj.IsDestroyed);
         CompactLists();
+        laterParts.Clear(); // what the scene left behind waited to build belongs to it
         sceneLoads++;
         activeScene = sceneName;
-        BuildSuspended(builder);
-        if (collectAfterLoads) loadCollections.Loaded(time.frameCount);
+        loadFrame = time.frameCount;
+        building = true;
+        try { BuildSuspended(builder); }
+        finally { building = false; }
+        // The parts that wait come after the collection, and have one of their own: two smaller ones.
+        if (collectAfterLoads) loadCollections.Loaded(time.frameCount, objects.Count > 0 ? objects[^1] : null);
+    }
+
+    /// <summary>The frame after a load (1 = the new scene's first) that builds the first part that waits: after the load's collection.</summary>
+    public const int FirstLaterPartAt = LoadCollections.CollectAt + 1;
+
+    internal void BuildLater(Action part)
+    {
+        if (spreadLoads && building) laterParts.Add(part);
+        else part();
+    }
+
+    private void BuildWaitingPart()
+    {
+        if (laterParts.Count == 0 || time.frameCount - loadFrame < FirstLaterPartAt) return;
+        if (collectAfterLoads && loadCollections.Pending) return; // one heavy thing a frame
+        var part = laterParts[0];
+        laterParts.RemoveAt(0);
+        BuildSuspended(part);
+        if (laterParts.Count == 0 && collectAfterLoads) loadCollections.Loaded(time.frameCount, objects.Count > 0 ? objects[^1] : null);
     }
 
     // ---- input a host feeds between frames ----
@@ -489,6 +528,7 @@ public sealed class Engine
             LoadSceneNow(s);
         }
         if (listsDirty) CompactLists();
+        if (laterParts.Count > 0) BuildWaitingPart();
         if (collectAfterLoads) loadCollections.EndOfFrame(time.frameCount);
     }
 

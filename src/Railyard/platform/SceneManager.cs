@@ -21,6 +21,13 @@ public static class SceneManager
     /// <summary>A scene load was asked for and takes effect at the end of this frame.</summary>
     public static bool loadPending => Engine.Current.SceneLoadPending;
 
+    /// <summary>
+    /// A part of the scene being built that nothing needs in its first frames (it starts hidden):
+    /// built now, or, where the host spreads loads, in one of the loading frames after the load.
+    /// Outside a scene's build it is built now.
+    /// </summary>
+    public static void BuildLater(Action part) => Engine.Current.BuildLater(part);
+
     public static string activeSceneName => Engine.Current.activeScene;
 
     /// <summary>How many times a scene has been loaded in this engine (the first build counts).</summary>

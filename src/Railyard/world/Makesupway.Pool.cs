@@ -213,7 +213,10 @@ public partial class Makesupway
     private readonly Dictionary<Prefab, Stack<Intheitem>> parkedPickups = new();
 
     /// <summary>How many of each pick-up are made while no run is on, before any is asked for.</summary>
-    public const int PickupsWarmedPerKind = 6;
+    public const int PickupsWarmedPerKind = 8;
+
+    /// <summary>How far behind the runner a pick-up left in the yard (double coins stay where they are) is out of sight for good.</summary>
+    public const float LeftBehind = 150f;
     private int pickupsWarmed;
 
     /// <summary>Pick-ups parked for reuse, all kinds together.</summary>
@@ -227,15 +230,31 @@ public partial class Makesupway
         }
     }
 
-    /// <summary>One pick-up a frame while no run is on (after the coins), each of the table's kinds in turn.</summary>
+    private const int PickupsWarmedPerFrame = 4;
+
+    /// <summary>A few pick-ups a frame while no run is on (after the coins), each of the table's kinds in turn.</summary>
     private void WarmPickupPool()
     {
         var kinds = PowerUps.All;
-        if (pickupsWarmed >= kinds.Length * PickupsWarmedPerKind) return;
-        var template = kinds[pickupsWarmed % kinds.Length].Template(this);
-        pickupsWarmed++;
-        var made = LayPickup(template, new Vector3(0f, -100f, -1000f));
-        if (made is not null) ReleasePickup(made);
+        for (int i = 0; i < PickupsWarmedPerFrame && pickupsWarmed < kinds.Length * PickupsWarmedPerKind; i++)
+        {
+            // Made first, parked after: each kind's round makes new ones rather than taking back the last.
+            var template = kinds[pickupsWarmed % kinds.Length].Template(this);
+            pickupsWarmed++;
+            if (template is null) continue;
+            if (!parkedPickups.ContainsKey(template)) parkedPickups[template] = new Stack<Intheitem>(PickupsWarmedPerKind * 2);
+            var clone = CloneAt(template, new Vector3(0f, -100f, -1000f));
+            var fresh = clone?.GetComponent<Intheitem>();
+            if (fresh is null)
+            {
+                if (clone is not null) Destroy(clone);
+                continue;
+            }
+            fresh.home = this;
+            fresh.template = template;
+            fresh.KeepRest();
+            ReleasePickup(clone!);
+        }
     }
 
     /// <summary>A pick-up of <paramref name="template"/> at <paramref name="at"/>: a parked one laid again, or a fresh clone.</summary>
@@ -257,6 +276,11 @@ public partial class Makesupway
             }
         }
         else parkedPickups[template] = new Stack<Intheitem>(PickupsWarmedPerKind * 2);
+        if (LeftBehindOf(template) is { } behind)
+        {
+            ReleasePickup(behind);
+            return LayPickup(template, at);
+        }
         var clone = CloneAt(template, at);
         var fresh = clone?.GetComponent<Intheitem>();
         if (fresh is not null)
@@ -266,6 +290,22 @@ public partial class Makesupway
             fresh.KeepRest();
         }
         return clone;
+    }
+
+    /// <summary>A pick-up of <paramref name="template"/> the register holds far behind the runner, where nobody sees it again.</summary>
+    private GameObject? LeftBehindOf(Prefab template)
+    {
+        var runner = Playermuving.player;
+        if (!Exists(runner)) return null;
+        float behind = runner!.transform.position.Z - LeftBehind;
+        for (int i = 0; i < ManagerAllitem.Count; i++)
+        {
+            var o = ManagerAllitem[i];
+            if (!Exists(o) || !o.activeSelf || o.transform.position.Z >= behind) continue;
+            var logic = o.GetComponent<Intheitem>();
+            if (logic is not null && logic.template == template && logic.home == this && !logic.parked) return o;
+        }
+        return null;
     }
 
     /// <summary>

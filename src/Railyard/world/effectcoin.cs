@@ -15,7 +15,11 @@ public class effectcoin : Behaviour
     // The template it was shown from by Show, which lays it again; null for any other sparkle.
     private Prefab? template;
 
-    protected override void Start() => Begin();
+    // A sparkle made ahead (see Warm) begins when it is first shown, not again at its Start.
+    protected override void Start()
+    {
+        if (goneAt < 0f) Begin();
+    }
 
     private void Begin()
     {
@@ -34,6 +38,28 @@ public class effectcoin : Behaviour
         goneAt = -1f;
         if (template is not null) gameObject.SetActive(false);
         else Destroy(gameObject);
+    }
+
+    /// <summary>
+    /// Makes one more hidden sparkle of <paramref name="sparkle"/> under <paramref name="parent"/>,
+    /// for <see cref="Show"/> to show later; false once it has <paramref name="count"/> of them.
+    /// </summary>
+    public static bool Warm(Prefab sparkle, Transform parent, int count)
+    {
+        int have = 0;
+        for (int i = 0; i < parent.childCount; i++)
+            if (parent.GetChild(i).gameObject.GetComponent<effectcoin>() is { } fx && fx.template == sparkle) have++;
+        if (have >= count) return false;
+        var made = Instantiate(sparkle, parent.position, Quaternion.Identity, parent);
+        made.SetActive(false);
+        var logic = made.GetComponent<effectcoin>();
+        if (logic is null)
+        {
+            Destroy(made); // not a sparkle Show can show again: nothing to make ahead
+            return false;
+        }
+        logic.template = sparkle;
+        return true;
     }
 
     /// <summary>

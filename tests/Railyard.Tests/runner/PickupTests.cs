@@ -109,8 +109,9 @@ public class PickupTests : GameTest
         Assert.False(EngineObject.Exists(c));
         Assert.Equal(10 + worth, UImanager.coin);
         GameObject? sparkle = null;
+        // The one shown (the runner keeps hidden sparkles made ahead for later coins).
         foreach (var o in engine.Objects)
-            if (!o.IsDestroyed && o.name == "sparkle") sparkle = o as GameObject;
+            if (!o.IsDestroyed && o.name == "sparkle" && o is GameObject { activeSelf: true } shown) sparkle = shown;
         Assert.NotNull(sparkle);
         Assert.Same(f.transform, sparkle!.transform.parent);
         Assert.Equal(at, sparkle.transform.position);
@@ -150,7 +151,16 @@ public class PickupTests : GameTest
         host.Step(3);
         Assert.False(EngineObject.Exists(c));
         Assert.Equal(1, UImanager.coin);
-        Assert.Equal(1, CountNamed("sparkle"));
+        Assert.Equal(1, ShownSparkles());
+    }
+
+    /// <summary>Sparkles showing now; the runner also keeps hidden ones made ahead.</summary>
+    private int ShownSparkles()
+    {
+        int n = 0;
+        foreach (var o in engine.Objects)
+            if (!o.IsDestroyed && o.name == "sparkle" && o is GameObject { activeSelf: true }) n++;
+        return n;
     }
 
     // ---- pick-ups ----

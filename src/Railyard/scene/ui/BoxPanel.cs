@@ -16,7 +16,11 @@ public static class BoxPanel
     public static GameObject Build(UImanager ui)
     {
         var canvasGo = new GameObject("box canvas");
-        canvasGo.AddComponent<Canvas>().sortingOrder = SortingOrder;
+        var canvas = canvasGo.AddComponent<Canvas>();
+        canvas.sortingOrder = SortingOrder;
+        // Its tall layout fits whole inside any window, centred in a wide one (the box, its lid
+        // and its reward would crowd the title and the buttons in a window only ~1,100 units high).
+        canvas.fitInside = true;
         canvasGo.AddComponent<RectTransform>().Stretch().sizeDelta = Vector2.Zero;
 
         var panel = UiLayout.Panel(canvasGo.transform, "panelbox", Dim);

@@ -1,7 +1,7 @@
 namespace Railyard.Scene;
 
 /// <summary>
-/// The screens after a crash, on the game's canvas above the heads-up display: the revive offer,
+/// The screens after a crash, on a canvas of their own above the heads-up display: the revive offer,
 /// the game-over panel and the new-best-score screen, with the characters that stand in them
 /// (under the camera), the mystery-box window on its own canvas, and the keys that work them.
 /// </summary>
@@ -11,9 +11,27 @@ public static class EndOfRunScreens
     public static readonly Vector2 GameOverCharacterAt = new(0.5f, 0.3f), NewBestCharacterAt = new(0.5f, 0.13f);
     public static readonly Vector2 NewBestSignAt = new(0.5f, 0.6f);
 
+    /// <summary>Their canvas: over the heads-up display and under the mystery box.</summary>
+    public const int SortingOrder = 1;
+
+    /// <summary>
+    /// The screens' own canvas. It fits their tall layout whole inside any window, centred in a
+    /// wide one, so the cards and buttons keep the places they have in a tall window, around the
+    /// character, who stands at a share of the window's height whatever its shape.
+    /// </summary>
+    static Transform OwnCanvas()
+    {
+        var go = new GameObject("end of run canvas");
+        var canvas = go.AddComponent<Canvas>();
+        canvas.fitInside = true;
+        canvas.sortingOrder = SortingOrder;
+        go.AddComponent<RectTransform>().Stretch();
+        return go.transform;
+    }
+
     public static void Build(UImanager ui)
     {
-        var canvas = ui.panelcoin?.transform.parent ?? Engine.Current.Find("Canvas")!.transform;
+        var canvas = OwnCanvas();
         ui.panellost = GameOverPanel.Build(ui, canvas);
         ui.newcoinmaxmung = NewBestPanel.Build(ui, canvas);
         ui.panelseleckey = RevivePanel.Build(ui, canvas);
@@ -26,16 +44,22 @@ public static class EndOfRunScreens
         if (recycling is not null && lens is not null) recycling.farview = lens.farClipPlane;
         if (camera is not null)
         {
-            var lost = CharacterDisplay.Models(camera, "showPlayeronlost", GameOverCharacterAt);
-            lost.AddComponent<ShowCharacterinmenulost>().allplayer = lost.transform;
-            lost.SetActive(false);
-            ui.showPlayeronlost = lost;
-
-            var best = new GameObject("opennewHideSocore", camera);
-            ui.Lischaracter = CharacterDisplay.Models(best.transform, "Lischaracter", NewBestCharacterAt).transform;
-            CharacterDisplay.Sign(best.transform, NewBestSignAt);
-            best.SetActive(false);
-            ui.opennewHideSocore = best;
+            // Ten character models, hidden until a run ends: they may wait for the loading frames.
+            SceneManager.BuildLater(() =>
+            {
+                var lost = CharacterDisplay.Models(camera, "showPlayeronlost", GameOverCharacterAt);
+                lost.AddComponent<ShowCharacterinmenulost>().allplayer = lost.transform;
+                lost.SetActive(false);
+                ui.showPlayeronlost = lost;
+            });
+            SceneManager.BuildLater(() =>
+            {
+                var best = new GameObject("opennewHideSocore", camera);
+                ui.Lischaracter = CharacterDisplay.Models(best.transform, "Lischaracter", NewBestCharacterAt).transform;
+                CharacterDisplay.Sign(best.transform, NewBestSignAt);
+                best.SetActive(false);
+                ui.opennewHideSocore = best;
+            });
         }
 
         var keys = ui.gameObject.AddComponent<EndOfRunKeys>();

@@ -48,9 +48,10 @@ public static class GameOverPanel
         Caption(c, "coinscaption", "COINS", 250, -330);
         ui.yourcoinnow = UiLayout.Counter(c, "coins", "coin", new Vector2(0.5f, 1f), new Vector2(40, -372), 420);
 
-        // The stock: the balance and the keys.
-        ui.yourcoin = UiLayout.Counter(t, "balance", "coin", new Vector2(0f, 1f), new Vector2(24, -530), 330);
-        ui.yourkeytxt = UiLayout.Counter(t, "keystock", "key", new Vector2(1f, 1f), new Vector2(-24 - 330, -530), 330);
+        // The stock: the balance and the keys, under the card's two ends (in a wide window the
+        // display's plates stand out in the corners beside the card).
+        ui.yourcoin = UiLayout.Counter(t, "balance", "coin", new Vector2(0.5f, 1f), new Vector2(-540 + 24, -530), 330);
+        ui.yourkeytxt = UiLayout.Counter(t, "keystock", "key", new Vector2(0.5f, 1f), new Vector2(540 - 24 - 330, -530), 330);
 
         // Along the bottom: play again big and green, home and the double coins beside each other.
         var again = UiLayout.TextButton(t, "Playagainshowhide", "PLAY AGAIN", 84, UiLayout.PlayGreen, new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(700, 190));
@@ -75,7 +76,8 @@ public static class GameOverPanel
         vimg.raycastTarget = false;
         ui.btndoublecoins = x2;
 
-        UiLayout.Label(t, "keys hint", "Enter: play again · Esc: home", 34, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(1000, 50), TextAnchor.MiddleCenter).color = UiLayout.Ink.WithAlpha(0.7f);
+        // Outlined: the panel only dims the light sky behind it.
+        UiLayout.Label(t, "keys hint", "Enter: play again · Esc: home", 34, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(1000, 50), TextAnchor.MiddleCenter).outline = true;
 
         // While the panel is up the current character stands with it. The panel is there when the
         // scene wakes and the manager's set-up hides it before the first picture, as it expects.

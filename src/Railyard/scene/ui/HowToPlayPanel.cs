@@ -22,8 +22,10 @@ public static class HowToPlayPanel
         hand.icon = "swipe";
         hand.raycastTarget = false;
 
-        // The key cap rides under the hand, upright whatever the swipe's direction.
-        var cap = UiLayout.Rect(moving.transform, "cap", new Vector2(0.5f, 0f), new Vector2(0, -40), new Vector2(300, 84), KeyCap, radius: 22);
+        // The key cap rides under the hand, upright whatever the swipe's direction, far enough
+        // below it that the down hint, which comes in from the top edge, starts it clear of the
+        // heads-up display's score plate.
+        var cap = UiLayout.Rect(moving.transform, "cap", new Vector2(0.5f, 0f), new Vector2(0, -100), new Vector2(300, 84), KeyCap, radius: 22);
         var key = UiLayout.Label(cap.transform, howtoplay.KeyName, howtoplay.RightKeys, 48, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 84), TextAnchor.MiddleCenter);
         key.bold = true;
         key.outline = true;
