@@ -80,16 +80,40 @@ public class Camerafolow : Behaviour
     }
 
     /// <summary>Crash shake: six small moves that alternate and end where they began.</summary>
-    public IEnumerator Effect()
+    public IEnumerator Effect() => shakes.Take().For(this);
+
+    private readonly RoutineStock<ShakeRoutine> shakes = new();
+
+    private sealed class ShakeRoutine : ReusableRoutine
     {
-        if (Exists(Soundmanager.soundmanager)) Soundmanager.soundmanager!.Playruang();
-        float a = 0.2f;
-        for (int i = 0; i < 6; i++)
+        private Camerafolow cam = null!;
+        private float a;
+        private int moves;
+
+        public ShakeRoutine For(Camerafolow cam)
         {
-            yield return Wait.Seconds(0.02f);
-            transform.Translate(a, a, 0f, Space.Self);
-            a = -a;
+            this.cam = cam;
+            return this;
         }
+
+        protected override bool Next()
+        {
+            if (step == 0)
+            {
+                if (Exists(Soundmanager.soundmanager)) Soundmanager.soundmanager!.Playruang();
+                a = 0.2f;
+                moves = 0;
+            }
+            else
+            {
+                cam.transform.Translate(a, a, 0f, Space.Self);
+                a = -a;
+                if (++moves >= 6) return false;
+            }
+            return Yield(Wait.Seconds(0.02f), 1);
+        }
+
+        protected override void Forget() => cam = null!;
     }
 
     /// <summary>Lowers the camera 1.8 units when a flight starts; a second request within the drop and the second after it is ignored.</summary>

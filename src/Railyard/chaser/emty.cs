@@ -70,28 +70,69 @@ public class emty : Behaviour
     }
 
     /// <summary>The chase: he comes close, stays close for 6.4 s, then falls back and, while the run goes on, disappears.</summary>
-    public IEnumerator animationrunplay()
+    public IEnumerator animationrunplay() => chases.Take().For(this);
+
+    // The officer's routines of a run are reusable (no iterator built per start).
+    private readonly RoutineStock<ChaseRoutine> chases = new(3);
+    private readonly RoutineStock<StrikeGuardRoutine> strikeGuards = new(3);
+
+    private sealed class ChaseRoutine : ReusableRoutine
     {
-        Show(true);
-        var approach = Approach();
-        while (approach.MoveNext()) yield return approach.Current;
+        private const int Approached = 1, Close = 2, FellBack = 3, Checked = 4;
 
-        Flag(AnimFlags.Play, true);
-        var close = Wait.Seconds(0.2f);
-        for (int i = 0; ; i++)
+        private emty officer = null!;
+        private int n;
+
+        public ChaseRoutine For(emty officer)
         {
-            yield return close;
-            if (i >= 31) break;
+            this.officer = officer;
+            return this;
         }
-        // A crash or the end of the run: the counter stays, and so does he.
-        if (!Playermuving.isplay) yield break;
 
-        // Fall back.
-        die = 0;
-        yield return Wait.Seconds(2f);
-        var check = Wait.Seconds(0.01f);
-        for (int n = 0; n < 100 && folow.distance < StartDistance; n++) yield return check;
-        if (Playermuving.isplay) Show(false);
+        protected override bool Next()
+        {
+            switch (step)
+            {
+                case 0:
+                    officer.Show(true);
+                    n = 0;
+                    return Yield(Wait.Seconds(FrameWait), Approached);
+                case Approached:
+                    // Closes in once a frame while he is further than CloseDistance, at most 100 steps.
+                    if (folow.distance > CloseDistance)
+                    {
+                        folow.distance -= ApproachStep;
+                        if (++n < 100) return Yield(Wait.Seconds(FrameWait), Approached);
+                    }
+                    officer.Flag(AnimFlags.Play, true);
+                    n = 0;
+                    return Yield(Wait.Seconds(0.2f), Close);
+                case Close:
+                    if (n++ < 31) return Yield(Wait.Seconds(0.2f), Close);
+                    // A crash or the end of the run: the counter stays, and so does he.
+                    if (!Playermuving.isplay) return false;
+                    // Fall back.
+                    die = 0;
+                    return Yield(Wait.Seconds(2f), FellBack);
+                case FellBack:
+                    n = 0;
+                    return Checks();
+                case Checked:
+                    n++;
+                    return Checks();
+                default:
+                    return false;
+            }
+        }
+
+        private bool Checks()
+        {
+            if (n < 100 && folow.distance < StartDistance) return Yield(Wait.Seconds(0.01f), Checked);
+            if (Playermuving.isplay) officer.Show(false);
+            return false;
+        }
+
+        protected override void Forget() => officer = null!;
     }
 
     /// <summary>Closes in once a frame while he is further than <see cref="CloseDistance"/>, at most 100 steps.</summary>
@@ -129,11 +170,15 @@ public class emty : Behaviour
     }
 
     /// <summary>After a stumble, further contacts within 0.1 s don't count.</summary>
-    public IEnumerator alowcalltheactact()
+    public IEnumerator alowcalltheactact() => strikeGuards.Take();
+
+    private sealed class StrikeGuardRoutine : ReusableRoutine
     {
-        alowcallhere = false;
-        yield return Wait.Seconds(0.1f);
-        alowcallhere = true;
+        protected override bool Next()
+        {
+            alowcallhere = step != 0;
+            return step == 0 && Yield(Wait.Seconds(0.1f), 1);
+        }
     }
 
     /// <summary>The grab: he turns to the runner and takes hold of him with the hand on the runner's side.</summary>

@@ -131,10 +131,28 @@ public partial class Playermuving
         playermodol.transform.position = transform.position + new Vector3(-0.5f, -1f, -0.6f);
     }
 
-    public IEnumerator OntheCasth()
+    public IEnumerator OntheCasth() => catches.Take().For(this);
+
+    private readonly RoutineStock<CaughtRoutine> catches = new();
+
+    /// <summary>A routine that ends at once, the runner caught.</summary>
+    private sealed class CaughtRoutine : ReusableRoutine
     {
-        Flag(AnimFlags.Caught, true);
-        yield break;
+        private Playermuving runner = null!;
+
+        public CaughtRoutine For(Playermuving runner)
+        {
+            this.runner = runner;
+            return this;
+        }
+
+        protected override bool Next()
+        {
+            runner.Flag(AnimFlags.Caught, true);
+            return false;
+        }
+
+        protected override void Forget() => runner = null!;
     }
 
     public void OurtCut() => Flag(AnimFlags.Caught, false);

@@ -261,7 +261,9 @@ public partial class Playermuving
     }
 
     /// <summary>The end of a jetpack flight: the runner falls back to the track, and may take a flight again after a while.</summary>
-    public IEnumerator exitdelaydestroiitem()
+    public IEnumerator exitdelaydestroiitem() => jetpackEnds.Take().For(this);
+
+    private void EndJetpackFlight()
     {
         var world = Makesupway.makemap;
         if (Exists(world)) world!.Backshipitem();
@@ -272,22 +274,54 @@ public partial class Playermuving
         Flag(AnimFlags.Fly, false);
         if (!Manageritem.baylongcoin) SetBody(mass: 1f, gravity: true);
         Show(baycao, false);
-        yield return null;
-        if (Manageritem.giay)
+    }
+
+    private readonly RoutineStock<JetpackEndRoutine> jetpackEnds = new(3);
+
+    /// <summary>Down at once; a frame later the sneakers back on; a flight may be taken again 1 s after; 1 s more.</summary>
+    private sealed class JetpackEndRoutine : ReusableRoutine
+    {
+        private Playermuving runner = null!;
+
+        public JetpackEndRoutine For(Playermuving runner)
         {
-            Flag(AnimFlags.RunSneakers, true);
-            Show(giayleft, true);
-            Show(giayrigh, true);
+            this.runner = runner;
+            return this;
         }
-        yield return Wait.Seconds(1f);
-        allowcall = true;
-        yield return Wait.Seconds(1f);
+
+        protected override bool Next()
+        {
+            var r = runner;
+            switch (step)
+            {
+                case 0:
+                    r.EndJetpackFlight();
+                    return Yield(null, 1);
+                case 1:
+                    if (Manageritem.giay)
+                    {
+                        r.Flag(AnimFlags.RunSneakers, true);
+                        Show(r.giayleft, true);
+                        Show(r.giayrigh, true);
+                    }
+                    return Yield(Wait.Seconds(1f), 2);
+                case 2:
+                    r.allowcall = true;
+                    return Yield(Wait.Seconds(1f), 3);
+                default:
+                    return false;
+            }
+        }
+
+        protected override void Forget() => runner = null!;
     }
 
     /// <summary>The long flight: the runner climbs fast to the flight height and races along its trail at 30.</summary>
-    public IEnumerator delaydestroiitemlong()
+    public IEnumerator delaydestroiitemlong() => longFlights.Take().For(this);
+
+    /// <summary>The long flight's take-off: off the board and the sneakers, weightless, the camera closer, full speed.</summary>
+    private void LongFlightTakeOff()
     {
-        var t = transform;
         SetCapsuleCollider(false);
         Show(Rightcheck, false);
         Show(LeftCheck, false);
@@ -304,29 +338,18 @@ public partial class Playermuving
             Show(giayleft, false);
             Show(giayrigh, false);
         }
-        if (t.position.Y >= 4f) DropCamera();
+        if (transform.position.Y >= 4f) DropCamera();
         Officer?.exittheactack();
         if (Exists(rb)) rb!.velocity = Vector3.Zero;
         Camerafolow.speed = 4f;
         Rig?.ShowEffcts(true);
         Perencamera.heightDamping = 100f;
         speedmuving = LongFlightSpeed;
+    }
 
-        var wait = Wait.OneFrame;
-        for (int frames = 0; t.position.Y < FlightHeight; )
-        {
-            if (frames++ >= 500)
-            {
-                Perencamera.heightDamping = 2f;
-                yield return Wait.Seconds(2f);
-                Camerafolow.speed = 1f;
-                yield break;
-            }
-            yield return wait;
-            SetVan(false);
-            Flag(AnimFlags.Board, false);
-            t.Translate(0f, 20f * Time.deltaTime, 0f);
-        }
+    /// <summary>At the flight height: its bar starts and the runner cruises there.</summary>
+    private void LongFlightCruise()
+    {
         Bars?.StartCoroutine(Bars.delayslideritembay(0));
         Rig?.DeleteIItemFly();
         speedmuving = LongFlightSpeed;
@@ -334,8 +357,63 @@ public partial class Playermuving
         SetColliders(true);
         if (Exists(rb)) rb!.velocity = Vector3.Zero;
         Perencamera.heightDamping = 2f;
-        yield return Wait.Seconds(2f);
-        Camerafolow.speed = 1f;
+    }
+
+    private readonly RoutineStock<LongFlightRoutine> longFlights = new();
+
+    /// <summary>
+    /// Take-off, then a climb of 20 a second, one frame at a time (off the board each frame), to the
+    /// flight height: the cruise starts, and the camera settles 2 s later. A climb that takes more
+    /// than 500 frames gives up: the camera settles 2 s later without the cruise.
+    /// </summary>
+    private sealed class LongFlightRoutine : ReusableRoutine
+    {
+        private const int Climbed = 1, Settled = 2;
+
+        private Playermuving runner = null!;
+        private int frames;
+
+        public LongFlightRoutine For(Playermuving runner)
+        {
+            this.runner = runner;
+            return this;
+        }
+
+        protected override bool Next()
+        {
+            var r = runner;
+            switch (step)
+            {
+                case 0:
+                    r.LongFlightTakeOff();
+                    frames = 0;
+                    return Climb();
+                case Climbed:
+                    r.SetVan(false);
+                    r.Flag(AnimFlags.Board, false);
+                    r.transform.Translate(0f, 20f * Time.deltaTime, 0f);
+                    return Climb();
+                case Settled:
+                    Camerafolow.speed = 1f;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        private bool Climb()
+        {
+            if (runner.transform.position.Y < FlightHeight)
+            {
+                if (frames++ < 500) return Yield(Wait.OneFrame, Climbed);
+                Perencamera.heightDamping = 2f;
+                return Yield(Wait.Seconds(2f), Settled);
+            }
+            runner.LongFlightCruise();
+            return Yield(Wait.Seconds(2f), Settled);
+        }
+
+        protected override void Forget() => runner = null!;
     }
 
     /// <summary>The end of a long flight: back to the track at the normal speed.</summary>

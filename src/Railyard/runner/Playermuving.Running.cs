@@ -96,8 +96,22 @@ public partial class Playermuving
             return;
         }
         speedmuving += 0.5f;
-        Debug.Log(speedmuving.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Debug.Log(SpeedText(speedmuving));
     }
+
+    // The speeds a run steps through, written once: the log line of each step builds no text.
+    private static readonly Dictionary<float, string> speedTexts = SpeedTexts();
+
+    private static Dictionary<float, string> SpeedTexts()
+    {
+        var texts = new Dictionary<float, string>();
+        for (float v = RunSpeed; v <= LongFlightSpeed + 10f; v += 0.5f)
+            texts[v] = v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return texts;
+    }
+
+    private static string SpeedText(float v) =>
+        speedTexts.TryGetValue(v, out var text) ? text : v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     // What the runner was doing when the game paused, given back exactly at the resume: a flight
     // keeps its height and weightlessness, a jump its rise, a roll its push, every run its speed.

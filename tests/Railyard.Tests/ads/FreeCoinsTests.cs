@@ -243,6 +243,55 @@ public sealed class FreeCoinsKeysTests : GameTest
         Assert.NotNull(buy);
     }
 
+    /// <summary>The gold frames that show around the panel's items, in the keys' order.</summary>
+    private static List<(GameObject frame, GameObject item)> Framed(GameObject panel)
+    {
+        var found = new List<(GameObject, GameObject)>();
+        void Look(Transform t)
+        {
+            for (int i = 0; i < t.childCount; i++)
+            {
+                var c = t.GetChild(i).gameObject;
+                if (c.name.EndsWith(" frame")) found.Add((c, t.Find(c.name[..^" frame".Length])!.gameObject));
+                else if (c.name == "showbtnss") Look(c.transform);
+            }
+        }
+        Look(panel.transform);
+        return found;
+    }
+
+    [Fact]
+    public void The_item_the_arrows_choose_is_framed_in_gold_and_the_frame_follows_them()
+    {
+        Railyard.Scene.MainScene.Register();
+        host.Load(Railyard.Scene.MainScene.Name);
+        var ui = UImanager.uimanager!;
+        Assert.True(host.StepUntil(() => ui.panelmain!.activeSelf && !ui.paneloading!.activeSelf, 400));
+        host.Tap(KeyCode.F);
+        host.Step();
+        var framed = Framed(ui.panelfreecoins!);
+        // Three rows, two videos, three game links.
+        Assert.Equal(8, framed.Count);
+        var keys = ui.panelfreecoins!.GetComponent<MenuKeys>()!;
+        for (int step = 0; step < 4; step++)
+        {
+            for (int i = 0; i < framed.Count; i++)
+            {
+                var (frame, item) = framed[i];
+                bool chosen = i == keys.focus;
+                Assert.Equal(chosen ? 1f : 0f, frame.GetComponent<Image>()!.color.a, 3);
+                Assert.Same(keys.items[i].gameObject, item);
+                // Drawn just before its item, so it shows round it and not over it.
+                Assert.Equal(frame.transform.GetSiblingIndex() + 1, item.transform.GetSiblingIndex());
+                var f = frame.GetComponent<RectTransform>()!.screenRectScaled;
+                var r = item.GetComponent<RectTransform>()!.screenRectScaled;
+                Assert.True(f.x < r.x && f.y < r.y && f.xMax > r.xMax && f.yMax > r.yMax, $"frame {f} round {item.name} {r}");
+            }
+            host.Tap(KeyCode.DownArrow);
+        }
+        Assert.Equal(4, keys.focus);
+    }
+
     [Fact]
     public void The_shops_earn_coins_page_opens_the_panel_and_gets_the_new_balance_back()
     {

@@ -4,7 +4,7 @@ using Railyard.Tests.Desktop;
 
 namespace Railyard.Tests.EndOfRun;
 
-/// <summary>The new-best screen drawn in a hidden window, tall and wide: its words read against the sky.</summary>
+/// <summary>The new-best screen and the game-over panel drawn in a hidden window, tall and wide: their words read against the sky.</summary>
 public sealed class NewBestPictureTests : GameTest
 {
     private UImanager ui => UImanager.uimanager!;
@@ -71,6 +71,23 @@ public sealed class NewBestPictureTests : GameTest
             float contrast = Contrast(best, Box(best, label));
             Assert.True(contrast >= 4.5f, $"\"{label.text}\" at {width}x{height}: contrast {contrast:0.00}");
         }
+    }
+
+    [WindowTheory]
+    [InlineData(540, 960)]
+    [InlineData(1024, 640)]
+    public void The_game_over_panel_s_key_hint_reads_clearly_over_the_dimmed_sky(int width, int height)
+    {
+        using var window = GameWindow.Open(width, height, hidden: true);
+        OpenNewBest(width, height);
+        ui.tabtabcontinued();
+        Assert.True(host.StepUntil(() => ui.Playagainshowhide!.activeSelf, 60 * 4));
+        host.StepSeconds(1f);
+        var over = window.RenderFrames(engine, frames: 2);
+        over.SavePng(ScreenshotFolder.PathOf($"endofrun-game-over-{width}x{height}.png"));
+        var label = ui.panellost!.transform.Find("keys hint")!.gameObject.GetComponent<Text>()!;
+        float contrast = Contrast(over, Box(over, label));
+        Assert.True(contrast >= 4.5f, $"\"{label.text}\" at {width}x{height}: contrast {contrast:0.00}");
     }
 
     [Theory]

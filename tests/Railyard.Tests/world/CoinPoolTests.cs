@@ -153,13 +153,15 @@ public class PickupPoolTests : WorldTest
     }
 }
 
-/// <summary>The whole game over a long autoplay: what running frames allocate stays small.</summary>
+/// <summary>The whole game over a long autoplay: running frames all but never allocate.</summary>
 public sealed class RunAllocationTests : GameTest
 {
     [Fact]
     public void Ten_minutes_of_autoplay_keep_running_frames_nearly_free_of_allocation()
     {
         MainScene.Register();
+        // The headless sound recorder sized once, as the allocation bench does: it is no part of the game.
+        engine.audio = new RecordingAudioBackend(RecordingAudioBackend.MaxRecords);
         host.Load(MainScene.Name);
         var bot = new Railyard.Autopilot.Autopilot(1);
         long bytes = 0;
@@ -178,11 +180,12 @@ public sealed class RunAllocationTests : GameTest
             if (used > 0) allocating++;
         }
         Assert.True(running > 10_000, bot.Summary());
-        // The coins, their sparkles, the physics pairs and buckets come from pools; what is left
-        // is the routines the world, the runner and the pick-ups start (about 21 bytes a frame on
-        // average over the full yard's runs, 1 running frame in 20 allocating; it was 136 bytes
-        // and 1 in 13 before the pools, in shorter tutorial runs).
-        Assert.True(bytes / (double)running < 35, $"{bytes / (double)running:F1} bytes per running frame");
-        Assert.True(allocating < running / 15, $"{allocating} of {running} running frames allocate");
+        // Coins, pick-ups, sparkles, physics pairs and buckets, routine records and the routines a
+        // run starts most come from pools and stocks. What is left is a few rare events (a long
+        // flight's trail, a hoverboard taking a crash, its camera sparks): under 20 of some 32,000
+        // running frames, a fraction of a byte a frame on average. It was 136 bytes and 1 frame in
+        // 13 before any pools; 21 bytes and 1 in 22 with the coin pool alone.
+        Assert.True(bytes / (double)running < 1, $"{bytes / (double)running:F2} bytes per running frame");
+        Assert.True(allocating < running / 1000, $"{allocating} of {running} running frames allocate");
     }
 }

@@ -26,6 +26,8 @@ public static class FreeCoinsPanel
         public MenuKeys keys = null!;
         public readonly List<Button> links = new();
         public readonly List<Button> gameLinks = new();
+        /// <summary>The gold frames of the key order's items, in that order: the focused one shows.</summary>
+        public readonly List<Image> frames = new();
         public Text status = null!;
     }
 
@@ -57,6 +59,7 @@ public static class FreeCoinsPanel
         for (int i = 0; i < PromoLinks.Rewarded.Length; i++)
         {
             var link = PromoLinks.Rewarded[i];
+            b.frames.Add(Frame(rows.transform, $"link{i + 1} frame", new Vector2(0.5f, 1f), new Vector2(0, -i * 190), new Vector2(960, 170), new Vector2(0.5f, 1f), 40));
             var row = UiLayout.Rect(rows.transform, $"link{i + 1}", new Vector2(0.5f, 1f), new Vector2(0, -i * 190), new Vector2(960, 170), Row, pivot: new Vector2(0.5f, 1f), radius: 40);
             row.GetComponent<Image>()!.raycastTarget = true;
             var button = row.AddComponent<Button>();
@@ -92,10 +95,10 @@ public static class FreeCoinsPanel
         buy.networkState = b.status;
 
         // The two video offers; each is clickable only while its video is ready.
-        b.freeKeys = VideoButton(t, "btnfreekeys", "key", "+3 KEYS", -1050);
+        b.freeKeys = VideoButton(t, b, "btnfreekeys", "key", "+3 KEYS", -1050);
         b.freeKeys.onClick.AddListener(buy.Earm_tovide);
         ui.rewardButtonMain = b.freeKeys;
-        b.videoCoins = VideoButton(t, "btnvideocoins", "coin", "+500 COINS", -1240);
+        b.videoCoins = VideoButton(t, b, "btnvideocoins", "coin", "+500 COINS", -1240);
         b.videoCoins.gameObject.AddComponent<RewardAdButton>().myPlacementId = AdIds.RewardPlacement;
 
         // The studio's other games, plain links.
@@ -104,6 +107,7 @@ public static class FreeCoinsPanel
         Action[] open = { links.Game1, links.Game2, links.Game3 };
         for (int i = 0; i < PromoLinks.Plain.Length; i++)
         {
+            b.frames.Add(Frame(t, $"game{i + 1} frame", new Vector2(0.5f, 1f), new Vector2((i - 1) * 340, -1630), new Vector2(320, 110), new Vector2(0.5f, 0f), 110 * 0.3f));
             var go = UiLayout.TextButton(t, $"game{i + 1}", PromoLinks.Plain[i].title, 38, UiLayout.Plate, new Vector2(0.5f, 1f), new Vector2((i - 1) * 340, -1630), new Vector2(320, 110));
             go.GetComponent<Button>()!.onClick.AddListener(open[i]);
             b.gameLinks.Add(go.GetComponent<Button>()!);
@@ -123,10 +127,10 @@ public static class FreeCoinsPanel
         // Keys and gamepad: the rows, the videos and the game links in order; the chosen one stands out.
         var keys = panel.AddComponent<MenuKeys>();
         b.keys = keys;
-        foreach (var l in b.links) AddItem(keys, l);
-        AddItem(keys, b.freeKeys);
-        AddItem(keys, b.videoCoins);
-        foreach (var l in b.gameLinks) AddItem(keys, l);
+        foreach (var l in b.links) AddItem(keys, l, b.frames);
+        AddItem(keys, b.freeKeys, b.frames);
+        AddItem(keys, b.videoCoins, b.frames);
+        foreach (var l in b.gameLinks) AddItem(keys, l, b.frames);
         keys.back = b.back;
 
         panel.SetActive(false);
@@ -165,7 +169,7 @@ public static class FreeCoinsPanel
             b.shopOffer.onClick.AddListener(ui.openfreecoins);
             if (shop.earn.GetComponent<MenuKeys>() is { } earnKeys)
             {
-                AddItem(earnKeys, b.shopOffer);
+                AddItem(earnKeys, b.shopOffer, NoFrames);
                 earnKeys.blockers.Add(panel);
             }
         }
@@ -189,8 +193,11 @@ public static class FreeCoinsPanel
 
     public const int SortingOrder = 1;
 
-    /// <summary>An item of the panel's key order; the focused one is drawn a little larger.</summary>
-    static void AddItem(MenuKeys keys, Button item)
+    /// <summary>
+    /// An item of the panel's key order; the focused one is drawn a little larger, framed in gold
+    /// as the shop frames its chosen row. <paramref name="frames"/> holds one frame per item, in the same order.
+    /// </summary>
+    static void AddItem(MenuKeys keys, Button item, List<Image> frames)
     {
         var all = keys.items;
         all.Add(item);
@@ -198,14 +205,37 @@ public static class FreeCoinsPanel
         {
             for (int i = 0; i < all.Count; i++)
             {
-                float s = ReferenceEquals(all[i], item) ? 1.06f : 1f;
+                bool chosen = ReferenceEquals(all[i], item);
+                float s = chosen ? 1.06f : 1f;
                 all[i].transform.localScale = new Vector3(s, s, 1f);
+                if (i < frames.Count)
+                {
+                    frames[i].color = frames[i].color.WithAlpha(chosen ? 1f : 0f);
+                    frames[i].transform.localScale = new Vector3(s, s, 1f);
+                }
             }
         });
     }
 
-    static Button VideoButton(Transform parent, string name, string icon, string reward, float y)
+    static readonly List<Image> NoFrames = new();
+
+    /// <summary>The gold frame of an item, just behind it and a little larger: hidden until the item takes the keys' focus.</summary>
+    static Image Frame(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Vector2 pivot, float radius)
     {
+        const float Margin = 8;
+        // Grown by the margin on every side, whichever edge the pivot holds.
+        var at = offset + new Vector2((pivot.X - 0.5f) * 2f * Margin, (pivot.Y - 0.5f) * 2f * Margin);
+        var go = UiLayout.Rect(parent, name, anchor, at, size + new Vector2(2 * Margin, 2 * Margin), UiLayout.Gold.WithAlpha(0f), pivot: pivot, radius: radius + Margin);
+        // Under the item, the panel's own colour: the gold shows only round a see-through item
+        // (a greyed video, a game link), not through it.
+        var backing = UiLayout.Rect(go.transform, "backing", Vector2.Zero, Vector2.Zero, Vector2.Zero, Dim, radius: radius);
+        backing.GetComponent<RectTransform>()!.Stretch(Margin, Margin, Margin, Margin);
+        return go.GetComponent<Image>()!;
+    }
+
+    static Button VideoButton(Transform parent, Built b, string name, string icon, string reward, float y)
+    {
+        b.frames.Add(Frame(parent, name + " frame", new Vector2(0.5f, 1f), new Vector2(0, y - 160), new Vector2(900, 160), new Vector2(0.5f, 0f), 160 * 0.3f));
         var go = UiLayout.TextButton(parent, name, "", 56, VideoPurple, new Vector2(0.5f, 1f), new Vector2(0, y - 160), new Vector2(900, 160));
         var label = go.transform.Find("label")!.gameObject.GetComponent<Text>()!;
         label.text = "WATCH A VIDEO";

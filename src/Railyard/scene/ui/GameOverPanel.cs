@@ -76,7 +76,8 @@ public static class GameOverPanel
         vimg.raycastTarget = false;
         ui.btndoublecoins = x2;
 
-        UiLayout.Label(t, "keys hint", "Enter: play again · Esc: home", 34, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(1000, 50), TextAnchor.MiddleCenter).color = UiLayout.Ink.WithAlpha(0.7f);
+        // Outlined: the panel only dims the light sky behind it.
+        UiLayout.Label(t, "keys hint", "Enter: play again · Esc: home", 34, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(1000, 50), TextAnchor.MiddleCenter).outline = true;
 
         // While the panel is up the current character stands with it. The panel is there when the
         // scene wakes and the manager's set-up hides it before the first picture, as it expects.
