@@ -161,8 +161,8 @@ public static class PowerUps
     /// <summary>The pick-ups with a plate, in the order their plates stack down the heads-up display.</summary>
     public static readonly PowerUp[] OnDisplay = { Hoverboard, Magnet, DoubleCoins, Sneakers, LongFlight };
 
-    /// <summary>The timed power-ups whose bar is their clock (the long flight's bar only follows its flight).</summary>
-    public static readonly PowerUp[] Timed = { Hoverboard, Magnet, DoubleCoins, Sneakers };
+    /// <summary>The timed power-ups whose bar is their clock (the long flight's bar only follows its flight), in plate order.</summary>
+    public static readonly PowerUp[] Timed = Array.FindAll(OnDisplay, p => p.Timed);
 
     /// <summary>A pick-up spot draws 0 to 15: one of the pick-ups, or (8 to 15) none, half the time.</summary>
     public const int DrawRange = 16;
