@@ -130,7 +130,7 @@ public partial class UImanager
         private bool End()
         {
             ShowBar(ui.BarOf(p), ui.PlateOf(p), false);
-            if (!p.GuardsRestart || ui.alowdelay) Runner?.stopanimationitem(p.EndFlag!, p.Name);
+            if (!p.GuardsRestart || ui.alowdelay) Runner?.stopanimationitem(p.EndFlag ?? p.Name, p.Name);
             return false;
         }
 

@@ -48,7 +48,7 @@ public sealed class PowerUp
     /// <summary>The item state flag its bar raises and reads; null for a pick-up without a clock.</summary>
     public Func<bool>? IsOn { get; init; }
     public Action<bool>? SetOn { get; init; }
-    /// <summary>The runner's pose flag that goes off when the time is up.</summary>
+    /// <summary>The runner's flag that goes off when the time is up: its pose flag, or (null) its own name.</summary>
     public string? EndFlag { get; init; }
     /// <summary>The end of its effect on the runner, once its time is up.</summary>
     public Action<Playermuving>? Ends { get; init; }
@@ -96,7 +96,7 @@ public static class PowerUps
         Taken = static (r, _) => r.GetIkmagnet(),
         Icon = "magnet", PlateName = "panelsliderhut", BarName = "timeriteamhut",
         IsOn = static () => Manageritem.hutcoin, SetOn = static v => Manageritem.hutcoin = v,
-        EndFlag = "hutcoin", Ends = static r => r.MagnetOff(),
+        Ends = static r => r.MagnetOff(),
         UpgradeKey = managerdata.KeyItemMagnet,
         Step = BarStep.FillOnly,
         BeforeRestart = static r => r.GetIkmagnet(),
@@ -110,7 +110,7 @@ public static class PowerUps
         Recycled = false,
         Icon = "x2", PlateName = "panelsliderx2", BarName = "timeriteamx2",
         IsOn = static () => Manageritem.x2coin, SetOn = static v => Manageritem.x2coin = v,
-        EndFlag = "x2coin", Ends = static _ => Manageritem.x2coin = false,
+        Ends = static _ => Manageritem.x2coin = false,
         UpgradeKey = managerdata.KeyItemX2,
         Step = BarStep.WaitThenShow,
     };
@@ -121,7 +121,7 @@ public static class PowerUps
         Taken = static (r, _) => r.GetGiay(),
         Icon = "sneakers", PlateName = "panelslidergiay", BarName = "timeriteamgiay",
         IsOn = static () => Manageritem.giay, SetOn = static v => Manageritem.giay = v,
-        EndFlag = "giay", Ends = static r => r.SneakersOff(),
+        Ends = static r => r.SneakersOff(),
         UpgradeKey = managerdata.KeyItemGiay,
         BeforeRestart = static r => r.GetGiay(),
     };

@@ -52,7 +52,6 @@ public sealed class PowerUpTableTests : GameTest
             Assert.True(p.Timed);
             Assert.True(p.HasPlate, p.Name);
             Assert.NotNull(p.IsOn);
-            Assert.NotNull(p.EndFlag);
             Assert.Same(p, PowerUps.EndingAs(p.Name));
             p.SetOn!(true);
             Assert.True(p.IsOn!());
