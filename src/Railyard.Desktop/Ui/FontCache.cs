@@ -73,6 +73,9 @@ public sealed unsafe class FontCache : IDisposable
     }
 
     /// <summary>The font for a pixel size (rounded to a size the cache keeps).</summary>
+    /// <summary>How many times a size was rasterised (first use of a size, or again after it was evicted).</summary>
+    public int SizesLoaded { get; private set; }
+
     public Entry Get(bool bold, float pixelSize)
     {
         int px = Quantise(pixelSize);
@@ -82,6 +85,7 @@ public sealed unsafe class FontCache : IDisposable
             if (fonts.Count >= MaxFonts) EvictOldest();
             e = Load(bold ? boldPath : regularPath, px);
             fonts[key] = e;
+            SizesLoaded++;
         }
         e.lastUse = ++useClock;
         return e;

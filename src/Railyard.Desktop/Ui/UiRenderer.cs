@@ -29,6 +29,15 @@ public sealed class UiRenderer : IDisposable
     {
         ownsFonts = fonts is null;
         this.fonts = fonts ?? new FontCache();
+        // Every picture drawn once, unseen, so no picture's first showing in play makes a native
+        // call for the first time (which prepares the call and allocates).
+        var unseen = new Color(1f, 1f, 1f, 0f);
+        foreach (var name in Icons.Names) Icons.Draw(name, 0f, 0f, 16f, unseen, this.fonts);
+        R.Rlgl.PushMatrix(); // and the turn of a turned picture
+        R.Rlgl.Translatef(0f, 0f, 0f);
+        R.Rlgl.Rotatef(0f, 0f, 0f, 1f);
+        R.Rlgl.PopMatrix();
+        R.Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>How a button's state changes what is drawn under it.</summary>
@@ -45,6 +54,13 @@ public sealed class UiRenderer : IDisposable
         screenW = width;
         screenH = height;
         Drawn = 0;
+        if (engine.sceneLoads != preparedLoad)
+        {
+            // A new scene: every text and picture of its screens, shown or not, is prepared now rather
+            // than in the frame it first shows in (a run's heads-up numbers, the end of a run).
+            preparedLoad = engine.sceneLoads;
+            for (int i = 0; i < engine.canvases.Count; i++) PrepareScreen(engine.canvases[i].transform);
+        }
         Canvas.InDrawingOrder(engine.canvases, order);
         R.Rlgl.DrawRenderBatchActive();
         R.Rlgl.DisableBackfaceCulling();
@@ -55,6 +71,21 @@ public sealed class UiRenderer : IDisposable
         if (clips.Count > 0) { clips.Clear(); R.Raylib.EndScissorMode(); }
         R.Rlgl.DrawRenderBatchActive();
         R.Rlgl.EnableBackfaceCulling();
+    }
+
+    private int preparedLoad = -1;
+
+    /// <summary>A screen's texts get their layouts and its pictures their textures, shown or not.</summary>
+    private void PrepareScreen(Transform t)
+    {
+        var comps = t.gameObject.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i].IsDestroyed) continue;
+            if (comps[i] is Text txt) layouts.GetOrCreateValue(txt);
+            else if (comps[i] is Image { texture: { } tex }) TextureOf(tex);
+        }
+        for (int i = 0; i < t.childCount; i++) PrepareScreen(t.GetChild(i));
     }
 
     private void Walk(Transform t, Feedback fb)
@@ -294,7 +325,7 @@ public sealed class UiRenderer : IDisposable
         public int pixels;
         public bool bold;
         public float maxWidth = -1;
-        public readonly List<Line> lines = new(2);
+        public readonly List<Line> lines = new(8); // room for a panel's wrapped paragraph
     }
 
     private void DrawText(Text txt, Rect rect, Feedback fb)
