@@ -38,6 +38,15 @@ public sealed class AnimatorController
         return t;
     }
 
+    /// <summary>Adds a transition made for another controller with the same states (transitions never change, so they can be shared).</summary>
+    public AnimatorTransition Add(AnimatorTransition t)
+    {
+        foreach (var (p, _) in t.conditions)
+            if (!parameters.ContainsKey(p)) parameters[p] = false;
+        transitions.Add(t);
+        return t;
+    }
+
     /// <summary>From <paramref name="from"/> to <paramref name="to"/> once the clip has played through (and the conditions hold).</summary>
     public AnimatorTransition TransitionOnEnd(string from, string to, params (string parameter, bool value)[] when)
     {

@@ -56,6 +56,13 @@ internal static class RunnerAnimator
         State(c, sk, "cut", 1.2f, true, t => RunnerPoses.Busted(L, t));
         c.defaultState = "idle";
 
+        // The transitions don't depend on the look: worked out for the first model, shared by the rest.
+        if (sharedTransitions is { } shared)
+        {
+            foreach (var t in shared) c.Add(t);
+            return c;
+        }
+
         // From any state into a ranked one. "jump" stays set after landing on untagged ground
         // while "down" says the runner is on its feet, so the states below the jump count the
         // runner as grounded when either the jump flag is clear or "down" is set.
@@ -92,8 +99,11 @@ internal static class RunnerAnimator
         }
         // The landing squat plays through, then the run goes on.
         c.TransitionOnEnd("down", "run");
+        sharedTransitions = c.transitions.ToArray();
         return c;
     }
+
+    private static AnimatorTransition[]? sharedTransitions;
 
     /// <summary>Adds a transition; with <paramref name="grounded"/>, once for "jump clear" and once for "down set".</summary>
     private static void Grounded(AnimatorController c, string? from, string to, List<(string, bool)> conds, bool grounded)
