@@ -76,6 +76,7 @@ public sealed class AutoplayBench : IBenchmark
         var steadyWatch = new Stopwatch();
         long steadyStart = 0, peakBytes = 0, peakFrame = 0, runningBytes = 0;
         int gen0 = 0, gen1 = 0, gen2 = 0, runningFrames = 0, runningFramesAllocating = 0, loads = 0;
+        var allocatingFrames = new List<(int frame, long bytes, string what)>();
         for (int f = 0; f < frames; f++)
         {
             if (f == warm)
@@ -86,7 +87,11 @@ public sealed class AutoplayBench : IBenchmark
             }
             bool runningBefore = Playermuving.isplay;
             int loadsBefore = SceneManager.loadCount;
-            if (ledger is not null) ledger.counting = f >= warm && runningBefore;
+            if (ledger is not null)
+            {
+                ledger.counting = f >= warm && runningBefore;
+                ledger.BeginFrame();
+            }
             long before = GC.GetAllocatedBytesForCurrentThread();
             bot.BeforeFrame(engine);
             host.Step();
@@ -101,6 +106,7 @@ public sealed class AutoplayBench : IBenchmark
                 runningFrames++;
                 runningBytes += used;
                 if (used > 0) runningFramesAllocating++;
+                if (used > 0 && ledger is not null) allocatingFrames.Add((f, used, FrameCharges(ledger)));
             }
         }
         steadyWatch.Stop();
@@ -118,12 +124,22 @@ public sealed class AutoplayBench : IBenchmark
         Console.WriteLine($"GC collections in the steady part: gen0 {GC.CollectionCount(0) - gen0}, gen1 {GC.CollectionCount(1) - gen1}, gen2 {GC.CollectionCount(2) - gen2}; whole run: gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}");
         if (ledger is not null)
         {
+            Console.WriteLine("running frames that allocate (frame: bytes, what was charged in it):");
+            foreach (var (frame, used, what) in allocatingFrames) Console.WriteLine($"  {frame}: {used} B  {what}");
             Console.WriteLine("where the running frames' bytes go (bytes, times charged, what):");
             foreach (var e in ledger.Entries()) Console.WriteLine($"  {e.bytes,9} {e.times,7}  {e.what}");
             foreach (var kv in ledger.starts) Console.WriteLine($"START {kv.Value,6} {kv.Key.Name}");
         }
         Console.WriteLine($"debug log lines {logLines}; objects {engine.ObjectCount}, behaviours {engine.BehaviourCount}, routines {engine.RoutineCount}, colliders {engine.Physics.ColliderCount}");
         return 0;
+    }
+
+    private static string FrameCharges(AllocationLedger ledger)
+    {
+        var parts = new List<string>();
+        foreach (var (key, phase, bytes) in ledger.frame)
+            parts.Add($"{phase} {(key is Type t ? t.Name : key)} {bytes}");
+        return string.Join("; ", parts);
     }
 
     /// <summary>

@@ -20,6 +20,11 @@ public sealed class AllocationLedger
     /// <summary>Whether the current frame's charges count (the bench sets it per frame).</summary>
     public bool counting;
 
+    /// <summary>What was charged since <see cref="BeginFrame"/>, so a frame that allocates can be told apart.</summary>
+    public readonly List<(object key, string phase, long bytes)> frame = new(64);
+
+    public void BeginFrame() => frame.Clear();
+
     internal void Enter()
     {
         depth++;
@@ -41,6 +46,7 @@ public sealed class AllocationLedger
         {
             charges.TryGetValue((key, phase), out var c);
             charges[(key, phase)] = (c.bytes + own, c.times + 1);
+            frame.Add((key, phase, own));
         }
         long withBooks = GC.GetAllocatedBytesForCurrentThread() - started[depth];
         depth--;

@@ -36,8 +36,9 @@ public sealed class WaitUntil(Func<bool> condition)
 /// </summary>
 public static class Wait
 {
-    private static readonly Dictionary<float, WaitForSeconds> seconds = new();
-    private static readonly Dictionary<float, WaitForSecondsRealtime> realSeconds = new();
+    // Room for every wait the game asks for, so a new one never grows the table in a run.
+    private static readonly Dictionary<float, WaitForSeconds> seconds = new(128);
+    private static readonly Dictionary<float, WaitForSecondsRealtime> realSeconds = new(32);
 
     /// <summary>
     /// The game's "until the next frame" wait: a millisecond of game time, so it lasts exactly one

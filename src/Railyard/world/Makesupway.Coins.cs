@@ -268,7 +268,7 @@ public partial class Makesupway
             c!.name = Names.JetpackTrailEnd;
             // The middle coin of the last row catches a runner passing at any height in any lane.
             if (k == trail.Count - 3)
-                c.AddComponent(new BoxCollider(new Vector3(-0.177f, -120f, 2.467f), new Vector3(18f, 273f, 4f)) { isTrigger = true });
+                CatchBox(c, new Vector3(-0.177f, -120f, 2.467f), new Vector3(18f, 273f, 4f));
         }
         for (int k = 0; k < trail.Count; k++) RegisterCoin(trail[k]);
         EndTrail(trail);
@@ -290,49 +290,60 @@ public partial class Makesupway
     }
 
     /// <summary>The long-flight trail: 150 coins plus 45 per jetpack level in single file, switching lane every ten coins.</summary>
-    public IEnumerator createcoinforitemflylong(float tranformzst)
+    public IEnumerator createcoinforitemflylong(float tranformzst) => longTrails.Take().For(this, tranformzst);
+
+    private readonly RoutineStock<LongTrailRoutine> longTrails = new();
+
+    /// <summary>Starts a long trail at <paramref name="z"/>: its length, its three build points; false while one is being laid.</summary>
+    private bool BeginLongTrail(float z, out int n)
     {
-        if (!AlowlcreatecoinforFly) yield break;
+        n = 0;
+        if (!AlowlcreatecoinforFly) return false;
         AlowlcreatecoinforFly = false;
-        int n = 150 + 45 * JetpackLevel();
-        tranformiteflybt = new Vector3(0f, 14.5f, tranformzst);
-        tranformiteflyl = new Vector3(Playermuving.LaneLeft, 14.5f, tranformzst);
-        tranformiteflyr = new Vector3(Playermuving.LaneRight, 14.5f, tranformzst);
-        var current = tranformiteflybt;
+        n = 150 + 45 * JetpackLevel();
+        tranformiteflybt = new Vector3(0f, 14.5f, z);
+        tranformiteflyl = new Vector3(Playermuving.LaneLeft, 14.5f, z);
+        tranformiteflyr = new Vector3(Playermuving.LaneRight, 14.5f, z);
+        return true;
+    }
+
+    /// <summary>Coin <paramref name="i"/> of <paramref name="n"/>: a lane change every ten, the three pick-ups after the last.</summary>
+    private void LayLongTrailCoin(List<GameObject?> trail, int i, int n, ref Vector3 current)
+    {
         var advance = new Vector3(0f, 0f, 2f);
-        var trail = TakeTrail();
-        for (int i = 0; i < n; i++)
+        bool change = i > 0 && i % 10 == 0;
+        if (change)
         {
-            bool change = i > 0 && i % 10 == 0;
-            if (change)
-            {
-                int r = Random.Range(0, 3);
-                current = r == 0 ? tranformiteflyl : r == 1 ? tranformiteflybt : tranformiteflyr;
-            }
-            trail.Add(LayTrailCoin(current));
-            if (change) BendLaneChange(trail, i);
-            tranformiteflybt += advance;
-            tranformiteflyl += advance;
-            tranformiteflyr += advance;
-            current += advance;
-            if (i == n - 1)
-            {
-                switch (Random.Range(0, 4))
-                {
-                    case 0: TrailEnd(makeitemhutcoin, makeitemx2coin, makeitemx2coin); break;
-                    case 1: TrailEnd(makeitembox, makeitemx2coin, makeitemvan); break;
-                    case 2: TrailEnd(makeitemx2coin, makeitemvan, makeitembox); break;
-                    default: TrailEnd(makeitemvan, makeitembox, makeitemkey); break;
-                }
-            }
-            yield return Wait.Seconds(0.01f);
+            int r = Random.Range(0, 3);
+            current = r == 0 ? tranformiteflyl : r == 1 ? tranformiteflybt : tranformiteflyr;
         }
+        trail.Add(LayTrailCoin(current));
+        if (change) BendLaneChange(trail, i);
+        tranformiteflybt += advance;
+        tranformiteflyl += advance;
+        tranformiteflyr += advance;
+        current += advance;
+        if (i == n - 1)
+        {
+            switch (Random.Range(0, 4))
+            {
+                case 0: TrailEnd(makeitemhutcoin, makeitemx2coin, makeitemx2coin); break;
+                case 1: TrailEnd(makeitembox, makeitemx2coin, makeitemvan); break;
+                case 2: TrailEnd(makeitemx2coin, makeitemvan, makeitembox); break;
+                default: TrailEnd(makeitemvan, makeitembox, makeitemkey); break;
+            }
+        }
+    }
+
+    /// <summary>The long trail is laid: its last coin marks the flight's end (a big catch box), every coin enters the register.</summary>
+    private void EndLongTrail(List<GameObject?> trail)
+    {
         var last = trail.Count > 0 ? trail[^1] : null;
         if (Exists(last))
         {
             KeepOut(last!);
             last!.name = Names.LongFlightTrailEnd;
-            last.AddComponent(new BoxCollider(new Vector3(-0.389f, -100f, 9.8f), new Vector3(20f, 307f, 20.1f)) { isTrigger = true });
+            CatchBox(last, new Vector3(-0.389f, -100f, 9.8f), new Vector3(20f, 307f, 20.1f));
             var sphere = last.GetComponent<SphereCollider>();
             if (sphere is not null) sphere.center = new Vector3(0f, 0f, 4.4f);
         }
@@ -340,6 +351,65 @@ public partial class Makesupway
         for (int k = 0; k < trail.Count; k++) RegisterCoin(trail[k]);
         EndTrail(trail);
         AlowlcreatecoinforFly = true;
+    }
+
+    /// <summary>
+    /// The big trigger of a flight's end coin: the game's coins carry it switched off (the scene
+    /// adds it), so marking an end builds nothing; any other coin gets one.
+    /// </summary>
+    private static void CatchBox(GameObject coin, Vector3 center, Vector3 size)
+    {
+        var box = coin.GetComponent<BoxCollider>();
+        if (box is null)
+        {
+            coin.AddComponent(new BoxCollider(center, size) { isTrigger = true });
+            return;
+        }
+        box.center = center;
+        box.size = size;
+        box.isTrigger = true;
+        box.enabled = true;
+    }
+
+    /// <summary>One coin each hundredth of a second (see <see cref="LayLongTrailCoin"/>), then the end (<see cref="EndLongTrail"/>).</summary>
+    private sealed class LongTrailRoutine : ReusableRoutine
+    {
+        private Makesupway maker = null!;
+        private List<GameObject?> trail = null!;
+        private Vector3 current;
+        private float z;
+        private int i, n;
+
+        public LongTrailRoutine For(Makesupway maker, float z)
+        {
+            this.maker = maker;
+            this.z = z;
+            return this;
+        }
+
+        protected override bool Next()
+        {
+            if (step == 0)
+            {
+                if (!maker.BeginLongTrail(z, out n)) return false;
+                current = maker.tranformiteflybt;
+                trail = maker.TakeTrail();
+                i = 0;
+            }
+            else if (++i >= n)
+            {
+                maker.EndLongTrail(trail);
+                return false;
+            }
+            maker.LayLongTrailCoin(trail, i, n, ref current);
+            return Yield(Wait.Seconds(0.01f), 1);
+        }
+
+        protected override void Forget()
+        {
+            maker = null!;
+            trail = null!;
+        }
     }
 
     /// <summary>Turns the coins before a lane change of the long trail into a diagonal.</summary>

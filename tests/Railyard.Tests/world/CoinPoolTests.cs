@@ -89,6 +89,36 @@ public class CoinPoolTests : WorldTest
     }
 }
 
+/// <summary>The game's coins carry the catch box of a flight's end switched off; marking an end switches it on.</summary>
+public class TrailEndCatchBoxTests : WorldTest
+{
+    [Fact]
+    public void A_long_trail_end_switches_on_the_catch_box_its_coin_carries()
+    {
+        BuildWorld(startUp: false);
+        var plain = gen.makeitemcoin!;
+        gen.makeitemcoin = new Prefab(plain.name, () =>
+        {
+            var go = plain.Build();
+            go.AddComponent(new BoxCollider(Vector3.Zero, Vector3.One) { isTrigger = true }).enabled = false;
+            return go;
+        });
+        host.Step();
+        gen.StartCoroutine(gen.createcoinforitemflylong(60f));
+        host.Step(160);
+        Assert.True(Makesupway.AlowlcreatecoinforFly);
+        var end = gen.coinend!;
+        Assert.Equal(Names.LongFlightTrailEnd, end.name);
+        var box = end.GetComponent<BoxCollider>()!;
+        Assert.Equal((new Vector3(-0.389f, -100f, 9.8f), new Vector3(20f, 307f, 20.1f), true, true), (box.center, box.size, box.isTrigger, box.enabled));
+        var boxes = new List<BoxCollider>();
+        end.GetComponents(boxes);
+        Assert.Single(boxes); // switched on, not added
+        var other = gen.ManagerAllcoin.First(c => c != end && c.activeSelf);
+        Assert.False(other.GetComponent<BoxCollider>()!.enabled);
+    }
+}
+
 /// <summary>
 /// Pick-ups the runner takes, the recycling volumes pass or a clearing removes are parked by kind
 /// and laid again as fresh ones; pick-ups placed any other way are destroyed as before.

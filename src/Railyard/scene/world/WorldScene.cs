@@ -81,6 +81,8 @@ public static partial class MainScene
         gen.makeitemcoin = WorldArt.Wired(WorldArt.makeitemcoin, go =>
         {
             go.AddComponent<Chekdestroi>().enabled = false;
+            // The catch box a flight's end coin switches on (see Makesupway.CatchBox).
+            go.AddComponent(new BoxCollider(Vector3.Zero, Vector3.One) { isTrigger = true }).enabled = false;
             if (go.transform.childCount > 0) go.transform.GetChild(0).gameObject.SetActive(true);
         });
         gen.makeitemx2coin = Pickup(WorldArt.makeitemx2coin);
