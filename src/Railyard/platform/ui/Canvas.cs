@@ -24,6 +24,9 @@ public sealed class Canvas : Component
     public static void InDrawingOrder(List<Canvas> canvases, List<Canvas> order)
     {
         order.Clear();
+        // Room for every canvas of the scene at once, made when the scene's canvases are: a screen
+        // coming up later in a run (a hint, a panel) never grows the list in the frame it shows.
+        if (order.Capacity < canvases.Count) order.Capacity = canvases.Count;
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
