@@ -86,6 +86,9 @@ public class Camerafolow : Behaviour
 
     private sealed class ShakeRoutine : ReusableRoutine
     {
+        // Its waits made with the routine, not at their first use in a run.
+        private readonly WaitForSeconds move = Wait.Seconds(0.02f);
+
         private Camerafolow cam = null!;
         private float a;
         private int moves;
@@ -110,7 +113,7 @@ public class Camerafolow : Behaviour
                 a = -a;
                 if (++moves >= 6) return false;
             }
-            return Yield(Wait.Seconds(0.02f), 1);
+            return Yield(move, 1);
         }
 
         protected override void Forget() => cam = null!;

@@ -142,9 +142,12 @@ public class Perencamera : Behaviour
     /// <summary>2 s after a flight reaches its height, the rig follows heights more closely again.</summary>
     private sealed class FlightEndRoutine : ReusableRoutine
     {
+        // Its waits made with the routine, not at their first use in a run.
+        private readonly WaitForSeconds settle = Wait.Seconds(2f);
+
         protected override bool Next()
         {
-            if (step == 0) return Yield(Wait.Seconds(2f), 1);
+            if (step == 0) return Yield(settle, 1);
             heightDamping = 5f;
             return false;
         }

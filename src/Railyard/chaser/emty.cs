@@ -78,6 +78,12 @@ public class emty : Behaviour
 
     private sealed class ChaseRoutine : ReusableRoutine
     {
+        // Its waits made with the routine, not at their first use in a run.
+        private readonly WaitForSeconds frame = Wait.Seconds(FrameWait);
+        private readonly WaitForSeconds close = Wait.Seconds(0.2f);
+        private readonly WaitForSeconds fallBack = Wait.Seconds(2f);
+        private readonly WaitForSeconds check = Wait.Seconds(0.01f);
+
         private const int Approached = 1, Close = 2, FellBack = 3, Checked = 4;
 
         private emty officer = null!;
@@ -96,24 +102,24 @@ public class emty : Behaviour
                 case 0:
                     officer.Show(true);
                     n = 0;
-                    return Yield(Wait.Seconds(FrameWait), Approached);
+                    return Yield(frame, Approached);
                 case Approached:
                     // Closes in once a frame while he is further than CloseDistance, at most 100 steps.
                     if (folow.distance > CloseDistance)
                     {
                         folow.distance -= ApproachStep;
-                        if (++n < 100) return Yield(Wait.Seconds(FrameWait), Approached);
+                        if (++n < 100) return Yield(frame, Approached);
                     }
                     officer.Flag(AnimFlags.Play, true);
                     n = 0;
-                    return Yield(Wait.Seconds(0.2f), Close);
+                    return Yield(close, Close);
                 case Close:
-                    if (n++ < 31) return Yield(Wait.Seconds(0.2f), Close);
+                    if (n++ < 31) return Yield(close, Close);
                     // A crash or the end of the run: the counter stays, and so does he.
                     if (!Playermuving.isplay) return false;
                     // Fall back.
                     die = 0;
-                    return Yield(Wait.Seconds(2f), FellBack);
+                    return Yield(fallBack, FellBack);
                 case FellBack:
                     n = 0;
                     return Checks();
@@ -127,7 +133,7 @@ public class emty : Behaviour
 
         private bool Checks()
         {
-            if (n < 100 && folow.distance < StartDistance) return Yield(Wait.Seconds(0.01f), Checked);
+            if (n < 100 && folow.distance < StartDistance) return Yield(check, Checked);
             if (Playermuving.isplay) officer.Show(false);
             return false;
         }
@@ -174,10 +180,13 @@ public class emty : Behaviour
 
     private sealed class StrikeGuardRoutine : ReusableRoutine
     {
+        // Its waits made with the routine, not at their first use in a run.
+        private readonly WaitForSeconds guard = Wait.Seconds(0.1f);
+
         protected override bool Next()
         {
             alowcallhere = step != 0;
-            return step == 0 && Yield(Wait.Seconds(0.1f), 1);
+            return step == 0 && Yield(guard, 1);
         }
     }
 

@@ -70,6 +70,10 @@ public partial class UImanager
 
     private sealed class BarRoutine : ReusableRoutine
     {
+        // Its waits made with the routine, not at their first use in a run.
+        private readonly WaitForSeconds gap = Wait.Seconds(BarRestartGap);
+        private readonly WaitForSeconds tick = Wait.Seconds(BarTick);
+
         private const int Restart = 1, Tick = 2, Ticked = 3;
 
         private UImanager ui = null!;
@@ -95,7 +99,7 @@ public partial class UImanager
                         // Taken again while on: the running bar ends on the cleared flag, a full one starts after the gap.
                         if (p.GuardsRestart) ui.alowdelay = false;
                         p.SetOn!(false);
-                        return Yield(Wait.Seconds(BarRestartGap), Restart);
+                        return Yield(gap, Restart);
                     }
                     p.SetOn!(true);
                     length = ui.TicksOf(p);
@@ -124,7 +128,7 @@ public partial class UImanager
             if (v > length) return End();
             if (p.Step == BarStep.ShowThenWait) Advance(bar, v);
             else if (p.Step == BarStep.FillOnly && bar is not null) bar.value = v;
-            return Yield(Wait.Seconds(BarTick), Ticked);
+            return Yield(tick, Ticked);
         }
 
         private bool End()
@@ -150,6 +154,9 @@ public partial class UImanager
 
     private sealed class LongFlightBarRoutine : ReusableRoutine
     {
+        // Its waits made with the routine, not at their first use in a run.
+        private readonly WaitForSeconds tick = Wait.Seconds(BarTick);
+
         private const int Ticked = 1, Overtime = 2;
 
         private UImanager ui = null!;
@@ -198,7 +205,7 @@ public partial class UImanager
                 return false;
             }
             Advance(bar, v);
-            return Yield(Wait.Seconds(BarTick), Ticked);
+            return Yield(tick, Ticked);
         }
 
         // The full bar stays up while the flight goes on a little longer. A flight that lands meanwhile
@@ -206,7 +213,7 @@ public partial class UImanager
         // by then (a jetpack taken since, a new run): the bar just goes.
         private bool Overtimes()
         {
-            if (t < LongFlightOvertimeTicks && Manageritem.baylongcoin) return Yield(Wait.Seconds(BarTick), Overtime);
+            if (t < LongFlightOvertimeTicks && Manageritem.baylongcoin) return Yield(tick, Overtime);
             var runner = Runner;
             if (Manageritem.baylongcoin && runner is not null) runner.StartCoroutine(runner.exitdelaydestroiitemlong());
             ShowBar(ui.timeriteambay, ui.panelsliderbay, false);

@@ -10,11 +10,11 @@ internal sealed class RoutineScheduler
     private const double TimeEpsilon = 1e-6;
 
     private readonly Engine engine;
-    private const int RecordStock = 64;
+    private const int RecordStock = 128;
 
     private readonly List<RoutineRecord> routines = new(RecordStock);
     // Records of ended routines, back in the stock once out of the list (at the next compaction).
-    private readonly Stack<RoutineRecord> spareRecords = new(RecordStock);
+    private readonly Stack<RoutineRecord> spareRecords = new(RecordStock * 2);
     private readonly List<Timer> timers = new(16);
     private long fixedMark;       // bumps at each physics step's resume phase
     private long endFrameMark;    // bumps at each end-of-frame phase

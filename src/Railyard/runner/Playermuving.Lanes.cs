@@ -29,6 +29,10 @@ public partial class Playermuving
     /// </summary>
     private sealed class LaneChangeRoutine : ReusableRoutine
     {
+        // Its waits made with the routine, not at their first use in a run.
+        private readonly WaitForSeconds plusPause = Wait.Seconds(0.001f);
+        private readonly WaitForSeconds minusPause = Wait.Seconds(0.00001f);
+
         private Playermuving runner = null!;
         private bool toPlusX;
         private int tries;
@@ -40,7 +44,7 @@ public partial class Playermuving
             return this;
         }
 
-        private WaitForSeconds Pause => Wait.Seconds(toPlusX ? 0.001f : 0.00001f);
+        private WaitForSeconds Pause => toPlusX ? plusPause : minusPause;
 
         protected override bool Next()
         {
@@ -112,6 +116,9 @@ public partial class Playermuving
 
     private sealed class CheckStopRoutine : ReusableRoutine
     {
+        // Its waits made with the routine, not at their first use in a run.
+        private readonly WaitForSeconds check = Wait.Seconds(0.02f);
+
         private Playermuving runner = null!;
         private int stops, checks;
 
@@ -154,7 +161,7 @@ public partial class Playermuving
             var v = r.rb!.velocity;
             if (v.X > -1f && v.X < 1f)
                 r.rb.velocity = new Vector3(r.stylemuving == 1 ? r.mainvectory : -r.mainvectory, 0f, 0f);
-            return Yield(Wait.Seconds(0.02f), 1);
+            return Yield(check, 1);
         }
 
         protected override void Forget() => runner = null!;
@@ -301,6 +308,11 @@ public partial class Playermuving
 
     private sealed class SideStepRoutine : ReusableRoutine
     {
+        // Its waits made with the routine, not at their first use in a run.
+        private readonly WaitForSeconds stepRight = Wait.Seconds(0.3f);
+        private readonly WaitForSeconds stepLeft = Wait.Seconds(0.25f);
+        private readonly WaitForSeconds boardStep = Wait.Seconds(0.4f);
+
         private Playermuving runner = null!;
         private string style = "";
         private string flag = "";
@@ -319,17 +331,17 @@ public partial class Playermuving
                 runner.Flag(flag, false);
                 return false;
             }
-            float seconds;
+            WaitForSeconds wait;
             switch (style)
             {
-                case "amintoright": flag = AnimFlags.StepRight; seconds = 0.3f; break;
-                case "amintoleft": flag = AnimFlags.StepLeft; seconds = 0.25f; break;
-                case "amintorightvan": flag = AnimFlags.BoardStepRight; seconds = 0.4f; break;
-                case "amintoleftvan": flag = AnimFlags.BoardStepLeft; seconds = 0.4f; break;
+                case "amintoright": flag = AnimFlags.StepRight; wait = stepRight; break;
+                case "amintoleft": flag = AnimFlags.StepLeft; wait = stepLeft; break;
+                case "amintorightvan": flag = AnimFlags.BoardStepRight; wait = boardStep; break;
+                case "amintoleftvan": flag = AnimFlags.BoardStepLeft; wait = boardStep; break;
                 default: return false;
             }
             runner.Flag(flag, true);
-            return Yield(Wait.Seconds(seconds), 1);
+            return Yield(wait, 1);
         }
 
         protected override void Forget() => runner = null!;
@@ -446,6 +458,9 @@ public partial class Playermuving
     /// <summary>The roll: small capsule and the roll flag (on the board, its own) for half a second, pressed down.</summary>
     private sealed class RollRoutine : ReusableRoutine
     {
+        // Its waits made with the routine, not at their first use in a run.
+        private readonly WaitForSeconds roll = Wait.Seconds(0.5f);
+
         private Playermuving runner = null!;
         private bool sneakers;
 
@@ -474,7 +489,7 @@ public partial class Playermuving
                 }
                 r.Flag(flag, true);
                 if (Exists(r.rb)) r.rb!.velocity = new Vector3(0f, sneakers ? -15f : -10f, 0f);
-                return Yield(Wait.Seconds(0.5f), 1);
+                return Yield(roll, 1);
             }
             if (!sneakers) r.SetCapsule(small: false);
             if (Manageritem.van)

@@ -179,6 +179,7 @@ public partial class Playermuving
 
     private sealed class ItemFlashRoutine : ReusableRoutine
     {
+        private readonly WaitForSeconds flash = Wait.Seconds(0.6f); // made with the runner, not at the first flash
         private Playermuving runner = null!;
 
         public ItemFlashRoutine For(Playermuving runner)
@@ -190,7 +191,7 @@ public partial class Playermuving
         protected override bool Next()
         {
             Show(runner.itemeffct, step == 0);
-            return step == 0 && Yield(Wait.Seconds(0.6f), 1);
+            return step == 0 && Yield(flash, 1);
         }
 
         protected override void Forget() => runner = null!;
@@ -220,9 +221,11 @@ public partial class Playermuving
     // ---- flights ----
 
     /// <summary>The jetpack flight: up to the flight height, where the runner flies on along its trail.</summary>
-    public IEnumerator delaydestroiitem()
+    public IEnumerator delaydestroiitem() => jetpackFlights.Take().For(this);
+
+    /// <summary>The jetpack's take-off: the jetpack on the back, the body weightless, off the board and the sneakers.</summary>
+    private void JetpackTakeOff()
     {
-        var t = transform;
         Rig?.GetItemFly();
         Show(Rightcheck, false);
         Show(LeftCheck, false);
@@ -239,25 +242,69 @@ public partial class Playermuving
             Show(giayleft, false);
             Show(giayrigh, false);
         }
-        if (t.position.Y >= 4f) DropCamera();
+        if (transform.position.Y >= 4f) DropCamera();
+    }
 
-        var wait = Wait.OneFrame;
-        bool reached = true;
-        for (int frames = 0; t.position.Y < FlightHeight; )
+    /// <summary>At the flight height: held there, the colliders back on.</summary>
+    private void JetpackCruise()
+    {
+        Rig?.DeleteIItemFly();
+        if (Exists(rb)) rb!.velocity = Vector3.Zero;
+        SetHeight(FlightHeight);
+        SetColliders(true);
+    }
+
+    private readonly RoutineStock<JetpackFlightRoutine> jetpackFlights = new();
+
+    /// <summary>
+    /// Take-off, then a climb of 7 a second, one frame at a time, to the flight height (given up
+    /// after 500 frames): there the cruise starts; the camera settles 1 s later either way.
+    /// </summary>
+    private sealed class JetpackFlightRoutine : ReusableRoutine
+    {
+        private const int Climbed = 1, Settled = 2;
+
+        private readonly WaitForSeconds settle = Wait.Seconds(1f);
+        private Playermuving runner = null!;
+        private int frames;
+
+        public JetpackFlightRoutine For(Playermuving runner)
         {
-            if (frames++ >= 500) { reached = false; break; }
-            yield return wait;
-            t.Translate(0f, 7f * Time.deltaTime, 0f);
+            this.runner = runner;
+            return this;
         }
-        if (reached)
+
+        protected override bool Next()
         {
-            Rig?.DeleteIItemFly();
-            if (Exists(rb)) rb!.velocity = Vector3.Zero;
-            SetHeight(FlightHeight);
-            SetColliders(true);
+            switch (step)
+            {
+                case 0:
+                    runner.JetpackTakeOff();
+                    frames = 0;
+                    return Climb();
+                case Climbed:
+                    runner.transform.Translate(0f, 7f * Time.deltaTime, 0f);
+                    return Climb();
+                case Settled:
+                    Camerafolow.speed = 1f;
+                    return false;
+                default:
+                    return false;
+            }
         }
-        yield return Wait.Seconds(1f);
-        Camerafolow.speed = 1f;
+
+        private bool Climb()
+        {
+            if (runner.transform.position.Y < FlightHeight)
+            {
+                if (frames++ < 500) return Yield(Wait.OneFrame, Climbed);
+                return Yield(settle, Settled); // not reached: no cruise
+            }
+            runner.JetpackCruise();
+            return Yield(settle, Settled);
+        }
+
+        protected override void Forget() => runner = null!;
     }
 
     /// <summary>The end of a jetpack flight: the runner falls back to the track, and may take a flight again after a while.</summary>
@@ -281,6 +328,9 @@ public partial class Playermuving
     /// <summary>Down at once; a frame later the sneakers back on; a flight may be taken again 1 s after; 1 s more.</summary>
     private sealed class JetpackEndRoutine : ReusableRoutine
     {
+        // Its waits made with the routine, not at their first use in a run.
+        private readonly WaitForSeconds second = Wait.Seconds(1f);
+
         private Playermuving runner = null!;
 
         public JetpackEndRoutine For(Playermuving runner)
@@ -304,10 +354,10 @@ public partial class Playermuving
                         Show(r.giayleft, true);
                         Show(r.giayrigh, true);
                     }
-                    return Yield(Wait.Seconds(1f), 2);
+                    return Yield(second, 2);
                 case 2:
                     r.allowcall = true;
-                    return Yield(Wait.Seconds(1f), 3);
+                    return Yield(second, 3);
                 default:
                     return false;
             }
@@ -368,6 +418,9 @@ public partial class Playermuving
     /// </summary>
     private sealed class LongFlightRoutine : ReusableRoutine
     {
+        // Its waits made with the routine, not at their first use in a run.
+        private readonly WaitForSeconds settle = Wait.Seconds(2f);
+
         private const int Climbed = 1, Settled = 2;
 
         private Playermuving runner = null!;
@@ -407,10 +460,10 @@ public partial class Playermuving
             {
                 if (frames++ < 500) return Yield(Wait.OneFrame, Climbed);
                 Perencamera.heightDamping = 2f;
-                return Yield(Wait.Seconds(2f), Settled);
+                return Yield(settle, Settled);
             }
             runner.LongFlightCruise();
-            return Yield(Wait.Seconds(2f), Settled);
+            return Yield(settle, Settled);
         }
 
         protected override void Forget() => runner = null!;
@@ -440,6 +493,9 @@ public partial class Playermuving
     /// <summary>The long flight ends at once; the routine then lasts 2 s more.</summary>
     private sealed class LongFlightEndRoutine : ReusableRoutine
     {
+        // Its waits made with the routine, not at their first use in a run.
+        private readonly WaitForSeconds after = Wait.Seconds(2f);
+
         private Playermuving runner = null!;
 
         public LongFlightEndRoutine For(Playermuving runner)
@@ -452,7 +508,7 @@ public partial class Playermuving
         {
             if (step != 0) return false;
             runner.EndLongFlight();
-            return Yield(Wait.Seconds(2f), 1);
+            return Yield(after, 1);
         }
 
         protected override void Forget() => runner = null!;

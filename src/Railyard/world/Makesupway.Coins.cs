@@ -235,24 +235,25 @@ public partial class Makesupway
     }
 
     /// <summary>The jetpack trail: 19 rows of three coins high in the air, three pick-ups after them, the last row named "coinend".</summary>
-    public IEnumerator creacoinforitemfly(float tranformzst)
+    public IEnumerator creacoinforitemfly(float tranformzst) => jetpackTrails.Take().For(this, tranformzst);
+
+    private readonly RoutineStock<JetpackTrailRoutine> jetpackTrails = new();
+
+    /// <summary>One row of the jetpack trail: a coin at each build point, which then move 2 on.</summary>
+    private void LayJetpackRow(List<GameObject?> trail)
     {
-        tranformiteflybt = new Vector3(0f, 14.5f, tranformzst);
-        tranformiteflyl = new Vector3(Playermuving.LaneLeft, 14.5f, tranformzst);
-        tranformiteflyr = new Vector3(Playermuving.LaneRight, 14.5f, tranformzst);
-        var trail = TakeTrail();
         var advance = new Vector3(0f, 0f, 2f);
-        for (int row = 0; row < 19; row++)
-        {
-            yield return Wait.Seconds(0.005f);
-            trail.Add(LayTrailCoin(tranformiteflybt));
-            trail.Add(LayTrailCoin(tranformiteflyl));
-            trail.Add(LayTrailCoin(tranformiteflyr));
-            tranformiteflybt += advance;
-            tranformiteflyl += advance;
-            tranformiteflyr += advance;
-        }
-        yield return Wait.Seconds(0.005f);
+        trail.Add(LayTrailCoin(tranformiteflybt));
+        trail.Add(LayTrailCoin(tranformiteflyl));
+        trail.Add(LayTrailCoin(tranformiteflyr));
+        tranformiteflybt += advance;
+        tranformiteflyl += advance;
+        tranformiteflyr += advance;
+    }
+
+    /// <summary>The jetpack trail is laid: three pick-ups after it, its last row marks the flight's end, every coin enters the register.</summary>
+    private void EndJetpackTrail(List<GameObject?> trail)
+    {
         switch (Random.Range(0, 4))
         {
             case 0: TrailEnd(makeitemhutcoin, makeitembaylong, makeitemx2coin); break;
@@ -272,6 +273,54 @@ public partial class Makesupway
         }
         for (int k = 0; k < trail.Count; k++) RegisterCoin(trail[k]);
         EndTrail(trail);
+    }
+
+    /// <summary>19 rows, one each 0.005 s after a first wait, and the end 0.005 s after the last.</summary>
+    private sealed class JetpackTrailRoutine : ReusableRoutine
+    {
+        private const int Row = 1, End = 2;
+
+        private readonly WaitForSeconds rowWait = Wait.Seconds(0.005f); // made with the generator
+        private Makesupway maker = null!;
+        private List<GameObject?> trail = null!;
+        private float z;
+        private int rows;
+
+        public JetpackTrailRoutine For(Makesupway maker, float z)
+        {
+            this.maker = maker;
+            this.z = z;
+            return this;
+        }
+
+        protected override bool Next()
+        {
+            var m = maker;
+            switch (step)
+            {
+                case 0:
+                    m.tranformiteflybt = new Vector3(0f, 14.5f, z);
+                    m.tranformiteflyl = new Vector3(Playermuving.LaneLeft, 14.5f, z);
+                    m.tranformiteflyr = new Vector3(Playermuving.LaneRight, 14.5f, z);
+                    trail = m.TakeTrail();
+                    rows = 0;
+                    return Yield(rowWait, Row);
+                case Row:
+                    m.LayJetpackRow(trail);
+                    return Yield(rowWait, ++rows < 19 ? Row : End);
+                case End:
+                    m.EndJetpackTrail(trail);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        protected override void Forget()
+        {
+            maker = null!;
+            trail = null!;
+        }
     }
 
     /// <summary>Three pick-ups at the middle, left and right build points; they enter no register.</summary>
@@ -444,6 +493,8 @@ public partial class Makesupway
     /// <summary>Rows at 30, 48 and 60 beyond Map4, 0.2 s apart; no more for 10 s after the last.</summary>
     private sealed class Map4RowsRoutine : ReusableRoutine
     {
+        // Made with the generator, not when Map4 first comes.
+        private readonly WaitForSeconds between = Wait.Seconds(0.2f), rest = Wait.Seconds(10f);
         private Makesupway maker = null!;
         private float z;
 
@@ -463,13 +514,13 @@ public partial class Makesupway
                     m.ismakecoin = false;
                     z = m.Map4!.transform.position.Z;
                     m.QueueRow(3, z + 30f, stylecreatecoin.line, stylecreatecoinposisition.bettwen);
-                    return Yield(Wait.Seconds(0.2f), 1);
+                    return Yield(between, 1);
                 case 1:
                     m.QueueRow(3, z + 48f, stylecreatecoin.line, stylecreatecoinposisition.bettwen);
-                    return Yield(Wait.Seconds(0.2f), 2);
+                    return Yield(between, 2);
                 case 2:
                     m.QueueRow(3, z + 60f, stylecreatecoin.line, stylecreatecoinposisition.bettwen);
-                    return Yield(Wait.Seconds(10f), 3);
+                    return Yield(rest, 3);
                 default:
                     m.ismakecoin = true;
                     return false;

@@ -187,6 +187,38 @@ public class PickupPoolTests : WorldTest
 public sealed class RunAllocationTests : GameTest
 {
     [Fact]
+    public void The_allocation_benchs_ten_minutes_allocate_nothing_in_running_frames()
+    {
+        // What `bench -- autoplay` plays: a fresh in-memory store, the seed 1, the game's log lines
+        // counted rather than kept (keeping them is the test's, not the game's).
+        PlayerPrefs.Store = new MemoryPreferenceStore();
+        int logLines = 0;
+        Railyard.Platform.Debug.Sink = _ => logLines++;
+        Railyard.Platform.Random.InitState(1);
+        MainScene.Register();
+        engine.audio = new RecordingAudioBackend(RecordingAudioBackend.MaxRecords);
+        host.Load(MainScene.Name);
+        var bot = new Railyard.Autopilot.Autopilot(1);
+        long bytes = 0;
+        int running = 0, allocating = 0;
+        for (int f = 0; f < 60 * 600; f++)
+        {
+            bool before = Playermuving.isplay;
+            int loads = SceneManager.loadCount;
+            long at = GC.GetAllocatedBytesForCurrentThread();
+            bot.BeforeFrame(engine);
+            host.Step();
+            long used = GC.GetAllocatedBytesForCurrentThread() - at;
+            if (f < 3600 || !before || !Playermuving.isplay || loads != SceneManager.loadCount) continue;
+            running++;
+            bytes += used;
+            if (used > 0) allocating++;
+        }
+        Assert.True(running > 30_000, bot.Summary());
+        Assert.True(allocating == 0, $"{allocating} of {running} running frames allocate, {bytes} bytes ({bot.Summary()})");
+    }
+
+    [Fact]
     public void Ten_minutes_of_autoplay_keep_running_frames_nearly_free_of_allocation()
     {
         MainScene.Register();
@@ -210,11 +242,12 @@ public sealed class RunAllocationTests : GameTest
             if (used > 0) allocating++;
         }
         Assert.True(running > 10_000, bot.Summary());
-        // Coins, pick-ups, sparkles, physics pairs and buckets, routine records and the routines a
-        // run starts most come from pools and stocks. What is left is a few rare events (a long
-        // flight's trail, a hoverboard taking a crash, its camera sparks): under 20 of some 32,000
-        // running frames, a fraction of a byte a frame on average. It was 136 bytes and 1 frame in
-        // 13 before any pools; 21 bytes and 1 in 22 with the coin pool alone.
+        // Coins, pick-ups, sparkles, physics pairs and buckets, routine records, the waits and the
+        // routines a run starts come from pools and stocks made before the run. The allocation
+        // bench's game (seed 1) allocates in no running frame; this one, started from the test's
+        // fresh engine, plays a slightly different game with a few first-time events left (under
+        // ten frames). It was 136 bytes and 1 frame in 13 before any pools; 21 bytes and 1 in 22
+        // with the coin pool alone.
         Assert.True(bytes / (double)running < 1, $"{bytes / (double)running:F2} bytes per running frame");
         Assert.True(allocating < running / 1000, $"{allocating} of {running} running frames allocate");
     }
