@@ -14,7 +14,7 @@ public sealed unsafe class FontCache : IDisposable
     private static readonly int[] codepoints = BuildCodepoints();
     private static readonly Dictionary<int, int> indexOf = BuildIndex();
 
-    private const int MaxFonts = 24;
+    internal const int MaxFonts = 32;
     private const int MaxPixels = 220;
 
     private readonly string? regularPath;

@@ -17,6 +17,8 @@ public sealed class UiRenderer : IDisposable
     private readonly ConditionalWeakTable<Text, TextLayout> layouts = new();
     private readonly List<Canvas> order = new(8);
     private readonly List<R.Rectangle> clips = new(4);
+    // Letter sizes a new scene's texts will ask for, rasterised one a frame while it loads.
+    private readonly List<(bool bold, float px)> sizesToWarm = new(32);
     private int screenW, screenH;
     private bool disposed;
 
@@ -61,6 +63,7 @@ public sealed class UiRenderer : IDisposable
             preparedLoad = engine.sceneLoads;
             for (int i = 0; i < engine.canvases.Count; i++) PrepareScreen(engine.canvases[i].transform);
         }
+        WarmOneSize();
         Canvas.InDrawingOrder(engine.canvases, order);
         R.Rlgl.DrawRenderBatchActive();
         R.Rlgl.DisableBackfaceCulling();
@@ -82,10 +85,37 @@ public sealed class UiRenderer : IDisposable
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i].IsDestroyed) continue;
-            if (comps[i] is Text txt) layouts.GetOrCreateValue(txt);
+            if (comps[i] is Text txt)
+            {
+                layouts.GetOrCreateValue(txt);
+                QueueSize(txt.bold, Math.Max(1f, txt.fontSize * ScaleOf(txt)));
+            }
             else if (comps[i] is Image { texture: { } tex }) TextureOf(tex);
         }
         for (int i = 0; i < t.childCount; i++) PrepareScreen(t.GetChild(i));
+    }
+
+    /// <summary>
+    /// Rasterising a size of letters takes milliseconds (more in a big window), so the sizes a
+    /// scene's screens use are made during its loading frames, one a frame, instead of all in the
+    /// frame the menu first shows. The cache keeps a few places free for sizes met later.
+    /// </summary>
+    private void QueueSize(bool bold, float px)
+    {
+        if (sizesToWarm.Count >= FontCache.MaxFonts - 4) return;
+        int q = FontCache.Quantise(px);
+        for (int i = 0; i < sizesToWarm.Count; i++)
+            if (sizesToWarm[i].bold == bold && FontCache.Quantise(sizesToWarm[i].px) == q) return;
+        sizesToWarm.Add((bold, px));
+    }
+
+    private void WarmOneSize()
+    {
+        int n = sizesToWarm.Count;
+        if (n == 0) return;
+        var (bold, px) = sizesToWarm[n - 1];
+        sizesToWarm.RemoveAt(n - 1);
+        fonts.Get(bold, px);
     }
 
     private void Walk(Transform t, Feedback fb)
