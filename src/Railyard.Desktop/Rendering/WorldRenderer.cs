@@ -178,17 +178,6 @@ public sealed partial class WorldRenderer : IDisposable
         public RendererState state; // its placement this frame
     }
 
-    private sealed class DynamicBatch
-    {
-        public Material? material;
-        // Room for the yard's moving parts in view at once (coins, their sparkles): growing while running would allocate.
-        public readonly List<MovingPart> parts = new(2048);
-        /// <summary>One GPU buffer per full sink's worth of the material's parts, grown in place.</summary>
-        public readonly List<GpuMesh> buffers = new(2);
-        public long frame;
-        public float nearest;
-    }
-
     private struct DrawItem
     {
         public GpuMesh gpu;
@@ -344,24 +333,6 @@ public sealed partial class WorldRenderer : IDisposable
         st.radius = (entry.extents * new Vector3(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z))).Length();
     }
 
-    /// <summary>A small moving mesh joins this frame's merged mesh of its material (a round shape with the sides its size on screen needs).</summary>
-    private void MergeDynamic(Material mat, Mesh mesh, Transform tr, MeshEntry entry, RendererState st, float dist)
-    {
-        var db = DynamicOf(mat);
-        if (db.frame != frame)
-        {
-            db.frame = frame;
-            db.parts.Clear();
-            db.nearest = float.MaxValue;
-            dynamicList.Add(db);
-        }
-        var part = entry.parts[0];
-        if (mesh.primitive is { } shape && LevelOfDetail && Primitives.HasLowDetail(shape))
-            part = RoundVariant(shape, SidesFor(shape, tr.lossyScale, PixelsPerUnit(dist)));
-        db.parts.Add(new MovingPart { part = part, state = st });
-        db.nearest = Math.Min(db.nearest, dist);
-    }
-
     /// <summary>
     /// The static roots seen this frame: merged when their members or detail step changed, then
     /// drawn. Merging is spread over frames: past the budget a root keeps drawing what it had (or,
@@ -459,89 +430,6 @@ public sealed partial class WorldRenderer : IDisposable
     private static readonly long UploadAheadTicks = System.Diagnostics.Stopwatch.Frequency / 1000;
     private int aheadCursor;
 
-    private DynamicBatch DynamicOf(Material m)
-    {
-        if (!dynamicBatches.TryGetValue(m, out var db))
-        {
-            db = spareDynamic.Count > 0 ? spareDynamic.Pop() : new DynamicBatch();
-            db.material = m;
-            db.frame = -1;
-            dynamicBatches[m] = db;
-        }
-        return db;
-    }
-
-    /// <summary>Sends this frame's merged moving meshes to their GPU buffers (growing them when needed).</summary>
-    private void FlushDynamic()
-    {
-        for (int i = 0; i < dynamicList.Count; i++)
-        {
-            var db = dynamicList[i];
-            var parts = db.parts;
-            int buffer = 0;
-            mergeSink.Clear();
-            for (int p = 0; p < parts.Count; p++)
-            {
-                var mp = parts[p];
-                if (!mergeSink.Fits(mp.part))
-                {
-                    SendMoving(db, buffer++);
-                    mergeSink.Clear();
-                }
-                mergeSink.Append(mp.part, mp.state.world, mp.state.worldNormal, trackBounds: false);
-            }
-            SendMoving(db, buffer);
-            parts.Clear();
-        }
-        mergeSink.Clear();
-        dynamicList.Clear();
-        if ((frame & 255) == 0) Sweep();
-    }
-
-    /// <summary>The merge sink's parts of <paramref name="db"/> into its buffer number <paramref name="index"/> (a bigger one in the same mesh object when they outgrew it), drawn this frame.</summary>
-    private void SendMoving(DynamicBatch db, int index)
-    {
-        if (mergeSink.indexCount < 3 || db.material is not { } material) return;
-        if (index == db.buffers.Count) db.buffers.Add(GpuMesh.Shell());
-        var gpu = db.buffers[index];
-        if (gpu.disposed || !gpu.CanHold(mergeSink))
-        {
-            gpu.Dispose();
-            if (GpuMesh.Upload(mergeSink, dynamic: true, headroom: 1.5f, into: gpu) is null) return;
-        }
-        else gpu.Refill(mergeSink);
-        Stats.dynamicBatches++;
-        opaque.Add(new DrawItem { gpu = gpu, material = material, model = Matrix.Identity, normal = Matrix.Identity, distance = db.nearest });
-    }
-
-    /// <summary>
-    /// Now and then: materials that drew nothing for ten seconds give their buffers back and are
-    /// forgotten, and the buffers of meshes nobody holds any more are freed.
-    /// </summary>
-    private void Sweep()
-    {
-        foreach (var db in dynamicBatches.Values)
-            if (frame - db.frame > 600 && db.material is { } idle) idleMaterials.Add(idle);
-        RecycleStates();
-        for (int i = 0; i < idleMaterials.Count; i++)
-        {
-            if (!dynamicBatches.Remove(idleMaterials[i], out var db)) continue;
-            foreach (var gpu in db.buffers) gpu.Dispose();
-            db.parts.Clear();
-            db.material = null;
-            if (spareDynamic.Count < 16) spareDynamic.Push(db);
-        }
-        idleMaterials.Clear();
-        int w = 0;
-        for (int i = 0; i < uploaded.Count; i++)
-        {
-            var e = uploaded[i];
-            if (e.owner.TryGetTarget(out _)) { uploaded[w++] = e; continue; }
-            foreach (var g in e.gpu) g?.Dispose();
-        }
-        uploaded.RemoveRange(w, uploaded.Count - w);
-    }
-
     /// <summary>Meshes with buffers on the GPU (for tests and benches).</summary>
     public int UploadedMeshes => uploaded.Count;
 
@@ -557,22 +445,6 @@ public sealed partial class WorldRenderer : IDisposable
         return (long)h;
     }
 
-    private RendererState StateOf(MeshRenderer r)
-    {
-        if (r.hostCache is RendererState known && known.renderer == r && known.owner == this) return known;
-        if (!spareStates.TryPop(out var s))
-        {
-            s = new RendererState { owner = this };
-            ranDry = true;
-        }
-        s.id = nextId++;
-        s.renderer = r;
-        states.Add(s);
-        r.hostCache = s;
-        Stats.newStates++;
-        return s;
-    }
-
     // Every renderer's state, and the states of renderers destroyed, ready for new ones: a
     // renderer made while running (a pick-up, a group laid ahead) takes a recycled state, and a
     // new scene's thousands of renderers take the last scene's.
@@ -581,61 +453,8 @@ public sealed partial class WorldRenderer : IDisposable
     private const int SpareStatesStocked = 256, SpareStatesKept = 8192;
     private int statesSweptAtLoad = -1;
 
-    /// <summary>
-    /// Uploads, refills and frees a one-triangle mesh, so the first time each of these calls is
-    /// made (which prepares its native call and allocates) is not in a frame of play.
-    /// </summary>
-    private void WarmUp()
-    {
-        meshSink.Clear();
-        var tri = FlatMesh.From(Primitives.Build(PrimitiveType.Quad))[0];
-        meshSink.Append(tri, Matrix.Identity, Matrix.Identity, trackBounds: true);
-        var gpu = GpuMesh.Upload(meshSink, dynamic: true);
-        gpu?.Refill(meshSink);
-        gpu?.Dispose();
-        meshSink.Clear();
-    }
-
     /// <summary>A spare stock ran out this frame, so the frame allocated anyway (see <see cref="Restock"/>).</summary>
     private bool ranDry;
-
-    /// <summary>
-    /// Fills the spare stocks (states, batch groups, their mesh objects, lists, step tables) up
-    /// again. Done only in frames that allocate anyway (a scene load, a mesh met for the first
-    /// time, a stock that ran out), so the frames between — a run's — allocate nothing while the
-    /// stocks last: renderers made while running, and the characters' bones changing detail as
-    /// the camera moves from the menu to the run, take from them.
-    /// </summary>
-    private void Restock()
-    {
-        ranDry = false;
-        while (spareStates.Count < SpareStatesStocked) spareStates.Push(new RendererState { owner = this });
-        while (spareGroups.Count < SpareGroupsStocked) spareGroups.Push(new BatchGroup());
-        while (spareMeshes.Count < SpareGroupsStocked) spareMeshes.Push(GpuMesh.Shell());
-        while (spareGroupLists.Count < SpareListsStocked) spareGroupLists.Push(new List<BatchGroup>(GroupsPerBuild));
-        while (spareStepTables.Count < SpareListsStocked) spareStepTables.Push(new Dictionary<int, List<BatchGroup>>(4));
-    }
-
-    /// <summary>The states of destroyed renderers go back to the spares, holding nothing of them.</summary>
-    private void RecycleStates()
-    {
-        int w = 0;
-        for (int i = 0; i < states.Count; i++)
-        {
-            var s = states[i];
-            if (s.renderer is { IsDestroyed: false }) { states[w++] = s; continue; }
-            if (s.renderer is { } gone && gone.hostCache == s) gone.hostCache = null;
-            s.renderer = null;
-            s.transformVersion = int.MinValue;
-            s.mesh = null;
-            s.meshVersion = int.MinValue;
-            s.entry = null;
-            s.batch = null;
-            s.batchResolved = false;
-            if (spareStates.Count < SpareStatesKept) spareStates.Push(s);
-        }
-        states.RemoveRange(w, states.Count - w);
-    }
 
     private static float MaxAbs(Vector3 v) => Math.Max(MathF.Abs(v.X), Math.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
