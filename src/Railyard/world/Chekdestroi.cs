@@ -4,7 +4,7 @@ namespace Railyard;
 /// A coin's own logic, enabled by the recycling volume when the coin comes near: the spin, the
 /// coin magnet and the end-of-flight markers.
 /// </summary>
-public class Chekdestroi : Behaviour
+public class Chekdestroi : Behaviour, IRegistered
 {
     /// <summary>Magnet speed of this coin.</summary>
     public float speed = 10f;
@@ -26,6 +26,8 @@ public class Chekdestroi : Behaviour
     internal bool inTrail;
     /// <summary>The generation of the generator's coin register this coin was entered in (−1: none).</summary>
     internal int registeredIn = -1;
+    bool IRegistered.Parked => parked;
+    int IRegistered.RegisteredIn { get => registeredIn; set => registeredIn = value; }
     // Laid again from the pool: the spin timer starts over when the coin next wakes.
     private bool relaid;
 

@@ -1,7 +1,7 @@
 namespace Railyard;
 
 /// <summary>A pick-up's own logic, enabled by the recycling volume: it spins, and it goes when the run stops.</summary>
-public class Intheitem : Behaviour
+public class Intheitem : Behaviour, IRegistered
 {
     /// <summary>The spinning part, the child "conitem".</summary>
     public GameObject? con;
@@ -14,6 +14,8 @@ public class Intheitem : Behaviour
     internal bool parked;
     /// <summary>The register generation it was last entered in (-1: none).</summary>
     internal int registeredIn = -1;
+    bool IRegistered.Parked => parked;
+    int IRegistered.RegisteredIn { get => registeredIn; set => registeredIn = value; }
     private Quaternion spinAtRest = Quaternion.Identity;
 
     protected override void Start() => con = transform.Find("conitem")?.gameObject;

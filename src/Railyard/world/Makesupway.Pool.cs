@@ -135,76 +135,55 @@ public partial class Makesupway
 
     private void RegisterCoin(GameObject? c)
     {
-        if (c is null) return;
-        // A coin laid again is still in the register from its first laying.
-        var logic = c.GetComponent<Chekdestroi>();
-        if (logic is not null)
-        {
-            if (logic.registeredIn == registerGeneration) return;
-            logic.registeredIn = registerGeneration;
-        }
-        ManagerAllcoin.Add(c);
+        if (!Register<Chekdestroi>(ManagerAllcoin, c)) return;
         if (ManagerAllcoin.Count >= pruneCoinsAt)
         {
-            PruneCoins();
+            Prune<Chekdestroi>(ManagerAllcoin);
             pruneCoinsAt = Math.Max(512, ManagerAllcoin.Count * 2);
         }
     }
 
-    /// <summary>Drops destroyed and parked coins from the register.</summary>
-    private void PruneCoins()
-    {
-        int w = 0;
-        for (int r = 0; r < ManagerAllcoin.Count; r++)
-        {
-            var c = ManagerAllcoin[r];
-            if (!Exists(c)) continue;
-            var logic = c.GetComponent<Chekdestroi>();
-            if (logic is not null && logic.parked)
-            {
-                logic.registeredIn = -1;
-                continue;
-            }
-            ManagerAllcoin[w++] = c;
-        }
-        ManagerAllcoin.RemoveRange(w, ManagerAllcoin.Count - w);
-    }
-
     private void RegisterItem(GameObject? c)
     {
-        if (c is null) return;
-        // A pick-up laid again is still in the register from its first laying.
-        var logic = c.GetComponent<Intheitem>();
-        if (logic is not null)
-        {
-            if (logic.registeredIn == registerGeneration) return;
-            logic.registeredIn = registerGeneration;
-        }
-        ManagerAllitem.Add(c);
+        if (!Register<Intheitem>(ManagerAllitem, c)) return;
         if (ManagerAllitem.Count >= pruneItemsAt)
         {
-            PruneItems();
+            Prune<Intheitem>(ManagerAllitem);
             pruneItemsAt = Math.Max(64, ManagerAllitem.Count * 2);
         }
     }
 
-    /// <summary>Drops destroyed and parked pick-ups from the register.</summary>
-    private void PruneItems()
+    /// <summary>Enters a coin or pick-up in its register; false when there is none or it is already in this generation's (laid again).</summary>
+    private bool Register<T>(List<GameObject> register, GameObject? c) where T : Component, IRegistered
+    {
+        if (c is null) return false;
+        var logic = c.GetComponent<T>();
+        if (logic is not null)
+        {
+            if (logic.RegisteredIn == registerGeneration) return false;
+            logic.RegisteredIn = registerGeneration;
+        }
+        register.Add(c);
+        return true;
+    }
+
+    /// <summary>Drops destroyed and parked coins or pick-ups from a register.</summary>
+    private static void Prune<T>(List<GameObject> register) where T : Component, IRegistered
     {
         int w = 0;
-        for (int r = 0; r < ManagerAllitem.Count; r++)
+        for (int r = 0; r < register.Count; r++)
         {
-            var c = ManagerAllitem[r];
+            var c = register[r];
             if (!Exists(c)) continue;
-            var logic = c.GetComponent<Intheitem>();
-            if (logic is not null && logic.parked)
+            var logic = c.GetComponent<T>();
+            if (logic is not null && logic.Parked)
             {
-                logic.registeredIn = -1;
+                logic.RegisteredIn = -1;
                 continue;
             }
-            ManagerAllitem[w++] = c;
+            register[w++] = c;
         }
-        ManagerAllitem.RemoveRange(w, ManagerAllitem.Count - w);
+        register.RemoveRange(w, register.Count - w);
     }
 
     // ---- the pick-up pool ----
