@@ -84,20 +84,13 @@ public class Camerafolow : Behaviour
 
     private readonly RoutineStock<ShakeRoutine> shakes = new();
 
-    private sealed class ShakeRoutine : ReusableRoutine
+    private sealed class ShakeRoutine : ReusableRoutine<Camerafolow>
     {
         // Its waits made with the routine, not at their first use in a run.
         private readonly WaitForSeconds move = Wait.Seconds(0.02f);
 
-        private Camerafolow cam = null!;
         private float a;
         private int moves;
-
-        public ShakeRoutine For(Camerafolow cam)
-        {
-            this.cam = cam;
-            return this;
-        }
 
         protected override bool Next()
         {
@@ -109,14 +102,12 @@ public class Camerafolow : Behaviour
             }
             else
             {
-                cam.transform.Translate(a, a, 0f, Space.Self);
+                owner.transform.Translate(a, a, 0f, Space.Self);
                 a = -a;
                 if (++moves >= 6) return false;
             }
             return Yield(move, 1);
         }
-
-        protected override void Forget() => cam = null!;
     }
 
     /// <summary>Lowers the camera 1.8 units when a flight starts; a second request within the drop and the second after it is ignored.</summary>

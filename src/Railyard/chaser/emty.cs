@@ -76,7 +76,7 @@ public class emty : Behaviour
     private readonly RoutineStock<ChaseRoutine> chases = new(3);
     private readonly RoutineStock<StrikeGuardRoutine> strikeGuards = new(3);
 
-    private sealed class ChaseRoutine : ReusableRoutine
+    private sealed class ChaseRoutine : ReusableRoutine<emty>
     {
         // Its waits made with the routine, not at their first use in a run.
         private readonly WaitForSeconds frame = Wait.Seconds(FrameWait);
@@ -86,21 +86,14 @@ public class emty : Behaviour
 
         private const int Approached = 1, Close = 2, FellBack = 3, Checked = 4;
 
-        private emty officer = null!;
         private int n;
-
-        public ChaseRoutine For(emty officer)
-        {
-            this.officer = officer;
-            return this;
-        }
 
         protected override bool Next()
         {
             switch (step)
             {
                 case 0:
-                    officer.Show(true);
+                    owner.Show(true);
                     n = 0;
                     return Yield(frame, Approached);
                 case Approached:
@@ -110,7 +103,7 @@ public class emty : Behaviour
                         folow.distance -= ApproachStep;
                         if (++n < 100) return Yield(frame, Approached);
                     }
-                    officer.Flag(AnimFlags.Play, true);
+                    owner.Flag(AnimFlags.Play, true);
                     n = 0;
                     return Yield(close, Close);
                 case Close:
@@ -134,11 +127,9 @@ public class emty : Behaviour
         private bool Checks()
         {
             if (n < 100 && folow.distance < StartDistance) return Yield(check, Checked);
-            if (Playermuving.isplay) officer.Show(false);
+            if (Playermuving.isplay) owner.Show(false);
             return false;
         }
-
-        protected override void Forget() => officer = null!;
     }
 
     /// <summary>Closes in once a frame while he is further than <see cref="CloseDistance"/>, at most 100 steps.</summary>

@@ -58,6 +58,23 @@ public abstract class ReusableRoutine : IEnumerator
 }
 
 /// <summary>
+/// A reusable routine that works on one object (its behaviour, most often), handed to it by
+/// <see cref="For"/> when taken and let go when the run ends.
+/// </summary>
+public abstract class ReusableRoutine<TOwner> : ReusableRoutine where TOwner : class
+{
+    protected TOwner owner = null!;
+
+    public ReusableRoutine<TOwner> For(TOwner owner)
+    {
+        this.owner = owner;
+        return this;
+    }
+
+    protected override void Forget() => owner = null!;
+}
+
+/// <summary>
 /// The routines of one kind a behaviour runs: <see cref="Take"/> hands out a free one, ready to be
 /// given its arguments and started. A few are made at once; another is made only when more runs
 /// overlap than ever before.

@@ -136,23 +136,13 @@ public partial class Playermuving
     private readonly RoutineStock<CaughtRoutine> catches = new();
 
     /// <summary>A routine that ends at once, the runner caught.</summary>
-    private sealed class CaughtRoutine : ReusableRoutine
+    private sealed class CaughtRoutine : ReusableRoutine<Playermuving>
     {
-        private Playermuving runner = null!;
-
-        public CaughtRoutine For(Playermuving runner)
-        {
-            this.runner = runner;
-            return this;
-        }
-
         protected override bool Next()
         {
-            runner.Flag(AnimFlags.Caught, true);
+            owner.Flag(AnimFlags.Caught, true);
             return false;
         }
-
-        protected override void Forget() => runner = null!;
     }
 
     public void OurtCut() => Flag(AnimFlags.Caught, false);

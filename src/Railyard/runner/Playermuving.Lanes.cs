@@ -114,23 +114,16 @@ public partial class Playermuving
     /// </summary>
     public IEnumerator CheckStop() => checkStops.Take().For(this);
 
-    private sealed class CheckStopRoutine : ReusableRoutine
+    private sealed class CheckStopRoutine : ReusableRoutine<Playermuving>
     {
         // Its waits made with the routine, not at their first use in a run.
         private readonly WaitForSeconds check = Wait.Seconds(0.02f);
 
-        private Playermuving runner = null!;
         private int stops, checks;
-
-        public CheckStopRoutine For(Playermuving runner)
-        {
-            this.runner = runner;
-            return this;
-        }
 
         protected override bool Next()
         {
-            var r = runner;
+            var r = owner;
             if (step == 0)
             {
                 stops = r.sideStops;
@@ -163,8 +156,6 @@ public partial class Playermuving
                 r.rb.velocity = new Vector3(r.stylemuving == 1 ? r.mainvectory : -r.mainvectory, 0f, 0f);
             return Yield(check, 1);
         }
-
-        protected override void Forget() => runner = null!;
     }
 
     /// <summary>How far from the middle the runner may go: the sides of the play area, a lane beyond the outer lanes' middle.</summary>
@@ -224,20 +215,13 @@ public partial class Playermuving
     public IEnumerator backtotruposison() => backToLanes.Take().For(this);
 
     /// <summary>Each physics step: once the sideways speed is gone (or after 300 steps), onto the nearest lane, standing straight.</summary>
-    private sealed class BackToLaneRoutine : ReusableRoutine
+    private sealed class BackToLaneRoutine : ReusableRoutine<Playermuving>
     {
-        private Playermuving runner = null!;
         private int steps;
-
-        public BackToLaneRoutine For(Playermuving runner)
-        {
-            this.runner = runner;
-            return this;
-        }
 
         protected override bool Next()
         {
-            var r = runner;
+            var r = owner;
             if (step == 0)
             {
                 steps = 0;
@@ -255,8 +239,6 @@ public partial class Playermuving
             if (t.rotation != Quaternion.Identity) t.rotation = Quaternion.Identity;
             return false;
         }
-
-        protected override void Forget() => runner = null!;
     }
 
     /// <summary>The lane closest to <paramref name="x"/>; a tie goes to the lane further left.</summary>
@@ -379,16 +361,9 @@ public partial class Playermuving
     public IEnumerator FixJump() => fixJumps.Take().For(this);
 
     /// <summary>Up to 20 frames: pushed up again until the body rises.</summary>
-    private sealed class FixJumpRoutine : ReusableRoutine
+    private sealed class FixJumpRoutine : ReusableRoutine<Playermuving>
     {
-        private Playermuving runner = null!;
         private int frames;
-
-        public FixJumpRoutine For(Playermuving runner)
-        {
-            this.runner = runner;
-            return this;
-        }
 
         protected override bool Next()
         {
@@ -397,7 +372,7 @@ public partial class Playermuving
                 frames = 0;
                 return Yield(Wait.OneFrame, 1);
             }
-            var r = runner;
+            var r = owner;
             if (!Exists(r.rb)) return false;
             if (r.rb!.velocity.Y > 1f)
             {
@@ -407,8 +382,6 @@ public partial class Playermuving
             r.rb.velocity = new Vector3(0f, 15f, 0f);
             return ++frames < 20 && Yield(Wait.OneFrame, 1);
         }
-
-        protected override void Forget() => runner = null!;
     }
 
     /// <summary>The high jump of the super sneakers stops rising at height 7 and falls under a gentler gravity.</summary>
@@ -417,30 +390,21 @@ public partial class Playermuving
     private readonly RoutineStock<HighJumpRoutine> highJumps = new();
 
     /// <summary>Each frame, up to 200: at height 7 the rise stops and the gentler gravity starts.</summary>
-    private sealed class HighJumpRoutine : ReusableRoutine
+    private sealed class HighJumpRoutine : ReusableRoutine<Playermuving>
     {
-        private Playermuving runner = null!;
         private int frames;
-
-        public HighJumpRoutine For(Playermuving runner)
-        {
-            this.runner = runner;
-            return this;
-        }
 
         protected override bool Next()
         {
             if (step == 0) frames = 0;
-            else if (runner.transform.position.Y >= 7f)
+            else if (owner.transform.position.Y >= 7f)
             {
-                if (Exists(runner.rb)) runner.rb!.velocity = Vector3.Zero;
+                if (Exists(owner.rb)) owner.rb!.velocity = Vector3.Zero;
                 Physics.gravity = new Vector3(0f, -9.8f, 0f);
                 return false;
             }
             return frames++ < 200 && Yield(Wait.OneFrame, 1);
         }
-
-        protected override void Forget() => runner = null!;
     }
 
     public void jupamin() => Flag(AnimFlags.Jump, true);
@@ -456,23 +420,16 @@ public partial class Playermuving
     public IEnumerator Muvingdow() => rolls.Take().For(this);
 
     /// <summary>The roll: small capsule and the roll flag (on the board, its own) for half a second, pressed down.</summary>
-    private sealed class RollRoutine : ReusableRoutine
+    private sealed class RollRoutine : ReusableRoutine<Playermuving>
     {
         // Its waits made with the routine, not at their first use in a run.
         private readonly WaitForSeconds roll = Wait.Seconds(0.5f);
 
-        private Playermuving runner = null!;
         private bool sneakers;
-
-        public RollRoutine For(Playermuving runner)
-        {
-            this.runner = runner;
-            return this;
-        }
 
         protected override bool Next()
         {
-            var r = runner;
+            var r = owner;
             if (step == 0)
             {
                 Sound?.PlaySwipe();
@@ -501,8 +458,6 @@ public partial class Playermuving
             r.Flag(AnimFlags.RollOnBoard, false);
             return false;
         }
-
-        protected override void Forget() => runner = null!;
     }
 
     private void SetCapsule(bool small)

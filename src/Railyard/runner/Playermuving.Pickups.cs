@@ -177,24 +177,15 @@ public partial class Playermuving
 
     private readonly RoutineStock<ItemFlashRoutine> itemFlashes = new(4);
 
-    private sealed class ItemFlashRoutine : ReusableRoutine
+    private sealed class ItemFlashRoutine : ReusableRoutine<Playermuving>
     {
-        private readonly WaitForSeconds flash = Wait.Seconds(0.6f); // made with the runner, not at the first flash
-        private Playermuving runner = null!;
-
-        public ItemFlashRoutine For(Playermuving runner)
-        {
-            this.runner = runner;
-            return this;
-        }
+        private readonly WaitForSeconds flash = Wait.Seconds(0.6f); // made with the routine, not at the first flash
 
         protected override bool Next()
         {
-            Show(runner.itemeffct, step == 0);
+            Show(owner.itemeffct, step == 0);
             return step == 0 && Yield(flash, 1);
         }
-
-        protected override void Forget() => runner = null!;
     }
 
     /// <summary>Super sneakers on: the small capsule, the running-in-sneakers pose, the sneakers on the feet.</summary>
@@ -260,30 +251,23 @@ public partial class Playermuving
     /// Take-off, then a climb of 7 a second, one frame at a time, to the flight height (given up
     /// after 500 frames): there the cruise starts; the camera settles 1 s later either way.
     /// </summary>
-    private sealed class JetpackFlightRoutine : ReusableRoutine
+    private sealed class JetpackFlightRoutine : ReusableRoutine<Playermuving>
     {
         private const int Climbed = 1, Settled = 2;
 
         private readonly WaitForSeconds settle = Wait.Seconds(1f);
-        private Playermuving runner = null!;
         private int frames;
-
-        public JetpackFlightRoutine For(Playermuving runner)
-        {
-            this.runner = runner;
-            return this;
-        }
 
         protected override bool Next()
         {
             switch (step)
             {
                 case 0:
-                    runner.JetpackTakeOff();
+                    owner.JetpackTakeOff();
                     frames = 0;
                     return Climb();
                 case Climbed:
-                    runner.transform.Translate(0f, 7f * Time.deltaTime, 0f);
+                    owner.transform.Translate(0f, 7f * Time.deltaTime, 0f);
                     return Climb();
                 case Settled:
                     Camerafolow.speed = 1f;
@@ -295,16 +279,14 @@ public partial class Playermuving
 
         private bool Climb()
         {
-            if (runner.transform.position.Y < FlightHeight)
+            if (owner.transform.position.Y < FlightHeight)
             {
                 if (frames++ < 500) return Yield(Wait.OneFrame, Climbed);
                 return Yield(settle, Settled); // not reached: no cruise
             }
-            runner.JetpackCruise();
+            owner.JetpackCruise();
             return Yield(settle, Settled);
         }
-
-        protected override void Forget() => runner = null!;
     }
 
     /// <summary>The end of a jetpack flight: the runner falls back to the track, and may take a flight again after a while.</summary>
@@ -326,22 +308,14 @@ public partial class Playermuving
     private readonly RoutineStock<JetpackEndRoutine> jetpackEnds = new(3);
 
     /// <summary>Down at once; a frame later the sneakers back on; a flight may be taken again 1 s after; 1 s more.</summary>
-    private sealed class JetpackEndRoutine : ReusableRoutine
+    private sealed class JetpackEndRoutine : ReusableRoutine<Playermuving>
     {
         // Its waits made with the routine, not at their first use in a run.
         private readonly WaitForSeconds second = Wait.Seconds(1f);
 
-        private Playermuving runner = null!;
-
-        public JetpackEndRoutine For(Playermuving runner)
-        {
-            this.runner = runner;
-            return this;
-        }
-
         protected override bool Next()
         {
-            var r = runner;
+            var r = owner;
             switch (step)
             {
                 case 0:
@@ -362,8 +336,6 @@ public partial class Playermuving
                     return false;
             }
         }
-
-        protected override void Forget() => runner = null!;
     }
 
     /// <summary>The long flight: the runner climbs fast to the flight height and races along its trail at 30.</summary>
@@ -416,25 +388,18 @@ public partial class Playermuving
     /// flight height: the cruise starts, and the camera settles 2 s later. A climb that takes more
     /// than 500 frames gives up: the camera settles 2 s later without the cruise.
     /// </summary>
-    private sealed class LongFlightRoutine : ReusableRoutine
+    private sealed class LongFlightRoutine : ReusableRoutine<Playermuving>
     {
         // Its waits made with the routine, not at their first use in a run.
         private readonly WaitForSeconds settle = Wait.Seconds(2f);
 
         private const int Climbed = 1, Settled = 2;
 
-        private Playermuving runner = null!;
         private int frames;
-
-        public LongFlightRoutine For(Playermuving runner)
-        {
-            this.runner = runner;
-            return this;
-        }
 
         protected override bool Next()
         {
-            var r = runner;
+            var r = owner;
             switch (step)
             {
                 case 0:
@@ -456,17 +421,15 @@ public partial class Playermuving
 
         private bool Climb()
         {
-            if (runner.transform.position.Y < FlightHeight)
+            if (owner.transform.position.Y < FlightHeight)
             {
                 if (frames++ < 500) return Yield(Wait.OneFrame, Climbed);
                 Perencamera.heightDamping = 2f;
                 return Yield(settle, Settled);
             }
-            runner.LongFlightCruise();
+            owner.LongFlightCruise();
             return Yield(settle, Settled);
         }
-
-        protected override void Forget() => runner = null!;
     }
 
     /// <summary>The end of a long flight: back to the track at the normal speed.</summary>
@@ -491,27 +454,17 @@ public partial class Playermuving
     private readonly RoutineStock<LongFlightEndRoutine> longFlightEnds = new(3);
 
     /// <summary>The long flight ends at once; the routine then lasts 2 s more.</summary>
-    private sealed class LongFlightEndRoutine : ReusableRoutine
+    private sealed class LongFlightEndRoutine : ReusableRoutine<Playermuving>
     {
         // Its waits made with the routine, not at their first use in a run.
         private readonly WaitForSeconds after = Wait.Seconds(2f);
 
-        private Playermuving runner = null!;
-
-        public LongFlightEndRoutine For(Playermuving runner)
-        {
-            this.runner = runner;
-            return this;
-        }
-
         protected override bool Next()
         {
             if (step != 0) return false;
-            runner.EndLongFlight();
+            owner.EndLongFlight();
             return Yield(after, 1);
         }
-
-        protected override void Forget() => runner = null!;
     }
 
     /// <summary>A flight takes the runner off its hoverboard.</summary>
@@ -579,23 +532,13 @@ public partial class Playermuving
     private readonly RoutineStock<BoardFromStockRoutine> boardsFromStock = new();
 
     /// <summary>A routine that ends at once, having put a board from the stock under the runner.</summary>
-    private sealed class BoardFromStockRoutine : ReusableRoutine
+    private sealed class BoardFromStockRoutine : ReusableRoutine<Playermuving>
     {
-        private Playermuving runner = null!;
-
-        public BoardFromStockRoutine For(Playermuving runner)
-        {
-            this.runner = runner;
-            return this;
-        }
-
         protected override bool Next()
         {
-            runner.BoardFromStock();
+            owner.BoardFromStock();
             return false;
         }
-
-        protected override void Forget() => runner = null!;
     }
 
     /// <summary>Hoverboard on: one less in stock (never below none), the board shown under the model.</summary>

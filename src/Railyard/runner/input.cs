@@ -77,16 +77,8 @@ public class input : Behaviour
 
     private readonly RoutineStock<RearmRoutine> rearms = new(8); // quick presses overlap their re-arms
 
-    private sealed class RearmRoutine : ReusableRoutine
+    private sealed class RearmRoutine : ReusableRoutine<input>
     {
-        private input owner = null!;
-
-        public RearmRoutine For(input owner)
-        {
-            this.owner = owner;
-            return this;
-        }
-
         protected override bool Next()
         {
             if (step == 0) return Yield(Wait.Seconds(1f), 1);
@@ -94,8 +86,6 @@ public class input : Behaviour
             owner.alow1 = 0;
             return false;
         }
-
-        protected override void Forget() => owner = null!;
     }
 
     /// <summary>The simple swipe reader; acts each time it is called, outside the top and bottom eighths.</summary>

@@ -491,22 +491,15 @@ public partial class Makesupway
     private readonly RoutineStock<Map4RowsRoutine> map4Rows = new();
 
     /// <summary>Rows at 30, 48 and 60 beyond Map4, 0.2 s apart; no more for 10 s after the last.</summary>
-    private sealed class Map4RowsRoutine : ReusableRoutine
+    private sealed class Map4RowsRoutine : ReusableRoutine<Makesupway>
     {
         // Made with the generator, not when Map4 first comes.
         private readonly WaitForSeconds between = Wait.Seconds(0.2f), rest = Wait.Seconds(10f);
-        private Makesupway maker = null!;
         private float z;
-
-        public Map4RowsRoutine For(Makesupway maker)
-        {
-            this.maker = maker;
-            return this;
-        }
 
         protected override bool Next()
         {
-            var m = maker;
+            var m = owner;
             switch (step)
             {
                 case 0:
@@ -526,8 +519,6 @@ public partial class Makesupway
                     return false;
             }
         }
-
-        protected override void Forget() => maker = null!;
     }
 
     /// <summary>The restart coins: one of six short layouts at <paramref name="ztranform"/>.</summary>

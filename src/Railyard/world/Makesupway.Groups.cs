@@ -272,24 +272,14 @@ public partial class Makesupway
     /// <summary>Allows the next placement 0.5 s after this one.</summary>
     public IEnumerator whatcallbackmap() => placementPauses.Take().For(this);
 
-    private sealed class PlacementPauseRoutine : ReusableRoutine
+    private sealed class PlacementPauseRoutine : ReusableRoutine<Makesupway>
     {
-        private Makesupway maker = null!;
-
-        public PlacementPauseRoutine For(Makesupway maker)
-        {
-            this.maker = maker;
-            return this;
-        }
-
         protected override bool Next()
         {
             if (step == 0) return Yield(Wait.Seconds(0.5f), 1);
-            maker.call = true;
+            owner.call = true;
             return false;
         }
-
-        protected override void Forget() => maker = null!;
     }
 
     // ---- the catalogue ----
