@@ -26,7 +26,7 @@ public class Chekdestroi : Behaviour, IRegistered
     internal bool inTrail;
     /// <summary>The generation of the generator's coin register this coin was entered in (−1: none).</summary>
     internal int registeredIn = -1;
-    bool IRegistered.Parked => parked;
+    bool IRegistered.Parked { get => parked; set => parked = value; }
     int IRegistered.RegisteredIn { get => registeredIn; set => registeredIn = value; }
     // Laid again from the pool: the spin timer starts over when the coin next wakes.
     private bool relaid;

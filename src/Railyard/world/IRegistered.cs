@@ -4,7 +4,7 @@ namespace Railyard;
 internal interface IRegistered
 {
     /// <summary>Parked in its pool, out of the yard.</summary>
-    bool Parked { get; }
+    bool Parked { get; set; }
     /// <summary>The register generation it was last entered in (-1: none).</summary>
     int RegisteredIn { get; set; }
 }

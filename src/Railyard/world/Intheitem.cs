@@ -14,7 +14,7 @@ public class Intheitem : Behaviour, IRegistered
     internal bool parked;
     /// <summary>The register generation it was last entered in (-1: none).</summary>
     internal int registeredIn = -1;
-    bool IRegistered.Parked => parked;
+    bool IRegistered.Parked { get => parked; set => parked = value; }
     int IRegistered.RegisteredIn { get => registeredIn; set => registeredIn = value; }
     private Quaternion spinAtRest = Quaternion.Identity;
 

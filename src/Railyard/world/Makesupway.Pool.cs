@@ -52,17 +52,8 @@ public partial class Makesupway
     /// <summary>A coin at <paramref name="at"/>: a parked one laid again, or a fresh clone of the template.</summary>
     private GameObject? LayCoin(Vector3 at)
     {
-        while (parkedCoins.Count > 0)
-        {
-            var logic = parkedCoins.Pop();
-            if (logic.IsDestroyed || !logic.parked) continue;
-            logic.parked = false;
-            var go = logic.gameObject;
-            go.transform.rotation = transform.rotation;
-            go.transform.position = at;
-            go.SetActive(true);
-            return go;
-        }
+        var again = Unpark(parkedCoins, at);
+        if (again is not null) return again;
         var clone = CloneAt(makeitemcoin, at);
         coinsMade++;
         var fresh = clone?.GetComponent<Chekdestroi>();
@@ -131,6 +122,23 @@ public partial class Makesupway
         }
         trail.Clear();
         spareTrails.Push(trail);
+    }
+
+    /// <summary>A parked coin or pick-up laid again at <paramref name="at"/>, upright as the generator stands; null when none is left.</summary>
+    private GameObject? Unpark<T>(Stack<T> parked, Vector3 at) where T : Component, IRegistered
+    {
+        while (parked.Count > 0)
+        {
+            var logic = parked.Pop();
+            if (logic.IsDestroyed || !logic.Parked) continue;
+            logic.Parked = false;
+            var go = logic.gameObject;
+            go.transform.rotation = transform.rotation;
+            go.transform.position = at;
+            go.SetActive(true);
+            return go;
+        }
+        return null;
     }
 
     private void RegisterCoin(GameObject? c)
@@ -242,17 +250,8 @@ public partial class Makesupway
         if (template is null) return null;
         if (parkedPickups.TryGetValue(template, out var parked))
         {
-            while (parked.Count > 0)
-            {
-                var logic = parked.Pop();
-                if (logic.IsDestroyed || !logic.parked) continue;
-                logic.parked = false;
-                var go = logic.gameObject;
-                go.transform.rotation = transform.rotation;
-                go.transform.position = at;
-                go.SetActive(true);
-                return go;
-            }
+            var again = Unpark(parked, at);
+            if (again is not null) return again;
         }
         else parkedPickups[template] = new Stack<Intheitem>(PickupsWarmedPerKind * 2);
         if (LeftBehindOf(template) is { } behind)
