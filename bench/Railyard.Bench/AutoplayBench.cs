@@ -284,7 +284,7 @@ public sealed class AutoplayBench : IBenchmark
             }
             var st = win.Renderer.World.Stats;
             if (showLoads && f - loadFrame <= 12)
-                Console.WriteLine($"  load {reloads}, frame {f}: {ms:F1} ms (world {worldMs:F1} ms, end of frame {swapMs:F1} ms, {st.rebuilds} batch rebuilds, {gcs} collections paused {pauseMs:F1} ms, JIT {jitMs:F1} ms)");
+                Console.WriteLine($"  load {reloads}, frame {f}: {ms:F1} ms (world {worldMs:F1} ms, end of frame {swapMs:F1} ms, {st.rebuilds} batch rebuilds, {gcs} collections paused {pauseMs:F1} ms, JIT {jitMs:F1} ms){(gcs > 0 ? CollectionDetail() : "")}");
             if (menuFrame >= 0 && f > menuFrame && ms > 1000.0 / 60)
             {
                 slow.Add((ms, f, $"world {worldMs:F1} ms, end of frame {swapMs:F1} ms, {st.rebuilds} batch rebuilds, {st.uploads} uploads, {gcs} collections{(gcs > 0 ? $" (gen1 {gen1s}, gen2 {gen2s}, paused {pauseMs:F1} ms, {GC.GetGCMemoryInfo(GCKind.Any).PromotedBytes / 1024} KB kept)" : "")}, JIT {jitMs:F1} ms for {jitMethods} methods{(loaded ? ", scene load" : "")}",
@@ -331,6 +331,17 @@ public sealed class AutoplayBench : IBenchmark
             Console.WriteLine($"memory at the end: working set {self.WorkingSet64 / 1048576.0:F0} MB (peak {self.PeakWorkingSet64 / 1048576.0:F0} MB), managed heap after a full collection {heap / 1048576.0:F1} MB");
         Console.WriteLine(p95 <= 1000.0 / 120 ? "autoplay: p95 holds 120 fps" : p95 <= 1000.0 / 60 ? "autoplay: p95 holds 60 fps, not 120" : "autoplay: p95 is slower than 60 fps");
         return 0;
+    }
+
+    /// <summary>The last collection: its generation, whether it moved what it kept, and each generation's size before and after.</summary>
+    private static string CollectionDetail()
+    {
+        var info = GC.GetGCMemoryInfo(GCKind.Any);
+        var gens = info.GenerationInfo;
+        var sizes = new System.Text.StringBuilder();
+        for (int g = 0; g < gens.Length && g < 3; g++)
+            sizes.Append($" gen{g} {gens[g].SizeBeforeBytes / 1024}→{gens[g].SizeAfterBytes / 1024} KB");
+        return $"; last: gen{info.Generation}{(info.Compacted ? " compacting" : " sweeping")}{(info.Concurrent ? " background" : "")}, {info.PromotedBytes / 1024} KB kept, {info.PinnedObjectsCount} pinned,{sizes}";
     }
 
     private static double Median(double[] values)

@@ -20,6 +20,7 @@ public struct RenderStats
     public int deferred;       // static batches whose rebuild waits for a later frame
     public int newStates;      // renderers met for the first time this frame
     public int newRoots;       // static roots met for the first time this frame
+    public int samplings;      // materials drawn once, invisibly, so software GL builds their programs ahead
 }
 
 /// <summary>
@@ -213,6 +214,7 @@ public sealed partial class WorldRenderer : IDisposable
         {
             statesSweptAtLoad = engine.sceneLoads;
             RecycleStates();
+            NoteNewSamplings(engine);
         }
 
         opaque.Clear();
@@ -234,13 +236,16 @@ public sealed partial class WorldRenderer : IDisposable
         // Opaque surfaces replace what is behind them: without blending, software GL writes the
         // pixel instead of reading it back to mix.
         R.Rlgl.DisableColorBlend();
+        DrawSamplingsOnce();
         for (int i = 0; i < opaque.Count; i++) Submit(opaque[i]);
         R.Rlgl.EnableColorBlend();
-        if (transparent.Count > 0)
+        if (transparent.Count > 0 || SamplingsPending)
         {
             R.Rlgl.DisableDepthMask();
+            DrawSamplingsOnce();
             for (int i = 0; i < transparent.Count; i++) Submit(transparent[i]);
             R.Rlgl.EnableDepthMask();
+            SamplingsDrawn();
         }
         shader.End();
         R.Rlgl.SetCullFace(1);
@@ -542,6 +547,7 @@ public sealed partial class WorldRenderer : IDisposable
             foreach (var gpu in db.buffers) gpu.Dispose();
         dynamicBatches.Clear();
         foreach (var t in textures.Values) R.Raylib.UnloadTexture(t);
+        warmupMesh?.Dispose();
         textures.Clear();
         shader.Dispose();
     }

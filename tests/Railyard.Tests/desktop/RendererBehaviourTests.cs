@@ -227,4 +227,36 @@ public sealed class RendererBehaviourTests : GameTest
         Assert.True(Near(shot.Pixel(left.x, left.y), Color.Rgb(0, 220, 0)), $"left {shot.Pixel(left.x, left.y)}");
         Assert.True(Near(shot.Pixel(right.x, right.y), Color.Rgb(240, 240, 0)), $"right {shot.Pixel(right.x, right.y)}");
     }
+
+    [WindowFact]
+    public void A_scenes_first_frame_draws_each_sampling_of_its_materials_once_and_nothing_shows()
+    {
+        using var window = GameWindow.Open(W, H, hidden: true);
+        RenderSettings.fog = false;
+        var grey = new Material("grey", Color.Rgb(128, 128, 128)) { unlit = true };
+        var stripes = Texture2D.Generate("stripes", 4, 4, (x, _) => x % 2 == 0 ? Color.Rgb(0, 220, 0) : Color.Rgb(240, 240, 0));
+        var glass = new Material("glass", new Color(1, 1, 1, 0.5f)) { unlit = true, texture = stripes };
+        var pixels = new Material("pixels", Color.Rgb(200, 60, 60)) { unlit = true, texture = new Texture2D("dots", 3, 5) { pointFilter = true } };
+        MeshRenderer later = null!;
+        host.Build(() =>
+        {
+            Camera(new Vector3(0, 3, -6), Vector3.Zero);
+            Box("floor", Vector3.Zero, new Vector3(6, 0.2f, 6), grey);
+            Box("grey twin", new Vector3(2, 1, 0), Vector3.One, grey);
+            // Shown only later, like a template the pools lay when a run starts.
+            later = Box("window", new Vector3(0, 1, 0), Vector3.One, glass);
+            later.gameObject.SetActive(false);
+            Box("sign", new Vector3(-2, 1, 0), Vector3.One, pixels).gameObject.SetActive(false);
+        });
+        var first = window.RenderFrames(engine, frames: 1);
+        // Three samplings (plain, filtered, point-filtered), each in the opaque and the see-through pass.
+        Assert.Equal(6, window.Renderer.World.Stats.samplings);
+        var second = window.RenderFrames(engine, frames: 1);
+        Assert.Equal(0, window.Renderer.World.Stats.samplings);
+        Assert.Equal(second.Rgba, first.Rgba);
+
+        later.gameObject.SetActive(true);
+        window.RenderFrames(engine, frames: 1);
+        Assert.Equal(0, window.Renderer.World.Stats.samplings);
+    }
 }
