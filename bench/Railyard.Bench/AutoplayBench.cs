@@ -12,7 +12,7 @@ namespace Railyard.Bench;
 public sealed class AutoplayBench : IBenchmark
 {
     public string Name => "autoplay";
-    public string Description => "autoplay of the full scene: headless speed, bytes per frame, GC counts [--minutes M] [--seed N] [--where: which behaviour, routine or clone allocates]; or drawn in a window [--window --seconds S --size WxH --msaa|--no-msaa --home-every S --show-loads]: median and p95 frame time, triangles and draws of the median frame, worst frame after the first menu";
+    public string Description => "autoplay of the full scene: headless speed, bytes per frame, GC counts [--minutes M] [--seed N] [--where: which behaviour, routine or clone allocates]; or drawn in a window [--window --seconds S --size WxH --msaa|--no-msaa --home-every S --show-loads --load-types]: median and p95 frame time, triangles and draws of the median frame, worst frame after the first menu";
 
     public int Run(string[] args)
     {
@@ -21,7 +21,7 @@ public sealed class AutoplayBench : IBenchmark
         bool window = false;
         bool? msaa = null;
         float homeEvery = 0f;
-        bool showLoads = false;
+        bool showLoads = false, loadTypes = false;
         float seconds = 60f;
         int width = 540, height = 960;
         bool where = false;
@@ -41,6 +41,8 @@ public sealed class AutoplayBench : IBenchmark
                     msaa = false; break;
                 case "--show-loads":
                     showLoads = true; break;
+                case "--load-types":
+                    loadTypes = true; break;
                 case "--msaa":
                     msaa = true; break;
                 case "--home-every" when i + 1 < args.Length && float.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var he) && he > 0:
@@ -60,7 +62,7 @@ public sealed class AutoplayBench : IBenchmark
         Railyard.Platform.Debug.Sink = _ => logLines++; // the game's diagnostics are counted, not printed
         Railyard.Platform.Random.InitState(seed);
         MainScene.Register();
-        if (window) return RunWindow(seed, seconds, width, height, msaa, homeEvery, showLoads, () => logLines);
+        if (window) return RunWindow(seed, seconds, width, height, msaa, homeEvery, showLoads, loadTypes, () => logLines);
         var host = new HeadlessHost(1f / 60f, 1080, 1920);
         var engine = host.Engine;
         engine.audio = new RecordingAudioBackend(RecordingAudioBackend.MaxRecords); // records without growing
@@ -148,7 +150,7 @@ public sealed class AutoplayBench : IBenchmark
     /// </summary>
     private static double codeCompiledAt = double.NaN;
 
-    private static int RunWindow(int seed, float seconds, int width, int height, bool? msaa, float homeEvery, bool showLoads, Func<int> logLines)
+    private static int RunWindow(int seed, float seconds, int width, int height, bool? msaa, float homeEvery, bool showLoads, bool loadTypes, Func<int> logLines)
     {
         if (!GameWindow.DisplayAvailable)
         {
@@ -187,6 +189,7 @@ public sealed class AutoplayBench : IBenchmark
             drawMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         };
         var bot = new Railyard.Autopilot.Autopilot(seed);
+        using var sampler = loadTypes ? new AllocationSampler() : null;
 
         int frames = (int)(seconds * 60f), warmup = Math.Min(120, frames / 10);
         int n = frames - warmup;
@@ -213,6 +216,8 @@ public sealed class AutoplayBench : IBenchmark
         int loadFrame = -1000;
         int lastLoadFrame(bool now, int f) { if (now) loadFrame = f; return loadFrame; }
         double worst = 0, firstFrameAt = 0;
+        // Collections after the first menu: all of them, and those in a load's frame or the twelve after it.
+        int gcsAfterMenu = 0, gcsNearLoads = 0;
         for (int f = 0; f < frames; f++)
         {
             if (f == 1) firstFrameAt = startup.Elapsed.TotalMilliseconds;
@@ -222,6 +227,8 @@ public sealed class AutoplayBench : IBenchmark
             long jitMethodsBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             var pauseBefore = GC.GetTotalPauseDuration();
             int gen1Before = GC.CollectionCount(1), gen2Before = GC.CollectionCount(2);
+            // What the frames from a load to the twelfth after it allocate, by type.
+            if (sampler is not null) sampler.on = f - loadFrame <= 12 || (homeEvery > 0 && f > 0 && f % (int)(homeEvery * 60) == 0);
             R.Raylib.BeginDrawing();
             // Going home (the home button reloads the scene) every so often, for the loads' hitches.
             if (homeEvery > 0 && f > 0 && f % (int)(homeEvery * 60) == 0) UImanager.uimanager?.gotohome();
@@ -270,6 +277,11 @@ public sealed class AutoplayBench : IBenchmark
                         worldExamples.Add($"frame {f}: {worldFrameBytes} B, {ws.newStates} new renderers, {ws.newRoots} new roots, {ws.uploads} uploads, {ws.rebuilds} rebuilds, {ws.dynamicBatches} moving batches");
                 }
             }
+            if (menuFrame >= 0 && gcs > 0)
+            {
+                gcsAfterMenu += gcs;
+                if (loaded || f - loadFrame < 12) gcsNearLoads += gcs;
+            }
             if (loaded) { reloads++; loadsBefore = SceneManager.loadCount; worstLoad = Math.Max(worstLoad, ms); }
             if (reloads > 0 && f - lastLoadFrame(loaded, f) < 120)
             {
@@ -315,6 +327,7 @@ public sealed class AutoplayBench : IBenchmark
             ? "the menu never showed"
             : $"worst frame after the first menu (frame {menuFrame}): {worst:F2} ms at frame {worstFrame}; {reloads} scene loads (home); first load {load.Elapsed.TotalMilliseconds:F0} ms, first frame {firstFrameAt:F0} ms after start, code compiled ahead {codeCompiledAt:F0} ms after");
         slow.Sort((a, b) => b.ms.CompareTo(a.ms));
+        Console.WriteLine($"collections after the first menu: {gcsAfterMenu}, of them in a load's frame or the twelve after it: {gcsNearLoads}");
         Console.WriteLine($"frames over 16.7 ms after the first menu: {slow.Count}; the slowest frame of a scene load (home) {worstLoad:F1} ms, of the two seconds after one {worstAfterLoad:F1} ms");
         Console.WriteLine($"the world renderer's slowest frame after the first menu: {worstWorld:F1} ms ({worstWorldWhat}); in the two seconds after a load {worstWorldAfterLoad:F1} ms");
         foreach (var (ms, frame, what, _) in slow.Take(8)) Console.WriteLine($"  frame {frame}: {ms:F1} ms ({what})");
@@ -326,6 +339,11 @@ public sealed class AutoplayBench : IBenchmark
         Console.WriteLine($"  of it drawing the world {runningWorld / (double)Math.Max(1, runningFrames):F1} bytes/frame ({worldAllocating} frames allocate: {withStates} meet new renderers, {withRoots} new static roots, {withUploads} upload, {withRebuilds} rebuild, {withNothing} none of these), the screens {runningUi / (double)Math.Max(1, runningFrames):F1} ({uiAllocating} frames)");
         foreach (var e in worldExamples) Console.WriteLine($"    {e}");
         Console.WriteLine($"{allocated / (double)n:F1} bytes allocated a frame (drawing the world {worldBytes / (double)frames:F1}, the screens {uiBytes / (double)frames:F1}); debug log lines {logLines()}");
+        if (sampler is not null)
+        {
+            Console.WriteLine($"allocated in the loads' frames, by type ({sampler.samples} samples of about 100 KB):");
+            foreach (var (type, bytes, count) in sampler.Top(25)) Console.WriteLine($"  {bytes / 1024,8} KB {count,5}  {type}");
+        }
         long heap = GC.GetTotalMemory(forceFullCollection: true);
         using (var self = System.Diagnostics.Process.GetCurrentProcess())
             Console.WriteLine($"memory at the end: working set {self.WorkingSet64 / 1048576.0:F0} MB (peak {self.PeakWorkingSet64 / 1048576.0:F0} MB), managed heap after a full collection {heap / 1048576.0:F1} MB");

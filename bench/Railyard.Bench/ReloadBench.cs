@@ -41,7 +41,7 @@ public sealed class ReloadBench : IBenchmark
         var host = new HeadlessHost(1f / 60f, 1080, 1920);
         var engine = host.Engine;
         // As the window does: collections in the loading frames, the parts that can wait built there; --plain as headless runs.
-        engine.collectAfterLoads = collect;
+        engine.collectAtLoads = collect;
         engine.spreadLoads = collect;
         var bot = new Railyard.Autopilot.Autopilot(1);
         host.Load(MainScene.Name);

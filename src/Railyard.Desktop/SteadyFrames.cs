@@ -6,9 +6,9 @@ namespace Railyard.Desktop;
 /// What a window that a player watches needs so that no frame stalls: the game's code compiled
 /// ahead on background threads (<see cref="CodeWarmup"/>), the parts of a scene that can wait
 /// built in the loading frames after its load (<see cref="Engine.spreadLoads"/>), the collector kept to young and
-/// background collections (no full blocking one while playing), and the young collections made
-/// in the loading frames after each scene load instead of wherever the collector's budget runs
-/// out. Disposing puts the collector's mode back.
+/// background collections (no full blocking one while playing), and one collection at each scene
+/// load, between the old scene and the new, instead of wherever the collector's budget runs out
+/// (<see cref="Engine.collectAtLoads"/>). Disposing puts the collector's mode back.
 /// </summary>
 public sealed class SteadyFrames : IDisposable
 {
@@ -20,7 +20,7 @@ public sealed class SteadyFrames : IDisposable
         this.engine = engine;
         previousMode = GCSettings.LatencyMode;
         GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
-        engine.collectAfterLoads = true;
+        engine.collectAtLoads = true;
         engine.spreadLoads = true;
         CodeCompiled = CodeWarmup.Start(typeof(Engine).Assembly, typeof(SteadyFrames).Assembly);
     }
@@ -34,7 +34,7 @@ public sealed class SteadyFrames : IDisposable
     public void Dispose()
     {
         GCSettings.LatencyMode = previousMode;
-        engine.collectAfterLoads = false;
+        engine.collectAtLoads = false;
         engine.spreadLoads = false;
     }
 }

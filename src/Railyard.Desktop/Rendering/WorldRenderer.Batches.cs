@@ -261,16 +261,7 @@ public sealed partial class WorldRenderer
     /// </summary>
     private void FreeDeadBatches()
     {
-        int w = 0;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            var b = roots[i];
-            if (!b.root.IsDestroyed) { roots[w++] = b; continue; }
-            b.members.Clear();
-            b.listed = false;
-            dying.Add(b);
-        }
-        roots.RemoveRange(w, roots.Count - w);
+        RetireDeadRoots();
         long until = System.Diagnostics.Stopwatch.GetTimestamp() + FreeBudgetTicks;
         while (dying.Count > 0)
         {
@@ -280,20 +271,44 @@ public sealed partial class WorldRenderer
         }
     }
 
-    private readonly List<BatchRoot> dying = new(2048);
+    /// <summary>
+    /// The roots destroyed leave the list; what their builds hold waits in <see cref="dying"/> to
+    /// be freed, without the root itself: a root kept until then would keep its whole scene.
+    /// </summary>
+    private void RetireDeadRoots()
+    {
+        int w = 0;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var b = roots[i];
+            if (!b.root.IsDestroyed) { roots[w++] = b; continue; }
+            b.members.Clear();
+            b.listed = false;
+            dying.Add(new Remains(b.groups, b.otherSteps));
+            b.otherSteps = null;
+        }
+        roots.RemoveRange(w, roots.Count - w);
+    }
+
+    /// <summary>What a root gone leaves to free: its build's groups and those built for its other detail steps.</summary>
+    private readonly record struct Remains(List<BatchGroup> Groups, Dictionary<int, List<BatchGroup>>? OtherSteps);
+
+    private readonly List<Remains> dying = new(2048);
     private static readonly long FreeBudgetTicks = System.Diagnostics.Stopwatch.Frequency / 1000;
 
     /// <summary>A root gone: its builds' buffers freed, its groups, lists and step table back to the spares.</summary>
-    private void Free(BatchRoot b)
+    private void Free(Remains r)
     {
-        Forget(b);
-        if (b.otherSteps is { } others)
+        Release(r.Groups);
+        if (r.OtherSteps is { } others)
         {
             foreach (var list in others.Values)
+            {
+                Release(list);
                 if (spareGroupLists.Count < SpareListsKept) spareGroupLists.Push(list);
+            }
             others.Clear();
             if (spareStepTables.Count < SpareListsKept) spareStepTables.Push(others);
-            b.otherSteps = null;
         }
     }
 }

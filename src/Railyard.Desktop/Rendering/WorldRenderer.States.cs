@@ -56,6 +56,19 @@ public sealed partial class WorldRenderer
         while (spareStepTables.Count < SpareListsStocked) spareStepTables.Push(new Dictionary<int, List<BatchGroup>>(4));
     }
 
+    // The engine last drawn, told about here when its scene is torn down.
+    private Engine? drawn;
+
+    /// <summary>
+    /// The engine's scene was torn down: the states of its renderers and its batch roots let go of
+    /// it now, before the next scene is built, so that nothing here keeps it alive.
+    /// </summary>
+    private void LetSceneGo()
+    {
+        RecycleStates();
+        RetireDeadRoots();
+    }
+
     /// <summary>The states of destroyed renderers go back to the spares, holding nothing of them.</summary>
     private void RecycleStates()
     {

@@ -206,6 +206,12 @@ public sealed partial class WorldRenderer : IDisposable
             R.Raylib.ClearBackground(WorldShader.ToRaylib(RenderSettings.skyHorizon));
             return;
         }
+        if (drawn != engine)
+        {
+            if (drawn is not null) drawn.SceneLeft -= LetSceneGo;
+            drawn = engine;
+            engine.SceneLeft += LetSceneGo;
+        }
         SetUpCamera(cam, width, height);
         float horizonRow = HorizonRow(height);
         // A scene was loaded: the last scene's renderers are destroyed, and their states serve the new scene's.
@@ -535,13 +541,14 @@ public sealed partial class WorldRenderer : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        if (drawn is not null) drawn.SceneLeft -= LetSceneGo;
         foreach (var e in uploaded)
             foreach (var g in e.gpu) g?.Dispose();
         uploaded.Clear();
         meshes.Clear();
         foreach (var b in roots) Forget(b);
         roots.Clear();
-        foreach (var b in dying) Forget(b);
+        foreach (var r in dying) Free(r);
         dying.Clear();
         foreach (var db in dynamicBatches.Values)
             foreach (var gpu in db.buffers) gpu.Dispose();

@@ -51,8 +51,20 @@ public sealed class UiRenderer : IDisposable
         public Vector2 centre;
     }
 
+    // The engine last drawn, told about here when its scene is torn down.
+    private Engine? drawn;
+
+    /// <summary>The last frame's canvases belonged to a scene now gone: holding them would keep it alive.</summary>
+    private void LetSceneGo() => order.Clear();
+
     public void Draw(Engine engine, int width, int height)
     {
+        if (drawn != engine)
+        {
+            if (drawn is not null) drawn.SceneLeft -= LetSceneGo;
+            drawn = engine;
+            engine.SceneLeft += LetSceneGo;
+        }
         screenW = width;
         screenH = height;
         Drawn = 0;
@@ -488,6 +500,7 @@ public sealed class UiRenderer : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        if (drawn is not null) drawn.SceneLeft -= LetSceneGo;
         foreach (var t in textures.Values) R.Raylib.UnloadTexture(t);
         textures.Clear();
         if (ownsFonts) fonts.Dispose();

@@ -84,6 +84,7 @@ public sealed partial class Autopilot
                 }
             }
         }
+        found.Clear(); // holds nothing of a scene that may go before the next look
         SortParts();
         // A roll under way keeps the runner small for a few cells more: it runs under bars there as they are.
         smallCells = (int)MathF.Floor((rollingUntil - Time.time) * speed - (originZ - p.Z)) - 1;

@@ -59,11 +59,17 @@ public sealed class Engine
     public Action? renderHook;
 
     /// <summary>
-    /// Collect garbage in the loading frames after each scene load rather than whenever the
-    /// collector's budget runs out (see <see cref="LoadCollections"/>). Hosts that show frames to
-    /// a player turn it on; headless runs and tests leave the collector to itself.
+    /// Collect garbage at each scene load, between the old scene and the new one, rather than
+    /// whenever the collector's budget runs out (see <see cref="LoadCollections"/>). Hosts that
+    /// show frames to a player turn it on; headless runs and tests leave the collector to itself.
     /// </summary>
-    public bool collectAfterLoads;
+    public bool collectAtLoads;
+
+    /// <summary>
+    /// After the old scene's objects are destroyed and before the new scene is built: a host's
+    /// renderers let go of what they kept of the old scene here.
+    /// </summary>
+    public event Action? SceneLeft;
 
     private readonly LoadCollections loadCollections = new();
 
@@ -82,7 +88,7 @@ public sealed class Engine
     /// <summary>How many parts of the scene last loaded still wait to be built.</summary>
     public int PartsWaiting => laterParts.Count;
 
-    /// <summary>How many collections were made in the loading frames after scene loads.</summary>
+    /// <summary>How many collections were made at scene loads (and once in the loading frames after the first).</summary>
     public int CollectionsAfterLoads => loadCollections.made;
 
     /// <summary>Set by the allocation bench to see which behaviour, routine or phase allocates.</summary>
@@ -299,17 +305,34 @@ public sealed class Engine
         delayedDestroys.RemoveAll(d => d.obj.IsDestroyed);
         CompactLists();
         laterParts.Clear(); // what the scene left behind waited to build belongs to it
+        LetSceneGo();
         sceneLoads++;
         activeScene = sceneName;
         loadFrame = time.frameCount;
         building = true;
         try { BuildSuspended(builder); }
         finally { building = false; }
-        // The parts that wait come after the collection, and have one of their own: two smaller ones.
-        if (collectAfterLoads) loadCollections.Loaded(time.frameCount, objects.Count > 0 ? objects[^1] : null);
+        // What the start made moves out of the young generation in a loading frame, before the parts that wait.
+        if (collectAtLoads && sceneLoads == 1) loadCollections.Started(time.frameCount, objects.Count > 0 ? objects[^1] : null);
     }
 
-    /// <summary>The frame after a load (1 = the new scene's first) that builds the first part that waits: after the load's collection.</summary>
+    /// <summary>
+    /// The old scene's objects are destroyed: nothing of the engine, the game's singletons or the
+    /// host keeps them any more, so the collection that follows finds only what outlives scenes.
+    /// </summary>
+    private void LetSceneGo()
+    {
+        if (sceneLoads == 0) return;
+        ui.SceneLeft();
+        routines.SceneLeft();
+        physics.SceneLeft();
+        SceneStatics.ClearDestroyed();
+        SceneLeft?.Invoke();
+        SceneManager.SceneUnloaded();
+        if (collectAtLoads) loadCollections.SceneGone();
+    }
+
+    /// <summary>The frame after a load (1 = the new scene's first) that builds the first part that waits: after the start's collection, when there is one.</summary>
     public const int FirstLaterPartAt = LoadCollections.CollectAt + 1;
 
     internal void BuildLater(Action part)
@@ -321,11 +344,10 @@ public sealed class Engine
     private void BuildWaitingPart()
     {
         if (laterParts.Count == 0 || time.frameCount - loadFrame < FirstLaterPartAt) return;
-        if (collectAfterLoads && loadCollections.Pending) return; // one heavy thing a frame
+        if (collectAtLoads && loadCollections.Pending) return; // one heavy thing a frame
         var part = laterParts[0];
         laterParts.RemoveAt(0);
         BuildSuspended(part);
-        if (laterParts.Count == 0 && collectAfterLoads) loadCollections.Loaded(time.frameCount, objects.Count > 0 ? objects[^1] : null);
     }
 
     // ---- input a host feeds between frames ----
@@ -360,6 +382,19 @@ public sealed class Engine
 
     /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
     public void Tick(float realDelta)
+    {
+        RunFrame(realDelta);
+        // The frame's loops have returned: a scene torn down here (a load at the end of the
+        // frame) is not kept alive by the behaviour or animator one of them last held.
+        var ledger = allocationLedger;
+        ledger?.Enter();
+        EndOfFrame();
+        ledger?.Leave("end of frame", "engine");
+    }
+
+    /// <summary>The frame up to its end: input, screens, physics, updates, routines, animators, drawing.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void RunFrame(float realDelta)
     {
         if (!float.IsFinite(realDelta) || realDelta < 0f) realDelta = 0f;
         var t = time;
@@ -397,7 +432,6 @@ public sealed class Engine
         }
         renderHook?.Invoke();
         routines.RunEndOfFramePhase();
-        EndOfFrame();
     }
 
     /// <summary>The same frame as <see cref="Tick"/>, each part charged to the ledger.</summary>
@@ -449,7 +483,6 @@ public sealed class Engine
         ledger.Leave("render", "engine");
         ledger.Enter();
         routines.RunEndOfFramePhase();
-        EndOfFrame();
         ledger.Leave("end of frame", "engine");
     }
 
@@ -529,7 +562,7 @@ public sealed class Engine
         }
         if (listsDirty) CompactLists();
         if (laterParts.Count > 0) BuildWaitingPart();
-        if (collectAfterLoads) loadCollections.EndOfFrame(time.frameCount);
+        if (collectAtLoads) loadCollections.EndOfFrame(time.frameCount);
     }
 
     private void CompactLists()

@@ -242,6 +242,25 @@ internal sealed class RoutineScheduler
         }
     }
 
+    /// <summary>
+    /// The scene is gone: routines and timers of its behaviours end and their records go back to
+    /// the stock now, holding nothing of it.
+    /// </summary>
+    public void SceneLeft()
+    {
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var c = routines[i];
+            if (c.running && c.owner.IsDestroyed) Finish(c, resumeWaiter: false);
+        }
+        for (int i = 0; i < timers.Count; i++)
+        {
+            var t = timers[i];
+            if (!t.cancelled && t.owner.IsDestroyed) { t.cancelled = true; removedTimers++; }
+        }
+        Compact();
+    }
+
     private void Compact()
     {
         if (removedRoutines > 0)

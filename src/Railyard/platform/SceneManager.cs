@@ -28,6 +28,14 @@ public static class SceneManager
     /// </summary>
     public static void BuildLater(Action part) => Engine.Current.BuildLater(part);
 
+    /// <summary>
+    /// After a scene's objects are destroyed, before the next scene is built: whatever holds on
+    /// to the scene's parts outside its objects lets go of them here.
+    /// </summary>
+    public static event Action? sceneUnloaded;
+
+    internal static void SceneUnloaded() => sceneUnloaded?.Invoke();
+
     public static string activeSceneName => Engine.Current.activeScene;
 
     /// <summary>How many times a scene has been loaded in this engine (the first build counts).</summary>

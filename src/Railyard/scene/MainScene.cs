@@ -15,6 +15,8 @@ public static partial class MainScene
     /// <summary>What the scene last built handed between its builders (its tests read the world's parts here).</summary>
     internal static SceneBuild? LastBuild { get; private set; }
 
+    static MainScene() => SceneManager.sceneUnloaded += () => LastBuild = null;
+
     public static void Build()
     {
         var built = LastBuild = new SceneBuild();

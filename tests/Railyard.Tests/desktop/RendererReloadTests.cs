@@ -42,6 +42,36 @@ public sealed class RendererReloadTests(Xunit.Abstractions.ITestOutputHelper out
         Assert.True(materials[5] <= materials[1] + 2, $"materials grow with each load: {string.Join(", ", materials)}");
     }
 
+    [WindowFact]
+    public void At_the_next_load_the_renderers_hold_nothing_of_the_scene_they_drew()
+    {
+        using var window = GameWindow.Open(270, 480, hidden: true);
+        MainScene.Register();
+        host.Load(MainScene.Name);
+        window.RenderFrames(engine, frames: 60);
+        var runner = Weak();
+        var screens = WeakScreens();
+        bool? runnerAlive = null, screensAlive = null;
+        void Check()
+        {
+            for (int i = 0; i < 2; i++) { GC.Collect(); GC.WaitForPendingFinalizers(); }
+            runnerAlive = runner.IsAlive;
+            screensAlive = screens.IsAlive;
+        }
+        SceneManager.sceneUnloaded += Check;
+        try
+        {
+            SceneManager.LoadScene(MainScene.Name);
+            window.RenderFrames(engine, frames: 1);
+        }
+        finally { SceneManager.sceneUnloaded -= Check; }
+        Assert.False(runnerAlive ?? true, "the runner drawn before the load is still alive when the next scene is built");
+        Assert.False(screensAlive ?? true, "the screens drawn before the load are still alive when the next scene is built");
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference WeakScreens() => new(UImanager.uimanager!.transform.root.gameObject);
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static WeakReference Weak() => new(Playermuving.player!.gameObject);
 }

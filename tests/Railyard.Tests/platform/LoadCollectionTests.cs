@@ -1,18 +1,20 @@
+using System.Runtime.CompilerServices;
 using Railyard.Scene;
 
 namespace Railyard.Tests.Platform;
 
 /// <summary>
-/// A window's engine collects in a loading frame after each load (the third), not whenever the
+/// A window's engine collects at each load between the old scene and the new one, when nothing
+/// holds the old one any more (and once in the loading frames after the start), not whenever the
 /// collector's budget happens to run out; without a window nothing is asked of the collector.
 /// </summary>
 public sealed class LoadCollectionTests : GameTest
 {
     [Fact]
-    public void The_new_scene_is_collected_in_the_loading_frames_after_each_load()
+    public void The_start_settles_in_its_loading_frames_and_each_load_collects_once_between_the_scenes()
     {
         MainScene.Register();
-        engine.collectAfterLoads = true;
+        engine.collectAtLoads = true;
         host.Load(MainScene.Name);
         var root = UImanager.uimanager!.transform.root.gameObject;
         host.Step(LoadCollections.CollectAt - 1);
@@ -23,16 +25,16 @@ public sealed class LoadCollectionTests : GameTest
         host.Step(LoadCollections.Retries);
         int made = engine.CollectionsAfterLoads;
         Assert.InRange(made, 1, 1 + LoadCollections.Retries);
-        Assert.True(GC.GetGeneration(root) >= 1, "the new scene was not moved out of the young generation");
+        Assert.True(GC.GetGeneration(root) >= 1, "what the start made was not moved out of the young generation");
         host.Step(120);
         Assert.Equal(made, engine.CollectionsAfterLoads); // nothing more while the scene stays
 
-        // Home: the next scene's loading frames collect in turn.
+        // Home: one collection in the frame that loads, none after it.
         UImanager.uimanager!.gotohome();
-        host.Step();
-        Assert.Equal(2, SceneManager.loadCount);
-        host.Step(LoadCollections.CollectAt + LoadCollections.Retries);
-        Assert.InRange(engine.CollectionsAfterLoads, made + 1, made + 1 + LoadCollections.Retries);
+        StepUntilLoaded(2);
+        Assert.Equal(made + 1, engine.CollectionsAfterLoads);
+        host.Step(LoadCollections.CollectAt + LoadCollections.Retries + 120);
+        Assert.Equal(made + 1, engine.CollectionsAfterLoads);
     }
 
     [Fact]
@@ -41,6 +43,55 @@ public sealed class LoadCollectionTests : GameTest
         MainScene.Register();
         host.Load(MainScene.Name);
         host.Step(LoadCollections.CollectAt * 4);
+        UImanager.uimanager!.gotohome();
+        StepUntilLoaded(2);
+        host.Step(LoadCollections.CollectAt * 4);
         Assert.Equal(0, engine.CollectionsAfterLoads);
+    }
+
+    [Fact]
+    public void A_scene_torn_down_in_the_middle_of_a_run_is_held_by_nothing_before_the_next_is_built()
+    {
+        MainScene.Register();
+        host.Load(MainScene.Name);
+        var bot = new Railyard.Autopilot.Autopilot(1);
+        for (int f = 0; f < 900; f++) { bot.BeforeFrame(engine); host.Step(); }
+        Assert.True(Playermuving.isplay, "the bot should be running by now");
+        var old = OldScene();
+        string[]? alive = null;
+        void Check()
+        {
+            for (int i = 0; i < 2; i++) { GC.Collect(); GC.WaitForPendingFinalizers(); }
+            alive = old.Where(o => o.weak.IsAlive).Select(o => o.what).ToArray();
+        }
+        SceneManager.sceneUnloaded += Check;
+        try
+        {
+            UImanager.uimanager!.gotohome();
+            StepUntilLoaded(2);
+        }
+        finally { SceneManager.sceneUnloaded -= Check; }
+        Assert.NotNull(alive);
+        Assert.Empty(alive);
+        host.Step(); // the new scene's singletons are set again by its Awakes and Starts
+        Assert.NotNull(UImanager.uimanager);
+        Assert.NotNull(Playermuving.player);
+        Assert.False(Playermuving.player!.IsDestroyed);
+    }
+
+    /// <summary>Parts of the scene that reach all the rest: its screens' root, the runner, the generator, the camera.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static (WeakReference weak, string what)[] OldScene() =>
+    [
+        (new(UImanager.uimanager!.transform.root.gameObject), "the screens' root"),
+        (new(Playermuving.player!.gameObject), "the runner"),
+        (new(Makesupway.makemap!.gameObject), "the world generator"),
+        (new(Camera.main!.gameObject), "the main camera"),
+    ];
+
+    private void StepUntilLoaded(int loads)
+    {
+        for (int f = 0; f < 600 && SceneManager.loadCount < loads; f++) host.Step();
+        Assert.Equal(loads, SceneManager.loadCount);
     }
 }

@@ -510,6 +510,38 @@ public sealed class PhysicsWorld
 
     internal void Compact() => bodies.RemoveAll(b => b.IsDestroyed);
 
+    /// <summary>
+    /// The scene is gone: the pairs its colliders dropped go back to the pool now rather than at
+    /// the next step, and the queue of moved colliders lets go of the destroyed ones.
+    /// </summary>
+    internal void SceneLeft()
+    {
+        Compact();
+        ReleaseDropped(current);
+        ReleaseDropped(previous);
+        int w = 0;
+        for (int i = 0; i < moved.Count; i++)
+        {
+            var c = moved[i];
+            if (c.IsDestroyed) c.queuedMove = false;
+            else moved[w++] = c;
+        }
+        moved.RemoveRange(w, moved.Count - w);
+        candidates.Clear();
+    }
+
+    private void ReleaseDropped(List<ContactPair> list)
+    {
+        int w = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var p = list[i];
+            if (!p.dropped) { list[w++] = p; continue; }
+            if (p.a is not null) Recycle(p); // a pair in both lists goes back once
+        }
+        list.RemoveRange(w, list.Count - w);
+    }
+
     // ---- queries for game code ----
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, bool hitTriggers)

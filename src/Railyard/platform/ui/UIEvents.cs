@@ -21,6 +21,17 @@ internal sealed class UIEvents
     /// <summary>True while the pointer went down on a UI element (games ignore that press for swipes).</summary>
     public bool pointerOnUI;
 
+    /// <summary>The scene these buttons, sliders and canvases belonged to is gone.</summary>
+    public void SceneLeft()
+    {
+        pressedButton = null;
+        hoveredButton = null;
+        dragSlider = null;
+        dragScroll = null;
+        pendingScroll = null;
+        order.Clear();
+    }
+
     public void Run(Engine engine)
     {
         var input = engine.input;
