@@ -5,7 +5,7 @@ namespace Railyard.Platform;
 /// collection is what it finds alive, not what it frees: a collection right after a load had to
 /// mark and copy the whole new scene (a few megabytes, 5–20 ms). So each load collects before
 /// the new scene is built, when the old scene is destroyed and let go (see
-/// <see cref="Engine.LoadSceneNow"/>) and only what outlives scenes is alive. The new scene then
+/// <see cref="Engine.LoadSceneNow"/>) and only what outlives scenes is alive (<see cref="SceneGone"/>). The new scene then
 /// lives in the young generation until the next load finds it dead; a running frame allocates
 /// nothing, so the collector's budget is not met in between and nothing else collects in play.
 /// Only the very first load, at start-up, is also followed by a collection a few frames later,
@@ -33,10 +33,15 @@ internal sealed class LoadCollections
     /// <summary>How many collections it has made.</summary>
     public int made;
 
-    /// <summary>A scene's objects are destroyed and nothing holds them: collects before the next is built.</summary>
+    /// <summary>
+    /// A scene's objects are destroyed and nothing holds them: collects the whole heap before the
+    /// next scene is built. A young collection would take every object of the old generation as
+    /// alive, dead ones too, and keep what they point at (0.8–6 ms, growing from load to load);
+    /// the whole heap holds little more than what outlives scenes, and takes about 2 ms.
+    /// </summary>
     public void SceneGone()
     {
-        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         made++;
     }
 
