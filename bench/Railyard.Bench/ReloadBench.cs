@@ -40,7 +40,7 @@ public sealed class ReloadBench : IBenchmark
         MainScene.Register();
         var host = new HeadlessHost(1f / 60f, 1080, 1920);
         var engine = host.Engine;
-        // As the window does: collections in the loading frames, the parts that can wait built there; --plain as headless runs.
+        // As the window does: a collection at each load, the parts that can wait built in the loading frames; --plain as headless runs.
         engine.collectAtLoads = collect;
         engine.spreadLoads = collect;
         var bot = new Railyard.Autopilot.Autopilot(1);
