@@ -25,7 +25,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> moved = new(2048); // the menu's coin warm-up moves ~1,300 at once
     private readonly Dictionary<int, List<Collider>> buckets = new(512);
     private readonly Stack<List<Collider>> spareBuckets = new(BucketStock);
-    private readonly List<Collider> candidates = new(64);
+    private readonly List<Collider> candidates = new(1024); // a recycling volume behind the runner meets hundreds at once
     private readonly Dictionary<long, ContactPair> pairs = new(PairStock * 2);
     private List<ContactPair> current = new(PairStock * 2);
     private List<ContactPair> previous = new(PairStock * 2);
