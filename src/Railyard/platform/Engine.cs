@@ -322,7 +322,11 @@ public sealed class Engine
     /// </summary>
     private void LetSceneGo()
     {
-        if (sceneLoads == 0) return;
+        if (sceneLoads == 0)
+        {
+            SceneStatics.Prepare();
+            return;
+        }
         ui.SceneLeft();
         routines.SceneLeft();
         physics.SceneLeft();

@@ -15,6 +15,9 @@ internal static class SceneStatics
 {
     private static FieldInfo[]? fields;
 
+    /// <summary>Finds the fields once (a walk over the game's types), at the first load rather than at the first trip home.</summary>
+    public static void Prepare() => fields ??= Find(typeof(Engine).Assembly);
+
     /// <summary>Clears the game's static fields that hold a destroyed object; returns how many.</summary>
     public static int ClearDestroyed()
     {
