@@ -5,9 +5,10 @@ namespace Railyard.Platform;
 /// collection is what it finds alive, not what it frees: a collection right after a load had to
 /// mark and copy the whole new scene (a few megabytes, 5–20 ms). So each load collects before
 /// the new scene is built, when the old scene is destroyed and let go (see
-/// <see cref="Engine.LoadSceneNow"/>) and only what outlives scenes is alive (<see cref="SceneGone"/>). The new scene then
-/// lives in the young generation until the next load finds it dead; a running frame allocates
-/// nothing, so the collector's budget is not met in between and nothing else collects in play.
+/// <see cref="Engine.LoadSceneNow"/>) and only what outlives scenes is alive
+/// (<see cref="SceneGone"/>). The new scene then lives in the young generation until the next
+/// load finds it dead; a running frame allocates nothing, so the collector's budget is not met
+/// in between and nothing else collects in play.
 /// Only the very first load, at start-up, is also followed by a collection a few frames later,
 /// while the loading screen shows: it moves what the start made (the first scene, fonts, the
 /// renderer's stocks) out of the young generation before the first menu. When the collector
