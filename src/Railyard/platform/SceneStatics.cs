@@ -13,17 +13,19 @@ namespace Railyard.Platform;
 /// </summary>
 internal static class SceneStatics
 {
-    private static FieldInfo[]? fields;
+    private static readonly Lazy<FieldInfo[]> fields = new(() => Find(typeof(Engine).Assembly), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    /// <summary>Finds the fields once (a walk over the game's types), at the first load rather than at the first trip home.</summary>
-    public static void Prepare() => fields ??= Find(typeof(Engine).Assembly);
+    /// <summary>
+    /// Finds the fields once (a walk over the game's types, 2 to 12 ms): a window starts it on a
+    /// background thread at start, the first load waits for it at worst, never a trip home.
+    /// </summary>
+    public static void Prepare() => _ = fields.Value;
 
     /// <summary>Clears the game's static fields that hold a destroyed object; returns how many.</summary>
     public static int ClearDestroyed()
     {
-        var all = fields ??= Find(typeof(Engine).Assembly);
         int cleared = 0;
-        foreach (var f in all)
+        foreach (var f in fields.Value)
         {
             if (f.GetValue(null) is EngineObject { IsDestroyed: true })
             {
