@@ -227,11 +227,12 @@ public sealed class AutoplayBench : IBenchmark
             long jitMethodsBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             var pauseBefore = GC.GetTotalPauseDuration();
             int gen1Before = GC.CollectionCount(1), gen2Before = GC.CollectionCount(2);
-            // What the frames from a load to the twelfth after it allocate, by type.
-            if (sampler is not null) sampler.on = f - loadFrame <= 12 || (homeEvery > 0 && f > 0 && f % (int)(homeEvery * 60) == 0);
-            R.Raylib.BeginDrawing();
             // Going home (the home button reloads the scene) every so often, for the loads' hitches.
-            if (homeEvery > 0 && f > 0 && f % (int)(homeEvery * 60) == 0) UImanager.uimanager?.gotohome();
+            bool goingHome = homeEvery > 0 && f > 0 && f % (int)(homeEvery * 60) == 0;
+            // What the frames from a load to the twelfth after it allocate, by type.
+            if (sampler is not null) sampler.on = goingHome || f - loadFrame <= 12;
+            R.Raylib.BeginDrawing();
+            if (goingHome) UImanager.uimanager?.gotohome();
             bot.BeforeFrame(engine);
             int gcBefore = GC.CollectionCount(0);
             bool runningBefore = Playermuving.isplay;

@@ -76,7 +76,7 @@ public sealed class ReloadBench : IBenchmark
             afterGcs += gcsAfter; afterPause += pauseAfter;
         }
         loadMs.Sort(); loadBytes.Sort(); worstAfter.Sort();
-        Console.WriteLine($"{loads} loads (home) after {warm} unmeasured, one every {every} frames, headless; {(collect ? "as the window: a collection at each load between the scenes, parts spread over the loading frames" : "plain")} ({engine.CollectionsAfterLoads} collections made)");
+        Console.WriteLine($"{loads} loads (home) after {warm} unmeasured, one every {every} frames, headless; {(collect ? "as the window: a collection at each load between the scenes, parts spread over the loading frames" : "plain")} ({engine.CollectionsAtLoads} collections made)");
         Console.WriteLine($"the load frame: median {loadMs[loads / 2]:F2} ms, worst {loadMs[^1]:F2} ms, median {loadBytes[loads / 2] / 1024.0:F0} KB allocated; {loadGcs} collections in them, paused {loadPause:F1} ms in all");
         Console.WriteLine($"the 60 frames after: worst frame median {worstAfter[loads / 2]:F2} ms, worst {worstAfter[^1]:F2} ms; {afterGcs} collections in them, paused {afterPause:F1} ms in all");
         Console.WriteLine($"objects {engine.ObjectCount}, behaviours {engine.BehaviourCount}, renderers {engine.Renderers.Count}");

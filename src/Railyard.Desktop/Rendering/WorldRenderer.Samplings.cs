@@ -16,7 +16,8 @@ public sealed partial class WorldRenderer
     // The samplings already drawn once: untextured, or textured by filter and by each side being a power of two.
     private int warmedSamplings;
     private readonly List<Material> toWarm = new(16);
-    private GpuMesh? warmupMesh;
+    // A triangle made with the renderer's first stocks (WarmUp).
+    private GpuMesh? samplingMesh;
 
     /// <summary>Which program a material's draws need apart from the pass: one bit of 32.</summary>
     private static int SamplingOf(Material m)
@@ -47,36 +48,18 @@ public sealed partial class WorldRenderer
     /// <summary>Draws each noted material once in the pass now set up (blending and depth writing as the pass has them).</summary>
     private void DrawSamplingsOnce()
     {
-        if (toWarm.Count == 0) return;
-        warmupMesh ??= WarmupTriangle();
-        if (warmupMesh is null) return;
+        if (toWarm.Count == 0 || samplingMesh is null) return;
         // Every corner lands on one point before the camera: a triangle of no area draws no pixel.
         var squeezed = Matrix.Transpose(Matrix.CreateScale(0f) * Matrix.CreateTranslation(camPos + camFwd * 10f));
         for (int i = 0; i < toWarm.Count; i++)
         {
             var m = toWarm[i];
             uint tex = m.texture is { } t ? TextureOf(t).Id : 0;
-            shader.Draw(warmupMesh, m, squeezed, Matrix.Identity, tex);
+            shader.Draw(samplingMesh, m, squeezed, Matrix.Identity, tex);
             Stats.samplings++;
         }
     }
 
     /// <summary>The noted materials have had both passes.</summary>
     private void SamplingsDrawn() => toWarm.Clear();
-
-    private static GpuMesh? WarmupTriangle()
-    {
-        var sink = new VertexSink(3);
-        sink.pos[1] = Vector3.UnitX;
-        sink.pos[2] = Vector3.UnitY;
-        for (int i = 0; i < 3; i++)
-        {
-            sink.nrm[i] = Vector3.UnitZ;
-            sink.col[i] = uint.MaxValue;
-            sink.idx[i] = (ushort)i;
-        }
-        sink.count = 3;
-        sink.indexCount = 3;
-        return GpuMesh.Upload(sink, dynamic: false);
-    }
 }

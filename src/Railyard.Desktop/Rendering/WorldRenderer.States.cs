@@ -26,7 +26,8 @@ public sealed partial class WorldRenderer
 
     /// <summary>
     /// Uploads, refills and frees a one-triangle mesh, so the first time each of these calls is
-    /// made (which prepares its native call and allocates) is not in a frame of play.
+    /// made (which prepares its native call and allocates) is not in a frame of play; the first
+    /// time, a copy is kept to draw the samplings with.
     /// </summary>
     private void WarmUp()
     {
@@ -36,6 +37,7 @@ public sealed partial class WorldRenderer
         var gpu = GpuMesh.Upload(meshSink, dynamic: true);
         gpu?.Refill(meshSink);
         gpu?.Dispose();
+        samplingMesh ??= GpuMesh.Upload(meshSink, dynamic: false); // kept: the samplings are drawn with it
         meshSink.Clear();
     }
 

@@ -200,26 +200,25 @@ public sealed partial class WorldRenderer : IDisposable
     {
         frame++;
         Stats = default;
-        var cam = Camera.main;
-        if (cam is null)
-        {
-            R.Raylib.ClearBackground(WorldShader.ToRaylib(RenderSettings.skyHorizon));
-            return;
-        }
         if (drawn != engine)
         {
             if (drawn is not null) drawn.SceneLeft -= LetSceneGo;
             drawn = engine;
             engine.SceneLeft += LetSceneGo;
         }
+        var cam = Camera.main;
+        if (cam is null)
+        {
+            R.Raylib.ClearBackground(WorldShader.ToRaylib(RenderSettings.skyHorizon));
+            return;
+        }
         SetUpCamera(cam, width, height);
         float horizonRow = HorizonRow(height);
-        // A scene was loaded: the last scene's renderers are destroyed, and their states serve the new scene's.
-        bool loaded = engine.sceneLoads != statesSweptAtLoad;
+        // A scene was loaded (the last one's states were recycled as it was torn down, see LetSceneGo).
+        bool loaded = engine.sceneLoads != lastLoadSeen;
         if (loaded)
         {
-            statesSweptAtLoad = engine.sceneLoads;
-            RecycleStates();
+            lastLoadSeen = engine.sceneLoads;
             NoteNewSamplings(engine);
         }
 
@@ -462,7 +461,7 @@ public sealed partial class WorldRenderer : IDisposable
     private readonly List<RendererState> states = new(4096);
     private readonly Stack<RendererState> spareStates = new(SpareStatesKept);
     private const int SpareStatesStocked = 256, SpareStatesKept = 8192;
-    private int statesSweptAtLoad = -1;
+    private int lastLoadSeen = -1;
 
     /// <summary>A spare stock ran out this frame, so the frame allocated anyway (see <see cref="Restock"/>).</summary>
     private bool ranDry;
@@ -554,7 +553,7 @@ public sealed partial class WorldRenderer : IDisposable
             foreach (var gpu in db.buffers) gpu.Dispose();
         dynamicBatches.Clear();
         foreach (var t in textures.Values) R.Raylib.UnloadTexture(t);
-        warmupMesh?.Dispose();
+        samplingMesh?.Dispose();
         textures.Clear();
         shader.Dispose();
     }

@@ -89,7 +89,7 @@ public sealed class Engine
     public int PartsWaiting => laterParts.Count;
 
     /// <summary>How many collections were made at scene loads (and once in the loading frames after the first).</summary>
-    public int CollectionsAfterLoads => loadCollections.made;
+    public int CollectionsAtLoads => loadCollections.made;
 
     /// <summary>Set by the allocation bench to see which behaviour, routine or phase allocates.</summary>
     public AllocationLedger? allocationLedger;

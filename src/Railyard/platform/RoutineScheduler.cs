@@ -243,23 +243,10 @@ internal sealed class RoutineScheduler
     }
 
     /// <summary>
-    /// The scene is gone: routines and timers of its behaviours end and their records go back to
-    /// the stock now, holding nothing of it.
+    /// The scene is gone: the routines and timers its behaviours stopped as they were destroyed
+    /// leave the lists now, their records back in the stock holding nothing of it.
     /// </summary>
-    public void SceneLeft()
-    {
-        for (int i = 0; i < routines.Count; i++)
-        {
-            var c = routines[i];
-            if (c.running && c.owner.IsDestroyed) Finish(c, resumeWaiter: false);
-        }
-        for (int i = 0; i < timers.Count; i++)
-        {
-            var t = timers[i];
-            if (!t.cancelled && t.owner.IsDestroyed) { t.cancelled = true; removedTimers++; }
-        }
-        Compact();
-    }
+    public void SceneLeft() => Compact();
 
     private void Compact()
     {

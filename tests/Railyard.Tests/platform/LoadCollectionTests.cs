@@ -18,23 +18,23 @@ public sealed class LoadCollectionTests : GameTest
         host.Load(MainScene.Name);
         var root = UImanager.uimanager!.transform.root.gameObject;
         host.Step(LoadCollections.CollectAt - 1);
-        Assert.Equal(0, engine.CollectionsAfterLoads);
+        Assert.Equal(0, engine.CollectionsAtLoads);
         host.Step();
-        Assert.True(engine.CollectionsAfterLoads >= 1);
+        Assert.True(engine.CollectionsAtLoads >= 1);
         // One collection, or a few more frames when the collector made a background one of the old generation instead.
         host.Step(LoadCollections.Retries);
-        int made = engine.CollectionsAfterLoads;
+        int made = engine.CollectionsAtLoads;
         Assert.InRange(made, 1, 1 + LoadCollections.Retries);
         Assert.True(GC.GetGeneration(root) >= 1, "what the start made was not moved out of the young generation");
         host.Step(120);
-        Assert.Equal(made, engine.CollectionsAfterLoads); // nothing more while the scene stays
+        Assert.Equal(made, engine.CollectionsAtLoads); // nothing more while the scene stays
 
         // Home: one collection in the frame that loads, none after it.
         UImanager.uimanager!.gotohome();
         StepUntilLoaded(2);
-        Assert.Equal(made + 1, engine.CollectionsAfterLoads);
+        Assert.Equal(made + 1, engine.CollectionsAtLoads);
         host.Step(LoadCollections.CollectAt + LoadCollections.Retries + 120);
-        Assert.Equal(made + 1, engine.CollectionsAfterLoads);
+        Assert.Equal(made + 1, engine.CollectionsAtLoads);
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public sealed class LoadCollectionTests : GameTest
         UImanager.uimanager!.gotohome();
         StepUntilLoaded(2);
         host.Step(LoadCollections.CollectAt * 4);
-        Assert.Equal(0, engine.CollectionsAfterLoads);
+        Assert.Equal(0, engine.CollectionsAtLoads);
     }
 
     [Fact]

@@ -516,7 +516,6 @@ public sealed class PhysicsWorld
     /// </summary>
     internal void SceneLeft()
     {
-        Compact();
         ReleaseDropped(current);
         ReleaseDropped(previous);
         int w = 0;
