@@ -155,6 +155,7 @@ public class emty : Behaviour
         if (!Manageritem.van)
         {
             OnanimationCash();
+            GameEvents.Publish(GameEventKind.Crash, 1f, (int)CrashKind.Officer);
             if (Exists(UImanager.uimanager)) UImanager.uimanager!.Lost();
             var runner = Playermuving.player;
             if (Exists(runner))

@@ -170,6 +170,7 @@ public class managerdata : Behaviour
 
     public void savecoin(int coin)
     {
+        if (coin < 0) GameEvents.Publish(GameEventKind.CoinsSpent, -(float)coin);
         Add(KeyCoin, coin);
         if (Exists(UImanager.uimanager)) UImanager.uimanager!.GetAllValueToPanelCoinLost();
     }

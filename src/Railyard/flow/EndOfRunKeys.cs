@@ -9,12 +9,16 @@ namespace Railyard;
 public class EndOfRunKeys : Behaviour
 {
     public UImanager? ui;
+    /// <summary>Windows over the end-of-run screens (the records); while one shows, the keys are its own.</summary>
+    public List<GameObject> blockers = new();
 
     protected override void Update()
     {
         bool main = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.JoystickButton0);
         bool back = Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1);
         if (!main && !back) return;
+        for (int i = 0; i < blockers.Count; i++)
+            if (Visible(blockers[i])) return;
         var m = ui;
         if (m is null || m.IsDestroyed) return;
         // The screen on top first: the box window, the new best, the offer, the game-over panel.

@@ -73,6 +73,7 @@ public partial class UImanager
     public void randumiteminthebox()
     {
         int r = Random.Range(0, BoxRewards.Length);
+        GameEvents.Publish(GameEventKind.BoxOpened);
         if (yourrandumitembox is not null) yourrandumitembox.text = BoxRewards[r];
         if (yourrandumiconbox is not null) yourrandumiconbox.icon = BoxRewardIcons[r];
         var store = Store;

@@ -168,6 +168,7 @@ public partial class UImanager
     /// <summary>The revive, paid with keys or by a video: the track ahead is cleared and the runner goes on from where it fell.</summary>
     private void Revive()
     {
+        GameEvents.Publish(GameEventKind.Revive);
         Sound?.PlayAgain();
         if (getvan) StartCoroutine(Delayvankey());
         alowcall = true;
@@ -221,6 +222,8 @@ public partial class UImanager
             needkey = 0;
             checkthedie = 0;
             coinforuplv = 5000;
+            // Listeners may owe the player a box for this run (it opens in the same window).
+            GameEvents.Publish(GameEventKind.RunEnded, coinmuving, coin);
             if (runner is not null) runner.StartCoroutine(runner.playagain(0));
             if (Manageritem.box)
             {

@@ -78,6 +78,7 @@ public partial class UImanager
         folow.distance = 10f;
         yield return Wait.Seconds(0.5f);
         Playermuving.isplay = true;
+        GameEvents.Publish(GameEventKind.RunStarted);
         startingrun = false;
         Playermuving.speedmuving = 5f;
         if (!PlayerPrefs.HasKey(managerdata.KeyTutorialDone)) Show(UIHowToPlay, true);

@@ -37,6 +37,7 @@ public partial class UImanager
     public IEnumerator playagain()
     {
         Playermuving.isplay = true;
+        GameEvents.Publish(GameEventKind.RunStarted);
         yield return Wait.Seconds(0.5f);
         calll = true;
         RestartStep();

@@ -28,6 +28,7 @@ public partial class Playermuving
             if (Manageritem.van) StartCoroutine(checkhaveitemvan());
             else
             {
+                GameEvents.Publish(GameEventKind.Crash, 1f, (int)GameEvents.KindOf(collision.gameObject));
                 ExitAllItem();
                 CrashShake();
                 OfficerStrikes();
@@ -37,6 +38,7 @@ public partial class Playermuving
         bool sideHit = tag == Tags.WagonSide || tag == Tags.SafeSide || tag == Tags.Post || tag == Tags.Pier;
         if (sideHit)
         {
+            if (!Manageritem.Flying) GameEvents.Publish(GameEventKind.Stumble);
             CrashShake();
             StartCoroutine(delayanimationwentouchtheship());
             if (Exists(rb))

@@ -85,6 +85,7 @@ public partial class Playermuving
     /// <summary>The lane move itself, once the one before it has stopped: sideways speed, the side-step and its supervision.</summary>
     private void StartLaneMove(bool toPlusX)
     {
+        GameEvents.Publish(GameEventKind.LaneChange);
         var t = transform;
         poinstart = t.position.X;
         if (!(Manageritem.baycoin && Manageritem.baylongcoin)) t.Translate(0f, 0f, 0.2f);
@@ -338,6 +339,7 @@ public partial class Playermuving
         Flag(AnimFlags.Caught, false);
         Flag(AnimFlags.Die, false);
         alowjupm = false;
+        GameEvents.Publish(GameEventKind.Jump);
         transform.Translate(0f, 0f, 0.2f);
         Sound?.PlaySwipe();
         jupamin();
@@ -434,6 +436,7 @@ public partial class Playermuving
             {
                 Sound?.PlaySwipe();
                 if (Manageritem.Flying) return false;
+                GameEvents.Publish(GameEventKind.Roll);
                 r.Flag(AnimFlags.Die, false);
                 r.SetCapsule(small: true);
                 sneakers = Manageritem.giay;

@@ -47,6 +47,7 @@ public partial class Playermuving
     /// </summary>
     private void TakePickup(PowerUp p, GameObject pickup)
     {
+        GameEvents.Publish(GameEventKind.PowerUp, 1f, (int)GameEvents.KindOf(p));
         p.Taken(this, pickup);
         if (!p.Timed) return;
         Makesupway.ReleasePickup(pickup);
@@ -115,7 +116,9 @@ public partial class Playermuving
         if (n == Names.JetpackTrailEnd) StartCoroutine(exitdelaydestroiitem());
         else if (n == Names.LongFlightTrailEnd) StartCoroutine(exitdelaydestroiitemlong());
         Makesupway.Release(coinObject);
-        UImanager.coin += Manageritem.x2coin ? 2 : 1;
+        int gained = Manageritem.x2coin ? 2 : 1;
+        UImanager.coin += gained;
+        GameEvents.Publish(GameEventKind.Coin, gained);
     }
 
     private bool FirstTouchThisFrame(GameObject coinObject)
@@ -523,6 +526,7 @@ public partial class Playermuving
     {
         if (Exists(managerdata.manager) && managerdata.manager!.getvan() > 0)
         {
+            GameEvents.Publish(GameEventKind.Hoverboard);
             setalowvan();
             // The board's bar raises its flag and is its 30-second clock.
             Bars?.StartCoroutine(Bars.delayslideritem(0, "van"));

@@ -31,6 +31,7 @@ public partial class Playermuving
         if (scale != 0f) Getscore(scale);
 
         float step = speedmuving * Time.deltaTime;
+        if (step > 0f) GameEvents.Publish(GameEventKind.Distance, step);
         if (Exists(checkdie)) checkdie!.transform.Translate(0f, 0f, step);
         var t = transform;
         t.Translate(0f, 0f, step);

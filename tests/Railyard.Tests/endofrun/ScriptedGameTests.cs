@@ -106,7 +106,8 @@ public sealed class ScriptedGameTests : GameTest
         Assert.Equal(score.ToString(), ui.yourcoinmuving!.text);
         Assert.Equal(Store.Getcoin().ToString(), ui.yourcoin!.text);
         Assert.Equal(Store.getkey().ToString(), ui.yourkeytxt!.text);
-        Assert.Equal(3000 + runCoins + reward.Item1, Store.Getcoin());
+        // The records' rewards of the game (missions, achievements) come on top of its own coins.
+        Assert.Equal(3000 + runCoins + reward.Item1 + Records.records!.CoinsPaid, Store.Getcoin());
         Assert.Equal((0, 0), (UImanager.coinmuving, UImanager.coin));
         Assert.True(Shown(ui.Playagainshowhide));
 

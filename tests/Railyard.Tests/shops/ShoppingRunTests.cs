@@ -56,7 +56,8 @@ public sealed class ShoppingRunTests : GameTest
         Assert.True(host.StepUntil(() => !Playermuving.isplay, 60 * 60));
         int earned = UImanager.coin;
         Assert.True(host.StepUntil(() => ui.panellost!.activeSelf || ui.newcoinmaxmung!.activeSelf, 60 * 10));
-        Assert.Equal(3000 + earned, PlayerPrefs.GetInt(managerdata.KeyCoin, 0));
+        // The records' rewards of the run (missions, achievements) come on top of its coins.
+        Assert.Equal(3000 + earned + Records.records!.CoinsPaid, PlayerPrefs.GetInt(managerdata.KeyCoin, 0));
 
         // Play again (past the new best score, the first run's): in this run the magnet lasts its 10 s.
         if (ui.newcoinmaxmung!.activeSelf) ui.tabtabcontinued();

@@ -20,5 +20,6 @@ public static partial class MainScene
         EndOfRunScreens.Build(ui);
         FreeCoinsPanel.Build(ui, shop);
         AdsScene.Build(ui);
+        RecordsScreens.Build(ui, pause);
     }
 }
