@@ -12,7 +12,7 @@ namespace Railyard.Bench;
 public sealed class AutoplayBench : IBenchmark
 {
     public string Name => "autoplay";
-    public string Description => "autoplay of the full scene: headless speed, bytes per frame, GC counts [--minutes M] [--seed N] [--where: which behaviour, routine or clone allocates]; or drawn in a window [--window --seconds S --size WxH --msaa|--no-msaa --home-every S --show-loads --load-types]: median and p95 frame time, triangles and draws of the median frame, worst frame after the first menu";
+    public string Description => "autoplay of the full scene: headless speed, bytes per frame, GC counts [--minutes M] [--seed N] [--where: which behaviour, routine or clone allocates] [--daily: every game from the menu is the daily run]; or drawn in a window [--window --seconds S --size WxH --msaa|--no-msaa --home-every S --show-loads --load-types]: median and p95 frame time, triangles and draws of the median frame, worst frame after the first menu";
 
     public int Run(string[] args)
     {
@@ -24,7 +24,7 @@ public sealed class AutoplayBench : IBenchmark
         bool showLoads = false, loadTypes = false;
         float seconds = 60f;
         int width = 540, height = 960;
-        bool where = false;
+        bool where = false, daily = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -45,6 +45,8 @@ public sealed class AutoplayBench : IBenchmark
                     loadTypes = true; break;
                 case "--msaa":
                     msaa = true; break;
+                case "--daily":
+                    daily = true; break;
                 case "--home-every" when i + 1 < args.Length && float.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var he) && he > 0:
                     homeEvery = he; i++; break;
                 case "--seconds" when i + 1 < args.Length && float.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var sec) && sec > 0:
@@ -66,7 +68,7 @@ public sealed class AutoplayBench : IBenchmark
         var host = new HeadlessHost(1f / 60f, 1080, 1920);
         var engine = host.Engine;
         engine.audio = new RecordingAudioBackend(RecordingAudioBackend.MaxRecords); // records without growing
-        var bot = new Railyard.Autopilot.Autopilot(seed);
+        var bot = new Railyard.Autopilot.Autopilot(seed) { DailyEvery = daily ? 1 : 2 };
         host.Load(MainScene.Name);
         var ledger = where ? new AllocationLedger() : null;
         engine.allocationLedger = ledger;
@@ -120,6 +122,8 @@ public sealed class AutoplayBench : IBenchmark
         double real = wall.Elapsed.TotalSeconds;
         int steadyFrames = frames - warm;
         Console.WriteLine(bot.Summary());
+        if (Records.records is { } rec)
+            Console.WriteLine($"records: {bot.DailyRuns} daily runs, {rec.missions.MetCount} missions met (level {rec.missions.Level}), {rec.top.Runs.Count} top runs, {rec.achievements.EarnedCount} achievements, {rec.stats[Stat.Jumps]} jumps, {rec.stats[Stat.LaneChanges]} lane changes");
         Console.WriteLine($"simulated {simulated:F0} s of game in {real:F2} s real: {simulated / real:F0}x real time ({frames / real:F0} frames/s)");
         Console.WriteLine($"after the first {warm} frames: {steadyFrames} frames, {steadyBytes / (double)steadyFrames:F1} bytes/frame on average with {loads} scene loads (home), worst frame {peakBytes} bytes (frame {peakFrame}), {steadyFrames / steadySeconds:F0} frames/s");
         Console.WriteLine($"running frames (a run on, no scene load): {runningFrames}, {runningBytes / (double)Math.Max(1, runningFrames):F2} bytes/frame, {runningFramesAllocating} of them allocate");

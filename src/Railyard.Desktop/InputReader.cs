@@ -16,7 +16,7 @@ public sealed class InputReader
     public const float StickRelease = 0.3f;
 
     private readonly bool[] direction = new bool[4];
-    private bool buttonSouth, buttonEast, buttonWest, buttonNorth, buttonStart;
+    private bool buttonSouth, buttonEast, buttonWest, buttonNorth, buttonStart, buttonSelect;
     private Vector2 lastMouse = new(float.NaN);
     private bool mouseDown;
 
@@ -87,6 +87,7 @@ public sealed class InputReader
         Edge(engine, ref buttonWest, Btn(R.GamepadButton.RightFaceLeft), KeyCode.JoystickButton2);
         Edge(engine, ref buttonNorth, Btn(R.GamepadButton.RightFaceUp), KeyCode.JoystickButton3);
         Edge(engine, ref buttonStart, Btn(R.GamepadButton.MiddleRight), KeyCode.JoystickButton7);
+        Edge(engine, ref buttonSelect, Btn(R.GamepadButton.MiddleLeft), KeyCode.JoystickButton6);
     }
 
     /// <summary>A lean past the press threshold holds until it falls back under the release one.</summary>
@@ -112,6 +113,7 @@ public sealed class InputReader
         Edge(engine, ref buttonWest, false, KeyCode.JoystickButton2);
         Edge(engine, ref buttonNorth, false, KeyCode.JoystickButton3);
         Edge(engine, ref buttonStart, false, KeyCode.JoystickButton7);
+        Edge(engine, ref buttonSelect, false, KeyCode.JoystickButton6);
         for (int i = 0; i < keys.Length; i++) engine.FeedKeyUp(keys[i].code);
     }
 }

@@ -17,6 +17,12 @@ public sealed partial class Autopilot
     /// <summary>Every this many games over the bot goes home instead of playing again (1: always home).</summary>
     public int HomeEvery { get; init; } = 3;
 
+    /// <summary>Every this many games started from the menu is the daily run (1: each; 0: never).</summary>
+    public int DailyEvery { get; init; } = 2;
+    private int menuStarts;
+    /// <summary>Daily runs started.</summary>
+    public int DailyRuns { get; private set; }
+
     private readonly int seed;
     private readonly System.Random rng;
     private readonly List<Collider> found = new(256);
@@ -135,8 +141,13 @@ public sealed partial class Autopilot
             if (menuSince < 0f) menuSince = Time.unscaledTime;
             if (Time.unscaledTime < menuSince + 0.3f) return;
             menuSince = -1f;
-            if (Click(engine, play.GetComponent<Button>()))
+            // Now and then the run of the day, from its own button on the menu.
+            bool daily = DailyEvery > 0 && (menuStarts + 1) % DailyEvery == 0;
+            var dailyButton = daily ? ui.panelmain!.transform.Find(DailyButtonName)?.gameObject.GetComponent<Button>() : null;
+            if (Click(engine, dailyButton ?? play.GetComponent<Button>()))
             {
+                menuStarts++;
+                if (dailyButton is not null) DailyRuns++;
                 Runs++;
                 starting = true;
                 stockedUp = false;
@@ -268,6 +279,9 @@ public sealed partial class Autopilot
         ContinueGesture(engine);
         return true;
     }
+
+    /// <summary>The menu's daily-run button.</summary>
+    public const string DailyButtonName = "btndaily";
 
     private static bool Visible(GameObject? go) => go is not null && !go.IsDestroyed && go.activeInHierarchy;
 

@@ -19,6 +19,8 @@ public class EndOfRunKeys : Behaviour
         if (!main && !back) return;
         for (int i = 0; i < blockers.Count; i++)
             if (Visible(blockers[i])) return;
+        // The key that closed one of them does nothing more.
+        if (blockers.Count > 0 && UImanager.WindowClosedThisFrame) return;
         var m = ui;
         if (m is null || m.IsDestroyed) return;
         // The screen on top first: the box window, the new best, the offer, the game-over panel.

@@ -21,5 +21,7 @@ public enum KeyCode
     /// <summary>Gamepad start button.</summary>
     JoystickButton7,
     JoystickUp, JoystickDown, JoystickLeft, JoystickRight,
+    /// <summary>Gamepad select (back, view) button.</summary>
+    JoystickButton6,
     Count,
 }

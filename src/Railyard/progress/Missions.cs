@@ -47,6 +47,8 @@ public sealed class Missions : IGameEventListener
     public int Level { get; private set; } = 1;
     public int SetDone { get; private set; }
     public int BoxesOwed { get; private set; }
+    /// <summary>Missions met since the records were read.</summary>
+    public int MetCount { get; private set; }
     public bool Dirty { get; set; }
     public ReadOnlySpan<Slot> Current => slots;
 
@@ -291,6 +293,7 @@ public sealed class Missions : IGameEventListener
         if (value < slots[slot].goal) return;
         // Met: paid at once, the next drawn in its place.
         var m = MissionTable.All[slots[slot].entry];
+        MetCount++;
         pay?.Invoke(slots[slot].reward, m.keys);
         met?.Invoke(slots[slot].notice);
         if (++SetDone >= SetSize)

@@ -17,6 +17,12 @@ public sealed class Records : Behaviour, IGameEventListener
     public readonly TopRuns top = new();
     public readonly Achievements achievements = new();
 
+    /// <summary>The records' windows.</summary>
+    public RecordsMenu? menu;
+    public TopRunsScreen? topRunsScreen;
+    public StatsScreen? statsScreen;
+    public AchievementsScreen? achievementsScreen;
+
     /// <summary>The notice on the heads-up display (a plate with its label), shown for <see cref="NoticeSeconds"/>.</summary>
     public GameObject? notice;
     public Text? noticeText;

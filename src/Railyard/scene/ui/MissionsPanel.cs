@@ -44,11 +44,11 @@ public static class MissionsPanel
         }
     }
 
-    /// <summary>The game-over panel's TOP RUNS button, top right under its card (R, or the gamepad's north button).</summary>
+    /// <summary>The game-over panel's TOP RUNS button, between the balance and the keys under its card (R, or the gamepad's north button).</summary>
     public static void TopRunsOnGameOver(UImanager ui, TopRunsScreen top)
     {
         if (ui.panellost is null) return;
-        var b = UiLayout.TextButton(ui.panellost.transform, "btntopruns", "TOP RUNS", 40, Color.Rgb(30, 150, 150), new Vector2(0.5f, 0f), new Vector2(0, 810), new Vector2(320, 100));
+        var b = UiLayout.TextButton(ui.panellost.transform, "btntopruns", "TOP RUNS", 38, Color.Rgb(30, 150, 150), new Vector2(0.5f, 1f), new Vector2(0, -626), new Vector2(330, 96));
         var button = b.GetComponent<Button>()!;
         button.onClick.AddListener(top.Open);
         SettingsPanel.KeyBadge(b.transform, "R");

@@ -3,7 +3,7 @@ namespace Railyard.Scene;
 /// <summary>
 /// The records window of the main menu (DAILY RUN, TOP RUNS, STATISTICS, ACHIEVEMENTS, CLOSE; up
 /// and down, Enter, Esc) and the menu's two ways in: DAILY RUN (Y) and RECORDS (R, or the gamepad's
-/// start button), on the left edge under FREE COINS.
+/// select button), on the left edge under FREE COINS.
 /// </summary>
 public static class RecordsMenuPanel
 {
@@ -32,26 +32,32 @@ public static class RecordsMenuPanel
         var frames = new List<Image>();
         void Item(string name, string text, Color fill, float y, Action click)
         {
+            // The focus ring lies under the button, a little larger.
+            var frame = UiLayout.Rect(c, name + " focus", new Vector2(0.5f, 1f), new Vector2(0, y - 14), new Vector2(796, 168), Focus, pivot: new Vector2(0.5f, 0f), radius: 54);
+            var img = frame.GetComponent<Image>()!;
             var b = UiLayout.TextButton(c, name, text, 60, fill, new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(760, 140));
             var button = b.GetComponent<Button>()!;
             button.onClick.AddListener(click);
-            var frame = UiLayout.Rect(b.transform, "focus", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(790, 170), Focus.WithAlpha(0.9f), radius: 50);
-            frame.transform.SetSiblingIndex(0);
-            var img = frame.GetComponent<Image>()!;
             frames.Add(img);
             int index = keys.items.Count;
             keys.items.Add(button);
             keys.onFocus.Add(() => { for (int i = 0; i < frames.Count; i++) frames[i].enabled = i == index; });
         }
-        Item("btndaily", "DAILY RUN", DailyOrange, -380, menu.StartDaily);
-        menu.dailyInfo = UiLayout.Label(c, "dailyinfo", "", 38, new Vector2(0.5f, 1f), new Vector2(0, -450), new Vector2(900, 110), TextAnchor.MiddleCenter);
-        Item("btntopruns", "TOP RUNS", RecordsTeal, -660, menu.OpenTopRuns);
-        Item("btnstats", "STATISTICS", RecordsTeal, -840, menu.OpenStats);
+        // Each button's offset is its bottom edge.
+        Item("btndaily", "DAILY RUN", DailyOrange, -360, menu.StartDaily);
+        menu.dailyInfo = UiLayout.Label(c, "dailyinfo", "", 38, new Vector2(0.5f, 1f), new Vector2(0, -445), new Vector2(900, 110), TextAnchor.MiddleCenter);
+        menu.dailyInfo.resizeTextForBestFit = true;
+        Item("btntopruns", "TOP RUNS", RecordsTeal, -680, menu.OpenTopRuns);
+        Item("btnstats", "STATISTICS", RecordsTeal, -850, menu.OpenStats);
         Item("btnachievements", "ACHIEVEMENTS", RecordsTeal, -1020, menu.OpenAchievements);
-        Item("btnclose", "CLOSE", UiLayout.Brick, -1200, menu.Close);
+        Item("btnclose", "CLOSE", UiLayout.Brick, -1190, menu.Close);
         menu.missionInfo = UiLayout.Label(c, "missioninfo", "", 36, new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(900, 60), TextAnchor.MiddleCenter);
         UiLayout.Label(c, "keys", "↑ ↓ choose · Enter: open · Esc: close", 34, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(900, 50), TextAnchor.MiddleCenter).color = UiLayout.Ink.WithAlpha(0.7f);
         keys.back = keys.items[^1];
+        // Not with the key that just closed one of its windows.
+        keys.front = static () => !UImanager.WindowClosedThisFrame;
+        // Under the windows it opens.
+        panel.transform.SetSiblingIndex(0);
         // The windows it opens take the keys while they show.
         keys.blockers.Add(top.gameObject);
         keys.blockers.Add(stats.gameObject);
@@ -72,7 +78,7 @@ public static class RecordsMenuPanel
                 menuKeys.shortcutButtons.Add(daily.GetComponent<Button>()!);
                 menuKeys.shortcutKeys.Add(KeyCode.R);
                 menuKeys.shortcutButtons.Add(open.GetComponent<Button>()!);
-                menuKeys.shortcutKeys.Add(KeyCode.JoystickButton7);
+                menuKeys.shortcutKeys.Add(KeyCode.JoystickButton6);
                 menuKeys.shortcutButtons.Add(open.GetComponent<Button>()!);
                 menuKeys.blockers.Add(panel);
                 menuKeys.blockers.Add(top.gameObject);

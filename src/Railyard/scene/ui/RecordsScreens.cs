@@ -26,6 +26,10 @@ public static class RecordsScreens
         var stats = StatsPanel.Build(t);
         var awards = AchievementsPanel.Build(t);
         var menu = RecordsMenuPanel.Build(ui, records, t, top, stats, awards);
+        records.menu = menu;
+        records.topRunsScreen = top;
+        records.statsScreen = stats;
+        records.achievementsScreen = awards;
 
         // The game-over panel's way to the top runs (R, or the gamepad's north button); its own keys wait while a window is up.
         MissionsPanel.TopRunsOnGameOver(ui, top);
