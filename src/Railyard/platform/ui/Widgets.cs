@@ -157,7 +157,10 @@ public sealed class Button : Component
     /// <summary>Press as if clicked (tests and the autopilot use the pointer instead where they can).</summary>
     public void Click()
     {
-        if (clickable) onClick.Invoke();
+        if (!clickable) return;
+        var engine = Engine.Current;
+        engine.ui.calledFrame = engine.FrameCount;
+        onClick.Invoke();
     }
 }
 
