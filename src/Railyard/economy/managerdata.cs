@@ -117,6 +117,8 @@ public class managerdata : Behaviour
     {
         PlayerPrefs.SetInt(key, SaturatingSum(PlayerPrefs.GetInt(key, 0), amount));
         PlayerPrefs.Save();
+        // The screens in view show the new balances at once.
+        if (Exists(UImanager.uimanager)) UImanager.uimanager!.StoreChanged();
     }
 
     /// <summary><paramref name="stored"/> + <paramref name="amount"/>, held inside the range of a stored number.</summary>
