@@ -107,8 +107,12 @@ public static class DesktopHost
     {
         if (ShutdownSignals.Reason is string why) Debug.Log($"Asked to end ({why}): saving and closing.");
         PlayerPrefs.Save();
-        if (bot is not null) stdout.WriteLine(bot.Summary());
-        stdout.Flush();
+        try
+        {
+            if (bot is not null) stdout.WriteLine(bot.Summary());
+            stdout.Flush();
+        }
+        catch (IOException) { /* a terminal that hung up: the saves above are what matters */ }
     }
 
     private static IPreferenceStore OpenStore(string? dataDir)

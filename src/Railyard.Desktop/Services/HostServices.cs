@@ -21,7 +21,7 @@ public sealed class HostServices : IDisposable
         if (noAds) settings.Ads.Enabled = false;
         Ads = new HouseAds(settings.Ads);
         Network = new HttpNetwork(settings.NetworkTest, TimeSpan.FromSeconds(settings.NetworkTimeoutSeconds));
-        if (reminders) Reminders = new DesktopReminders(commands ?? new ProcessRunner(), DesktopReminders.UserUnitFolder());
+        if (reminders) Reminders = new DesktopReminders(commands ?? new ProcessRunner(), DesktopReminders.UserUnitFolder(out var noFolder), noFolder: noFolder);
     }
 
     /// <summary>Reads the settings in <paramref name="dataDir"/>, installs the services and says in the log what the game may contact.</summary>
