@@ -118,7 +118,7 @@ public static class DesktopHost
     private static IPreferenceStore OpenStore(string? dataDir)
     {
         if (dataDir is null) return new MemoryPreferenceStore();
-        try { return new FilePreferenceStore(dataDir); }
+        try { return new FilePreferenceStore(dataDir, kinds: managerdata.KeyKinds); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogWarning($"Can't open the saves in {dataDir} ({e.Message}); saves last for this session only.");
