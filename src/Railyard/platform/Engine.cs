@@ -410,6 +410,7 @@ public sealed class Engine
         ledger?.Enter();
         EndOfFrame();
         ledger?.Leave("end of frame", "engine");
+        input.recorder?.AfterFrame(this);
     }
 
     /// <summary>The frame up to its end: input, screens, physics, updates, routines, animators, drawing.</summary>
