@@ -10,6 +10,8 @@ public static class FreshGame
 {
     /// <summary>Settings a recording keeps because they change play.</summary>
     public const string SpreadLoads = "spread-loads", CollectAtLoads = "collect-at-loads", Network = "network";
+    /// <summary>The calendar day (yyyymmdd) the game was played on: the daily run's track and its rewards go by it.</summary>
+    public const string Day = "day";
 
     /// <summary>Class-level state as a new process has it, then the saves and the seed.</summary>
     public static void Reset(IPreferenceStore store, int seed)
@@ -29,6 +31,7 @@ public static class FreshGame
         head.SetSetting(SpreadLoads, engine.spreadLoads ? "1" : "0");
         head.SetSetting(CollectAtLoads, engine.collectAtLoads ? "1" : "0");
         head.SetSetting(Network, ((int)Services.Network.Reachability).ToString(CultureInfo.InvariantCulture));
+        head.SetSetting(Day, DailyRun.DayOf(Services.Clock.Now).ToString(CultureInfo.InvariantCulture));
         return head;
     }
 
@@ -48,7 +51,16 @@ public static class FreshGame
         var net = int.TryParse(r.Setting(Network), NumberStyles.None, CultureInfo.InvariantCulture, out int n)
             && Enum.IsDefined(typeof(NetworkReachability), n) ? (NetworkReachability)n : NetworkReachability.NotReachable;
         Services.Network = new FixedNetwork(net);
+        // The day it was played on, not today: a daily run is laid out again as it was.
+        if (DateTime.TryParseExact(r.Setting(Day), "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
+            Services.Clock = new DayClock(date.AddHours(12));
         return engine;
+    }
+
+    /// <summary>A clock that stays at noon of the recorded day.</summary>
+    private sealed class DayClock(DateTime at) : IClock
+    {
+        public DateTime Now => at;
     }
 
     /// <summary>A network that stays as it was when the recording began and answers its test at once.</summary>
