@@ -102,7 +102,8 @@ public class Camerafolow : Behaviour
             }
             else
             {
-                owner.transform.Translate(a, a, 0f, Space.Self);
+                // Reduced motion: the shake's beats and its rumble, without the camera's moves.
+                if (!GameSettings.ReducedMotion) owner.transform.Translate(a, a, 0f, Space.Self);
                 a = -a;
                 if (++moves >= 6) return false;
             }
@@ -118,7 +119,7 @@ public class Camerafolow : Behaviour
         for (int i = 0; i < 18; i++)
         {
             yield return Wait.OneFrame;
-            transform.Translate(0f, -0.1f, 0f, Space.Self);
+            if (!GameSettings.ReducedMotion) transform.Translate(0f, -0.1f, 0f, Space.Self);
         }
         yield return Wait.Seconds(1f);
         alowcall = true;
