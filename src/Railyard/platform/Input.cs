@@ -58,6 +58,8 @@ internal sealed class InputState
             case Kind.KeyDown: r.Key(Railyard.Replay.InputKind.KeyDown, e.key); break;
             case Kind.KeyUp: r.Key(Railyard.Replay.InputKind.KeyUp, e.key); break;
             case Kind.Scroll: r.Scroll(e.pos); break;
+            case Kind.PadPlugged: r.Pad(true); break;
+            case Kind.PadUnplugged: r.Pad(false); break;
         }
     }
 

@@ -18,12 +18,13 @@ public enum KeyCode
     JoystickButton2,
     /// <summary>Gamepad north face button.</summary>
     JoystickButton3,
+    /// <summary>Gamepad start button.</summary>
+    JoystickButton7,
+    JoystickUp, JoystickDown, JoystickLeft, JoystickRight,
+    // Later additions go last: recordings keep key codes by number.
     /// <summary>Gamepad left and right shoulder buttons.</summary>
     JoystickButton4, JoystickButton5,
     /// <summary>Gamepad select (back) button.</summary>
     JoystickButton6,
-    /// <summary>Gamepad start button.</summary>
-    JoystickButton7,
-    JoystickUp, JoystickDown, JoystickLeft, JoystickRight,
     Count,
 }
