@@ -35,8 +35,22 @@ public class input : Behaviour
         delaytimerforitemvan = 0f;
     }
 
+    // A press on a screen's button (play again, pause, a key standing in for one) is not a tap of
+    // the game: neither it nor its release counts toward a double tap.
+    private bool pointerOnButton, keyOnButton;
+    private long keyPressFrame = -1;
+
     protected override void Update()
     {
+        bool pointerDown = Input.GetMouseButtonDown(0), pointerUp = Input.GetMouseButtonUp(0);
+        // The double tap's keys: Space and the south button unless rebound.
+        bool keyDown = Bindings.Down(GameAction.Board);
+        bool keyUp = Bindings.Up(GameAction.Board);
+        if (pointerDown) pointerOnButton = EventSystem.pointerOnUI;
+        if (keyDown) { keyPressFrame = Time.frameCount; keyOnButton = false; }
+        // The screens may take the key after this behaviour looked, in the same frame: seen in the next.
+        if (!keyOnButton && EventSystem.ButtonPressedInFrame(keyPressFrame)) keyOnButton = true;
+
         if (!Playermuving.isplay || Manageritem.van) return;
         delaytimerforitemvan += Time.deltaTime;
 
@@ -51,8 +65,8 @@ public class input : Behaviour
             boardKeyFrame = Time.frameCount;
             StartCoroutine(inthevanite());
         }
-        bool pressed = Input.GetMouseButtonDown(0) || Bindings.Down(GameAction.Board);
-        bool released = Input.GetMouseButtonUp(0) || Bindings.Up(GameAction.Board);
+        bool pressed = (pointerDown && !pointerOnButton) || (keyDown && !keyOnButton);
+        bool released = (pointerUp && !pointerOnButton) || (keyUp && !keyOnButton);
         if (pressed && alow == 0)
         {
             alow = 1;
