@@ -157,7 +157,7 @@ public static class DesktopHost
         {
             engine.SetScreenSize(window.Width, window.Height);
             engine.LoadSceneNow(Railyard.Scene.MainScene.Name);
-            mixer?.SynthesiseBank();
+            mixer?.SynthesiseBank(); // what the scene's load registered
 
             var input = new InputReader();
             var focus = new FocusTracker();
@@ -225,7 +225,6 @@ public static class DesktopHost
                 }
                 else engine.Tick(dt);
                 R.Raylib.EndDrawing();
-                mixer?.Pump();
                 if (last) break;
             }
             X11Watch.Closing();
