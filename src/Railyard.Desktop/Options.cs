@@ -17,6 +17,10 @@ public sealed class Options
     public int Height = 960;
     public bool Autoplay;
     public bool Help;
+    /// <summary>A recording to watch (in the window) or to play through (headless) instead of playing.</summary>
+    public string? ReplayPath;
+    /// <summary>Where to write the recording of the whole game when it ends.</summary>
+    public string? RecordPath;
 
     public const int MinSide = 64;
     public const int MaxSide = 8192;
@@ -36,11 +40,17 @@ public sealed class Options
           --no-ads            no ads at all (video rewards can't be earned)
           --size WxH          window size in pixels (default 540x960)
           --autoplay          let the bot play (fresh in-memory saves unless --data-dir is given)
+          --replay FILE       watch a recorded game; with --headless, play it through and print
+                              its final score, coins and state hash
+          --record FILE       write the recording of the whole game to FILE when it ends
           --help              this text
         """;
 
     /// <summary>Thrown for a wrong option or value; the message is the one line to print.</summary>
     public sealed class UsageException(string message) : Exception(message);
+
+    /// <summary>A value as an error line shows it: cut short, without control characters.</summary>
+    private static string Shown(string v) => Railyard.Platform.LogText.Cut(v);
 
     private static bool AllDigits(string v)
     {
@@ -85,8 +95,8 @@ public sealed class Options
                     var v = Value();
                     if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
                         throw new UsageException(AllDigits(v) && n == 0 && v.TrimStart('0').Length > 0
-                            ? $"--frames: {v} is out of range (at most {int.MaxValue})"
-                            : $"--frames wants a whole number of at least 1, not '{v}'");
+                            ? $"--frames: {Shown(v)} is out of range (at most {int.MaxValue})"
+                            : $"--frames wants a whole number of at least 1, not '{Shown(v)}'");
                     o.Frames = n;
                     break;
                 }
@@ -94,10 +104,11 @@ public sealed class Options
                 {
                     var v = Value();
                     if (!double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s)
-                        || !double.IsFinite(s) || s <= 0)
-                        throw new UsageException($"--seconds wants a positive number of seconds, not '{v}'");
+                        || double.IsNaN(s) || s <= 0)
+                        throw new UsageException($"--seconds wants a positive number of seconds, not '{Shown(v)}'");
+                    // A number too long for a double reads as infinity: it is a number, just far too big.
                     if (s > MaxSeconds)
-                        throw new UsageException($"--seconds: {v} is out of range (at most {MaxSeconds:0})");
+                        throw new UsageException($"--seconds: {Shown(v)} is out of range (at most {MaxSeconds:0})");
                     o.Seconds = s;
                     break;
                 }
@@ -106,8 +117,8 @@ public sealed class Options
                     var v = Value();
                     if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
                         throw new UsageException(AllDigits(v.TrimStart('-'))
-                            ? $"--seed: {v} is out of range ({int.MinValue} to {int.MaxValue})"
-                            : $"--seed wants a whole number, not '{v}'");
+                            ? $"--seed: {Shown(v)} is out of range ({int.MinValue} to {int.MaxValue})"
+                            : $"--seed wants a whole number, not '{Shown(v)}'");
                     o.Seed = s;
                     break;
                 }
@@ -115,16 +126,26 @@ public sealed class Options
                 {
                     var v = Value();
                     if (v.Length == 0 || !v.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                        throw new UsageException($"--screenshot wants a file name ending in .png, not '{v}'");
-                    if (Directory.Exists(v)) throw new UsageException($"--screenshot: '{v}' is a directory");
+                        throw new UsageException($"--screenshot wants a file name ending in .png, not '{Shown(v)}'");
+                    if (Directory.Exists(v)) throw new UsageException($"--screenshot: '{Shown(v)}' is a directory");
+                    if (Screenshot.IsReadOnly(v)) throw new UsageException($"--screenshot: '{Shown(v)}' is read-only; the game won't replace it");
                     o.ScreenshotPath = v;
+                    break;
+                }
+                case "--replay" or "--record":
+                {
+                    var v = Value();
+                    if (v.Trim().Length == 0) throw new UsageException($"{a} wants a file name");
+                    if (Directory.Exists(v)) throw new UsageException($"{a}: '{v}' is a directory");
+                    if (a == "--replay") o.ReplayPath = v;
+                    else o.RecordPath = v;
                     break;
                 }
                 case "--data-dir":
                 {
                     var v = Value();
                     if (v.Trim().Length == 0) throw new UsageException("--data-dir wants a directory");
-                    if (File.Exists(v)) throw new UsageException($"--data-dir: '{v}' is a file, not a directory");
+                    if (File.Exists(v)) throw new UsageException($"--data-dir: '{Shown(v)}' is a file, not a directory");
                     o.DataDir = v;
                     break;
                 }
@@ -132,14 +153,17 @@ public sealed class Options
                 {
                     var v = Value();
                     var parts = v.ToLowerInvariant().Split('x');
+                    // Leading zeros say nothing: 0540 is 540, and only the digits after them can be too many.
+                    for (int p = 0; p < parts.Length; p++)
+                        if (AllDigits(parts[p])) parts[p] = parts[p].TrimStart('0') is { Length: > 0 } t ? t : "0";
                     if (parts.Length == 2 && AllDigits(parts[0]) && AllDigits(parts[1]) && (parts[0].Length > 9 || parts[1].Length > 9))
-                        throw new UsageException($"--size: each side must be from {MinSide} to {MaxSide} pixels, not '{v}'");
+                        throw new UsageException($"--size: each side must be from {MinSide} to {MaxSide} pixels, not '{Shown(v)}'");
                     if (parts.Length != 2
                         || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
                         || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
-                        throw new UsageException($"--size wants WIDTHxHEIGHT such as 540x960, not '{v}'");
+                        throw new UsageException($"--size wants WIDTHxHEIGHT such as 540x960, not '{Shown(v)}'");
                     if (w < MinSide || h < MinSide || w > MaxSide || h > MaxSide)
-                        throw new UsageException($"--size: each side must be from {MinSide} to {MaxSide} pixels, not '{v}'");
+                        throw new UsageException($"--size: each side must be from {MinSide} to {MaxSide} pixels, not '{Shown(v)}'");
                     o.Width = w;
                     o.Height = h;
                     break;
@@ -150,6 +174,12 @@ public sealed class Options
         }
         if (o.Frames is not null && o.Seconds is not null)
             throw new UsageException("--frames and --seconds both say when to stop; give one of them");
+        if (o.ReplayPath is not null)
+        {
+            if (o.Autoplay) throw new UsageException("--replay plays a recorded game; it can't be used with --autoplay");
+            if (o.Seed is not null) throw new UsageException("--replay plays the recording's own seed; it can't be used with --seed");
+            if (o.RecordPath is not null) throw new UsageException("--replay writes nothing; it can't be used with --record");
+        }
         if (o.Headless && o.ScreenshotPath is not null)
             throw new UsageException("--screenshot needs the window; it can't be used with --headless");
         return o;

@@ -71,6 +71,8 @@ public sealed class Text : Graphic
     /// <summary>
     /// The text stays on one line and its letters shrink, down to <see cref="resizeTextMinSize"/>,
     /// until it fits the box's width: for counts, which can grow to any number the store holds.
+    /// A text of several paragraphs (with line breaks) wraps as usual and its letters shrink until
+    /// all its lines fit the box's height.
     /// </summary>
     public bool resizeTextForBestFit;
     public int resizeTextMinSize = 12;
@@ -157,7 +159,10 @@ public sealed class Button : Component
     /// <summary>Press as if clicked (tests and the autopilot use the pointer instead where they can).</summary>
     public void Click()
     {
-        if (clickable) onClick.Invoke();
+        if (!clickable) return;
+        var engine = Engine.Current;
+        engine.ui.calledFrame = engine.FrameCount;
+        onClick.Invoke();
     }
 }
 
