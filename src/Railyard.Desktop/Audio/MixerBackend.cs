@@ -326,7 +326,7 @@ public sealed unsafe partial class MixerBackend : IAudioBackend, IDisposable
 
     private readonly bool[] fading = new bool[MaxVoices];
 
-    private static float VolumeOf(AudioSource s) => s.mute ? 0f : s.volume;
+    private static float VolumeOf(AudioSource s) => s.outputVolume;
 
     private int VoiceOf(AudioSource s) =>
         s.voice is >= 0 and < MaxVoices && game[s.voice].owner == s && game[s.voice].active ? s.voice : -1;
