@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -6,8 +7,11 @@ namespace Railyard.Platform;
 /// <summary>
 /// Puts the game's class-level fields back to their load-time values, as a fresh process would
 /// have them. Tests call <see cref="Reset"/> before each test; the game itself never does (class
-/// fields keep their values across scene loads).
+/// fields keep their values across scene loads). It walks the game's types by reflection, which
+/// is fine for the test harness and the benches (never trimmed); the game never calls it.
 /// </summary>
+[RequiresUnreferencedCode("The test harness's reset walks the game's static fields by reflection; the game itself never calls it.")]
+[RequiresDynamicCode("The test harness's reset copies collections of any type; the game itself never calls it.")]
 public static class GameStatics
 {
     private static List<(FieldInfo field, object? value)>? snapshot;
@@ -17,7 +21,7 @@ public static class GameStatics
     private static bool IsEnginePlumbing(Type t) =>
         t == typeof(GameStatics) || t == typeof(Engine) || t == typeof(SceneManager) || t == typeof(SoundBank)
         || t == typeof(Mesh) || t == typeof(Wait) || t == typeof(Debug) || t == typeof(MainThread)
-        || t.FullName!.Contains("MessageMasks");
+        || t.FullName!.Contains("BehaviourTypes") || t.FullName!.StartsWith("Railyard.Generated", StringComparison.Ordinal);
 
     public static void Reset()
     {
