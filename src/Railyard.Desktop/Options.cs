@@ -17,6 +17,7 @@ public sealed class Options
     public int Height = 960;
     public bool Autoplay;
     public bool Help;
+    public bool Version;
 
     public const int MinSide = 64;
     public const int MaxSide = 8192;
@@ -24,7 +25,7 @@ public sealed class Options
     public const double MaxSeconds = 1e7;
 
     public const string Usage = """
-        usage: railyard [options]
+        usage: railyard-rush [options]
           --headless          run without a window (fixed 1/60 s frames, no picture or sound)
           --frames N          stop after N frames (1 to 2147483647)
           --seconds S         stop after S seconds (game frames of 1/60 s when headless);
@@ -36,6 +37,7 @@ public sealed class Options
           --no-ads            no ads at all (video rewards can't be earned)
           --size WxH          window size in pixels (default 540x960)
           --autoplay          let the bot play (fresh in-memory saves unless --data-dir is given)
+          --version           the game's version
           --help              this text
         """;
 
@@ -80,6 +82,7 @@ public sealed class Options
                 case "--no-ads": NoValue(); o.NoAds = true; break;
                 case "--autoplay": NoValue(); o.Autoplay = true; break;
                 case "--help" or "-h": NoValue(); o.Help = true; break;
+                case "--version": NoValue(); o.Version = true; break;
                 case "--frames":
                 {
                     var v = Value();
