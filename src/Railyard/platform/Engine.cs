@@ -122,6 +122,17 @@ public sealed class Engine
     {
         screenWidth = Math.Max(1, width);
         screenHeight = Math.Max(1, height);
+        input.recorder?.ScreenSize(screenWidth, screenHeight);
+    }
+
+    /// <summary>
+    /// Records what the host hands the engine (input, size, background, each frame's time step)
+    /// while set; null plays without recording.
+    /// </summary>
+    public Railyard.Replay.Recorder? Recorder
+    {
+        get => input.recorder;
+        set => input.recorder = value;
     }
 
     // ---- object registry and lifetimes ----
@@ -344,7 +355,10 @@ public sealed class Engine
     private void BuildWaitingPart()
     {
         if (laterParts.Count == 0 || time.frameCount - loadFrame < FirstLaterPartAt) return;
-        if (collectAtLoads && loadCollections.Pending) return; // one heavy thing a frame
+        // One heavy thing a frame: after the first load, not before the frames its collection may
+        // take. Counted in frames, not asked of the collector, so the same frames build the same
+        // parts whatever the collector did: play never depends on it.
+        if (collectAtLoads && sceneLoads == 1 && time.frameCount - loadFrame <= LoadCollections.CollectAt + LoadCollections.Retries) return;
         var part = laterParts[0];
         laterParts.RemoveAt(0);
         BuildSuspended(part);
@@ -367,6 +381,7 @@ public sealed class Engine
     {
         if (inBackground == paused) return;
         inBackground = paused;
+        input.recorder?.Background(paused);
         for (int i = 0; i < behaviours.Count; i++)
         {
             var b = behaviours[i];
@@ -383,6 +398,7 @@ public sealed class Engine
     /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
     public void Tick(float realDelta)
     {
+        input.recorder?.Frame(realDelta);
         RunFrame(realDelta);
         // The frame's loops have returned: a scene torn down here (a load at the end of the
         // frame) is not kept alive by the behaviour or animator one of them last held.

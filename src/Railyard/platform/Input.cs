@@ -31,12 +31,29 @@ internal sealed class InputState
     private readonly bool[] keyUp = new bool[(int)KeyCode.Count];
     private bool anyKeyDown;
 
+    /// <summary>Hears every event as it is queued, in order (a recording of the game).</summary>
+    internal Railyard.Replay.Recorder? recorder;
+
     private void Enqueue(Event e)
     {
         lock (gate)
         {
+            if (recorder is not null) Record(recorder, e);
             if (queued == queue.Length) Array.Resize(ref queue, queue.Length * 2);
             queue[queued++] = e;
+        }
+    }
+
+    private static void Record(Railyard.Replay.Recorder r, in Event e)
+    {
+        switch (e.kind)
+        {
+            case Kind.Move: r.Pointer(Railyard.Replay.InputKind.PointerMove, e.pos); break;
+            case Kind.Down: r.Pointer(Railyard.Replay.InputKind.PointerDown, e.pos); break;
+            case Kind.Up: r.Pointer(Railyard.Replay.InputKind.PointerUp, e.pos); break;
+            case Kind.KeyDown: r.Key(Railyard.Replay.InputKind.KeyDown, e.key); break;
+            case Kind.KeyUp: r.Key(Railyard.Replay.InputKind.KeyUp, e.key); break;
+            case Kind.Scroll: r.Scroll(e.pos); break;
         }
     }
 
