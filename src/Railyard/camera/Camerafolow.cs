@@ -73,7 +73,7 @@ public class Camerafolow : Behaviour
         if (p.Z <= -2f) return;
         if (Manageritem.baylongcoin && p.Y >= 12f) return;
         if (tagetlockat is null) return;
-        var look = tagetlockat.position - transform.position;
+        var look = tagetlockat.drawnPosition - transform.position;
         if (look.LengthSquared() < 1e-8f) return;
         var wanted = Quat.LookRotation(look, Vector3.UnitY);
         transform.rotation = Quat.Slerp(transform.rotation, wanted, speed * Time.deltaTime);

@@ -52,7 +52,8 @@ public class Perencamera : Behaviour
     protected override void LateUpdate()
     {
         if (!Exists(Playermuving.player) || !Playermuving.isplay || target is null || !isfolowwenstartnew) return;
-        var tp = target.position;
+        // The rig follows the runner where it is drawn (between its last two physics steps), so it glides as the runner does.
+        var tp = target.drawnPosition;
         if (!Manageritem.Flying)
         {
             float y = Playermuving.player!.transform.position.Y;

@@ -21,7 +21,7 @@ public class shader : Behaviour
         var runner = Playermuving.player;
         if (!Exists(runner) || playertaget is null) return;
         float y = runner!.transform.position.Y > HighLine ? HighY : GroundY;
-        var at = playertaget.position;
+        var at = playertaget.drawnPosition; // under the runner as it is drawn
         transform.position = new Vector3(at.X, y, at.Z);
     }
 }

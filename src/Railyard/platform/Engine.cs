@@ -402,13 +402,18 @@ public sealed class Engine
         RunFrame(realDelta);
         // The frame's loops have returned: a scene torn down here (a load at the end of the
         // frame) is not kept alive by the behaviour or animator one of them last held.
-        var ledger = allocationLedger;
-        ledger?.Enter();
+        var probe = allocationLedger;
+        probe?.Enter();
         EndOfFrame();
-        ledger?.Leave("end of frame", "engine");
+        probe?.Leave("end of frame", "engine");
     }
 
-    /// <summary>The frame up to its end: input, screens, physics, updates, routines, animators, drawing.</summary>
+    /// <summary>
+    /// The frame up to its end, in its one order: main-thread posts and input, screens, physics
+    /// steps, Start, Update, routines and timers, LateUpdate, animators, drawing, end-of-frame
+    /// routines. A probe (the allocation ledger) wraps each phase and each behaviour's message
+    /// here; with none, the same phases run without it, so a bench measures the game's frame.
+    /// </summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private void RunFrame(float realDelta)
     {
@@ -421,85 +426,73 @@ public sealed class Engine
         t.deltaTime = dt;
         t.gameTime += dt;
 
-        var ledger = allocationLedger;
-        if (ledger is not null) { TickCharged(ledger, dt, realDelta); return; }
+        var probe = allocationLedger;
+        probe?.Enter();
         if (pendingAudio.Count > 0) WakePendingAudio();
         MainThread.Drain();
         input.BeginFrame(this);
+        probe?.Leave("input", "engine");
+
+        probe?.Enter();
         try { ui.Run(this); }
         catch (Exception e) { Debug.LogException(e); }
+        probe?.Leave("ui events", "engine");
+
+        probe?.Enter();
         RunPhysicsSteps(dt);
+        probe?.Leave("physics", "engine");
+
+        probe?.Enter();
         RunStarts();
+        probe?.Leave("starts", "engine");
+
         for (int i = 0; i < updateList.Count; i++)
         {
             var b = updateList[i];
-            if (b.live && b.started && !b.IsDestroyed) b.CallUpdate();
+            if (!(b.live && b.started && !b.IsDestroyed)) continue;
+            probe?.Enter();
+            b.CallUpdate();
+            probe?.Leave(b.GetType(), "Update");
         }
+
+        probe?.Enter();
         routines.RunFramePhase();
+        probe?.Leave("routines and timers", "engine");
+
         for (int i = 0; i < lateList.Count; i++)
         {
             var b = lateList[i];
-            if (b.live && b.started && !b.IsDestroyed) b.CallLateUpdate();
+            if (!(b.live && b.started && !b.IsDestroyed)) continue;
+            probe?.Enter();
+            b.CallLateUpdate();
+            probe?.Leave(b.GetType(), "LateUpdate");
         }
+
+        probe?.Enter();
         for (int i = 0; i < animators.Count; i++)
         {
             var a = animators[i];
             if (!a.IsDestroyed) a.Advance(dt, realDelta);
         }
-        renderHook?.Invoke();
+        probe?.Leave("animators", "engine");
+
+        probe?.Enter();
+        Render();
+        probe?.Leave("render", "engine");
+
+        probe?.Enter();
         routines.RunEndOfFramePhase();
+        probe?.Leave("end-of-frame routines", "engine");
     }
 
-    /// <summary>The same frame as <see cref="Tick"/>, each part charged to the ledger.</summary>
-    private void TickCharged(AllocationLedger ledger, float dt, float realDelta)
+    /// <summary>The render phase: the host draws each moving body between its last two physics steps.</summary>
+    private void Render()
     {
-        ledger.Enter();
-        if (pendingAudio.Count > 0) WakePendingAudio();
-        MainThread.Drain();
-        input.BeginFrame(this);
-        ledger.Leave("input", "engine");
-        ledger.Enter();
-        try { ui.Run(this); }
-        catch (Exception e) { Debug.LogException(e); }
-        ledger.Leave("ui events", "engine");
-        ledger.Enter();
-        RunPhysicsSteps(dt);
-        ledger.Leave("physics", "engine");
-        ledger.Enter();
-        RunStarts();
-        ledger.Leave("starts", "engine");
-        for (int i = 0; i < updateList.Count; i++)
-        {
-            var b = updateList[i];
-            if (!(b.live && b.started && !b.IsDestroyed)) continue;
-            ledger.Enter();
-            b.CallUpdate();
-            ledger.Leave(b.GetType(), "Update");
-        }
-        ledger.Enter();
-        routines.RunFramePhase();
-        ledger.Leave("routines and timers", "engine");
-        for (int i = 0; i < lateList.Count; i++)
-        {
-            var b = lateList[i];
-            if (!(b.live && b.started && !b.IsDestroyed)) continue;
-            ledger.Enter();
-            b.CallLateUpdate();
-            ledger.Leave(b.GetType(), "LateUpdate");
-        }
-        ledger.Enter();
-        for (int i = 0; i < animators.Count; i++)
-        {
-            var a = animators[i];
-            if (!a.IsDestroyed) a.Advance(dt, realDelta);
-        }
-        ledger.Leave("animators", "engine");
-        ledger.Enter();
-        renderHook?.Invoke();
-        ledger.Leave("render", "engine");
-        ledger.Enter();
-        routines.RunEndOfFramePhase();
-        ledger.Leave("end of frame", "engine");
+        var hook = renderHook;
+        if (hook is null) return;
+        physics.PlaceForDrawing();
+        try { hook(); }
+        finally { physics.PlaceAfterDrawing(); }
     }
 
     private void RunPhysicsSteps(float dt)
@@ -530,6 +523,8 @@ public sealed class Engine
             finally { t.inFixedStep = false; }
         }
         if (steps == 10) t.fixedAccumulator = 0;
+        float fraction = (float)(t.fixedAccumulator / t.fixedDeltaTime);
+        t.stepFraction = fraction <= 0f ? 0f : fraction >= 1f ? 1f : fraction;
     }
 
     private void RunStarts()

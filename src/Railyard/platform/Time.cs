@@ -15,6 +15,8 @@ internal sealed class EngineTime
     public bool inFixedStep;
     public double fixedAccumulator;
     public double fixedTime;
+    /// <summary>How much of the next physics step the frame has already run, 0 to 1: where drawing stands between the last two steps.</summary>
+    public float stepFraction;
 }
 
 /// <summary>The frame's time, as the game reads it.</summary>

@@ -21,6 +21,9 @@ public sealed class Transform
     private Quaternion worldRot = Quaternion.Identity;
     private Vector3 worldScl = Vector3.One;
 
+    /// <summary>The rigid body on this object, told when a script places it.</summary>
+    internal Rigidbody? body;
+
     /// <summary>Colliders on this object, told when the transform moves.</summary>
     internal Collider? firstCollider;
     internal List<Collider>? moreColliders;
@@ -52,7 +55,12 @@ public sealed class Transform
     public Vector3 localPosition
     {
         get => localPos;
-        set { localPos = value; MarkDirty(); }
+        set
+        {
+            body?.PlacedByScript(localPos, value);
+            localPos = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion localRotation
@@ -78,8 +86,25 @@ public sealed class Transform
         get { Refresh(); return worldPos; }
         set
         {
-            localPos = parentValue is null ? value : parentValue.InverseTransformPoint(value);
+            var local = parentValue is null ? value : parentValue.InverseTransformPoint(value);
+            body?.PlacedByScript(localPos, local);
+            localPos = local;
             MarkDirty();
+        }
+    }
+
+    /// <summary>
+    /// Where the frame draws this transform: its position, carried between physics steps with the
+    /// moving body it belongs to (see <see cref="Rigidbody.drawnPosition"/>). Cameras and what
+    /// follows a body on screen read this; what the game decides reads <see cref="position"/>.
+    /// </summary>
+    public Vector3 drawnPosition
+    {
+        get
+        {
+            for (var t = this; t is not null; t = t.parentValue)
+                if (t.body is { isKinematic: false } b) return position + b.DrawOffset;
+            return position;
         }
     }
 

@@ -4,7 +4,7 @@ public static partial class MainScene
 {
     public const string CameraRigName = "camera rig";
 
-    static partial void BuildCameras(SceneBuild built) => CameraRigBuilder.Build(built.runner);
+    private static void BuildCameras(SceneBuild built) => CameraRigBuilder.Build(built.runner);
 }
 
 /// <summary>

@@ -3,7 +3,7 @@ namespace Railyard.Scene;
 public static partial class MainScene
 {
     /// <summary>Light, ambient, fog and sky of the yard.</summary>
-    static partial void BuildLighting() => ApplyLighting();
+    private static void BuildLighting() => ApplyLighting();
 
     /// <summary>
     /// One warm sun from behind the runner's left shoulder, a cool sky fill so that shaded sides

@@ -17,33 +17,25 @@ public static partial class MainScene
 
     static MainScene() => SceneManager.sceneUnloaded += () => LastBuild = null;
 
+    /// <summary>
+    /// Builds the scene, part by part, in the order each needs the last. Each builder is a plain
+    /// method of its own file: one that goes missing (or a call to one that is left out) fails the
+    /// build or the scene's part tests, never a silent empty part.
+    /// </summary>
     public static void Build()
     {
         var built = LastBuild = new SceneBuild();
-        BuildLighting();
-        BuildWorld(built);
-        BuildRunner(built);
+        BuildLighting();          // light, ambient, fog and sky
+        BuildWorld(built);        // track segments, scenery, obstacle templates, coins, pick-ups, the world generator
+        BuildRunner(built);       // the data store, the runner with its five characters, boards and props, the controls
         BuildOfficer(built.runner);
-        BuildCameras(built);
-        BuildUI();
-        BuildSound();
+        BuildCameras(built);      // the camera rig and the camera
+        BuildUI();                // every panel of the screens
+        BuildSound();             // the sound object and its children
     }
 
     /// <summary>The coin sparkle, the volume follower and the world generator of the scene last built.</summary>
     internal static Prefab? CoinSparkle => LastBuild?.coinSparkle;
     internal static checkposisonplayer? WorldFollower => LastBuild?.worldFollower;
     internal static Makesupway? WorldGenerator => LastBuild?.worldGenerator;
-
-    /// <summary>Light, ambient, fog and sky.</summary>
-    static partial void BuildLighting();
-    /// <summary>Track segments, scenery, obstacle templates, coins, pick-ups, the world generator.</summary>
-    static partial void BuildWorld(SceneBuild built);
-    /// <summary>The runner object, its five characters, boards and props.</summary>
-    static partial void BuildRunner(SceneBuild built);
-    /// <summary>The camera rig and the camera.</summary>
-    static partial void BuildCameras(SceneBuild built);
-    /// <summary>Every panel of the screens.</summary>
-    static partial void BuildUI();
-    /// <summary>The sound object and its children.</summary>
-    static partial void BuildSound();
 }

@@ -34,7 +34,7 @@ public static partial class MainScene
         return EngineObject.FindObjectOfType<Soundmanager>()!;
     }
 
-    static partial void BuildSound()
+    private static void BuildSound()
     {
         SoundArt.RegisterAll();
         var root = new GameObject(SoundObjectName);

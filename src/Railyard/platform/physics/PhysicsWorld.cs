@@ -227,7 +227,13 @@ public sealed class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            if (rb.isKinematic || !rb.Live) continue;
+            if (rb.isKinematic || !rb.Live)
+            {
+                rb.stepMove = Vector3.Zero;
+                continue;
+            }
+            rb.physicsMoving = true;
+            rb.stepFrom = rb.transform.position;
             if (rb.useGravity) rb.velocity += g * dt;
             if (rb.velocity != Vector3.Zero) rb.transform.position += rb.velocity * dt;
         }
@@ -236,6 +242,15 @@ public sealed class PhysicsWorld
         {
             var rb = bodies[i];
             if (!rb.isKinematic && rb.Live && rb.detectCollisions) Resolve(rb);
+        }
+        // What the step moved each body by, for drawing between steps; contact messages that
+        // follow are the game's own moves.
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (!rb.physicsMoving) continue;
+            rb.physicsMoving = false;
+            rb.stepMove = rb.transform.position - rb.stepFrom;
         }
         FindContacts();
         Dispatch();
@@ -509,6 +524,44 @@ public sealed class PhysicsWorld
     }
 
     internal void Compact() => bodies.RemoveAll(b => b.IsDestroyed);
+
+    // ---- drawing between steps ----
+
+    private readonly List<(Rigidbody body, Vector3 local)> placedForDrawing = new(8);
+
+    /// <summary>
+    /// Puts each moving body where the frame draws it (between its last two steps) for the render
+    /// phase; <see cref="PlaceAfterDrawing"/> puts it back exactly where the physics left it.
+    /// </summary>
+    internal void PlaceForDrawing()
+    {
+        placedForDrawing.Clear();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (!rb.Live) continue;
+            var offset = rb.DrawOffset;
+            if (offset == Vector3.Zero) continue;
+            var t = rb.transform;
+            placedForDrawing.Add((rb, t.localPosition));
+            rb.physicsMoving = true;
+            t.position += offset;
+            rb.physicsMoving = false;
+        }
+    }
+
+    internal void PlaceAfterDrawing()
+    {
+        for (int i = 0; i < placedForDrawing.Count; i++)
+        {
+            var (rb, local) = placedForDrawing[i];
+            if (rb.IsDestroyed) continue;
+            rb.physicsMoving = true;
+            rb.transform.localPosition = local;
+            rb.physicsMoving = false;
+        }
+        placedForDrawing.Clear();
+    }
 
     /// <summary>
     /// The scene is gone: the pairs its colliders dropped go back to the pool now rather than at

@@ -9,7 +9,7 @@ public static partial class MainScene
     /// The player data store (first, so every later behaviour finds it), the runner with its art,
     /// and the object that reads swipes, taps and keys.
     /// </summary>
-    static partial void BuildRunner(SceneBuild built)
+    private static void BuildRunner(SceneBuild built)
     {
         new GameObject("managerdata").AddComponent<managerdata>();
         var runner = WireRunner(RunnerArt.Build(RunnerStart));

@@ -2,7 +2,7 @@ namespace Railyard.Scene;
 
 public static partial class MainScene
 {
-    static partial void BuildUI()
+    private static void BuildUI()
     {
         var rig = Engine.Current.Find(CameraRigName);
         var ui = UiLayout.Build(rig);

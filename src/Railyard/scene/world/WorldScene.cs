@@ -45,7 +45,7 @@ public static partial class MainScene
     /// <summary>Builds the world's part of the scene alone (the world's tests and benchmark).</summary>
     internal static void BuildWorldOnly() => BuildWorld(LastBuild = new SceneBuild());
 
-    static partial void BuildWorld(SceneBuild built)
+    private static void BuildWorld(SceneBuild built)
     {
         var track = new GameObject("mainmap");
 
