@@ -118,14 +118,18 @@ public static class DesktopHost
     {
         if (ShutdownSignals.Reason is string why) Debug.Log($"Asked to end ({why}): saving and closing.");
         PlayerPrefs.Save();
-        if (bot is not null) stdout.WriteLine(bot.Summary());
-        stdout.Flush();
+        try
+        {
+            if (bot is not null) stdout.WriteLine(bot.Summary());
+            stdout.Flush();
+        }
+        catch (IOException) { /* a terminal that hung up: the saves above are what matters */ }
     }
 
     private static IPreferenceStore OpenStore(string? dataDir)
     {
         if (dataDir is null) return new MemoryPreferenceStore();
-        try { return new FilePreferenceStore(dataDir); }
+        try { return new FilePreferenceStore(dataDir, kinds: managerdata.KeyKinds); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogWarning($"Can't open the saves in {dataDir} ({e.Message}); saves last for this session only.");

@@ -67,24 +67,74 @@ public sealed class Screenshot
         finally { R.Raylib.UnloadImage(img); }
     }
 
-    /// <summary>Writes the picture as a PNG, through a temporary file so a failed write leaves nothing half-written.</summary>
-    public unsafe void SavePng(string path)
+    /// <summary>
+    /// Writes the picture as a PNG, whole or not at all: the file is made in memory, written to a
+    /// temporary file beside the target and flushed to the disk, and only then renamed over the
+    /// target. A failure (a full disk, a read-only target) throws, and an earlier file stays as it was.
+    /// </summary>
+    public unsafe void SavePng(string path) => WriteWhole(path, EncodePng());
+
+    /// <summary>The picture as the bytes of a PNG file.</summary>
+    public unsafe byte[] EncodePng()
     {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var tmp = Path.Combine(dir ?? ".", $".{Path.GetFileNameWithoutExtension(full)}.{Environment.ProcessId}.tmp.png");
         var img = R.Raylib.GenImageColor(Width, Height, R.Color.Blank);
         try
         {
             new ReadOnlySpan<byte>(Rgba).CopyTo(new Span<byte>(img.Data, Rgba.Length));
-            if (!R.Raylib.ExportImage(img, tmp)) throw new IOException($"could not write {full}");
+            int size = 0;
+            byte* data;
+            fixed (byte* type = ".png\0"u8) data = R.Raylib.ExportImageToMemory(img, (sbyte*)type, &size);
+            if (data is null || size <= 0) throw new IOException("the picture could not be made into a PNG");
+            try { return new ReadOnlySpan<byte>(data, size).ToArray(); }
+            finally { R.Raylib.MemFree(data); }
+        }
+        finally { R.Raylib.UnloadImage(img); }
+    }
+
+    /// <summary>True when a file is there that its owner marked read-only (the game never replaces one).</summary>
+    public static bool IsReadOnly(string path)
+    {
+        try
+        {
+            if (!File.Exists(path)) return false;
+            if (OperatingSystem.IsWindows()) return (File.GetAttributes(path) & FileAttributes.ReadOnly) != 0;
+            const UnixFileMode anyWrite = UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite;
+            if ((File.GetUnixFileMode(path) & anyWrite) == 0) return true;
+            // Opened for writing and closed at once: nothing in it changes.
+            using (new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite)) { }
+            return false;
+        }
+        catch (UnauthorizedAccessException) { return true; }
+        catch (IOException) { return false; }
+    }
+
+    /// <summary>
+    /// Puts <paramref name="bytes"/> at <paramref name="path"/> through a temporary file that is
+    /// flushed to the disk before the rename; <paramref name="create"/> opens the temporary file
+    /// (tests give one that fails as a full disk does).
+    /// </summary>
+    internal static void WriteWhole(string path, byte[] bytes, Func<string, Stream>? create = null)
+    {
+        var full = Path.GetFullPath(path);
+        if (IsReadOnly(full)) throw new IOException($"{full} is read-only");
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var tmp = Path.Combine(dir ?? ".", $".{Path.GetFileNameWithoutExtension(full)}.{Environment.ProcessId}.tmp.png");
+        try
+        {
+            using (var fs = create?.Invoke(tmp) ?? new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 1))
+            {
+                fs.Write(bytes);
+                if (fs is FileStream f) f.Flush(flushToDisk: true);
+                else fs.Flush();
+            }
+            if (new FileInfo(tmp).Length != bytes.Length) throw new IOException($"only part of {full} could be written");
             File.Move(tmp, full, overwrite: true);
         }
         finally
         {
-            R.Raylib.UnloadImage(img);
-            if (File.Exists(tmp)) File.Delete(tmp);
+            try { if (File.Exists(tmp)) File.Delete(tmp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
     }
 }

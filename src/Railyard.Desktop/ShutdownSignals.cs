@@ -3,9 +3,10 @@ using System.Runtime.InteropServices;
 namespace Railyard.Desktop;
 
 /// <summary>
-/// SIGTERM (what a desktop sends at logout) and SIGINT (Ctrl-C) ask the game to end: the frame
-/// loop stops at the end of its frame, the saves are written and the run ends with code 0. A
-/// second signal while it is ending ends the process at once, as without the game's handler.
+/// SIGTERM (what a desktop sends at logout), SIGINT (Ctrl-C) and SIGHUP (its terminal closed, a
+/// remote session dropped) ask the game to end: the frame loop stops at the end of its frame, the
+/// saves are written and the run ends with code 0. A second signal while it is ending ends the
+/// process at once, as without the game's handler.
 /// </summary>
 public sealed class ShutdownSignals : IDisposable
 {
@@ -16,7 +17,7 @@ public sealed class ShutdownSignals : IDisposable
     /// <summary>True once a signal asked the game to end.</summary>
     public static bool Requested => requested;
 
-    /// <summary>What asked ("SIGTERM", "SIGINT", "the window's connection was lost"), or null.</summary>
+    /// <summary>What asked ("SIGTERM", "SIGINT", "SIGHUP", "the window's connection was lost"), or null.</summary>
     public static string? Reason => reason;
 
     private ShutdownSignals(PosixSignalRegistration[] registrations) => this.registrations = registrations;
@@ -26,8 +27,8 @@ public sealed class ShutdownSignals : IDisposable
     {
         requested = false;
         reason = null;
-        var list = new List<PosixSignalRegistration>(2);
-        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT })
+        var list = new List<PosixSignalRegistration>(3);
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
         {
             try { list.Add(PosixSignalRegistration.Create(signal, OnSignal)); }
             catch (Exception e) when (e is PlatformNotSupportedException or IOException) { /* this system doesn't send it */ }

@@ -17,7 +17,8 @@ public sealed class DesktopReminders : INotifications, IDisposable
     public const string DefaultUnit = "railyard-rush-reminder";
 
     private readonly ICommandRunner runner;
-    private readonly string unitDir;
+    private readonly string? unitDir;
+    private readonly string? noFolder;
     private readonly string unit;
     private readonly Func<DateTime> utcNow;
     private readonly Func<string, string?> findProgram;
@@ -26,28 +27,42 @@ public sealed class DesktopReminders : INotifications, IDisposable
     private bool? available;
     private string notifySend = "notify-send";
 
-    /// <param name="unitDir">The user's unit folder (<see cref="UserUnitFolder"/>).</param>
+    /// <param name="unitDir">The user's unit folder (<see cref="UserUnitFolder(out string?)"/>); null when there is none, and then no reminder is set.</param>
     /// <param name="findProgram">Finds a program's full path (default: along PATH).</param>
-    public DesktopReminders(ICommandRunner runner, string unitDir, Func<DateTime>? utcNow = null, string unit = DefaultUnit, Func<string, string?>? findProgram = null)
+    /// <param name="noFolder">Why there is no unit folder, for the log line.</param>
+    public DesktopReminders(ICommandRunner runner, string? unitDir, Func<DateTime>? utcNow = null, string unit = DefaultUnit, Func<string, string?>? findProgram = null, string? noFolder = null)
     {
         this.runner = runner;
         this.findProgram = findProgram ?? FindOnPath;
         this.unitDir = unitDir;
+        this.noFolder = unitDir is null ? noFolder ?? "there is no folder for the user's service manager's units" : null;
         this.unit = unit;
         this.utcNow = utcNow ?? (() => DateTime.UtcNow);
     }
 
-    /// <summary>$XDG_CONFIG_HOME/systemd/user, else ~/.config/systemd/user.</summary>
-    public static string UserUnitFolder()
+    /// <summary>
+    /// $XDG_CONFIG_HOME/systemd/user, else ~/.config/systemd/user; by the same rule as the saves'
+    /// folder, only under a full path that exists, so a missing or relative HOME never puts the
+    /// reminder's files under whatever folder the game was started in. Null, with the reason, when
+    /// there is no such folder.
+    /// </summary>
+    public static string? UserUnitFolder(out string? why)
     {
+        why = null;
         var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        if (string.IsNullOrEmpty(config) || !Path.IsPathRooted(config))
-            config = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-        return Path.Combine(config, "systemd", "user");
+        if (!string.IsNullOrWhiteSpace(config) && Path.IsPathRooted(config)) return Path.Combine(config, "systemd", "user");
+        var home = Environment.GetEnvironmentVariable("HOME");
+        if (string.IsNullOrWhiteSpace(home)) why = "HOME is not set";
+        else if (!Path.IsPathRooted(home)) why = $"HOME ({LogText.Cut(home)}) is not a full path";
+        else if (!Directory.Exists(home)) why = $"HOME ({LogText.Cut(home)}) is not a folder";
+        return why is null ? Path.Combine(home!, ".config", "systemd", "user") : null;
     }
 
-    public string TimerPath => Path.Combine(unitDir, unit + ".timer");
-    public string ServicePath => Path.Combine(unitDir, unit + ".service");
+    /// <summary>The user's unit folder, or null when there is none (see the overload).</summary>
+    public static string? UserUnitFolder() => UserUnitFolder(out _);
+
+    public string? TimerPath => unitDir is null ? null : Path.Combine(unitDir, unit + ".timer");
+    public string? ServicePath => unitDir is null ? null : Path.Combine(unitDir, unit + ".service");
 
     public void CancelAll() => Enqueue(() =>
     {
@@ -65,9 +80,9 @@ public sealed class DesktopReminders : INotifications, IDisposable
             Remove();
             try
             {
-                Directory.CreateDirectory(unitDir);
-                File.WriteAllText(ServicePath, ServiceUnit(notifySend, title, message, IconName(smallIcon)));
-                File.WriteAllText(TimerPath, TimerUnit(due, utcNow()));
+                Directory.CreateDirectory(unitDir!);
+                File.WriteAllText(ServicePath!, ServiceUnit(notifySend, title, message, IconName(smallIcon)));
+                File.WriteAllText(TimerPath!, TimerUnit(due, utcNow()));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -107,6 +122,7 @@ public sealed class DesktopReminders : INotifications, IDisposable
         if (available is bool known) return known;
         string? why = null;
         if (!OperatingSystem.IsLinux()) why = "reminders are only set on Linux desktops";
+        else if (noFolder is not null) why = noFolder;
         else if (!runner.Run("systemctl", new[] { "--user", "show-environment" }).Ok)
             why = "this login has no user service manager (systemctl --user does not answer)";
         else if (findProgram("notify-send") is { } path) notifySend = path;   // the unit names it by its full path
@@ -142,8 +158,8 @@ public sealed class DesktopReminders : INotifications, IDisposable
         Systemctl("disable", "--now", unit + ".timer");
         try
         {
-            File.Delete(TimerPath);
-            File.Delete(ServicePath);
+            File.Delete(TimerPath!);
+            File.Delete(ServicePath!);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -172,7 +188,7 @@ public sealed class DesktopReminders : INotifications, IDisposable
         var b = new StringBuilder();
         b.Append("[Unit]\nDescription=Railyard Rush: a reminder to come back and play\n\n");
         b.Append("[Service]\nType=oneshot\n");
-        b.Append("ExecStart=").Append(Quote(notifySend)).Append(' ').Append(Quote("--app-name=Railyard Rush"))
+        b.Append("ExecStart=").Append(Quote(notifySend, program: true)).Append(' ').Append(Quote("--app-name=Railyard Rush"))
             .Append(' ').Append(Quote("--icon=" + icon)).Append(' ').Append(Quote(title)).Append(' ').Append(Quote(message)).Append('\n');
         return b.ToString();
     }
@@ -198,10 +214,12 @@ public sealed class DesktopReminders : INotifications, IDisposable
     }
 
     /// <summary>
-    /// One argument of a unit's command line: in double quotes, with backslashes, quotes and line
-    /// breaks escaped, '%' doubled (unit specifiers) and '$' doubled (variable expansion).
+    /// One word of a unit's command line: in double quotes, with backslashes, quotes and line
+    /// breaks escaped and '%' doubled (unit specifiers, which apply to the whole line). '$' is
+    /// doubled in the arguments, where the service manager expands variables, but not in the
+    /// program's path (<paramref name="program"/>), which it takes as it stands.
     /// </summary>
-    internal static string Quote(string s)
+    internal static string Quote(string s, bool program = false)
     {
         var b = new StringBuilder("\"");
         foreach (char c in s)
@@ -214,7 +232,7 @@ public sealed class DesktopReminders : INotifications, IDisposable
                 case '\r': break;
                 case '\t': b.Append(@"\t"); break;
                 case '%': b.Append("%%"); break;
-                case '$': b.Append("$$"); break;
+                case '$': b.Append(program ? "$" : "$$"); break;
                 default:
                     if (c < ' ') continue;
                     b.Append(c);

@@ -21,7 +21,7 @@ public sealed class HostServices : IDisposable
         if (noAds) settings.Ads.Enabled = false;
         Ads = new HouseAds(settings.Ads);
         Network = new HttpNetwork(settings.NetworkTest, TimeSpan.FromSeconds(settings.NetworkTimeoutSeconds));
-        if (reminders) Reminders = new DesktopReminders(commands ?? new ProcessRunner(), DesktopReminders.UserUnitFolder());
+        if (reminders) Reminders = new DesktopReminders(commands ?? new ProcessRunner(), DesktopReminders.UserUnitFolder(out var noFolder), noFolder: noFolder);
     }
 
     /// <summary>Reads the settings in <paramref name="dataDir"/>, installs the services and says in the log what the game may contact.</summary>
@@ -37,9 +37,14 @@ public sealed class HostServices : IDisposable
         if (s.Network.TestAddress is null)
             Debug.Log($"No network-test address in {ServiceSettings.FileName}: the game counts the network as unreachable and contacts nothing.");
         else
-            Debug.Log(s.Network.ProbeAndWait()
-                ? $"The network test address {s.Network.TestAddress} answers."
-                : $"The network test address {s.Network.TestAddress} does not answer: the network counts as unreachable for now.");
+        {
+            // Asked now, answered whenever it comes: the window opens and the game plays meanwhile,
+            // with the network counted as unreachable until the address answers.
+            var address = LogText.Cut(s.Network.TestAddress, 200);
+            s.Network.ProbeInBackground(answers => Debug.Log(answers
+                ? $"The network test address {address} answers."
+                : $"The network test address {address} does not answer: the network counts as unreachable for now."));
+        }
         return s;
     }
 

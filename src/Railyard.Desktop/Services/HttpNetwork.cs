@@ -1,3 +1,4 @@
+using System.Net;
 using System.Net.Http;
 
 namespace Railyard.Desktop.Services;
@@ -7,6 +8,10 @@ namespace Railyard.Desktop.Services;
 /// short timeout and posts its answer to the game's thread; reachability is the answer of the
 /// last such request (asked again in the background when it is older than half a minute). With
 /// no test address configured nothing is ever contacted and the network counts as unreachable.
+/// Only the configured address is asked: a redirect is an answer that fails the test, never
+/// followed. A proxy set in the environment (<c>http_proxy</c>, <c>https_proxy</c>,
+/// <c>all_proxy</c>, <c>no_proxy</c>) carries the request, except to this machine's own
+/// addresses, which are always asked directly.
 /// </summary>
 public sealed class HttpNetwork : INetwork, IDisposable
 {
@@ -16,6 +21,7 @@ public sealed class HttpNetwork : INetwork, IDisposable
     private readonly HttpClient client;
     private readonly string? testAddress;
     private readonly TimeSpan timeout;
+    private readonly CancellationTokenSource closing = new();
     private volatile bool reachable;
     private long lastProbeTicks = -1;   // never asked yet
     private int probing;
@@ -24,10 +30,31 @@ public sealed class HttpNetwork : INetwork, IDisposable
     {
         this.testAddress = Railyard.Platform.Services.IsWebAddress(testAddress) ? testAddress : null;
         this.timeout = timeout;
-        client = handler is null ? new HttpClient() : new HttpClient(handler);
+        handler ??= new SocketsHttpHandler
+        {
+            AllowAutoRedirect = false,
+            UseProxy = true,
+            Proxy = new DirectToThisMachine(HttpClient.DefaultProxy),
+            ConnectTimeout = timeout,
+        };
+        client = new HttpClient(handler);
         // Each request carries its own timeout; the client's own would only add a second one.
         client.Timeout = System.Threading.Timeout.InfiniteTimeSpan;
         client.DefaultRequestHeaders.UserAgent.ParseAdd("RailyardRush/1.0");
+    }
+
+    /// <summary>The environment's proxy, passed by for addresses of this machine (127.0.0.1, ::1, localhost).</summary>
+    private sealed class DirectToThisMachine(IWebProxy environment) : IWebProxy
+    {
+        public ICredentials? Credentials
+        {
+            get => environment.Credentials;
+            set => environment.Credentials = value;
+        }
+
+        public Uri? GetProxy(Uri destination) => IsBypassed(destination) ? null : environment.GetProxy(destination);
+
+        public bool IsBypassed(Uri host) => host.IsLoopback || environment.IsBypassed(host);
     }
 
     public string? TestAddress => testAddress;
@@ -56,6 +83,24 @@ public sealed class HttpNetwork : INetwork, IDisposable
         return reachable;
     }
 
+    /// <summary>
+    /// Asks the test address in the background, without waiting: the start, the frames and the
+    /// exit never wait on the network. <paramref name="answered"/> hears the answer on the
+    /// request's own thread (for the log).
+    /// </summary>
+    public void ProbeInBackground(Action<bool>? answered = null)
+    {
+        if (testAddress is null) return;
+        if (Interlocked.Exchange(ref probing, 1) == 1) return;
+        _ = ProbeThen(answered);
+    }
+
+    private async Task ProbeThen(Action<bool>? answered)
+    {
+        await Probe().ConfigureAwait(false);
+        if (!closing.IsCancellationRequested) answered?.Invoke(reachable);
+    }
+
     private void StartProbe()
     {
         if (Interlocked.Exchange(ref probing, 1) == 1) return;
@@ -82,7 +127,7 @@ public sealed class HttpNetwork : INetwork, IDisposable
         ArgumentNullException.ThrowIfNull(done);
         if (!Railyard.Platform.Services.IsWebAddress(url))
         {
-            MainThread.Post(() => done($"Not a web address: '{url}'"));
+            MainThread.Post(() => done($"Not a web address: '{LogText.Cut(url)}'"));
             return;
         }
         _ = Answer(url, done, probe: false);
@@ -114,26 +159,36 @@ public sealed class HttpNetwork : INetwork, IDisposable
     /// <summary>One request: null when the address answered with a success status, else what went wrong.</summary>
     internal async Task<string?> Fetch(string url)
     {
-        using var cts = new CancellationTokenSource(timeout);
+        using var cts = CancellationTokenSource.CreateLinkedTokenSource(closing.Token);
+        cts.CancelAfter(timeout);
         try
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, url);
             using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
-            return response.IsSuccessStatusCode ? null : $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}";
+            int status = (int)response.StatusCode;
+            if (response.IsSuccessStatusCode) return null;
+            // The answer is the configured address's own: somewhere else is not asked.
+            if (status is >= 300 and < 400) return $"HTTP {status}: the address redirects elsewhere, which the network test does not follow";
+            return $"HTTP {status} {LogText.Cut(response.ReasonPhrase)}";
         }
         catch (OperationCanceledException)
         {
-            return $"No answer within {timeout.TotalSeconds:0.#} s";
+            return closing.IsCancellationRequested ? "The game is closing" : $"No answer within {timeout.TotalSeconds:0.#} s";
         }
         catch (HttpRequestException e)
         {
-            return e.Message;
+            return LogText.Cut(e.Message, 200);
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or NotSupportedException)
         {
-            return e.Message;
+            return LogText.Cut(e.Message, 200);
         }
     }
 
-    public void Dispose() => client.Dispose();
+    /// <summary>Stops every request under way at once; nothing waits for them.</summary>
+    public void Dispose()
+    {
+        closing.Cancel();
+        client.Dispose();
+    }
 }

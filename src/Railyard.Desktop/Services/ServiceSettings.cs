@@ -69,7 +69,7 @@ public sealed class ServiceSettings
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning($"Can't read {path} ({e.Message}); the services keep their shipped settings.");
+            Debug.LogWarning($"Can't read {path} ({LogText.Cut(e.Message, 200)}); the services keep their shipped settings.");
             return s;
         }
         s.Read(json, path);
@@ -84,46 +84,74 @@ public sealed class ServiceSettings
         return s;
     }
 
+    /// <summary>A file of hostile size says this many of its problems one by one, and the rest in one line.</summary>
+    public const int ProblemsSaidOneByOne = 8;
+
+    private readonly List<string> problems = new();
+    private readonly List<string> unknown = new();
+
     private void Read(string json, string source)
+    {
+        try { ReadAll(json, source); }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
+        {
+            // No content of the file may stop the game: what was read stays, the rest keeps its defaults.
+            problems.Add($"{source} could not be read to its end ({e.GetType().Name}); the rest of the services keep their shipped settings.");
+        }
+        Report(source);
+    }
+
+    private void ReadAll(string json, string source)
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
         catch (JsonException e)
         {
-            Debug.LogWarning($"{source} is not valid JSON ({e.Message}); the services keep their shipped settings.");
+            problems.Add($"{source} is not valid JSON ({LogText.Cut(e.Message, 120)}); the services keep their shipped settings.");
             return;
         }
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                Debug.LogWarning($"{source} should hold one JSON object; the services keep their shipped settings.");
+                problems.Add($"{source} should hold one JSON object; the services keep their shipped settings.");
                 return;
             }
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                switch (p.Name)
+                if (!TryName(p, out var name)) { unknown.Add(name); continue; }
+                try { ReadSetting(p, name, source); }
+                catch (InvalidOperationException)
                 {
-                    case "networkTest":
-                        if (p.Value.ValueKind == JsonValueKind.Null) NetworkTest = null;
-                        else if (p.Value.ValueKind == JsonValueKind.String && p.Value.GetString() is { } a)
-                        {
-                            if (a.Length == 0) NetworkTest = null;
-                            else if (Railyard.Platform.Services.IsWebAddress(a)) NetworkTest = a;
-                            else Debug.LogWarning($"{source}: networkTest must be an http or https address, not '{a}'; no network test is made.");
-                        }
-                        else Debug.LogWarning($"{source}: networkTest must be a text (an http or https address); no network test is made.");
-                        break;
-                    case "networkTimeoutSeconds": NetworkTimeoutSeconds = Seconds(p, source, NetworkTimeoutSeconds, min: 0.1); break;
-                    case "ads":
-                        if (p.Value.ValueKind == JsonValueKind.Object) ReadAds(p.Value, source);
-                        else Debug.LogWarning($"{source}: ads must be an object; the ads keep their shipped settings.");
-                        break;
-                    default:
-                        Debug.LogWarning($"{source}: unknown setting '{p.Name}' is ignored.");
-                        break;
+                    // Text with half a character in it ("\ud800").
+                    problems.Add($"{source}: {name} holds text that is not whole; it keeps its default.");
                 }
             }
+        }
+    }
+
+    private void ReadSetting(JsonProperty p, string name, string source)
+    {
+        switch (name)
+        {
+            case "networkTest":
+                if (p.Value.ValueKind == JsonValueKind.Null) NetworkTest = null;
+                else if (p.Value.ValueKind == JsonValueKind.String && p.Value.GetString() is { } a)
+                {
+                    if (a.Length == 0) NetworkTest = null;
+                    else if (Railyard.Platform.Services.IsWebAddress(a)) NetworkTest = a;
+                    else problems.Add($"{source}: networkTest must be an http or https address, not {LogText.Quote(a)}; no network test is made.");
+                }
+                else problems.Add($"{source}: networkTest must be a text (an http or https address); no network test is made.");
+                break;
+            case "networkTimeoutSeconds": NetworkTimeoutSeconds = Seconds(p, name, source, NetworkTimeoutSeconds, min: 0.1); break;
+            case "ads":
+                if (p.Value.ValueKind == JsonValueKind.Object) ReadAds(p.Value, source);
+                else problems.Add($"{source}: ads must be an object; the ads keep their shipped settings.");
+                break;
+            default:
+                unknown.Add(name);
+                break;
         }
     }
 
@@ -131,44 +159,86 @@ public sealed class ServiceSettings
     {
         foreach (var p in ads.EnumerateObject())
         {
-            switch (p.Name)
+            if (!TryName(p, out var name)) { unknown.Add("ads." + name); continue; }
+            try { ReadAd(p, name, source); }
+            catch (InvalidOperationException)
             {
-                case "enabled":
-                    if (p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) Ads.Enabled = p.Value.GetBoolean();
-                    else Debug.LogWarning($"{source}: ads.enabled must be true or false.");
-                    break;
-                case "loadSeconds": Ads.LoadSeconds = Seconds(p, source, Ads.LoadSeconds, min: 0); break;
-                case "interstitialSeconds": Ads.InterstitialSeconds = Seconds(p, source, Ads.InterstitialSeconds, min: 0.5); break;
-                case "videoSeconds": Ads.VideoSeconds = Seconds(p, source, Ads.VideoSeconds, min: 0.5); break;
-                case "closeAfterSeconds": Ads.CloseAfterSeconds = Seconds(p, source, Ads.CloseAfterSeconds, min: 0); break;
-                case "failAfterSeconds": Ads.FailAfterSeconds = Seconds(p, source, Ads.FailAfterSeconds, min: 0); break;
-                case "failure":
-                {
-                    var v = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : null;
-                    AdFailure? f = v switch
-                    {
-                        "none" => AdFailure.None,
-                        "never-loads" => AdFailure.NeverLoads,
-                        "fails-to-load" => AdFailure.FailsToLoad,
-                        "fails-while-showing" => AdFailure.FailsWhileShowing,
-                        _ => null,
-                    };
-                    if (f is { } ok) Ads.Failure = ok;
-                    else Debug.LogWarning($"{source}: ads.failure must be \"none\", \"never-loads\", \"fails-to-load\" or \"fails-while-showing\", not {p.Value.GetRawText()}.");
-                    break;
-                }
-                default:
-                    Debug.LogWarning($"{source}: unknown setting 'ads.{p.Name}' is ignored.");
-                    break;
+                problems.Add($"{source}: ads.{name} holds text that is not whole; it keeps its default.");
             }
         }
     }
 
-    private static double Seconds(JsonProperty p, string source, double fallback, double min)
+    private void ReadAd(JsonProperty p, string name, string source)
+    {
+        switch (name)
+        {
+            case "enabled":
+                if (p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) Ads.Enabled = p.Value.GetBoolean();
+                else problems.Add($"{source}: ads.enabled must be true or false.");
+                break;
+            case "loadSeconds": Ads.LoadSeconds = Seconds(p, name, source, Ads.LoadSeconds, min: 0); break;
+            case "interstitialSeconds": Ads.InterstitialSeconds = Seconds(p, name, source, Ads.InterstitialSeconds, min: 0.5); break;
+            case "videoSeconds": Ads.VideoSeconds = Seconds(p, name, source, Ads.VideoSeconds, min: 0.5); break;
+            case "closeAfterSeconds": Ads.CloseAfterSeconds = Seconds(p, name, source, Ads.CloseAfterSeconds, min: 0); break;
+            case "failAfterSeconds": Ads.FailAfterSeconds = Seconds(p, name, source, Ads.FailAfterSeconds, min: 0); break;
+            case "failure":
+            {
+                var v = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : null;
+                AdFailure? f = v switch
+                {
+                    "none" => AdFailure.None,
+                    "never-loads" => AdFailure.NeverLoads,
+                    "fails-to-load" => AdFailure.FailsToLoad,
+                    "fails-while-showing" => AdFailure.FailsWhileShowing,
+                    _ => null,
+                };
+                if (f is { } ok) Ads.Failure = ok;
+                else problems.Add($"{source}: ads.failure must be \"none\", \"never-loads\", \"fails-to-load\" or \"fails-while-showing\", not {Raw(p.Value)}.");
+                break;
+            }
+            default:
+                unknown.Add("ads." + name);
+                break;
+        }
+    }
+
+    /// <summary>A setting's name; false, with the name as written, when it is not whole text.</summary>
+    private static bool TryName(JsonProperty p, out string name)
+    {
+        try
+        {
+            name = p.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            var raw = p.ToString();
+            int colon = raw.IndexOf("\":", StringComparison.Ordinal);
+            name = colon > 0 ? raw[1..colon] : "?";
+            return false;
+        }
+    }
+
+    /// <summary>A value as the file has it, cut to a readable length.</summary>
+    private static string Raw(JsonElement v) => LogText.Cut(v.GetRawText());
+
+    private double Seconds(JsonProperty p, string name, string source, double fallback, double min)
     {
         if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetDouble(out double v) && double.IsFinite(v) && v >= min && v <= MaxSeconds)
             return v;
-        Debug.LogWarning($"{source}: {p.Name} must be a number of seconds from {min} to {MaxSeconds}, not {p.Value.GetRawText()}; it stays {fallback}.");
+        problems.Add($"{source}: {name} must be a number of seconds from {min} to {MaxSeconds}, not {Raw(p.Value)}; it stays {fallback}.");
         return fallback;
+    }
+
+    // One line a problem, up to a few; many alike (a file of thousands of unknown names) in one line.
+    private void Report(string source)
+    {
+        if (unknown.Count == 1) problems.Insert(0, $"{source}: unknown setting {LogText.Quote(unknown[0], 40).Replace('"', '\'')} is ignored.");
+        else if (unknown.Count > 1) problems.Insert(0, $"{source}: {unknown.Count:N0} unknown settings are ignored: {LogText.List(unknown, 8, 40)}.");
+        for (int i = 0; i < problems.Count && i < ProblemsSaidOneByOne; i++) Debug.LogWarning(problems[i]);
+        if (problems.Count > ProblemsSaidOneByOne)
+            Debug.LogWarning($"{source}: {problems.Count - ProblemsSaidOneByOne:N0} more settings can't be used and keep their defaults.");
+        problems.Clear();
+        unknown.Clear();
     }
 }

@@ -39,6 +39,24 @@ public class managerdata : Behaviour
     /// <summary>0 when the player turned the reminder to come back off (absent or 1: on).</summary>
     public const string KeyReminders = "reminders";
 
+    /// <summary>
+    /// The kind each key of the store is kept as. The save file reads a value saved as another
+    /// kind (coins as the text "12345", keys as 3.0) as this kind when its meaning is sure, and
+    /// counts it as damage when it is not, so the key starts at its fresh-install value.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, PrefKind> KeyKinds = new Dictionary<string, PrefKind>
+    {
+        [KeyCoin] = PrefKind.Int, [KeyKey] = PrefKind.Int, [KeyVan] = PrefKind.Int, [KeyFly] = PrefKind.Int,
+        [KeyBest] = PrefKind.Int, [KeySetting] = PrefKind.Int,
+        [KeyItemFly] = PrefKind.Int, [KeyItemGiay] = PrefKind.Int, [KeyItemMagnet] = PrefKind.Int, [KeyItemX2] = PrefKind.Int,
+        [KeyJasper] = PrefKind.Int, [KeyAj] = PrefKind.Int, [KeyAmy] = PrefKind.Int, [KeyJackie] = PrefKind.Int, [KeyNinja] = PrefKind.Int,
+        [KeyNowCharacter] = PrefKind.String,
+        [KeyVanchinh] = PrefKind.Int, [KeyVantron] = PrefKind.Int, [KeyVancamap] = PrefKind.Int,
+        [KeySelectedVan] = PrefKind.String,
+        // "hd" and the story's key count by their presence alone: any value they hold will do.
+        [KeyInterstitialCount] = PrefKind.Int, [KeyReminders] = PrefKind.Int,
+    };
+
     /// <summary>What the next upgrade step costs, by the level already reached.</summary>
     private static readonly int[] prices = { 500, 1500, 3000, 10000, 30000, 100000 };
 

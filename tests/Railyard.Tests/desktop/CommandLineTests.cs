@@ -28,11 +28,72 @@ public sealed class CommandLineTests : GameTest
     [InlineData("--screenshot shot.jpg", "--screenshot wants a file name ending in .png")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs the window")]
     [InlineData("--mute=yes", "--mute takes no value")]
+    [InlineData("--seconds 1" + "0000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000"
+        + "0000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000"
+        + "0000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000"
+        + "0000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000",
+        "is out of range (at most 10000000)")]
+    [InlineData("--size 0000000540x00000000000000000000099999", "--size: each side must be from 64 to 8192 pixels")]
     public void A_wrong_option_or_value_is_one_clear_line(string args, string expected)
     {
         var e = Assert.Throws<Options.UsageException>(() => Options.Parse(args.Split(' ')));
         Assert.Contains(expected, e.Message);
         Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void Numbers_with_leading_zeros_are_the_numbers_they_say_and_a_long_value_is_shown_cut()
+    {
+        var o = Options.Parse(new[] { "--size", "0000000540x0000000000960", "--frames", "000000000000120" });
+        Assert.Equal((540, 960), (o.Width, o.Height));
+        Assert.Equal(120, o.Frames);
+        var e = Assert.Throws<Options.UsageException>(() => Options.Parse(new[] { "--seconds", new string('9', 400) }));
+        Assert.Contains("out of range", e.Message);
+        Assert.True(e.Message.Length < 200, e.Message);
+        e = Assert.Throws<Options.UsageException>(() => Options.Parse(new[] { "--seed", "x\u001b[31m" + new string('y', 5000) }));
+        Assert.DoesNotContain('\u001b', e.Message);
+        Assert.True(e.Message.Length < 200, e.Message);
+    }
+
+    [Fact]
+    public void A_read_only_screenshot_file_is_refused_and_left_as_it_is()
+    {
+        if (OperatingSystem.IsWindows()) return; // read-only here is the file's mode
+        var dir = Directory.CreateTempSubdirectory("railyard-shot").FullName;
+        try
+        {
+            var png = Path.Combine(dir, "kept.png");
+            File.WriteAllText(png, "the player's own picture");
+            File.SetUnixFileMode(png, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+            var e = Assert.Throws<Options.UsageException>(() => Options.Parse(new[] { "--screenshot", png }));
+            Assert.Contains("is read-only", e.Message);
+            // And if it turns read-only during the run, the save refuses it too.
+            Assert.Throws<IOException>(() => Screenshot.WriteWhole(png, new byte[] { 1, 2, 3 }));
+            Assert.Equal("the player's own picture", File.ReadAllText(png));
+            Assert.Single(Directory.GetFiles(dir));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_screenshot_on_a_full_disk_is_not_written_at_all_and_an_earlier_one_stays()
+    {
+        if (!File.Exists("/dev/full")) return; // a disk that is always full: Linux's /dev/full
+        var dir = Directory.CreateTempSubdirectory("railyard-shot").FullName;
+        try
+        {
+            var png = Path.Combine(dir, "run.png");
+            var earlier = new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3 };
+            File.WriteAllBytes(png, earlier);
+            var picture = new byte[64 << 10];
+            Assert.Throws<IOException>(() => Screenshot.WriteWhole(png, picture,
+                create: _ => new FileStream("/dev/full", FileMode.Open, FileAccess.Write, FileShare.ReadWrite, 1)));
+            Assert.Equal(earlier, File.ReadAllBytes(png));
+            Assert.Single(Directory.GetFiles(dir)); // no temporary file left behind
+            Screenshot.WriteWhole(png, picture);
+            Assert.Equal(picture.Length, new FileInfo(png).Length);
+        }
+        finally { Directory.Delete(dir, true); }
     }
 
     [Fact]
@@ -338,6 +399,28 @@ public sealed class HostPartsTests : GameTest
         Assert.Equal(LogLevel.Info, RaylibLog.LevelOf((int)Raylib_cs.TraceLogLevel.Warning));
         Assert.Equal(LogLevel.Error, RaylibLog.LevelOf((int)Raylib_cs.TraceLogLevel.Error));
         Assert.Equal(LogLevel.Error, RaylibLog.LevelOf((int)Raylib_cs.TraceLogLevel.Fatal));
+    }
+
+    [Fact]
+    public void A_log_file_on_a_full_disk_is_said_once_on_the_console_and_never_stops_the_game()
+    {
+        if (!File.Exists("/dev/full")) return; // a disk that is always full: Linux's /dev/full
+        var console = new StringWriter();
+        var w = new LogWriter(console, new FileStream("/dev/full", FileMode.Open, FileAccess.Write, FileShare.ReadWrite, 4096), "railyard.log");
+        for (int i = 0; i < 50; i++) w.Write(i % 2 == 0 ? LogLevel.Info : LogLevel.Warning, $"line {i}");
+        w.Dispose();   // at exit: what is left can't be written either, and that must not throw
+        w.Dispose();
+        var lines = console.ToString().Replace("\r\n", "\n").TrimEnd().Split('\n');
+        Assert.Single(lines, l => l.StartsWith("Could not write the log file railyard.log (", StringComparison.Ordinal));
+        Assert.Equal(25 + 1, lines.Length); // every warning still reaches the console
+    }
+
+    [Fact]
+    public void The_console_never_gets_a_control_character_that_could_drive_the_terminal()
+    {
+        var console = new StringWriter();
+        using (var w = new LogWriter(console, null)) w.Write(LogLevel.Warning, "bad \u001b]0;pwned\u0007 value\u009b2J\nsecond line\tend");
+        Assert.Equal("bad \\u001b]0;pwned\\u0007 value\\u009b2J\nsecond line\tend", console.ToString().TrimEnd());
     }
 
     [Fact]

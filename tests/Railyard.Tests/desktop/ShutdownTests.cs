@@ -71,6 +71,7 @@ public sealed class ShutdownTests : GameTest
     [Theory]
     [InlineData("SIGTERM", 15)]
     [InlineData("SIGINT", 2)]
+    [InlineData("SIGHUP", 1)]   // the terminal closed, the remote session dropped
     public void A_signal_to_end_ends_the_game_cleanly_with_its_saves_and_summary(string name, int signal)
     {
         if (!OperatingSystem.IsLinux()) return; // signals sent this way are a Unix thing

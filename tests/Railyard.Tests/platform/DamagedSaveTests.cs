@@ -68,6 +68,11 @@ public sealed class DamagedSaveTests : GameTest
         { "no value", """{ "type": "int" }""" },
         { "a bare number", "12" },
         { "a list", "[1, 2]" },
+        { "half a character in a text", """{ "type": "string", "value": "x\ud800" }""" },
+        { "half a character in the type", """{ "type": "str\udc00ing", "value": "x" }""" },
+        { "half a character in a number's text", """{ "type": "int", "value": "1\ud800" }""" },
+        { "a value nested 65 deep", """{ "type": "int", "value": """ + new string('[', 65) + new string(']', 65) + " }" },
+        { "an entry nested a hundred thousand deep", new string('[', 100_000) + new string(']', 100_000) },
     };
 
     [Theory]
@@ -96,6 +101,180 @@ public sealed class DamagedSaveTests : GameTest
         AssertTheRestIsKept(again);
         Assert.Null(again.QuarantinedTo);
         Assert.Single(log);
+    }
+
+    [Fact]
+    public void A_key_with_half_a_character_in_its_name_is_dropped_and_named_as_written()
+    {
+        File.WriteAllText(FilePath, SaveWith("lo\\ud800st", """{ "type": "int", "value": 1 }"""));
+        var store = new FilePreferenceStore(dir);
+        AssertTheRestIsKept(store);
+        Assert.Equal(new[] { "lo\\ud800st" }, store.DroppedKeys);
+        Assert.Contains("\"lo\\ud800st\"", Assert.Single(log));
+        // The save written in its place reads whole, and so does the next start.
+        var again = new FilePreferenceStore(dir);
+        AssertTheRestIsKept(again);
+        Assert.Null(again.QuarantinedTo);
+        Assert.Single(log);
+    }
+
+    /// <summary>The save of a player well into the game, as the game writes it: one entry a line.</summary>
+    private static string FullSave()
+    {
+        var sb = new StringBuilder("{\n  \"version\": 1,\n  \"values\": {\n");
+        for (int i = 0; i < 19; i++) sb.Append($"    \"k{i:00}\": {{\n      \"type\": \"int\",\n      \"value\": {1000 + i}\n    }},\n");
+        sb.Append("""
+                "asasd4545ssdfgsad": { "type": "int", "value": 48210 },
+                "key": { "type": "int", "value": 17 },
+                "caaasddasdasdasdfgasdasd5tsdsdyr86": { "type": "string", "value": "ninja" },
+                "setting": { "type": "int", "value": 0 }
+              }
+            }
+            """.Replace("        ", "    ")).Append('\n');
+        return sb.ToString();
+    }
+
+    public static TheoryData<string, Func<string, string>, string[], string> BrokenShapes() => new()
+    {
+        { "without its last brace", t => t.TrimEnd()[..^1], [], "is cut short" },
+        { "with a comma missing between two entries", t => t.Replace("1003\n    },", "1003\n    }"), [], "is broken at line" },
+        { "with a stray line in the middle", t => t.Replace("    \"k05\"", "    ]]] not json {{\n    \"k05\""), [], "is broken at line" },
+        { "with an entry that never closes", t => t.Replace("1011\n    },", "1011,\n"), ["k11"], "is broken at line" },
+        { "with a text that never closes", t => t.Replace("\"int\",\n      \"value\": 1015", "\"int,\n      \"value\": 1015"), ["k15"], "is broken at line" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenShapes))]
+    public void A_file_broken_part_way_keeps_every_value_that_can_still_be_read(string what, Func<string, string> breakIt, string[] lost, string said)
+    {
+        var whole = FullSave();
+        Assert.Equal(23, SaveFileReader.Read(Encoding.UTF8.GetBytes(whole)).Values.Count);
+        var broken = Encoding.UTF8.GetBytes(breakIt(whole));
+        File.WriteAllBytes(FilePath, broken);
+
+        var store = new FilePreferenceStore(dir);
+
+        AssertTheRestIsKept(store);
+        var kept = store.Snapshot();
+        for (int i = 0; i < 19; i++)
+        {
+            var key = $"k{i:00}";
+            if (lost.Contains(key)) Assert.False(kept.ContainsKey(key), $"{what}: {key} is lost");
+            else Assert.True(kept.TryGetValue(key, out var v) && v.i == 1000 + i, $"{what}: {key} is kept");
+        }
+        Assert.Equal(lost, store.DroppedKeys);
+        Assert.Equal(broken, File.ReadAllBytes(store.QuarantinedTo!));
+        var line = Assert.Single(log);
+        Assert.Contains(said, line);
+        Assert.Contains(store.QuarantinedTo!, line);
+        Assert.Equal(23 - lost.Length, new FilePreferenceStore(dir).Snapshot().Count); // written again whole
+        Assert.Single(log);
+    }
+
+    [Fact]
+    public void A_file_cut_inside_an_entry_keeps_the_entries_before_the_cut()
+    {
+        var whole = FullSave();
+        File.WriteAllText(FilePath, whole[..whole.IndexOf("\"value\": 1007", StringComparison.Ordinal)]);
+        var store = new FilePreferenceStore(dir);
+        Assert.Equal(Enumerable.Range(0, 7).Select(i => $"k{i:00}"), store.Snapshot().Keys.Order());
+        Assert.Equal(new[] { "k07" }, store.DroppedKeys);
+        Assert.Contains("is cut short: could not read \"k07\"", Assert.Single(log));
+    }
+
+    [Fact]
+    public void A_value_saved_as_another_kind_is_read_when_its_meaning_is_sure_and_is_damage_when_it_is_not()
+    {
+        File.WriteAllText(FilePath, """
+            { "version": 1, "values": {
+              "asasd4545ssdfgsad": { "type": "string", "value": "12345" },
+              "key": { "type": "float", "value": 3.0 },
+              "van": { "type": "string", "value": "1e2" },
+              "fly": { "type": "float", "value": 2.5 },
+              "giay": { "type": "string", "value": "lots" },
+              "caaasddasdasdasdfgasdasd5tsdsdyr86": { "type": "int", "value": 5 },
+              "hd": { "type": "string", "value": "done" }
+            } }
+            """);
+        PlayerPrefs.Store = new FilePreferenceStore(dir, kinds: managerdata.KeyKinds);
+        host.Build(() => new GameObject("managerdata").AddComponent<managerdata>());
+        var m = managerdata.manager!;
+        Assert.Equal(12345, m.Getcoin());
+        Assert.Equal(3, m.getkey());
+        Assert.Equal(100, m.getvan());
+        Assert.Equal(3, m.GetFly());                       // unsure: the fresh-install value
+        Assert.Equal(0, m.GetDataItemGiay());
+        Assert.Equal(Characters.Default, m.Getnowcharacter());
+        Assert.True(PlayerPrefs.HasKey(managerdata.KeyTutorialDone), "a key that counts by its presence keeps any value");
+        var store = (FilePreferenceStore)PlayerPrefs.Store;
+        Assert.Equal(new[] { "fly", "giay", managerdata.KeyNowCharacter }, store.DroppedKeys);
+        var line = Assert.Single(log, l => l.Contains("could not read"));
+        Assert.Contains(store.QuarantinedTo!, line);
+        Assert.Contains("\"12345\"", File.ReadAllText(store.QuarantinedTo!));
+        // Saved with their own kinds from now on: the next start reads them without a word.
+        log.Clear();
+        var again = new FilePreferenceStore(dir, kinds: managerdata.KeyKinds);
+        Assert.True(again.TryGetInt(managerdata.KeyCoin, out var coins) && coins == 12345);
+        Assert.Null(again.QuarantinedTo);
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void A_save_the_game_may_not_read_is_left_as_it_is_and_the_session_plays_in_memory()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var content = Encoding.UTF8.GetBytes(SaveWith(managerdata.KeyFly, """{ "type": "int", "value": 1 }"""));
+        File.WriteAllBytes(FilePath, content);
+        File.SetUnixFileMode(FilePath, UnixFileMode.None);
+        try
+        {
+            bool root;
+            try { File.ReadAllBytes(FilePath); root = true; }
+            catch (UnauthorizedAccessException) { root = false; }
+            if (root)
+            {
+                // Root reads every file: the game is run as another user, who may not read this one.
+                File.SetUnixFileMode(FilePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+                AssertAnotherUsersGameLeavesItAlone(content);
+                return;
+            }
+            var store = new FilePreferenceStore(dir);
+            Assert.True(store.LeftAlone);
+            Assert.Empty(store.Snapshot());
+            Assert.Null(store.QuarantinedTo);
+            var line = Assert.Single(log);
+            Assert.Contains("may not be read", line);
+            Assert.Contains("left as it is", line);
+            store.SetInt(managerdata.KeyCoin, 5);
+            for (int i = 0; i < 3; i++) store.Save();
+            Assert.True(store.TryGetInt(managerdata.KeyCoin, out var c) && c == 5, "in memory");
+            Assert.Single(log);
+            Assert.Equal(new[] { FilePath }, Directory.GetFileSystemEntries(dir));   // nothing moved, nothing new
+            File.SetUnixFileMode(FilePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            Assert.Equal(content, File.ReadAllBytes(FilePath));
+        }
+        finally { File.SetUnixFileMode(FilePath, UnixFileMode.UserRead | UnixFileMode.UserWrite); }
+    }
+
+    private void AssertAnotherUsersGameLeavesItAlone(byte[] content)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        if (!File.Exists("/usr/bin/setpriv")) { Console.WriteLine("skipped: root without setpriv can't run the game as another user"); return; }
+        File.SetUnixFileMode(dir, (UnixFileMode)0x1FF); // the folder is open to the other user, the save is not
+        var psi = new ProcessStartInfo("/usr/bin/setpriv") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } p && File.Exists(p) ? p : "dotnet";
+        foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "--", "/usr/bin/env", "DOTNET_CLI_HOME=/tmp", dotnet,
+                                  Path.Combine(AppContext.BaseDirectory, "Railyard.Desktop.dll"), "--headless", "--frames", "30", "--data-dir", dir })
+            psi.ArgumentList.Add(a);
+        using var game = Process.Start(psi)!;
+        var stderr = game.StandardError.ReadToEndAsync();
+        game.StandardOutput.ReadToEnd();
+        Assert.True(game.WaitForExit(60_000), "the game ended");
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {stderr.Result}");
+        Assert.Contains("may not be read", stderr.Result);
+        Assert.Contains("left as it is", stderr.Result);
+        Assert.Equal(content, File.ReadAllBytes(FilePath));
+        Assert.Equal(new[] { "prefs.json", "railyard.log" }, Directory.GetFileSystemEntries(dir).Select(Path.GetFileName).Order());
     }
 
     [Fact]

@@ -16,6 +16,8 @@ public sealed class LoopbackServer : IDisposable
     private int requests;
 
     public int Status { get; set; } = 200;
+    /// <summary>Sent as the answer's Location (with a 3xx status: a redirect).</summary>
+    public string? Location { get; set; }
     public bool Hang { get; set; }
     public int Requests => Volatile.Read(ref requests);
     public string Address => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/ping";
@@ -68,7 +70,8 @@ public sealed class LoopbackServer : IDisposable
                 return;
             }
             var body = "ok";
-            var reply = $"HTTP/1.1 {Status} {(Status == 200 ? "OK" : "Error")}\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n{body}";
+            var location = Location is null ? "" : $"Location: {Location}\r\n";
+            var reply = $"HTTP/1.1 {Status} {(Status == 200 ? "OK" : "Error")}\r\n{location}Content-Length: {body.Length}\r\nConnection: close\r\n\r\n{body}";
             await stream.WriteAsync(Encoding.ASCII.GetBytes(reply), stop.Token);
             client.Dispose();
         }

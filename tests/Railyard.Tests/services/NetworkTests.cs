@@ -70,6 +70,60 @@ public sealed class NetworkTests : GameTest
     }
 
     [Fact]
+    public void A_redirect_is_an_answer_that_fails_the_test_and_nowhere_else_is_asked()
+    {
+        using var elsewhere = new LoopbackServer();
+        using var server = new LoopbackServer { Status = 302, Location = elsewhere.Address };
+        using var net = new HttpNetwork(server.Address, Timeout);
+        var (answered, error, _) = Await(net.Test);
+        Assert.True(answered);
+        Assert.Contains("HTTP 302", error);
+        Assert.Contains("does not follow", error);
+        Assert.Equal(NetworkReachability.NotReachable, net.Reachability);
+        Assert.Equal(0, elsewhere.Requests);
+
+        // A redirect to itself, for ever: one request, not fifty.
+        using var loop = new LoopbackServer { Status = 301 };
+        loop.Location = loop.Address;
+        using var net2 = new HttpNetwork(loop.Address, Timeout);
+        Assert.False(net2.ProbeAndWait());
+        Assert.Equal(1, loop.Requests);
+    }
+
+    [Fact]
+    public void A_proxy_in_the_environment_never_carries_a_request_to_this_machine()
+    {
+        var saved = Environment.GetEnvironmentVariable("http_proxy");
+        try
+        {
+            using var proxy = new LoopbackServer { Status = 500 };
+            using var server = new LoopbackServer();
+            Environment.SetEnvironmentVariable("http_proxy", proxy.Address.Replace("/ping", ""));
+            using var net = new HttpNetwork(server.Address, Timeout);
+            Assert.True(net.ProbeAndWait());
+            Assert.Equal(0, proxy.Requests);
+        }
+        finally { Environment.SetEnvironmentVariable("http_proxy", saved); }
+    }
+
+    [Fact]
+    public async Task A_test_address_that_never_answers_holds_neither_the_start_nor_the_frames_nor_the_exit()
+    {
+        using var server = new LoopbackServer { Hang = true };
+        var dir = Directory.CreateTempSubdirectory("railyard-hang").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, ServiceSettings.FileName), $$"""{ "networkTest": "{{server.Address}}", "networkTimeoutSeconds": 600 }""");
+            var clock = Stopwatch.StartNew();
+            var run = Task.Run(() => Railyard.Desktop.DesktopHost.Run(new[] { "--headless", "--frames", "30", "--data-dir", dir }, new StringWriter(), new StringWriter()));
+            Assert.Equal(0, await run.WaitAsync(TimeSpan.FromSeconds(30))); // ended while the address still held its answer
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"{clock.Elapsed.TotalSeconds:0.0} s");
+            Assert.True(server.Requests <= 1);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
     public void Without_a_test_address_nothing_is_contacted_and_the_network_is_unreachable()
     {
         using var net = new HttpNetwork(null, Timeout);

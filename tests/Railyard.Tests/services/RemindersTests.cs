@@ -45,7 +45,7 @@ public sealed class RemindersTests : GameTest, IDisposable
         r.Schedule(TimeSpan.FromDays(3), "Railyard Rush", "The yard misses you!", Color.blue, "bell", "app");
         Idle(r);
         Assert.True(File.Exists(r.TimerPath));
-        Assert.Contains("OnCalendar=2026-12-27 15:00:00 UTC", File.ReadAllText(r.TimerPath));
+        Assert.Contains("OnCalendar=2026-12-27 15:00:00 UTC", File.ReadAllText(r.TimerPath!));
 
         now = now.AddHours(1);   // back after an hour
         r.CancelAll();
@@ -56,10 +56,10 @@ public sealed class RemindersTests : GameTest, IDisposable
         r.Schedule(TimeSpan.FromDays(3), "Railyard Rush", "The yard misses you!", Color.blue, "bell", "app");
         Idle(r);
         Assert.Single(Directory.GetFiles(dir, "*.timer"));
-        var timer = File.ReadAllText(r.TimerPath);
+        var timer = File.ReadAllText(r.TimerPath!);
         Assert.Contains("OnCalendar=2026-12-27 16:20:00 UTC", timer);
         Assert.Contains("Persistent=true", timer);
-        var service = File.ReadAllText(r.ServicePath);
+        var service = File.ReadAllText(r.ServicePath!);
         Assert.Contains("ExecStart=\"/usr/bin/notify-send\" \"--app-name=Railyard Rush\" \"--icon=appointment-soon\" \"Railyard Rush\" \"The yard misses you!\"", service);
         Assert.Contains("systemctl --user enable --now railyard-rush-reminder.timer", recorder.commands);
         Assert.Contains("systemctl --user disable --now railyard-rush-reminder.timer", recorder.commands);
@@ -74,7 +74,7 @@ public sealed class RemindersTests : GameTest, IDisposable
         var r = Make();
         r.Schedule(TimeSpan.Zero, "t", "m", Color.blue, "bell", "app");
         Idle(r);
-        var timer = File.ReadAllText(r.TimerPath);
+        var timer = File.ReadAllText(r.TimerPath!);
         Assert.Contains("OnActiveSec=1s", timer);
         Assert.DoesNotContain("OnCalendar", timer);
     }
@@ -108,6 +108,50 @@ public sealed class RemindersTests : GameTest, IDisposable
     public void Texts_in_the_unit_are_quoted_so_the_service_manager_reads_them_as_they_are(string text, string quoted)
     {
         Assert.Equal(quoted, DesktopReminders.Quote(text));
+    }
+
+    [Fact]
+    public void A_path_with_a_dollar_or_a_percent_names_the_program_as_the_service_manager_reads_it()
+    {
+        var unit = DesktopReminders.ServiceUnit("/opt/a$b 100%/notify-send", "$HOME", "100%", "bell");
+        // The program's path is taken as it stands (no variables there); arguments expand $ and every word %.
+        Assert.Contains("ExecStart=\"/opt/a$b 100%%/notify-send\" ", unit);
+        Assert.EndsWith("\"$$HOME\" \"100%%\"\n", unit);
+    }
+
+    [Theory]
+    [InlineData(null, "HOME is not set")]
+    [InlineData("", "HOME is not set")]
+    [InlineData("relative/home", "HOME (relative/home) is not a full path")]
+    public void Without_a_full_home_path_the_reminder_sets_nothing_and_says_so(string? home, string said)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        var oldHome = Environment.GetEnvironmentVariable("HOME");
+        var cwd = Environment.CurrentDirectory;
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", null);
+            Environment.SetEnvironmentVariable("HOME", home);
+            Environment.CurrentDirectory = dir;   // where a relative folder would land
+            Assert.Null(DesktopReminders.UserUnitFolder(out var why));
+            var r = new DesktopReminders(recorder, null, () => now, noFolder: why, findProgram: _ => "/usr/bin/notify-send");
+            r.Schedule(TimeSpan.FromDays(3), "t", "m", Color.blue, "bell", "app");
+            r.CancelAll();
+            Idle(r);
+            Assert.Empty(Directory.GetFileSystemEntries(dir));
+            Assert.Contains(said, Assert.Single(log));
+            Assert.DoesNotContain(recorder.commands, c => c.Contains("enable"));
+        }
+        finally
+        {
+            Environment.CurrentDirectory = cwd;
+            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", xdg);
+            Environment.SetEnvironmentVariable("HOME", oldHome);
+        }
+        Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", "/somewhere/config");
+        try { Assert.Equal("/somewhere/config/systemd/user", DesktopReminders.UserUnitFolder()); }
+        finally { Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", xdg); }
     }
 
     /// <summary>The real user service manager: a reminder is set, shows in its list of timers, and is removed.</summary>

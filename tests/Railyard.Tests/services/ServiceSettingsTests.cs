@@ -74,6 +74,49 @@ public sealed class ServiceSettingsTests : GameTest
     }
 }
 
+public sealed class HostileSettingsValueTests : GameTest
+{
+    [Theory]
+    [InlineData("""{ "network\ud800Test": "x", "ads": { "videoSeconds": 8 } }""", "unknown setting")]
+    [InlineData("""{ "networkTest": "http://127.0.0.1/\udc00", "ads": { "videoSeconds": 8 } }""", "networkTest holds text that is not whole")]
+    [InlineData("""{ "ads": { "failure": "none\ud800", "videoSeconds": 8 } }""", "ads.failure holds text that is not whole")]
+    [InlineData("""{ "ads": { "\udc00": 1, "videoSeconds": 8 } }""", "unknown setting")]
+    public void Half_a_character_in_a_name_or_a_text_costs_that_setting_alone(string json, string said)
+    {
+        var s = ServiceSettings.Parse(json);
+        Assert.Contains(said, Assert.Single(log));
+        Assert.Null(s.NetworkTest);
+        Assert.Equal(8, s.Ads.VideoSeconds);
+    }
+
+    [Fact]
+    public void A_warning_shows_a_value_cut_short_with_control_characters_escaped()
+    {
+        var huge = "ftp://" + new string('a', 900_000);
+        ServiceSettings.Parse($$"""{ "networkTest": "{{huge}}", "ads": { "failure": "\u001b[2J\u001b]0;owned\u0007" } }""");
+        Assert.Equal(2, log.Count);
+        Assert.All(log, l => Assert.True(l.Length < 300, $"{l.Length} characters"));
+        Assert.Contains("900,006 characters", log[0]);
+        Assert.DoesNotContain(log, l => l.Any(c => c < ' '));
+        Assert.Contains("\\u001b[2J", log[1]);
+    }
+
+    [Fact]
+    public void Many_unknown_or_unusable_settings_are_summed_up_in_a_few_lines()
+    {
+        var sb = new System.Text.StringBuilder("{");
+        for (int i = 0; i < 20_000; i++) sb.Append($"\"unknown{i}\": {i}, ");
+        for (int i = 0; i < 500; i++) sb.Append($"\"networkTimeoutSeconds\": -{i}, ");
+        sb.Append("\"ads\": { \"videoSeconds\": 7 } }");
+        var s = ServiceSettings.Parse(sb.ToString());
+        Assert.Equal(7, s.Ads.VideoSeconds);
+        Assert.InRange(log.Count, 2, ServiceSettings.ProblemsSaidOneByOne + 1);
+        Assert.True(log.Sum(l => l.Length) < 4000, $"{log.Sum(l => l.Length)} characters of warnings");
+        Assert.Contains(log, l => l.Contains("20,000 unknown settings are ignored") && l.Contains("and 19,992 more"));
+        Assert.Contains(log, l => l.Contains("more settings can't be used"));
+    }
+}
+
 public sealed class NoAdsOptionTests : GameTest
 {
     [Fact]

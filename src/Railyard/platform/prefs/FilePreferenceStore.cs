@@ -27,13 +27,23 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     /// <summary>Why the last save didn't reach the disk, or null when it did.</summary>
     public string? SaveProblem { get; private set; }
 
+    /// <summary>
+    /// True when the saved file is there but the game may not read it (its permissions): it is
+    /// not damaged, so nothing is moved or written, and the saves of this session stay in memory.
+    /// </summary>
+    public bool LeftAlone { get; private set; }
+
     private readonly string directory;
     private readonly long maxFileBytes;
+    private readonly IReadOnlyDictionary<string, PrefKind>? kinds;
 
-    public FilePreferenceStore(string directory, long maxFileBytes = DefaultMaxFileBytes)
+    /// <param name="kinds">The kind the game keeps each of its keys as: a value saved as another
+    /// kind is read as that kind when its meaning is sure, and is damage when it is not.</param>
+    public FilePreferenceStore(string directory, long maxFileBytes = DefaultMaxFileBytes, IReadOnlyDictionary<string, PrefKind>? kinds = null)
     {
         this.directory = directory;
         this.maxFileBytes = maxFileBytes;
+        this.kinds = kinds;
         Path = System.IO.Path.Combine(directory, FileName);
         try { Directory.CreateDirectory(directory); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -72,9 +82,10 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     private void Load()
     {
+        var (kind, size) = SaveFileProbe.Probe(Path);
+        if (kind == SaveFileKind.Regular && !MayRead()) return;
         // A temporary file left by an interrupted save is never trusted: the rename didn't happen.
         TryDelete(Path + ".tmp");
-        var (kind, size) = SaveFileProbe.Probe(Path);
         if (kind == SaveFileKind.Missing) return;
         if (kind != SaveFileKind.Regular)
         {
@@ -88,7 +99,12 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         }
         byte[] bytes;
         try { bytes = ReadAtMost(Path, maxFileBytes); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (UnauthorizedAccessException e)
+        {
+            LeaveAlone(e);
+            return;
+        }
+        catch (Exception e) when (e is IOException or NotSupportedException)
         {
             Quarantine($"could not be read ({e.Message})");
             return;
@@ -98,14 +114,42 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             Quarantine($"grew past {Megabytes(maxFileBytes)} while it was read, too large to be a save");
             return;
         }
-        var reading = SaveFileReader.Read(bytes);
-        if (reading.Unreadable is not null)
+        var reading = SaveFileReader.Read(bytes, kinds);
+        // A broken file with nothing left to read in it is damaged as a whole.
+        var unreadable = reading.Unreadable ?? (reading.Damage is not null && reading.Values.Count == 0 ? reading.Damage : null);
+        if (unreadable is not null)
         {
-            Quarantine(reading.Unreadable);
+            Quarantine(unreadable);
             return;
         }
         foreach (var kv in reading.Values) values[kv.Key] = kv.Value;
-        if (reading.Dropped.Count > 0) KeepTheRest(reading);
+        if (reading.Dropped.Count > 0 || reading.Damage is not null) KeepTheRest(reading);
+    }
+
+    // A file its permissions keep from the game is the player's business, not damage.
+    private bool MayRead()
+    {
+        try
+        {
+            using (new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1)) { }
+            return true;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            LeaveAlone(e);
+            return false;
+        }
+        catch (Exception e) when (e is IOException or NotSupportedException)
+        {
+            return true; // read on, and met again where it is read
+        }
+    }
+
+    private void LeaveAlone(UnauthorizedAccessException e)
+    {
+        LeftAlone = true;
+        SaveProblem = e.Message;
+        Debug.LogWarning($"Saved preferences {Path} may not be read ({e.Message}); the file is left as it is and this session's saves stay in memory.");
     }
 
     // Reads up to one byte past the limit, so a file that grows after it was looked at still stops.
@@ -138,8 +182,11 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     private void KeepTheRest(SaveFileReader.Reading reading)
     {
         DroppedKeys = reading.Dropped.ToArray();
-        var names = string.Join(", ", reading.Dropped.Take(KeysNamedInTheLog).Select(Quote));
-        if (reading.Dropped.Count > KeysNamedInTheLog) names += $" and {reading.Dropped.Count - KeysNamedInTheLog} more";
+        // Keys from a damaged file are shown on one line, each short and without control characters.
+        var what = reading.Dropped.Count > 0
+            ? $"could not read {LogText.List(reading.Dropped, KeysNamedInTheLog, 40)}, which start afresh; kept the other {reading.Values.Count} values"
+            : $"kept all {reading.Values.Count} values";
+        var head = reading.Damage is null ? $"Saved preferences {Path}:" : $"Saved preferences {Path} {reading.Damage}:";
         var aside = AsideName();
         try
         {
@@ -148,19 +195,11 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning($"Saved preferences {Path}: could not read {names}, which start afresh; kept the other {reading.Values.Count} values, but could not keep a copy of the file ({e.Message}).");
+            Debug.LogWarning($"{head} {what}, but could not keep a copy of the file ({e.Message}).");
             return; // the file stays as it was until the next save writes it
         }
-        Debug.LogWarning($"Saved preferences {Path}: could not read {names}, which start afresh; kept the other {reading.Values.Count} values; the original file is kept as {aside}.");
+        Debug.LogWarning($"{head} {what}; the original file is kept as {aside}.");
         Persist();
-    }
-
-    // A key from a damaged file is shown on one line, short and without control characters.
-    private static string Quote(string key)
-    {
-        var sb = new StringBuilder("\"");
-        foreach (char c in key.Length > 40 ? key[..40] + "…" : key) sb.Append(char.IsControl(c) ? '?' : c);
-        return sb.Append('"').ToString();
     }
 
     private string AsideName()
@@ -190,6 +229,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     protected override void Persist()
     {
+        if (LeftAlone) return; // said once at the start
         var tmp = Path + ".tmp";
         try
         {
