@@ -38,6 +38,7 @@ public static class DesktopHost
             stdout.WriteLine($"{ProgramName} {Version}");
             return 0;
         }
+        if (o.ReplayPath is not null && o.Headless) return Replays.ReplayRunner.Headless(o, stdout, stderr);
         if (!o.Headless && !GameWindow.DisplayAvailable)
         {
             stderr.WriteLine($"{ProgramName}: there is no display to open the window on (DISPLAY is not set); use --headless to run without one");
@@ -77,11 +78,12 @@ public static class DesktopHost
         {
             Debug.Log($"Railyard Rush {Version} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, {System.Runtime.InteropServices.RuntimeInformation.OSDescription})");
             if (dataDirProblem is not null) Debug.LogWarning(dataDirProblem);
-            PlayerPrefs.Store = OpenStore(dataDir);
-            // Ads, the network test, links and the reminder; the reminder only for the player's own open-ended play.
-            using var services = Services.HostServices.Install(dataDir, o.NoAds, reminders: !o.Autoplay && !o.Headless && o.Frames is null && o.Seconds is null);
+            var store = OpenStore(dataDir);
             int seed = o.Seed ?? Environment.TickCount;
-            if (o.Seed is not null || o.Autoplay) Random.InitState(seed);
+            // The game's class-level state as a new process has it, the saves and the seed: where a recording starts.
+            Railyard.Replay.FreshGame.Reset(store, seed);
+            // Ads, the network test, links and the reminder; the reminder only for the player's own open-ended play.
+            using var services = Services.HostServices.Install(dataDir, o.NoAds, reminders: !o.Autoplay && !o.Headless && o.Frames is null && o.Seconds is null && o.ReplayPath is null);
             var bot = o.Autoplay ? new Railyard.Autopilot.Autopilot(seed) : null;
             if (dataDir is not null) Debug.Log($"Saves and log in {dataDir}");
 
@@ -90,12 +92,15 @@ public static class DesktopHost
             engine.SetScreenSize(o.Width, o.Height);
             Railyard.Scene.MainScene.Register();
 
-            int code = o.Headless ? RunHeadless(engine, o, bot, services) : RunWindow(engine, o, bot, services, lastWords: () =>
+            var session = new Session(seed, dataDir, o.RecordPath);
+            int code = o.Headless ? RunHeadless(engine, o, bot, services, session) : RunWindow(engine, o, bot, services, session, lastWords: () =>
             {
                 // The window or its connection is gone: what the loop would do after its last frame, without drawing.
+                session.End(engine);
                 services.Leave(engine);
                 EndRun(bot, stdout);
             });
+            session.End(engine);
             EndRun(bot, stdout);
             return code;
         }
@@ -143,22 +148,48 @@ public static class DesktopHost
     internal static long FrameLimit(Options o) =>
         o.Frames ?? (o.Seconds is double s ? Math.Max(1, (long)Math.Ceiling(s * HeadlessFramesPerSecond - 1e-6)) : long.MaxValue);
 
-    private static int RunHeadless(Engine engine, Options o, Railyard.Autopilot.Autopilot? bot, Services.HostServices services)
+    /// <summary>One game of the player's (or the bot's): its seed, where its recordings go, and its recording once it starts.</summary>
+    private sealed class Session(int seed, string? dataDir, string? recordPath)
+    {
+        public Replays.RunArchive? Archive { get; private set; }
+        private bool ended;
+
+        /// <summary>Starts the recording, once the engine's ways of loading are set and before the scene loads.</summary>
+        public Replays.RunArchive Begin(Engine engine, Services.HostServices services) =>
+            Archive = Replays.RunArchive.Begin(engine, seed, PlayerPrefs.Store, services.Ads.Settings, dataDir);
+
+        /// <summary>The game is over: the recordings are on disk, and the whole game is written where --record asked.</summary>
+        public void End(Engine engine)
+        {
+            if (ended || Archive is null) return;
+            ended = true;
+            if (recordPath is not null && Archive.WriteSession(recordPath, engine)) Debug.Log($"The game's recording is in {recordPath}");
+            Archive.Dispose();
+        }
+    }
+
+    private static int RunHeadless(Engine engine, Options o, Railyard.Autopilot.Autopilot? bot, Services.HostServices services, Session session)
     {
         engine.audio = new Audio.SilentAudioBackend();
+        var archive = session.Begin(engine, services);
         engine.LoadSceneNow(Railyard.Scene.MainScene.Name);
         long limit = FrameLimit(o);
         for (long i = 0; i < limit && !engine.QuitRequested && !ShutdownSignals.Requested; i++)
         {
             // An ad card stands the game still; with nobody to close it, it runs to its end.
-            if (services.Advance(HeadlessFrameTime)) continue;
+            if (services.Advance(HeadlessFrameTime))
+            {
+                archive.Recorder.HostFrame(HeadlessFrameTime);
+                continue;
+            }
             bot?.BeforeFrame(engine);
             engine.Tick(HeadlessFrameTime);
+            archive.AfterFrame(engine);
         }
         return 0;
     }
 
-    private static int RunWindow(Engine engine, Options o, Railyard.Autopilot.Autopilot? bot, Services.HostServices services, Action lastWords)
+    private static int RunWindow(Engine engine, Options o, Railyard.Autopilot.Autopilot? bot, Services.HostServices services, Session session, Action lastWords)
     {
         RaylibLog.RouteToGameLog();
         using var steady = SteadyFrames.Begin(engine);
@@ -171,6 +202,7 @@ public static class DesktopHost
         try
         {
             engine.SetScreenSize(window.Width, window.Height);
+            var archive = session.Begin(engine, services);
             engine.LoadSceneNow(Railyard.Scene.MainScene.Name);
             mixer?.SynthesiseBank();
 
@@ -235,15 +267,23 @@ public static class DesktopHost
                 R.Raylib.BeginDrawing();
                 if (services.Advance(dt))
                 {
-                    services.CardFrame(window);
+                    // The card's frame is recorded before the player's click on it, which a replay does before the next frame's time.
+                    archive.Recorder.HostFrame(dt);
+                    if (services.CardFrame(window)) archive.Recorder.HostAction(Replays.ReplayServices.CloseCard);
                     if (capture) shot = Screenshot.Capture();
                 }
-                else engine.Tick(dt);
+                else
+                {
+                    engine.Tick(dt);
+                    archive.AfterFrame(engine);
+                }
                 R.Raylib.EndDrawing();
                 mixer?.Pump();
                 if (last) break;
             }
             X11Watch.Closing();
+            // The recording ends with the last frame played, before the game hears the player leave.
+            session.End(engine);
             services.Leave(engine);
 
             if (o.ScreenshotPath is not null)

@@ -18,6 +18,10 @@ public sealed class Options
     public bool Autoplay;
     public bool Help;
     public bool Version;
+    /// <summary>A recording to watch (in the window) or to play through (headless) instead of playing.</summary>
+    public string? ReplayPath;
+    /// <summary>Where to write the recording of the whole game when it ends.</summary>
+    public string? RecordPath;
 
     public const int MinSide = 64;
     public const int MaxSide = 8192;
@@ -38,6 +42,9 @@ public sealed class Options
           --size WxH          window size in pixels (default 540x960)
           --autoplay          let the bot play (fresh in-memory saves unless --data-dir is given)
           --version           the game's version
+          --replay FILE       watch a recorded game; with --headless, play it through and print
+                              its final score, coins and state hash
+          --record FILE       write the recording of the whole game to FILE when it ends
           --help              this text
         """;
 
@@ -128,6 +135,15 @@ public sealed class Options
                     o.ScreenshotPath = v;
                     break;
                 }
+                case "--replay" or "--record":
+                {
+                    var v = Value();
+                    if (v.Trim().Length == 0) throw new UsageException($"{a} wants a file name");
+                    if (Directory.Exists(v)) throw new UsageException($"{a}: '{v}' is a directory");
+                    if (a == "--replay") o.ReplayPath = v;
+                    else o.RecordPath = v;
+                    break;
+                }
                 case "--data-dir":
                 {
                     var v = Value();
@@ -161,6 +177,12 @@ public sealed class Options
         }
         if (o.Frames is not null && o.Seconds is not null)
             throw new UsageException("--frames and --seconds both say when to stop; give one of them");
+        if (o.ReplayPath is not null)
+        {
+            if (o.Autoplay) throw new UsageException("--replay plays a recorded game; it can't be used with --autoplay");
+            if (o.Seed is not null) throw new UsageException("--replay plays the recording's own seed; it can't be used with --seed");
+            if (o.RecordPath is not null) throw new UsageException("--replay writes nothing; it can't be used with --record");
+        }
         if (o.Headless && o.ScreenshotPath is not null)
             throw new UsageException("--screenshot needs the window; it can't be used with --headless");
         return o;

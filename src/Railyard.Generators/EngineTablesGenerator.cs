@@ -11,7 +11,8 @@ namespace Railyard.Generators;
 /// <item>for each behaviour class, which per-frame messages it overrides (so the frame loop skips
 /// the rest) and the methods its animation events may call by name;</item>
 /// <item>for the game's own assembly, the code that clears every static field holding a scene
-/// object once that object is destroyed (the singletons a trip home lets go of).</item>
+/// object once that object is destroyed (the singletons a trip home lets go of), and the reset
+/// of class-level state to its load-time values (<see cref="GameStaticsGenerator"/>).</item>
 /// </list>
 /// Nothing is looked up by reflection at run time, so trimmed and native builds keep all of it.
 /// </summary>
@@ -52,6 +53,7 @@ public sealed class EngineTablesGenerator : IIncrementalGenerator
         var sceneStatics = compilation.GetTypeByMetadataName(SceneStaticsName);
         if (sceneStatics is not null && SymbolEqualityComparer.Default.Equals(sceneStatics.ContainingAssembly, compilation.Assembly))
             spc.AddSource("SceneStatics.g.cs", SceneStaticsTable(spc, compilation, engineObject, types));
+        GameStaticsGenerator.Emit(spc, compilation, types);
     }
 
     private static void Collect(INamespaceOrTypeSymbol container, List<INamedTypeSymbol> into)

@@ -55,13 +55,15 @@ public sealed class HostServices : IDisposable
         return Ads.Showing is not null;
     }
 
-    /// <summary>A frame of the card in the window: the player's input, then the picture.</summary>
-    public void CardFrame(GameWindow window)
+    /// <summary>A frame of the card in the window: the player's input, then the picture. True when the player closed the card.</summary>
+    public bool CardFrame(GameWindow window)
     {
         int w = window.Width, h = window.Height;
+        var before = Ads.Showing;
         view.Handle(Ads, AdCardView.ReadWindow(), w, h);
         var card = Ads.Showing;
         if (card is not null) view.Draw(card, window.Renderer.Ui.Fonts, w, h, Raylib_cs.Raylib.GetMousePosition());
+        return before is not null && card is null;
     }
 
     /// <summary>Over the game's picture: the banner strip, while one is up.</summary>

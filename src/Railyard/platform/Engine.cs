@@ -406,6 +406,7 @@ public sealed class Engine
         probe?.Enter();
         EndOfFrame();
         probe?.Leave("end of frame", "engine");
+        input.recorder?.AfterFrame(this);
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Railyard.Replay;
@@ -13,8 +12,6 @@ public static class FreshGame
     public const string SpreadLoads = "spread-loads", CollectAtLoads = "collect-at-loads", Network = "network";
 
     /// <summary>Class-level state as a new process has it, then the saves and the seed.</summary>
-    [RequiresUnreferencedCode("Puts class-level state back by reflection (GameStatics): not yet for the trimmed or native build.")]
-    [RequiresDynamicCode("Puts class-level state back by reflection (GameStatics): not yet for the trimmed or native build.")]
     public static void Reset(IPreferenceStore store, int seed)
     {
         GameStatics.Reset();
@@ -40,8 +37,6 @@ public static class FreshGame
     /// replay never touches the player's own), its seed, screen, ways of loading and network.
     /// The scene is not loaded yet.
     /// </summary>
-    [RequiresUnreferencedCode("Puts class-level state back by reflection (GameStatics): not yet for the trimmed or native build.")]
-    [RequiresDynamicCode("Puts class-level state back by reflection (GameStatics): not yet for the trimmed or native build.")]
     public static Engine ForReplay(Recording r)
     {
         Reset(r.PreferenceCopy(), r.seed);

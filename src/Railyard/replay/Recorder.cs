@@ -24,6 +24,13 @@ public sealed class Recorder
     /// <summary>How the recording began: the seed, the settings and saved values; the frames are added at each save.</summary>
     public Recording Head { get; }
 
+    /// <summary>Engine frames between two state checks: a second of play at 60 frames a second.</summary>
+    public const int CheckEvery = 60;
+    private Checkpoint[] checks = new Checkpoint[8192];
+    private int checkCount, ticked;
+
+    public int CheckCount => checkCount;
+
     /// <summary>Runs that ended so far, in order (room for many made at the start).</summary>
     public readonly List<RecordedRun> runs = new(256);
 
@@ -126,6 +133,14 @@ public sealed class Recorder
     /// <summary>A frame the engine runs with this time step (called as the frame begins, before anything reads it).</summary>
     internal void Frame(float realDelta) => Write(realDelta, hostOnly: false);
 
+    /// <summary>After a frame the engine ran: now and then the state's hash is kept for a replay to check against.</summary>
+    internal void AfterFrame(Engine engine)
+    {
+        if (++ticked % CheckEvery != 0) return;
+        if (checkCount == checks.Length) Array.Resize(ref checks, checks.Length * 2);
+        checks[checkCount++] = new Checkpoint(count, StateHash.Of(engine));
+    }
+
     /// <summary>A frame of the host's own in which the engine does not run (an ad card is up): its time still counts for the host's services.</summary>
     public void HostFrame(float realDelta) => Write(realDelta, hostOnly: true);
 
@@ -166,7 +181,10 @@ public sealed class Recorder
     /// copies the head's lists): call it outside running frames, or on a saver thread with the
     /// numbers taken in the frame.
     /// </summary>
-    public Recording Snapshot(int bytes, long frames, int runCount, int score, int coins, ulong hash)
+    public Recording Snapshot(int bytes, long frames, int runCount, int score, int coins, ulong hash) =>
+        Snapshot(bytes, frames, runCount, checkCount, score, coins, hash);
+
+    public Recording Snapshot(int bytes, long frames, int runCount, int checkTotal, int score, int coins, ulong hash)
     {
         var r = new Recording
         {
@@ -184,6 +202,8 @@ public sealed class Recorder
         r.settings.AddRange(Head.settings);
         r.prefs.AddRange(Head.prefs);
         for (int i = 0; i < runCount && i < runs.Count; i++) r.runs.Add(runs[i]);
+        var c = checks;
+        for (int i = 0; i < checkTotal && i < c.Length; i++) r.checkpoints.Add(c[i]);
         return r;
     }
 }

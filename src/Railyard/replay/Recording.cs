@@ -6,6 +6,9 @@ namespace Railyard.Replay;
 /// <summary>A recording that can't be read: the message is the one line to show the player.</summary>
 public sealed class RecordingException(string message) : Exception(message);
 
+/// <summary>The game's state hash after a frame of a recording.</summary>
+public readonly record struct Checkpoint(long frame, ulong hash);
+
 /// <summary>One run that ended inside a recording: the frame after which it was over, its score and coins.</summary>
 public readonly record struct RecordedRun(long endFrame, long startFrame, int score, int coins);
 
@@ -44,6 +47,8 @@ public sealed class Recording
     public long frameCount;
     /// <summary>Runs that ended within the recording, in order.</summary>
     public readonly List<RecordedRun> runs = new();
+    /// <summary>The state hash after some frames (one a second of play): a replay checks itself against them as it goes.</summary>
+    public readonly List<Checkpoint> checkpoints = new();
     /// <summary>The game at the recording's last frame.</summary>
     public int endScore, endCoins;
     public ulong endHash;
@@ -116,6 +121,8 @@ public sealed class Recording
         w.Write(frameData, 0, bytes);
         w.Write(runs.Count);
         foreach (var r in runs) { w.Write(r.startFrame); w.Write(r.endFrame); w.Write(r.score); w.Write(r.coins); }
+        w.Write(checkpoints.Count);
+        foreach (var c in checkpoints) { w.Write(c.frame); w.Write(c.hash); }
         w.Write(endScore);
         w.Write(endCoins);
         w.Write(endHash);
@@ -158,12 +165,12 @@ public sealed class Recording
     public static Recording Load(string path)
     {
         long length;
+        if (!File.Exists(path)) throw new RecordingException($"there is no recording '{path}'");
         try { length = new FileInfo(path).Length; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new RecordingException($"can't read the recording '{path}': {e.Message}");
         }
-        if (!File.Exists(path)) throw new RecordingException($"there is no recording '{path}'");
         if (length > MaxFileBytes) throw new RecordingException($"'{path}' is too large to be a recording ({length} bytes)");
         byte[] data;
         try { data = File.ReadAllBytes(path); }
@@ -246,6 +253,17 @@ public sealed class Recording
             int score = r.ReadInt32(), coins = r.ReadInt32();
             if (start < 0 || end < start || end > rec.frameCount) throw new RecordingException("the recording is damaged (a run lies outside its frames)");
             rec.runs.Add(new RecordedRun(end, start, score, coins));
+        }
+        n = r.ReadInt32();
+        if (n < 0 || n > MaxFrames / 30 || n > body.Length / 16) throw new RecordingException($"the recording is damaged (it claims {n} checks)");
+        long lastCheck = 0;
+        for (int i = 0; i < n; i++)
+        {
+            long frame = r.ReadInt64();
+            ulong hash = r.ReadUInt64();
+            if (frame <= lastCheck || frame > rec.frameCount) throw new RecordingException("the recording is damaged (a check lies outside its frames)");
+            lastCheck = frame;
+            rec.checkpoints.Add(new Checkpoint(frame, hash));
         }
         rec.endScore = r.ReadInt32();
         rec.endCoins = r.ReadInt32();

@@ -31,6 +31,12 @@ public sealed class ReplayFeed
         reader = new FrameReader(recording.frames, recording.frameBytes);
     }
 
+    private int nextCheck;
+
+    /// <summary>State checks of the recording met so far, and the first frame whose state differed (-1: none).</summary>
+    public int Checked { get; private set; }
+    public long FirstDifference { get; private set; } = -1;
+
     /// <summary>Frames played so far.</summary>
     public long Frame => reader.Frame;
     public bool Done => reader.AtEnd;
@@ -60,6 +66,13 @@ public sealed class ReplayFeed
         {
             Engine.Current = engine;
             engine.Tick(reader.TimeStep);
+            var checks = Recording.checkpoints;
+            if (nextCheck < checks.Count && checks[nextCheck].frame == reader.Frame)
+            {
+                if (FirstDifference < 0 && StateHash.Of(engine) != checks[nextCheck].hash) FirstDifference = reader.Frame;
+                nextCheck++;
+                Checked++;
+            }
         }
         return true;
     }

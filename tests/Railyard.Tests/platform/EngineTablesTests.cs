@@ -86,7 +86,7 @@ public sealed class EngineTablesTests : GameTest
     public void A_scene_load_clears_every_static_field_of_the_game_that_holds_a_destroyed_scene_object()
     {
         var fields = new List<FieldInfo>();
-        foreach (var t in GameTypes(_ => true))
+        foreach (var t in GameTypes(t => t != typeof(GameStatics))) // its load-time copies are taken before any scene
             foreach (var f in t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 if (!f.IsLiteral && !f.IsInitOnly && typeof(EngineObject).IsAssignableFrom(f.FieldType)) fields.Add(f);
         Assert.Equal(SceneStatics.FieldCount, fields.Count);
@@ -116,5 +116,52 @@ public sealed class EngineTablesTests : GameTest
             if (f.Name != nameof(Story.instance) || f.DeclaringType != typeof(Story))
                 Assert.True(f.GetValue(null) is null, $"{f.DeclaringType!.Name}.{f.Name} still holds a destroyed object");
         Assert.Same(kept, Story.instance);
+    }
+
+    private static readonly HashSet<Type> Plumbing =
+    [
+        typeof(GameStatics), typeof(Engine), typeof(SceneManager), typeof(SoundBank), typeof(Mesh), typeof(Wait),
+        typeof(Debug), typeof(MainThread), typeof(BehaviourTypes), typeof(SceneStatics),
+    ];
+
+    [Fact]
+    public void The_reset_puts_back_every_number_flag_text_and_array_of_the_game_s_class_level_state()
+    {
+        GameStatics.Reset();
+        var changed = new List<(FieldInfo field, object? was)>();
+        var arrays = new List<(Array array, object? first)>();
+        foreach (var t in GameTypes(t => !Plumbing.Contains(t) && t.GetCustomAttribute<System.Runtime.CompilerServices.CompilerGeneratedAttribute>() is null))
+            foreach (var f in t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsLiteral) continue;
+                var was = f.GetValue(null);
+                if (!f.IsInitOnly && Other(f.FieldType, was) is { } other)
+                {
+                    f.SetValue(null, other);
+                    changed.Add((f, was));
+                }
+                else if (f.IsInitOnly && was is Array { Rank: 1, Length: > 0 } a && !arrays.Exists(x => ReferenceEquals(x.array, a)) && Other(a.GetType().GetElementType()!, a.GetValue(0)) is { } otherFirst)
+                {
+                    arrays.Add((a, a.GetValue(0)));
+                    a.SetValue(otherFirst, 0);
+                }
+            }
+        Assert.True(changed.Count > 40, $"only {changed.Count} fields changed");
+        Assert.True(arrays.Count > 5, $"only {arrays.Count} arrays changed");
+
+        GameStatics.Reset();
+        foreach (var (f, was) in changed)
+            Assert.True(Equals(was, f.GetValue(null)), $"{f.DeclaringType!.Name}.{f.Name} is {f.GetValue(null)}, not {was}");
+        foreach (var (a, first) in arrays)
+            Assert.True(Equals(first, a.GetValue(0)), $"an array of {a.GetType().GetElementType()!.Name} keeps {a.GetValue(0)}, not {first}");
+
+        static object? Other(Type type, object? v) => type switch
+        {
+            _ when type == typeof(int) => (int)v! + 7,
+            _ when type == typeof(float) => (float)v! + 7f,
+            _ when type == typeof(bool) => !(bool)v!,
+            _ when type == typeof(string) => (string?)v + "!",
+            _ => null,
+        };
     }
 }
