@@ -245,14 +245,17 @@ public static class DesktopHost
                 int w = window.Width, h = window.Height;
                 if (w > 0 && h > 0) engine.SetScreenSize(w, h);
 
-                bool minimised = R.Raylib.IsWindowMinimized();
-                switch (focus.Update(R.Raylib.IsWindowFocused(), minimised))
+                bool outOfSight = GameWindow.OutOfSight;
+                bool focused = R.Raylib.IsWindowFocused();
+                switch (focus.Update(focused, outOfSight))
                 {
                     case true:
+                        Debug.Log(outOfSight ? "The window was minimised or hidden: the game goes to the background." : "The window lost the focus: the game goes to the background.");
                         input.ReleaseAll(engine);
                         engine.SendApplicationPause(true);
                         break;
                     case false:
+                        Debug.Log("The window is back: the game comes back from the background.");
                         engine.SendApplicationPause(false);
                         break;
                 }

@@ -30,8 +30,21 @@ public class input : Behaviour
         delaytimerforitemvan = 0f;
     }
 
+    // A press on a screen's button (play again, pause, a key standing in for one) is not a tap of
+    // the game: neither it nor its release counts toward a double tap.
+    private bool pointerOnButton, keyOnButton;
+    private long keyPressFrame = -1;
+
     protected override void Update()
     {
+        bool pointerDown = Input.GetMouseButtonDown(0), pointerUp = Input.GetMouseButtonUp(0);
+        bool keyDown = Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.JoystickButton0);
+        bool keyUp = Input.GetKeyUp(KeyCode.Space) || Input.GetKeyUp(KeyCode.JoystickButton0);
+        if (pointerDown) pointerOnButton = EventSystem.pointerOnUI;
+        if (keyDown) { keyPressFrame = Time.frameCount; keyOnButton = false; }
+        // The screens may take the key after this behaviour looked, in the same frame: seen in the next.
+        if (!keyOnButton && EventSystem.ButtonPressedInFrame(keyPressFrame)) keyOnButton = true;
+
         if (!Playermuving.isplay || Manageritem.van) return;
         delaytimerforitemvan += Time.deltaTime;
 
@@ -40,8 +53,8 @@ public class input : Behaviour
         var p = runner!.transform.position;
         if (p.Y >= 11f || p.Z <= -2f) return;
 
-        bool pressed = Input.GetMouseButtonDown(0) || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.JoystickButton0);
-        bool released = Input.GetMouseButtonUp(0) || Input.GetKeyUp(KeyCode.Space) || Input.GetKeyUp(KeyCode.JoystickButton0);
+        bool pressed = (pointerDown && !pointerOnButton) || (keyDown && !keyOnButton);
+        bool released = (pointerUp && !pointerOnButton) || (keyUp && !keyOnButton);
         if (pressed && alow == 0)
         {
             alow = 1;
