@@ -25,7 +25,7 @@ public static class DesktopHost
         }
         if (o.Help)
         {
-            stdout.Write(Options.Usage);
+            stdout.WriteLine(Options.Usage); // the shell's prompt comes on a line of its own
             return 0;
         }
         if (o.ReplayPath is not null && o.Headless) return Replays.ReplayRunner.Headless(o, stdout, stderr);
