@@ -98,7 +98,8 @@ public sealed class AutoplayBench : IBenchmark
             bot.BeforeFrame(engine);
             host.Step();
             if (f < warm) continue;
-            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            // The ledger's own tables are no part of the frame.
+            long used = GC.GetAllocatedBytesForCurrentThread() - before - (ledger?.FrameBookkeeping ?? 0);
             bool reloaded = SceneManager.loadCount != loadsBefore;
             if (reloaded) loads++;
             if (used > peakBytes) { peakBytes = used; peakFrame = f; }
@@ -130,7 +131,6 @@ public sealed class AutoplayBench : IBenchmark
             foreach (var (frame, used, what) in allocatingFrames) Console.WriteLine($"  {frame}: {used} B  {what}");
             Console.WriteLine("where the running frames' bytes go (bytes, times charged, what):");
             foreach (var e in ledger.Entries()) Console.WriteLine($"  {e.bytes,9} {e.times,7}  {e.what}");
-            foreach (var kv in ledger.starts) Console.WriteLine($"START {kv.Value,6} {kv.Key.Name}");
         }
         Console.WriteLine($"debug log lines {logLines}; objects {engine.ObjectCount}, behaviours {engine.BehaviourCount}, routines {engine.RoutineCount}, colliders {engine.Physics.ColliderCount}");
         return 0;

@@ -51,6 +51,12 @@ public sealed class Text : Graphic
     /// <summary>Changes whenever what the label shows changes, so a layout can be kept until then.</summary>
     public int revision { get; private set; }
 
+    /// <summary>Makes the label's own buffer room for <paramref name="n"/> characters now, so a later <see cref="SetChars"/> of that many allocates nothing.</summary>
+    public void ReserveChars(int n)
+    {
+        if (buffer is null || buffer.Length < n) buffer = new char[Math.Max(16, n)];
+    }
+
     /// <summary>Shows these characters, copied into the label's own buffer (which grows only when a longer text comes).</summary>
     public void SetChars(ReadOnlySpan<char> text)
     {
