@@ -206,15 +206,14 @@ public static class DesktopHost
                 if (capture) shot = Screenshot.Capture();
             };
 
-            int fps = 0;
+            var pacing = new FramePacing();
             long frames = 0;
             bool fullScreen = false;
             var clock = Stopwatch.StartNew();
             double lastTick = 0;
             while (true)
             {
-                int target = engine.targetFrameRate > 0 ? engine.targetFrameRate : 60;
-                if (target != fps) R.Raylib.SetTargetFPS(fps = target);
+                int target = pacing.Apply(engine);
 
                 if (R.Raylib.WindowShouldClose()) ShutdownSignals.Request("the window was closed");
                 bool closing = engine.QuitRequested || ShutdownSignals.Requested;
@@ -253,7 +252,7 @@ public static class DesktopHost
                 if (!card) input.Read(engine, Math.Max(1, h), pointer: bot is null);
                 if (!card) bot?.BeforeFrame(engine);
 
-                float dt = frames == 1 ? 1f / target : (float)(now - lastTick);
+                float dt = frames == 1 ? 1f / Math.Max(target, 60) : (float)(now - lastTick);
                 lastTick = now;
                 capture = last && o.ScreenshotPath is not null;
                 R.Raylib.BeginDrawing();

@@ -102,7 +102,8 @@ public class Camerafolow : Behaviour
             }
             else
             {
-                owner.transform.Translate(a, a, 0f, Space.Self);
+                // Reduced motion: the shake's beats and its rumble, without the camera's moves.
+                if (!GameSettings.ReducedMotion) owner.transform.Translate(a, a, 0f, Space.Self);
                 a = -a;
                 if (++moves >= 6) return false;
             }
@@ -137,7 +138,7 @@ public class Camerafolow : Behaviour
                 c.alowcall = true;
                 return false;
             }
-            c.transform.Translate(0f, -0.1f, 0f, Space.Self);
+            if (!GameSettings.ReducedMotion) c.transform.Translate(0f, -0.1f, 0f, Space.Self); // reduced motion: the drop's beats, still
             return step < Moves ? Yield(frame, step + 1) : Yield(after, Lowered);
         }
     }

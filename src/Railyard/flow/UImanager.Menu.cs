@@ -49,7 +49,7 @@ public partial class UImanager
     /// <summary>Return, Space or the gamepad's south button: play, while the menu's play button is there to press.</summary>
     private void PlayFromKeys()
     {
-        if (!(Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.JoystickButton0))) return;
+        if (!Bindings.Down(GameAction.Main)) return;
         if (Playermuving.isplay || startingrun || btnplay is null || !btnplay.activeInHierarchy || panelmain is not { activeInHierarchy: true }) return;
         var button = btnplay.GetComponent<Button>();
         if (button is null || !button.clickable) return;

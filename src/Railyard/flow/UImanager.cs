@@ -91,6 +91,9 @@ public partial class UImanager : Behaviour
     {
         Application.targetFrameRate = frameRate;
         uimanager = this;
+        // The player's options over the scene's own values: volumes, frame cap, text size, full screen.
+        GameSettings.ApplyAll();
+        TutorialAtLoad();
     }
 
     protected override void Start()

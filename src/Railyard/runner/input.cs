@@ -2,7 +2,9 @@ namespace Railyard;
 
 /// <summary>
 /// Watches for a quick double tap during a run, which puts the runner on a hoverboard from the
-/// stock; Space or the gamepad's south button pressed twice does the same on the desktop. Also
+/// stock; Space or the gamepad's south button pressed twice does the same on the desktop (the
+/// keys of the "board" binding), and so does one press of the hoverboard key when the player
+/// turned that option on. Also
 /// offers a simpler swipe reader (<see cref="Swipe"/>) for scene bindings.
 /// </summary>
 public class input : Behaviour
@@ -18,6 +20,9 @@ public class input : Behaviour
     public int alow1;
     /// <summary>The clock at the first press.</summary>
     public float lasttimer;
+
+    // The frame of the last press of the hoverboard key: one board per press.
+    private int boardKeyFrame = -1;
 
     /// <summary>Longest time from the first press to the second that still makes a double tap.</summary>
     public const float DoubleTapWindow = 0.2f;
@@ -38,8 +43,9 @@ public class input : Behaviour
     protected override void Update()
     {
         bool pointerDown = Input.GetMouseButtonDown(0), pointerUp = Input.GetMouseButtonUp(0);
-        bool keyDown = Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.JoystickButton0);
-        bool keyUp = Input.GetKeyUp(KeyCode.Space) || Input.GetKeyUp(KeyCode.JoystickButton0);
+        // The double tap's keys: Space and the south button unless rebound.
+        bool keyDown = Bindings.Down(GameAction.Board);
+        bool keyUp = Bindings.Up(GameAction.Board);
         if (pointerDown) pointerOnButton = EventSystem.pointerOnUI;
         if (keyDown) { keyPressFrame = Time.frameCount; keyOnButton = false; }
         // The screens may take the key after this behaviour looked, in the same frame: seen in the next.
@@ -53,6 +59,12 @@ public class input : Behaviour
         var p = runner!.transform.position;
         if (p.Y >= 11f || p.Z <= -2f) return;
 
+        // The hoverboard key, when the player chose it: one press, under the double tap's own conditions.
+        if (GameSettings.BoardKey && Bindings.Down(GameAction.BoardKey) && boardKeyFrame != Time.frameCount)
+        {
+            boardKeyFrame = Time.frameCount;
+            StartCoroutine(inthevanite());
+        }
         bool pressed = (pointerDown && !pointerOnButton) || (keyDown && !keyOnButton);
         bool released = (pointerUp && !pointerOnButton) || (keyUp && !keyOnButton);
         if (pressed && alow == 0)

@@ -78,7 +78,9 @@ public static class StoryPanel
 
         var go = UiLayout.TextButton(t, "btncontinue", "CONTINUE", 80, UiLayout.PlayGreen, new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(600, 170));
         go.GetComponent<Button>()!.onClick.AddListener(story.ContinueGame);
-        UiLayout.Label(t, "keys", "Enter, Space or Esc to continue", 34, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(1000, 56), TextAnchor.MiddleCenter).color = UiLayout.Ink.WithAlpha(0.7f);
+        var keys = UiLayout.Label(t, "keys", Hints.Story(false), 36, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(1000, 56), TextAnchor.MiddleCenter);
+        keys.color = UiLayout.Ink.WithAlpha(0.75f);
+        KeyHint.On(keys, Hints.Story);
 
         story.storyWindow = window;
         story.storyText = text.gameObject;
@@ -91,7 +93,7 @@ public static class StoryPanel
             // Beside the settings button, under the coin balance; T opens it too.
             var btn = UiLayout.IconButton(ui.panelmain.transform, "btnstory", "book", new Vector2(0f, 1f), new Vector2(24 + 120 + 24, -540), new Vector2(120, 120));
             btn.GetComponent<Button>()!.onClick.AddListener(story.PlayStoryFromButton);
-            SettingsPanel.KeyBadge(btn.transform, "T");
+            SettingsPanel.KeyBadge(btn.transform, "T", pad: KeyCode.JoystickButton2);
         }
         return story;
     }
