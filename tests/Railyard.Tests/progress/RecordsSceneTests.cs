@@ -84,6 +84,7 @@ public sealed class RecordsSceneTests : GameTest
         Assert.True(Shown(ui.panelbox));
         Assert.Equal(0, Rec.missions.BoxesOwed);
         int coins = Store.Getcoin(), keys = Store.getkey(), boards = Store.getvan();
+        host.Step(); // the box on show: a press now is its press
         host.Tap(KeyCode.Return);
         Assert.True(ui.BoxOpened);
         Assert.NotEqual((coins, keys, boards), (Store.Getcoin(), Store.getkey(), Store.getvan()));
