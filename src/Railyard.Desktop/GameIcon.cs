@@ -19,8 +19,8 @@ public static class GameIcon
         var pixels = new byte[size * size * 4];
         var top = Railyard.Scene.MainScene.SkyTop;
         var horizon = Railyard.Scene.MainScene.SkyHorizon;
-        var rim = Railyard.Scene.MainScene.CoinGoldDark;
-        var face = Railyard.Scene.MainScene.CoinGold;
+        var rim = Railyard.Scene.PickupArt.GoldDark;
+        var face = Railyard.Scene.PickupArt.Gold;
         const int n = 4;
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)

@@ -24,10 +24,5 @@ public static partial class MainScene
     }
 
     /// <summary>The sky's colours, overhead and at the horizon (the game's icon is drawn in them too).</summary>
-    /// <summary>The sky's colours at its top and at the horizon (the game's icon is drawn on them too).</summary>
     public static readonly Color SkyTop = Color.Rgb(62, 128, 214), SkyHorizon = Color.Rgb(196, 218, 236);
-
-    /// <summary>The coin's face and rim golds (the game's icon is drawn in them too).</summary>
-    public static Color CoinGold => PickupArt.Gold;
-    public static Color CoinGoldDark => PickupArt.GoldDark;
 }
