@@ -328,6 +328,30 @@ public sealed class Engine
     }
 
     /// <summary>
+    /// The game is over for good: every object goes, kept ones too, and the host's renderers hear
+    /// the scene leave, so they let go of it. A host that plays another game in the same window
+    /// (a replay) ends this one so.
+    /// </summary>
+    public void UnloadAll()
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.IsDestroyed && go.transform.parent is null) DestroyTree(go);
+        }
+        for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+        destroyQueue.Clear();
+        delayedDestroys.Clear();
+        laterParts.Clear();
+        pendingScene = null;
+        CompactLists();
+        ui.SceneLeft();
+        routines.SceneLeft();
+        physics.SceneLeft();
+        SceneLeft?.Invoke();
+    }
+
+    /// <summary>
     /// The old scene's objects are destroyed: nothing of the engine, the game's singletons or the
     /// host keeps them any more, so the collection that follows finds only what outlives scenes.
     /// </summary>
