@@ -162,7 +162,11 @@ public static class DesktopHost
         }
 
         /// <summary>The ghost to race in this game, when the option names one.</summary>
-        public void FindGhost() => Ghost = Shelf?.Ghost();
+        public void FindGhost()
+        {
+            Ghost = Shelf?.Ghost();
+            if (Ghost is not null) Debug.Log($"This game's runs race the ghost of {Ghost.Title}.");
+        }
 
         /// <summary>Starts the recording, once the engine's ways of loading are set and before the scene loads.</summary>
         public Replays.RunArchive Begin(Engine engine, Services.HostServices services) =>
@@ -227,7 +231,7 @@ public static class DesktopHost
             {
                 window.DrawScene(engine);
                 // The ghost of a recorded run, over the picture: no part of the game.
-                if (session.Ghost is { } ghost && archive.InRun) ghost.Draw(engine, archive.RunTime(engine), window.Width, window.Height);
+                if (session.Ghost is { } ghost && archive.InRun) ghost.Draw(engine, archive.RunTime(engine), archive.RunStartZ, window.Width, window.Height);
                 services.DrawOverlay(window);
                 if (capture) shot = Screenshot.Capture();
             };

@@ -14,8 +14,8 @@ public sealed class GhostRunner
     private readonly float[] path;
     private readonly int samples;
     public string Title { get; }
-    private static readonly Color Body = Color.Rgb(150, 230, 255, 120);
-    private static readonly Color Edge = Color.Rgb(230, 250, 255, 170);
+    private static readonly Color Body = Color.Rgb(150, 230, 255, 140);
+    private static readonly Color Edge = Color.Rgb(235, 252, 255, 210);
 
     public GhostRunner(Recording r, string title)
     {
@@ -26,7 +26,7 @@ public sealed class GhostRunner
 
     public bool HasPath => samples >= 2;
 
-    /// <summary>Where the recorded runner was <paramref name="t"/> seconds of game time into its run; false after its end.</summary>
+    /// <summary>Where the recorded runner was <paramref name="t"/> seconds of game time into its run (z from where it set off); false after its end.</summary>
     public bool At(double t, out Vector3 position)
     {
         position = default;
@@ -44,10 +44,14 @@ public sealed class GhostRunner
         return true;
     }
 
-    /// <summary>Draws the ghost over the frame, seen by the game's main camera (call after the scene is drawn).</summary>
-    public void Draw(Engine engine, double runTime, int w, int h)
+    /// <summary>
+    /// Draws the ghost over the frame, seen by the game's main camera (call after the scene is
+    /// drawn): <paramref name="runTime"/> into the run that set off at <paramref name="startZ"/>.
+    /// </summary>
+    public void Draw(Engine engine, double runTime, float startZ, int w, int h)
     {
         if (!At(runTime, out var at)) return;
+        at.Z += startZ;
         var previous = Engine.Current;
         Engine.Current = engine;
         try

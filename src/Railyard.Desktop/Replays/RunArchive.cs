@@ -31,7 +31,7 @@ public sealed class RunArchive : IDisposable
 
     public Recorder Recorder { get; }
 
-    /// <summary>A tenth of a second of game time between two steps of the runner's path.</summary>
+    /// <summary>A tenth of a second of game time between two steps of the runner's path (x, y, and z from where the run set off).</summary>
     public const float PathStep = 0.1f;
     /// <summary>Room for the path of a run of an hour, made at the start; a longer run keeps its first hour.</summary>
     public const int PathRoom = 3600 * 10;
@@ -39,6 +39,9 @@ public sealed class RunArchive : IDisposable
     private readonly float[] endedPath = new float[PathRoom * Recording.PathStride];
     private int pathSamples, endedSamples;
     private double runStartTime, nextSample;
+
+    /// <summary>Where the runner set off in the run under way (the path is kept from there: the yard's z goes on from run to run).</summary>
+    public float RunStartZ { get; private set; }
 
     /// <summary>Runs that ended and were handed to the saver.</summary>
     public int RunsEnded { get; private set; }
@@ -81,6 +84,7 @@ public sealed class RunArchive : IDisposable
         if (change == RunWatch.Began)
         {
             runStartTime = engine.time.gameTime;
+            RunStartZ = EngineObject.Exists(Playermuving.player) ? Playermuving.player!.transform.position.Z : 0f;
             nextSample = 0;
             pathSamples = 0;
         }
@@ -118,7 +122,7 @@ public sealed class RunArchive : IDisposable
         path[at] = (float)t;
         path[at + 1] = p.X;
         path[at + 2] = p.Y;
-        path[at + 3] = p.Z;
+        path[at + 3] = p.Z - RunStartZ;
     }
 
     /// <summary>A run is under way, and how long into it the game is (seconds of game time).</summary>

@@ -51,7 +51,7 @@ public sealed class Recording
     public readonly List<Checkpoint> checkpoints = new();
     /// <summary>
     /// Where the runner ran in the recording's last run: samples of (seconds of game time since the
-    /// run began, x, y, z), a tenth of a second apart; what a ghost of the run follows.
+    /// run began, x, y, z from where it set off), a tenth of a second apart; what a ghost follows.
     /// </summary>
     public float[] path = Array.Empty<float>();
     public int pathSamples;
