@@ -10,6 +10,11 @@ namespace Railyard.Desktop;
 public static class DesktopHost
 {
     public const string LogFileName = "railyard.log";
+    /// <summary>The program's file name, as players start it.</summary>
+    public const string ProgramName = "railyard-rush";
+
+    /// <summary>The game's version (one place: the build's Version), as --version and the log's first line show it.</summary>
+    public static string Version { get; } = typeof(Engine).Assembly.GetName().Version is { } v ? v.ToString(3) : "0.0.0";
     public const float HeadlessFrameTime = 1f / HeadlessFramesPerSecond;
 
     public static int Run(string[] args, TextWriter? stdout = null, TextWriter? stderr = null)
@@ -20,7 +25,7 @@ public static class DesktopHost
         try { o = Options.Parse(args); }
         catch (Options.UsageException e)
         {
-            stderr.WriteLine($"railyard: {e.Message}");
+            stderr.WriteLine($"{ProgramName}: {e.Message}");
             return 2;
         }
         if (o.Help)
@@ -28,10 +33,15 @@ public static class DesktopHost
             stdout.Write(Options.Usage);
             return 0;
         }
+        if (o.Version)
+        {
+            stdout.WriteLine($"{ProgramName} {Version}");
+            return 0;
+        }
         if (o.ReplayPath is not null && o.Headless) return Replays.ReplayRunner.Headless(o, stdout, stderr);
         if (!o.Headless && !GameWindow.DisplayAvailable)
         {
-            stderr.WriteLine("railyard: there is no display to open the window on (DISPLAY is not set); use --headless to run without one");
+            stderr.WriteLine($"{ProgramName}: there is no display to open the window on (DISPLAY is not set); use --headless to run without one");
             return 2;
         }
         if (o.ReplayPath is not null) return Replays.ReplayRunner.Window(o, stdout, stderr);
@@ -52,7 +62,7 @@ public static class DesktopHost
             {
                 if (o.DataDir is not null)
                 {
-                    stderr.WriteLine($"railyard: can't use the data folder '{dataDir}': {e.Message}");
+                    stderr.WriteLine($"{ProgramName}: can't use the data folder '{dataDir}': {e.Message}");
                     return 2;
                 }
                 // The player's own folder can't be made: play on, with saves kept for this session only.
@@ -67,6 +77,7 @@ public static class DesktopHost
         using var shutdown = ShutdownSignals.Listen();
         try
         {
+            Debug.Log($"Railyard Rush {Version} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, {System.Runtime.InteropServices.RuntimeInformation.OSDescription})");
             if (dataDirProblem is not null) Debug.LogWarning(dataDirProblem);
             var store = OpenStore(dataDir);
             int seed = o.Seed ?? Environment.TickCount;
@@ -237,15 +248,14 @@ public static class DesktopHost
             };
             engine.renderHook = draw;
 
-            int fps = 0;
+            var pacing = new FramePacing();
             long frames = 0;
             bool fullScreen = false;
             var clock = Stopwatch.StartNew();
             double lastTick = 0;
             while (true)
             {
-                int target = engine.targetFrameRate > 0 ? engine.targetFrameRate : 60;
-                if (target != fps) R.Raylib.SetTargetFPS(fps = target);
+                int target = pacing.Apply(engine);
 
                 if (R.Raylib.WindowShouldClose()) ShutdownSignals.Request("the window was closed");
                 bool closing = engine.QuitRequested || ShutdownSignals.Requested;
@@ -265,14 +275,17 @@ public static class DesktopHost
                 int w = window.Width, h = window.Height;
                 if (w > 0 && h > 0) engine.SetScreenSize(w, h);
 
-                bool minimised = R.Raylib.IsWindowMinimized();
-                switch (focus.Update(R.Raylib.IsWindowFocused(), minimised))
+                bool outOfSight = GameWindow.OutOfSight;
+                bool focused = R.Raylib.IsWindowFocused();
+                switch (focus.Update(focused, outOfSight))
                 {
                     case true:
+                        Debug.Log(outOfSight ? "The window was minimised or hidden: the game goes to the background." : "The window lost the focus: the game goes to the background.");
                         input.ReleaseAll(engine);
                         engine.SendApplicationPause(true);
                         break;
                     case false:
+                        Debug.Log("The window is back: the game comes back from the background.");
                         engine.SendApplicationPause(false);
                         break;
                 }
@@ -281,7 +294,7 @@ public static class DesktopHost
                 if (!card) input.Read(engine, Math.Max(1, h), pointer: bot is null);
                 if (!card) bot?.BeforeFrame(engine);
 
-                float dt = frames == 1 ? 1f / target : (float)(now - lastTick);
+                float dt = frames == 1 ? 1f / Math.Max(target, 60) : (float)(now - lastTick);
                 lastTick = now;
                 capture = last && o.ScreenshotPath is not null;
                 R.Raylib.BeginDrawing();

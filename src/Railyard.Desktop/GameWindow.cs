@@ -73,7 +73,10 @@ public sealed class GameWindow : IDisposable
     // window's flags (tests open several, all hidden; the game opens one).
     private static void Init(int width, int height, bool hidden, bool msaa)
     {
-        var flags = R.ConfigFlags.ResizableWindow;
+        // Always run: the window library otherwise stops the frame loop while the window is
+        // minimised, and the game would never see that it went out of sight (a run would go on
+        // unpaused when the window comes back).
+        var flags = R.ConfigFlags.ResizableWindow | R.ConfigFlags.AlwaysRunWindow;
         if (msaa) flags |= R.ConfigFlags.Msaa4xHint;
         if (hidden) flags |= R.ConfigFlags.HiddenWindow;
         // A display server that is busy (a virtual one shared by several programs) now and then refuses
@@ -151,6 +154,9 @@ public sealed class GameWindow : IDisposable
             }
         }
     }
+
+    /// <summary>The desktop has put the window out of sight: minimised (iconified) or hidden.</summary>
+    public static bool OutOfSight => R.Raylib.IsWindowMinimized() || R.Raylib.IsWindowHidden();
 
     public int Width => R.Raylib.GetRenderWidth();
     public int Height => R.Raylib.GetRenderHeight();

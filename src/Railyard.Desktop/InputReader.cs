@@ -16,7 +16,8 @@ public sealed class InputReader
     public const float StickRelease = 0.3f;
 
     private readonly bool[] direction = new bool[4];
-    private bool buttonSouth, buttonEast, buttonWest, buttonNorth, buttonStart;
+    private bool buttonSouth, buttonEast, buttonWest, buttonNorth, buttonStart, buttonLeftShoulder, buttonRightShoulder, buttonSelect;
+    private bool padPresent;
     private Vector2 lastMouse = new(float.NaN);
     private bool mouseDown;
 
@@ -74,6 +75,12 @@ public sealed class InputReader
     {
         const int pad = 0;
         bool present = R.Raylib.IsGamepadAvailable(pad);
+        // Plugged in or out: the game hears of it (a pad gone in a run pauses it).
+        if (present != padPresent)
+        {
+            padPresent = present;
+            engine.FeedPad(present);
+        }
         float x = present ? R.Raylib.GetGamepadAxisMovement(pad, R.GamepadAxis.LeftX) : 0f;
         float y = present ? R.Raylib.GetGamepadAxisMovement(pad, R.GamepadAxis.LeftY) : 0f;
         bool Btn(R.GamepadButton b) => present && R.Raylib.IsGamepadButtonDown(pad, b);
@@ -87,6 +94,9 @@ public sealed class InputReader
         Edge(engine, ref buttonWest, Btn(R.GamepadButton.RightFaceLeft), KeyCode.JoystickButton2);
         Edge(engine, ref buttonNorth, Btn(R.GamepadButton.RightFaceUp), KeyCode.JoystickButton3);
         Edge(engine, ref buttonStart, Btn(R.GamepadButton.MiddleRight), KeyCode.JoystickButton7);
+        Edge(engine, ref buttonLeftShoulder, Btn(R.GamepadButton.LeftTrigger1), KeyCode.JoystickButton4);
+        Edge(engine, ref buttonRightShoulder, Btn(R.GamepadButton.RightTrigger1), KeyCode.JoystickButton5);
+        Edge(engine, ref buttonSelect, Btn(R.GamepadButton.MiddleLeft), KeyCode.JoystickButton6);
     }
 
     /// <summary>A lean past the press threshold holds until it falls back under the release one.</summary>
@@ -112,6 +122,9 @@ public sealed class InputReader
         Edge(engine, ref buttonWest, false, KeyCode.JoystickButton2);
         Edge(engine, ref buttonNorth, false, KeyCode.JoystickButton3);
         Edge(engine, ref buttonStart, false, KeyCode.JoystickButton7);
+        Edge(engine, ref buttonLeftShoulder, false, KeyCode.JoystickButton4);
+        Edge(engine, ref buttonRightShoulder, false, KeyCode.JoystickButton5);
+        Edge(engine, ref buttonSelect, false, KeyCode.JoystickButton6);
         for (int i = 0; i < keys.Length; i++) engine.FeedKeyUp(keys[i].code);
     }
 }

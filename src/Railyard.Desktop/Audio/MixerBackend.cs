@@ -167,7 +167,7 @@ public sealed unsafe class MixerBackend : IAudioBackend, IDisposable
         return quietest;
     }
 
-    private static float VolumeOf(AudioSource s) => s.mute ? 0f : s.volume;
+    private static float VolumeOf(AudioSource s) => s.outputVolume;
 
     public void Play(AudioSource source)
     {

@@ -26,7 +26,8 @@ public sealed class HttpNetwork : INetwork, IDisposable
     private long lastProbeTicks = -1;   // never asked yet
     private int probing;
 
-    public HttpNetwork(string? testAddress, TimeSpan timeout, HttpMessageHandler? handler = null)
+    /// <param name="proxy">The proxy the environment sets (default: the system's, from <c>http_proxy</c> and the like).</param>
+    public HttpNetwork(string? testAddress, TimeSpan timeout, HttpMessageHandler? handler = null, IWebProxy? proxy = null)
     {
         this.testAddress = Railyard.Platform.Services.IsWebAddress(testAddress) ? testAddress : null;
         this.timeout = timeout;
@@ -34,7 +35,7 @@ public sealed class HttpNetwork : INetwork, IDisposable
         {
             AllowAutoRedirect = false,
             UseProxy = true,
-            Proxy = new DirectToThisMachine(HttpClient.DefaultProxy),
+            Proxy = new DirectToThisMachine(proxy ?? HttpClient.DefaultProxy),
             ConnectTimeout = timeout,
         };
         client = new HttpClient(handler);

@@ -368,6 +368,9 @@ public sealed class UiRenderer : IDisposable
         public bool bold;
         public float maxWidth = -1;
         public readonly List<Line> lines = new(8); // room for a panel's wrapped paragraph
+        // A paragraph that must fit its box: the letter size found for this text, size and box.
+        public int fitRevision = -1;
+        public float fitFrom, fitBoxWidth, fitBoxHeight, fitPixels;
     }
 
     private void DrawText(Text txt, Rect rect, Feedback fb)
@@ -400,6 +403,17 @@ public sealed class UiRenderer : IDisposable
                 if (wide > box.Width && wide > 0f) scale *= MathF.Max(box.Width / wide, txt.resizeTextMinSize * k / px);
             }
             maxWidth = float.MaxValue; // never wrapped
+        }
+        else if (txt.resizeTextForBestFit)
+        {
+            // A paragraph: its letters shrink until its wrapped lines fit the box's height.
+            float px = FittedParagraph(txt, layout, s, basePx, box, ls.Y * fb.scale, txt.resizeTextMinSize * k);
+            if (px < basePx)
+            {
+                font = fonts.Get(txt.bold, px);
+                scale = px / font.pixels * Math.Abs(ls.Y) * fb.scale;
+                maxWidth = box.Width / scale;
+            }
         }
         if (layout.revision != txt.revision || layout.pixels != font.pixels || layout.bold != txt.bold
             || MathF.Abs(layout.maxWidth - maxWidth) > 0.5f)
@@ -441,6 +455,42 @@ public sealed class UiRenderer : IDisposable
             }
             DrawRun(font, s, line, new Vector2(x, ly), scale, rc);
         }
+    }
+
+    /// <summary>The letter size at which the paragraph's wrapped lines fit the box's height (found once per text, size and box).</summary>
+    private float FittedParagraph(Text txt, TextLayout layout, ReadOnlySpan<char> s, float basePx, R.Rectangle box, float scaleY, float minPx)
+    {
+        if (layout.fitRevision == txt.revision && layout.fitFrom == basePx
+            && MathF.Abs(layout.fitBoxWidth - box.Width) < 0.5f && MathF.Abs(layout.fitBoxHeight - box.Height) < 0.5f)
+            return layout.fitPixels;
+        // The largest whole letter size at which the lines fit, down to the smallest allowed.
+        float px = basePx;
+        if (!Fits(txt, layout, s, px, box, scaleY))
+        {
+            int lo = (int)MathF.Ceiling(minPx), hi = (int)MathF.Floor(basePx) - 1;
+            px = lo;
+            while (lo <= hi)
+            {
+                int mid = (lo + hi) / 2;
+                if (Fits(txt, layout, s, mid, box, scaleY)) { px = mid; lo = mid + 1; }
+                else hi = mid - 1;
+            }
+        }
+        layout.fitRevision = txt.revision;
+        layout.fitFrom = basePx;
+        layout.fitBoxWidth = box.Width;
+        layout.fitBoxHeight = box.Height;
+        layout.fitPixels = px;
+        return px;
+    }
+
+    private bool Fits(Text txt, TextLayout layout, ReadOnlySpan<char> s, float px, R.Rectangle box, float scaleY)
+    {
+        var font = fonts.Get(txt.bold, px);
+        float scale = px / font.pixels * Math.Abs(scaleY);
+        if (scale <= 0f) return true;
+        Layout(layout, txt.revision, s, font, box.Width / scale, txt.bold);
+        return font.lineHeight * scale * layout.lines.Count <= box.Height;
     }
 
     private static void DrawRun(FontCache.Entry font, ReadOnlySpan<char> s, Line line, Vector2 pos, float scale, R.Color c)

@@ -19,7 +19,8 @@ public sealed partial class Autopilot
 
     private readonly int seed;
     private readonly System.Random rng;
-    private readonly List<Collider> found = new(256);
+    // What the map's query meets: up to about 260 colliders over a flight's coin trail, so room for far more.
+    private readonly List<Collider> found = new(1024);
 
     // The pointer script under way: a press, moves and a release over a few frames.
     private Vector2 from, to;

@@ -102,7 +102,8 @@ public class Camerafolow : Behaviour
             }
             else
             {
-                owner.transform.Translate(a, a, 0f, Space.Self);
+                // Reduced motion: the shake's beats and its rumble, without the camera's moves.
+                if (!GameSettings.ReducedMotion) owner.transform.Translate(a, a, 0f, Space.Self);
                 a = -a;
                 if (++moves >= 6) return false;
             }
@@ -111,17 +112,35 @@ public class Camerafolow : Behaviour
     }
 
     /// <summary>Lowers the camera 1.8 units when a flight starts; a second request within the drop and the second after it is ignored.</summary>
-    public IEnumerator dowcamwenFly()
+    public IEnumerator dowcamwenFly() => drops.Take().For(this);
+
+    private readonly RoutineStock<DropRoutine> drops = new();
+
+    /// <summary>Eighteen frames of 0.1 down, then a second before another drop may start.</summary>
+    private sealed class DropRoutine : ReusableRoutine<Camerafolow>
     {
-        if (!alowcall) yield break;
-        alowcall = false;
-        for (int i = 0; i < 18; i++)
+        private const int Moves = 18, Lowered = Moves + 1;
+
+        // Its waits made with the routine, not at a flight's first take-off from a roof.
+        private readonly WaitForSeconds frame = Wait.OneFrame, after = Wait.Seconds(1f);
+
+        protected override bool Next()
         {
-            yield return Wait.OneFrame;
-            transform.Translate(0f, -0.1f, 0f, Space.Self);
+            var c = owner;
+            if (step == 0)
+            {
+                if (!c.alowcall) return false;
+                c.alowcall = false;
+                return Yield(frame, 1);
+            }
+            if (step == Lowered)
+            {
+                c.alowcall = true;
+                return false;
+            }
+            if (!GameSettings.ReducedMotion) c.transform.Translate(0f, -0.1f, 0f, Space.Self); // reduced motion: the drop's beats, still
+            return step < Moves ? Yield(frame, step + 1) : Yield(after, Lowered);
         }
-        yield return Wait.Seconds(1f);
-        alowcall = true;
     }
 
     /// <summary>Clones the effect in front of the camera and keeps it with the camera.</summary>

@@ -368,13 +368,13 @@ public class Canvatbuyshop : Behaviour
         if (Keys(KeyCode.RightArrow, KeyCode.D, KeyCode.JoystickRight)) StepStrip(1);
         if (Keys(KeyCode.UpArrow, KeyCode.W, KeyCode.JoystickUp) || Keys(KeyCode.DownArrow, KeyCode.S, KeyCode.JoystickDown) || Input.GetKeyDown(KeyCode.Tab))
             Page(!openshopcharacter);
-        if (Keys(KeyCode.Return, KeyCode.Space, KeyCode.JoystickButton0))
+        if (Bindings.Down(GameAction.Main))
         {
             // As a press of the button would (its click sounds), and nothing while it looks unavailable.
             if (buybutton is not null) buybutton.Click();
             else ClicBuyvan();
         }
-        if (Keys(KeyCode.Escape, KeyCode.Backspace, KeyCode.JoystickButton1) && backbutton is not null) backbutton.Click();
+        if (Bindings.Down(GameAction.Back) && backbutton is not null) backbutton.Click();
         float wheel = Input.mouseScrollDelta.Y;
         if (wheel > 0f) StepStrip(-1);
         else if (wheel < 0f) StepStrip(1);

@@ -131,10 +131,12 @@ public class managerdata : Behaviour
     /// stops at the limits of a stored number instead of wrapping round: a huge reward on a big
     /// balance leaves the largest balance there is, never a negative one.
     /// </summary>
-    private static void Add(string key, int amount)
+    internal static void Add(string key, int amount)
     {
         PlayerPrefs.SetInt(key, SaturatingSum(PlayerPrefs.GetInt(key, 0), amount));
         PlayerPrefs.Save();
+        // The screens in view show the new balances at once.
+        if (Exists(UImanager.uimanager)) UImanager.uimanager!.StoreChanged();
     }
 
     /// <summary><paramref name="stored"/> + <paramref name="amount"/>, held inside the range of a stored number.</summary>

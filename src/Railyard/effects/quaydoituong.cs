@@ -9,5 +9,8 @@ public class quaydoituong : Behaviour
     /// <summary>Degrees per second of game time.</summary>
     public const float TurnRate = 50f;
 
-    protected override void Update() => transform.Rotate(0f, TurnRate * Time.deltaTime, 0f, Space.Self);
+    protected override void Update()
+    {
+        if (!GameSettings.ReducedMotion) transform.Rotate(0f, TurnRate * Time.deltaTime, 0f, Space.Self);
+    }
 }

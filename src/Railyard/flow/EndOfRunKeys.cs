@@ -12,8 +12,8 @@ public class EndOfRunKeys : Behaviour
 
     protected override void Update()
     {
-        bool main = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.JoystickButton0);
-        bool back = Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1);
+        bool main = Bindings.Down(GameAction.Main);
+        bool back = Bindings.Down(GameAction.Back) || Bindings.Down(GameAction.Home);
         if (!main && !back) return;
         var m = ui;
         if (m is null || m.IsDestroyed) return;

@@ -22,6 +22,9 @@ public sealed class NumberLabel
         prefix.AsSpan().CopyTo(chars);
     }
 
+    /// <summary>Gives <paramref name="label"/> room for any number now, so its first number in a run allocates nothing.</summary>
+    public void Prepare(Text? label) => label?.ReserveChars(chars.Length);
+
     public void Show(Text label, int value)
     {
         if (hasNumber && value == shown && ReferenceEquals(label, lastLabel) && label.revision == lastRevision) return;

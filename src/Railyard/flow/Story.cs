@@ -44,9 +44,7 @@ public class Story : Behaviour
     /// <summary>The window is up.</summary>
     public bool Shown => storyWindow is { activeInHierarchy: true };
 
-    private static bool ContinuePressed() =>
-        Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Escape)
-        || Input.GetKeyDown(KeyCode.JoystickButton0) || Input.GetKeyDown(KeyCode.JoystickButton1);
+    private static bool ContinuePressed() => Bindings.Down(GameAction.Main) || Bindings.Down(GameAction.Back);
 
     private static bool OpenPressed() => Input.GetKeyDown(KeyCode.T) || Input.GetKeyDown(KeyCode.JoystickButton2);
 

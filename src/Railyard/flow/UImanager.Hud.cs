@@ -49,7 +49,14 @@ public partial class UImanager
         else PlayFromKeys();
         SettingsKeys();
         deltaTime += (Time.unscaledDeltaTime - deltaTime) * 0.1f;
-        if (SHOW is not null && deltaTime > 0f) fpsLabel.Show(SHOW, (int)MathF.Round(1f / deltaTime));
+        if (SHOW is not null)
+        {
+            // The frame-rate label, unless the player hid it.
+            bool wanted = GameSettings.FpsLabel;
+            if (SHOW.gameObject.activeSelf != wanted) SHOW.gameObject.SetActive(wanted);
+            if (wanted && deltaTime > 0f) fpsLabel.Show(SHOW, (int)MathF.Round(1f / deltaTime));
+        }
+        GameSettings.FollowWindow();
     }
 
     /// <summary>Writes the run's score and coins into the display.</summary>

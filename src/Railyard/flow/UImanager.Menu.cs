@@ -49,7 +49,7 @@ public partial class UImanager
     /// <summary>Return, Space or the gamepad's south button: play, while the menu's play button is there to press.</summary>
     private void PlayFromKeys()
     {
-        if (!(Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.JoystickButton0))) return;
+        if (!Bindings.Down(GameAction.Main)) return;
         if (Playermuving.isplay || startingrun || btnplay is null || !btnplay.activeInHierarchy || panelmain is not { activeInHierarchy: true }) return;
         var button = btnplay.GetComponent<Button>();
         if (button is null || !button.clickable) return;
@@ -123,9 +123,20 @@ public partial class UImanager
     }
 
     /// <summary>Hides the headstart button 3 s after it showed.</summary>
-    public IEnumerator timerforshowbtnitem()
+    public IEnumerator timerforshowbtnitem() => headstartTimers.Take().For(this);
+
+    private readonly RoutineStock<HeadstartTimerRoutine> headstartTimers = new();
+
+    // Started again by every play again, in the new run's frames: reused, not a new iterator each time.
+    private sealed class HeadstartTimerRoutine : ReusableRoutine<UImanager>
     {
-        yield return Wait.Seconds(3f);
-        Show(btnitemfly, false);
+        private readonly WaitForSeconds shown = Wait.Seconds(3f);
+
+        protected override bool Next()
+        {
+            if (step == 0) return Yield(shown, 1);
+            Show(owner.btnitemfly, false);
+            return false;
+        }
     }
 }

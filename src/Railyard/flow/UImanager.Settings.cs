@@ -1,11 +1,12 @@
 namespace Railyard;
 
 /// <summary>
-/// The settings window: one switch, sound on or off, kept in the stored "setting" (1 on, 0 off).
-/// It opens from the main menu (its button, O or the gamepad's north button) and from the pause
-/// panel; Return, Space or the gamepad's south button flip the switch, Esc, Backspace or the
-/// gamepad's east button close the window. The music follows the switch at once; the effects read
-/// the setting each time they play.
+/// The settings window's sound switch, kept in the stored "setting" (1 on, 0 off), and its
+/// opening and closing. It opens from the main menu (its button, O or the gamepad's north button)
+/// and from the pause panel; its rows, sections and keys are the settings screen's
+/// (<see cref="SettingsScreen"/>): the main-button keys on the first row flip the switch, the
+/// back keys close the window. The music follows the switch at once; the effects read the
+/// setting each time they play.
 /// </summary>
 public partial class UImanager
 {
@@ -50,6 +51,45 @@ public partial class UImanager
         else if (setting == 1) store.savesetting(0);
         ShowSoundState();
         if (Exists(Soundmanager.soundmanager)) Soundmanager.soundmanager!.PlayBackgroudSound();
+    }
+
+    // Asked for over a run: the tutorial comes at the next trip home (this run's end would mark it done again).
+    private static bool tutorialAfterRun;
+
+    /// <summary>The next run from the menu is the tutorial run (its mark is not in the save, or was asked off over a run).</summary>
+    public static bool TutorialNext => tutorialAfterRun || !PlayerPrefs.HasKey(managerdata.KeyTutorialDone);
+
+    /// <summary>
+    /// "Play the tutorial again": the tutorial's mark leaves the save, so the next run is the
+    /// tutorial run with its yard and hints, as on the first start. On the menu the scene comes
+    /// again at once with the tutorial's yard laid; over a run, at the next trip home.
+    /// </summary>
+    public void PlayTutorialAgain()
+    {
+        if (TutorialNext) return;
+        if (Playermuving.isplay || inthepanelpause.Paused)
+        {
+            tutorialAfterRun = true;
+            GameSettings.Touch();
+            return;
+        }
+        ForgetTutorial();
+        closeonthesetting();
+        gotohome();
+    }
+
+    private static void ForgetTutorial()
+    {
+        tutorialAfterRun = false;
+        PlayerPrefs.DeleteKey(managerdata.KeyTutorialDone);
+        PlayerPrefs.Save();
+        GameSettings.Touch();
+    }
+
+    /// <summary>A fresh scene: a tutorial asked for over the last run is the next one.</summary>
+    private static void TutorialAtLoad()
+    {
+        if (tutorialAfterRun) ForgetTutorial();
     }
 
     /// <summary>Shows the stored state only.</summary>
@@ -98,14 +138,7 @@ public partial class UImanager
     /// <summary>The settings window's keys, each frame.</summary>
     private void SettingsKeys()
     {
-        if (SettingsShown)
-        {
-            if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.JoystickButton0))
-                changesound();
-            else if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.Backspace) || Input.GetKeyDown(KeyCode.JoystickButton1))
-                closeonthesetting();
-            return;
-        }
+        if (SettingsShown) return; // the screen's own keys
         if (!(Input.GetKeyDown(KeyCode.O) || Input.GetKeyDown(KeyCode.JoystickButton3))) return;
         if (MenuIsFront) cliconthesetting();
         else if (inthepanelpause.Paused && !inthepanelpause.ispause && Exists(inthepanelpause.pauses))

@@ -91,12 +91,23 @@ public partial class UImanager : Behaviour
     {
         Application.targetFrameRate = frameRate;
         uimanager = this;
+        // The player's options over the scene's own values: volumes, frame cap, text size, full screen.
+        GameSettings.ApplyAll();
+        TutorialAtLoad();
     }
 
     protected override void Start()
     {
         var best = Best();
         if (ShowHighscor3D is not null) ShowHighscor3D.text = best == 0 ? HighScoreLabel : best.ToString();
+        // The labels that show numbers in a run get their room now (the distance still missing
+        // to the best shows a text until a best is set, then its first number mid-run).
+        scoreLabel.Prepare(cointxt);
+        coinLabel.Prepare(coinmain);
+        missingLabel.Prepare(gettex);
+        fpsLabel.Prepare(SHOW);
+        countScoreLabel.Prepare(yourcoinmuvingnow);
+        countCoinLabel.Prepare(yourcoinnow);
         SetingInStart();
         getvan = true;
         Closebox = true;

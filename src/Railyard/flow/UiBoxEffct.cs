@@ -34,7 +34,7 @@ public class UiBoxEffct : Behaviour
 
     protected override void Update()
     {
-        if (gameObject.name == EmitterName && intance is not null)
+        if (gameObject.name == EmitterName && intance is not null && !GameSettings.ReducedMotion)
         {
             timer += Time.deltaTime;
             if (timer >= delay)

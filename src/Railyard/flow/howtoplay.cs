@@ -32,7 +32,8 @@ public class howtoplay : Behaviour
     /// <summary>The first wait of the right, left and up hints, after the picture is placed.</summary>
     public const float SettleWait = 0.001f;
 
-    public const string RightKeys = "→  or  D", LeftKeys = "←  or  A", UpKeys = "↑  or  W", DownKeys = "↓  or  S";
+    /// <summary>The moves' keys on a fresh install, as the key cap shows them.</summary>
+    public const string RightKeys = "→ or D", LeftKeys = "← or A", UpKeys = "↑ or W", DownKeys = "↓ or S";
 
     /// <summary>
     /// One hint: where it starts (as a share of the screen's width and height; halves are rounded
@@ -40,16 +41,16 @@ public class howtoplay : Behaviour
     /// each step, and how many steps it takes. The down hint fades before it waits and moves.
     /// </summary>
     internal readonly record struct Hint(
-        float startX, float startY, float angle, Vector2 step, float wait, float fade, int steps, bool fadeFirst, string keys);
+        float startX, float startY, float angle, Vector2 step, float wait, float fade, int steps, bool fadeFirst, string keys, GameAction action);
 
     internal const int Right = 0, Left = 1, Up = 2, Down = 3;
 
     internal static readonly Hint[] Hints =
     {
-        new(0f, 0.5f, 0f, new Vector2(20f, 0f), 0.004f, 0.01f, 70, false, RightKeys),
-        new(1f, 0.5f, 180f, new Vector2(-20f, 0f), 0.004f, 0.01f, 70, false, LeftKeys),
-        new(0.5f, 0f, 90f, new Vector2(0f, 20f), 0.004f, 0.01f, 100, false, UpKeys),
-        new(0.5f, 1f, -90f, new Vector2(0f, -20f), 0.0015f, 0.005f, 100, true, DownKeys),
+        new(0f, 0.5f, 0f, new Vector2(20f, 0f), 0.004f, 0.01f, 70, false, RightKeys, GameAction.Right),
+        new(1f, 0.5f, 180f, new Vector2(-20f, 0f), 0.004f, 0.01f, 70, false, LeftKeys, GameAction.Left),
+        new(0.5f, 0f, 90f, new Vector2(0f, 20f), 0.004f, 0.01f, 100, false, UpKeys, GameAction.Jump),
+        new(0.5f, 1f, -90f, new Vector2(0f, -20f), 0.0015f, 0.005f, 100, true, DownKeys, GameAction.Roll),
     };
 
     /// <summary>Steps each hint has taken, and its routine while it runs.</summary>
@@ -176,7 +177,8 @@ public class howtoplay : Behaviour
         if (rt is not null) rt.position = new Vector2(x, y);
         else howtostyle.transform.position = new Vector3(x, y, 0f);
         if (howtostylerotay is not null) howtostylerotay.transform.localEulerAngles = new Vector3(0f, 0f, h.angle);
-        if (howtokey is not null) howtokey.text = h.keys;
+        // The player's own keys for the move, or the pad's buttons when the pad was used last.
+        if (howtokey is not null) howtokey.text = Bindings.Label(h.action, Input.lastInputFromPad);
         Fade(1f);
     }
 

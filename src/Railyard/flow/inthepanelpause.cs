@@ -2,7 +2,7 @@ namespace Railyard;
 
 /// <summary>
 /// The pause panel: stops a run (time scale 0) under a dim panel from the pause button, the
-/// desktop keys or the app going to the background, and lets the run go on through the resume
+/// desktop keys, the app going to the background or the gamepad being unplugged, and lets the run go on through the resume
 /// countdown. The panel can also open the settings window.
 /// </summary>
 public class inthepanelpause : Behaviour
@@ -41,6 +41,8 @@ public class inthepanelpause : Behaviour
 
     protected override void Update()
     {
+        // A gamepad unplugged in a run pauses it, as going to the background does.
+        if (Input.padUnplugged && Playermuving.isplay && !Paused) pause();
         // The key that closed the settings window over the pause does not resume as well.
         if (!PausePressed() || UImanager.WindowClosedThisFrame) return;
         if (Paused)
@@ -50,10 +52,9 @@ public class inthepanelpause : Behaviour
         else if (Playermuving.isplay) pause();
     }
 
-    /// <summary>Esc, P or the gamepad's start button pause a run and resume it; Return resumes too.</summary>
+    /// <summary>The pause keys (Esc, P or the gamepad's start button unless rebound) pause a run and resume it; the main button resumes too.</summary>
     private static bool PausePressed() =>
-        Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.P) || Input.GetKeyDown(KeyCode.JoystickButton7)
-        || Paused && Input.GetKeyDown(KeyCode.Return);
+        Bindings.Down(GameAction.Pause) || Paused && Bindings.Down(GameAction.Main);
 
     /// <summary>The pause panel is up.</summary>
     public static bool Paused => Exists(pauses) && pauses!.panelpause is { activeInHierarchy: true };

@@ -78,19 +78,22 @@ public class openitrotxt : Behaviour
         // Only the last item to start leads the exit, however long the items take to arrive.
         bool last = x == text.Count;
         var frame = Wait.Seconds(0.001f);
+        // Reduced motion: each word stands at once where its flight would have ended.
+        bool still = GameSettings.ReducedMotion;
         for (int n = 0; n < RiseSteps; n++)
         {
-            yield return frame;
+            if (!still) yield return frame;
             if (ScreenY(oject) >= Screen.height / 10 * 4) break;
             Nudge(oject, new Vector2(0f, RiseStep));
         }
+        if (still) yield return frame;
         if (!last) yield break;
         yield return Wait.Seconds(Hold);
         var gap = Wait.Seconds(ItemGap);
         for (int i = 0; i < text.Count; i++)
         {
             yield return gap;
-            StartCoroutine(Effctsback(text[i]));
+            if (!GameSettings.ReducedMotion) StartCoroutine(Effctsback(text[i])); // still, the words only fade with the intro
         }
         amin?.SetBool(ExitFlag, true);
     }

@@ -23,7 +23,18 @@ public sealed class AllocationLedger
     /// <summary>What was charged since <see cref="BeginFrame"/>, so a frame that allocates can be told apart.</summary>
     public readonly List<(object key, string phase, long bytes)> frame = new(64);
 
-    public void BeginFrame() => frame.Clear();
+    /// <summary>
+    /// What the ledger's own bookkeeping allocated since <see cref="BeginFrame"/> (a new entry in
+    /// its tables, a longer list of the frame's charges): the owner takes it off the frame's bytes,
+    /// so a frame measured with the ledger reads as it would without.
+    /// </summary>
+    public long FrameBookkeeping { get; private set; }
+
+    public void BeginFrame()
+    {
+        frame.Clear();
+        FrameBookkeeping = 0;
+    }
 
     internal void Enter()
     {
@@ -40,7 +51,8 @@ public sealed class AllocationLedger
     /// <summary>Ends the innermost charge; <paramref name="key"/> is a type, a prefab's name or a phase's name.</summary>
     internal void Leave(object key, string phase)
     {
-        long total = GC.GetAllocatedBytesForCurrentThread() - started[depth];
+        long end = GC.GetAllocatedBytesForCurrentThread();
+        long total = end - started[depth];
         long own = total - inner[depth];
         if (counting && own > 0)
         {
@@ -48,13 +60,13 @@ public sealed class AllocationLedger
             charges[(key, phase)] = (c.bytes + own, c.times + 1);
             frame.Add((key, phase, own));
         }
-        long withBooks = GC.GetAllocatedBytesForCurrentThread() - started[depth];
+        long afterBooks = GC.GetAllocatedBytesForCurrentThread();
+        FrameBookkeeping += afterBooks - end;
+        long withBooks = afterBooks - started[depth];
         depth--;
         if (depth >= 0) inner[depth] += withBooks;
     }
 
-    public readonly Dictionary<Type,int> starts = new();
-    internal void Started(Type t) { if (!counting) return; starts.TryGetValue(t, out var n); starts[t] = n + 1; }
     /// <summary>Everything charged so far, the most bytes first.</summary>
     public List<Entry> Entries()
     {

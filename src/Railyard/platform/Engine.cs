@@ -52,6 +52,11 @@ public sealed class Engine
     internal bool quitRequested;
     internal bool inBackground;
     internal bool fullScreen;
+    internal bool vSync;
+    /// <summary>Gains of the music and of every other sound, 0–1, on top of each source's volume.</summary>
+    internal float musicGain = 1f, effectsGain = 1f;
+    /// <summary>Every text of the screens is drawn this much larger (up to its box).</summary>
+    internal float textScale = 1f;
     internal int screenWidth = 1080;
     internal int screenHeight = 1920;
 
@@ -108,6 +113,9 @@ public sealed class Engine
 
     public long FrameCount => time.frameCount;
     public bool QuitRequested => quitRequested;
+    /// <summary>The frame-rate cap the game asks of the host (-1: the host's own, <see cref="Application.Uncapped"/>: none) and its vsync.</summary>
+    public int TargetFrameRate => targetFrameRate;
+    public bool VSync => vSync;
     public int ObjectCount => objects.Count;
     public int BehaviourCount => behaviours.Count;
     public int RoutineCount => routines.Count;
@@ -357,11 +365,7 @@ public sealed class Engine
     /// </summary>
     private void LetSceneGo()
     {
-        if (sceneLoads == 0)
-        {
-            SceneStatics.Prepare();
-            return;
-        }
+        if (sceneLoads == 0) return;
         ui.SceneLeft();
         routines.SceneLeft();
         physics.SceneLeft();
@@ -400,6 +404,8 @@ public sealed class Engine
     public void FeedKeyDown(KeyCode key) => input.KeyPress(key);
     public void FeedKeyUp(KeyCode key) => input.KeyRelease(key);
     public void FeedScroll(Vector2 notches) => input.Scroll(notches);
+    /// <summary>The gamepad was plugged in (true) or out (false).</summary>
+    public void FeedPad(bool connected) => input.Pad(connected);
     public bool PointerHeld => input.mouseHeld;
 
     // ---- application state ----

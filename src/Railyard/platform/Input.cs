@@ -6,7 +6,7 @@ namespace Railyard.Platform;
 /// </summary>
 internal sealed class InputState
 {
-    private enum Kind : byte { Move, Down, Up, KeyDown, KeyUp, Scroll }
+    private enum Kind : byte { Move, Down, Up, KeyDown, KeyUp, Scroll, PadPlugged, PadUnplugged }
 
     private struct Event
     {
@@ -30,6 +30,10 @@ internal sealed class InputState
     private readonly bool[] keyDown = new bool[(int)KeyCode.Count];
     private readonly bool[] keyUp = new bool[(int)KeyCode.Count];
     private bool anyKeyDown;
+    /// <summary>The last press came from a gamepad (a key or a click since makes it false again).</summary>
+    public bool lastFromPad;
+    /// <summary>A gamepad is plugged in; <see cref="padUnplugged"/> is true in the frame it went.</summary>
+    public bool padConnected, padUnplugged;
 
     /// <summary>Hears every event as it is queued, in order (a recording of the game).</summary>
     internal Railyard.Replay.Recorder? recorder;
@@ -54,6 +58,8 @@ internal sealed class InputState
             case Kind.KeyDown: r.Key(Railyard.Replay.InputKind.KeyDown, e.key); break;
             case Kind.KeyUp: r.Key(Railyard.Replay.InputKind.KeyUp, e.key); break;
             case Kind.Scroll: r.Scroll(e.pos); break;
+            case Kind.PadPlugged: r.Pad(true); break;
+            case Kind.PadUnplugged: r.Pad(false); break;
         }
     }
 
@@ -64,10 +70,13 @@ internal sealed class InputState
     public void KeyRelease(KeyCode k) => Enqueue(new Event { kind = Kind.KeyUp, key = k });
     /// <summary>The mouse wheel turned: notches, positive away from the player (up).</summary>
     public void Scroll(Vector2 notches) => Enqueue(new Event { kind = Kind.Scroll, pos = notches });
+    /// <summary>The gamepad was plugged in or out.</summary>
+    public void Pad(bool connected) => Enqueue(new Event { kind = connected ? Kind.PadPlugged : Kind.PadUnplugged });
 
     public void BeginFrame(Engine engine)
     {
         mouseDown = mouseUp = false;
+        padUnplugged = false;
         scrollDelta = Vector2.Zero;
         if (anyKeyDown || Array.IndexOf(keyUp, true) >= 0)
         {
@@ -84,7 +93,13 @@ internal sealed class InputState
                 {
                     case Kind.Move: mousePosition = e.pos; break;
                     case Kind.Scroll: scrollDelta += e.pos; break;
+                    case Kind.PadPlugged: padConnected = true; break;
+                    case Kind.PadUnplugged:
+                        if (padConnected) padUnplugged = true;
+                        padConnected = false;
+                        break;
                     case Kind.Down:
+                        lastFromPad = false;
                         mousePosition = e.pos;
                         if (!mouseHeld) mouseDown = true;
                         mouseHeld = true;
@@ -95,6 +110,7 @@ internal sealed class InputState
                         mouseHeld = false;
                         break;
                     case Kind.KeyDown:
+                        lastFromPad = e.key >= KeyCode.JoystickButton0;
                         if (!keyHeld[(int)e.key]) { keyDown[(int)e.key] = true; anyKeyDown = true; }
                         keyHeld[(int)e.key] = true;
                         break;
@@ -131,4 +147,10 @@ public static class Input
     public static bool GetKeyUp(KeyCode key) => S.Up(key);
     public static bool GetKey(KeyCode key) => S.Held(key);
     public static bool anyKeyDown => S.AnyDown;
+    /// <summary>The player's last press came from a gamepad: hints show its buttons.</summary>
+    public static bool lastInputFromPad => S.lastFromPad;
+    /// <summary>A gamepad is plugged in.</summary>
+    public static bool padConnected => S.padConnected;
+    /// <summary>The gamepad was unplugged since the last frame.</summary>
+    public static bool padUnplugged => S.padUnplugged;
 }

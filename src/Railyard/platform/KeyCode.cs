@@ -21,5 +21,10 @@ public enum KeyCode
     /// <summary>Gamepad start button.</summary>
     JoystickButton7,
     JoystickUp, JoystickDown, JoystickLeft, JoystickRight,
+    // Later additions go last: recordings keep key codes by number.
+    /// <summary>Gamepad left and right shoulder buttons.</summary>
+    JoystickButton4, JoystickButton5,
+    /// <summary>Gamepad select (back) button.</summary>
+    JoystickButton6,
     Count,
 }

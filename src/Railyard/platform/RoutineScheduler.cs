@@ -58,7 +58,6 @@ internal sealed class RoutineScheduler
         c.generation++;
         routines.Add(c);
         ledger?.Leave(body.GetType(), "routine record");
-        ledger?.Started(body.GetType());
         return c;
     }
 

@@ -51,11 +51,21 @@ public static class Time
 
 public static class Application
 {
-    /// <summary>Frames per second the host caps drawing at; -1 leaves it to the host.</summary>
+    /// <summary>Frames per second the host caps drawing at; -1 leaves it to the host, <see cref="Uncapped"/> asks for none.</summary>
     public static int targetFrameRate
     {
         get => Engine.Current.targetFrameRate;
         set => Engine.Current.targetFrameRate = value;
+    }
+
+    /// <summary>The value of <see cref="targetFrameRate"/> that asks for no cap at all.</summary>
+    public const int Uncapped = 0;
+
+    /// <summary>Frames wait for the screen's refresh.</summary>
+    public static bool vSync
+    {
+        get => Engine.Current.vSync;
+        set => Engine.Current.vSync = value;
     }
 
     public static bool isFocused => !Engine.Current.inBackground;

@@ -40,6 +40,10 @@ public class BuyADS : Behaviour
     /// <summary>Says when the network counts as unreachable (empty otherwise).</summary>
     public Text? networkState;
 
+    // Rewards earned and not yet paid: their routines pay them a moment later, or the panel pays
+    // them at once when it closes first (its routines stop with it).
+    private int keysOwed, coinsOwed;
+
     /// <summary>Where the link buttons stand when they are in view (screen pixels, from the scene).</summary>
     private Vector3 buttonsHome;
     private bool homeKnown;
@@ -79,6 +83,9 @@ public class BuyADS : Behaviour
 
     protected override void OnDisable()
     {
+        // An earned reward is paid whatever happens to the panel, and no link is left waiting.
+        PayOwed();
+        continuedjumptolink = true;
         alow = true;
         if (amin is not null) amin.enabled = false;
         if (aminnotinternet is not null) aminnotinternet.enabled = false;
@@ -119,8 +126,13 @@ public class BuyADS : Behaviour
     /// <summary>The free-keys video's reward: the notice, after a network test.</summary>
     public void checkInternetConnectionAnimation(string value) => StartCoroutine(NoticeAfterTest(value));
 
-    /// <summary>The free-keys video's reward: three keys 2 s later.</summary>
-    public void GrantFreeKeys() => StartCoroutine(FreeKeysReward());
+    /// <summary>The free-keys video's reward: three keys 2 s later (at once if the panel has closed).</summary>
+    public void GrantFreeKeys()
+    {
+        keysOwed += AdIds.FreeKeys;
+        if (gameObject.activeInHierarchy) StartCoroutine(FreeKeysReward());
+        else PayOwed();
+    }
 
     // ---- the link ----
 
@@ -143,25 +155,52 @@ public class BuyADS : Behaviour
             alow = true;
             yield break;
         }
+        if (!PromoLinks.Open(url))
+        {
+            // Refused (not one of the game's addresses, not http or https) or not opened: nothing to pay.
+            alow = true;
+            yield break;
+        }
         continuedjumptolink = false;
-        PromoLinks.Open(url);
         // The amount is the one this link's button showed, whatever was pressed since.
-        StartCoroutine(LinkReward(amount));
+        if (int.TryParse(amount, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int coins) && coins > 0)
+            coinsOwed = coins;
+        StartCoroutine(LinkReward());
         yield return Wait.Seconds(3f);
         continuedjumptolink = true;
         alow = true;
     }
 
-    private IEnumerator LinkReward(string amount)
+    private IEnumerator LinkReward()
     {
         yield return Wait.Seconds(0.2f);
-        if (!alow) yield break;
+        if (!alow)
+        {
+            coinsOwed = 0; // a notice started meanwhile: this link's coins are not granted
+            yield break;
+        }
         continuedjumptolink = true;
         RefreshLabels();
-        if (int.TryParse(amount, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int coins) && coins > 0
-            && Exists(managerdata.manager))
-            managerdata.manager!.savecoin(coins);
+        PayOwed();
         RefreshLabels();
+    }
+
+    /// <summary>Pays what was earned and not paid yet, once.</summary>
+    private void PayOwed()
+    {
+        int keys = keysOwed, coins = coinsOwed;
+        keysOwed = coinsOwed = 0;
+        var store = Exists(managerdata.manager) ? managerdata.manager : null;
+        if (keys > 0)
+        {
+            if (store is not null) store.savekey(keys);
+            else managerdata.Add(managerdata.KeyKey, keys); // the scene is going: straight to the saves
+        }
+        if (coins > 0)
+        {
+            if (store is not null) store.savecoin(coins);
+            else managerdata.Add(managerdata.KeyCoin, coins);
+        }
     }
 
     private IEnumerator NoInternet()
@@ -193,7 +232,7 @@ public class BuyADS : Behaviour
     private IEnumerator FreeKeysReward()
     {
         yield return Wait.Seconds(AdIds.FreeKeysDelay);
-        if (Exists(managerdata.manager)) managerdata.manager!.savekey(AdIds.FreeKeys);
+        PayOwed();
         RefreshLabels();
         yield return Wait.Seconds(2f);
         RefreshLabels();

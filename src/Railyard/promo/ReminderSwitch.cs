@@ -19,6 +19,7 @@ public class ReminderSwitch : Behaviour
 
     protected override void Update()
     {
+        if (SettingsScreen.KeysTaken) return; // a key being bound is only that
         if (Input.GetKeyDown(KeyCode.R) || Input.GetKeyDown(KeyCode.JoystickButton2)) Flip();
     }
 

@@ -10,6 +10,8 @@ public enum InputKind : byte
     ScreenSize,
     /// <summary>Something the host itself did that the game hears of later (an ad card closed); a is the host's code.</summary>
     HostAction,
+    /// <summary>The gamepad was plugged in (a = 1) or out (a = 0).</summary>
+    Pad,
     Count,
 }
 
@@ -134,7 +136,7 @@ public sealed class FrameReader
                     e.a = (int)Var();
                     if (e.a <= 0 || e.a >= (int)KeyCode.Count) throw new RecordingException($"the recording is damaged (key {e.a})");
                     break;
-                case InputKind.Background or InputKind.HostAction:
+                case InputKind.Background or InputKind.HostAction or InputKind.Pad:
                     e.a = (int)Var();
                     break;
                 case InputKind.ScreenSize:

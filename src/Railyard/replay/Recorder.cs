@@ -111,6 +111,13 @@ public sealed class Recorder
         pendingCount++;
     }
 
+    internal void Pad(bool connected)
+    {
+        Put((byte)InputKind.Pad);
+        PutVar(connected ? 1u : 0u);
+        pendingCount++;
+    }
+
     internal void ScreenSize(int w, int h)
     {
         if (w == width && h == height) return;

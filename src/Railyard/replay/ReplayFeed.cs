@@ -61,6 +61,7 @@ public sealed class ReplayFeed
                 case InputKind.KeyUp: engine.FeedKeyUp((KeyCode)e.a); break;
                 case InputKind.Scroll: engine.FeedScroll(e.pos); break;
                 case InputKind.Background: engine.SendApplicationPause(e.a != 0); break;
+                case InputKind.Pad: engine.FeedPad(e.a != 0); break;
                 case InputKind.ScreenSize: engine.SetScreenSize(e.a, e.b); break;
                 case InputKind.HostAction: host?.Action(e.a); break;
             }

@@ -98,14 +98,11 @@ public class SwipeControls : Behaviour
     /// <summary>The moves of the keys and the gamepad pressed this frame: sent now, or held for the moment commands count.</summary>
     private void ReadKeys(Playermuving runner, bool perform)
     {
-        if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.D) || Input.GetKeyDown(KeyCode.JoystickRight))
-            Move(runner, SwipeDirection.Right, perform);
-        if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.A) || Input.GetKeyDown(KeyCode.JoystickLeft))
-            Move(runner, SwipeDirection.Left, perform);
-        if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.W) || Input.GetKeyDown(KeyCode.JoystickUp))
-            Move(runner, SwipeDirection.Jump, perform);
-        if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.S) || Input.GetKeyDown(KeyCode.JoystickDown))
-            Move(runner, SwipeDirection.Duck, perform);
+        // The player's own keys and buttons (the arrows, WASD and the d-pad unless rebound).
+        if (Bindings.Down(GameAction.Right)) Move(runner, SwipeDirection.Right, perform);
+        if (Bindings.Down(GameAction.Left)) Move(runner, SwipeDirection.Left, perform);
+        if (Bindings.Down(GameAction.Jump)) Move(runner, SwipeDirection.Jump, perform);
+        if (Bindings.Down(GameAction.Roll)) Move(runner, SwipeDirection.Duck, perform);
     }
 
     private void Move(Playermuving runner, SwipeDirection command, bool perform)

@@ -2,7 +2,9 @@ namespace Railyard;
 
 /// <summary>
 /// Watches for a quick double tap during a run, which puts the runner on a hoverboard from the
-/// stock; Space or the gamepad's south button pressed twice does the same on the desktop. Also
+/// stock; Space or the gamepad's south button pressed twice does the same on the desktop (the
+/// keys of the "board" binding), and so does one press of the hoverboard key when the player
+/// turned that option on. Also
 /// offers a simpler swipe reader (<see cref="Swipe"/>) for scene bindings.
 /// </summary>
 public class input : Behaviour
@@ -19,6 +21,9 @@ public class input : Behaviour
     /// <summary>The clock at the first press.</summary>
     public float lasttimer;
 
+    // The frame of the last press of the hoverboard key: one board per press.
+    private int boardKeyFrame = -1;
+
     /// <summary>Longest time from the first press to the second that still makes a double tap.</summary>
     public const float DoubleTapWindow = 0.2f;
 
@@ -30,8 +35,22 @@ public class input : Behaviour
         delaytimerforitemvan = 0f;
     }
 
+    // A press on a screen's button (play again, pause, a key standing in for one) is not a tap of
+    // the game: neither it nor its release counts toward a double tap.
+    private bool pointerOnButton, keyOnButton;
+    private long keyPressFrame = -1;
+
     protected override void Update()
     {
+        bool pointerDown = Input.GetMouseButtonDown(0), pointerUp = Input.GetMouseButtonUp(0);
+        // The double tap's keys: Space and the south button unless rebound.
+        bool keyDown = Bindings.Down(GameAction.Board);
+        bool keyUp = Bindings.Up(GameAction.Board);
+        if (pointerDown) pointerOnButton = EventSystem.pointerOnUI;
+        if (keyDown) { keyPressFrame = Time.frameCount; keyOnButton = false; }
+        // The screens may take the key after this behaviour looked, in the same frame: seen in the next.
+        if (!keyOnButton && EventSystem.ButtonPressedInFrame(keyPressFrame)) keyOnButton = true;
+
         if (!Playermuving.isplay || Manageritem.van) return;
         delaytimerforitemvan += Time.deltaTime;
 
@@ -40,8 +59,14 @@ public class input : Behaviour
         var p = runner!.transform.position;
         if (p.Y >= 11f || p.Z <= -2f) return;
 
-        bool pressed = Input.GetMouseButtonDown(0) || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.JoystickButton0);
-        bool released = Input.GetMouseButtonUp(0) || Input.GetKeyUp(KeyCode.Space) || Input.GetKeyUp(KeyCode.JoystickButton0);
+        // The hoverboard key, when the player chose it: one press, under the double tap's own conditions.
+        if (GameSettings.BoardKey && Bindings.Down(GameAction.BoardKey) && boardKeyFrame != Time.frameCount)
+        {
+            boardKeyFrame = Time.frameCount;
+            StartCoroutine(inthevanite());
+        }
+        bool pressed = (pointerDown && !pointerOnButton) || (keyDown && !keyOnButton);
+        bool released = (pointerUp && !pointerOnButton) || (keyUp && !keyOnButton);
         if (pressed && alow == 0)
         {
             alow = 1;

@@ -58,6 +58,7 @@ public static partial class MainScene
         source.clip = clip;
         source.volume = volume;
         source.loop = loop;
+        source.music = childName == Soundmanager.ChildMusic; // the music volume's; every other source is an effect
     }
 }
 

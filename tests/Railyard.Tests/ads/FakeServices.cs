@@ -94,7 +94,9 @@ public sealed class FakeServices : IAdService, IVideoAdNetwork, INetwork, ILinkO
 
     // ---- links ----
     public readonly List<string> opened = new();
-    public bool Open(string url) { opened.Add(url); return true; }
+    /// <summary>The link opener refuses every address (as the desktop one does one that is not http or https).</summary>
+    public bool refuseLinks;
+    public bool Open(string url) { if (refuseLinks) return false; opened.Add(url); return true; }
 
     // ---- reminders ----
     public readonly List<string> reminders = new();

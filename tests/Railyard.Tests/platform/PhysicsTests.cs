@@ -311,6 +311,46 @@ public class PhysicsTests : GameTest
     }
 
     [Fact]
+    public void A_stretch_of_track_crowded_past_a_buckets_room_is_found_whole_and_allocates_nothing()
+    {
+        // A long flight's coin trail over a wagon, the wagon's parts and the pick-ups on it: now and
+        // then a stretch holds more than a bucket's usual room, in the middle of a run.
+        var far = new List<GameObject>();
+        host.Build(() =>
+        {
+            for (int i = 0; i < 50; i++) Coin($"near {i}", new Vector3(0f, 0f, 501f + i * 0.1f));
+            for (int i = 0; i < 200; i++) far.Add(Coin($"far {i}", new Vector3(0f, 0f, 3005f + i * 20f)));
+        });
+        host.Step(5);
+        // Each moved on a stretch first: what the first move from one bucket to another costs is not this.
+        for (int i = 0; i < far.Count; i++) far[i].transform.position += new Vector3(0f, 0f, 10f);
+        host.Step(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < far.Count; i++) far[i].transform.position = new Vector3(0f, 0f, 502f + i * 0.02f);
+        host.Step(2);
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        var found = new List<Collider>(512);
+        engine.Physics.Query(new Aabb(new Vector3(-1f, -1f, 500f), new Vector3(1f, 1f, 509f)), 0f, found);
+        Assert.Equal(250, found.Count);
+        Assert.Equal(250, found.Select(c => c.gameObject).Distinct().Count());
+        Assert.Equal(0, used);
+        // Gone again, the stretch's colliders are found where they went and nowhere else.
+        for (int i = 0; i < far.Count; i++) far[i].transform.position = new Vector3(0f, 0f, 3005f + i * 20f);
+        host.Step(2);
+        found.Clear();
+        engine.Physics.Query(new Aabb(new Vector3(-1f, -1f, 500f), new Vector3(1f, 1f, 509f)), 0f, found);
+        Assert.Equal(50, found.Count);
+    }
+
+    private static GameObject Coin(string name, Vector3 at)
+    {
+        var go = new GameObject(name);
+        go.transform.position = at;
+        go.AddComponent(new SphereCollider(Vector3.Zero, 0.4f)).isTrigger = true;
+        return go;
+    }
+
+    [Fact]
     public void Time_scale_zero_freezes_physics_and_gravity_is_the_world_s_setting()
     {
         GameObject runner = null!;

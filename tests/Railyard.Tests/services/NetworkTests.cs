@@ -93,17 +93,13 @@ public sealed class NetworkTests : GameTest
     [Fact]
     public void A_proxy_in_the_environment_never_carries_a_request_to_this_machine()
     {
-        var saved = Environment.GetEnvironmentVariable("http_proxy");
-        try
-        {
-            using var proxy = new LoopbackServer { Status = 500 };
-            using var server = new LoopbackServer();
-            Environment.SetEnvironmentVariable("http_proxy", proxy.Address.Replace("/ping", ""));
-            using var net = new HttpNetwork(server.Address, Timeout);
-            Assert.True(net.ProbeAndWait());
-            Assert.Equal(0, proxy.Requests);
-        }
-        finally { Environment.SetEnvironmentVariable("http_proxy", saved); }
+        using var proxy = new LoopbackServer();
+        using var server = new LoopbackServer();
+        var environment = new System.Net.WebProxy(proxy.Address.Replace("/ping", "")) { BypassProxyOnLocal = false };
+        using var net = new HttpNetwork(server.Address, Timeout, proxy: environment);
+        Assert.True(net.ProbeAndWait());
+        Assert.Equal(1, server.Requests);
+        Assert.Equal(0, proxy.Requests);
     }
 
     [Fact]

@@ -117,6 +117,19 @@ public sealed class RemindersTests : GameTest, IDisposable
         // The program's path is taken as it stands (no variables there); arguments expand $ and every word %.
         Assert.Contains("ExecStart=\"/opt/a$b 100%%/notify-send\" ", unit);
         Assert.EndsWith("\"$$HOME\" \"100%%\"\n", unit);
+
+        // Where the service manager's own checker is installed, it reads the program as the one on disk.
+        if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/systemd-analyze")) { Console.WriteLine("skipped: no systemd-analyze to check the unit with"); return; }
+        var folder = Path.Combine(dir, "tools $HOME 100%");
+        Directory.CreateDirectory(folder);
+        var program = Path.Combine(folder, "notify-send");
+        File.WriteAllText(program, "#!/bin/sh\nexit 0\n");
+        File.SetUnixFileMode(program, (UnixFileMode)0x1ED); // rwxr-xr-x
+        var service = Path.Combine(dir, "railyard-rush-reminder-check.service");
+        File.WriteAllText(service, DesktopReminders.ServiceUnit(program, "Railyard Rush", "Come back: 100% $HOME", "bell"));
+        var verdict = new ProcessRunner().Run("/usr/bin/systemd-analyze", new[] { "verify", service });
+        Assert.DoesNotContain("not executable", verdict.Output);
+        Assert.True(verdict.Ok, verdict.Output);
     }
 
     [Theory]

@@ -186,36 +186,63 @@ public class PickupPoolTests : WorldTest
 /// <summary>The whole game over a long autoplay: running frames all but never allocate.</summary>
 public sealed class RunAllocationTests : GameTest
 {
-    [Fact]
-    public void The_allocation_benchs_ten_minutes_allocate_nothing_in_running_frames()
+    /// <summary>
+    /// What `bench -- autoplay [--seed N] [--where]` plays: ten minutes on a fresh in-memory store,
+    /// the game's log lines counted rather than kept (keeping them is the test's, not the game's).
+    /// Each seed meets its own rare moments (a bucket of the physics fuller than most, the bot's
+    /// look ahead over a long coin trail, a flight taking off from a roof, a play again, the first
+    /// number of the distance to a best): no running frame of any of them allocates. With the
+    /// allocation ledger on, what the ledger's own tables take is no part of the frame.
+    /// </summary>
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(4, false)]
+    [InlineData(5, false)]
+    [InlineData(6, false)]
+    [InlineData(7, false)]
+    [InlineData(8, false)]
+    [InlineData(9, false)]
+    [InlineData(10, false)]
+    [InlineData(1, true)]
+    public void The_allocation_benchs_ten_minutes_allocate_nothing_in_running_frames(int seed, bool withLedger)
     {
-        // What `bench -- autoplay` plays: a fresh in-memory store, the seed 1, the game's log lines
-        // counted rather than kept (keeping them is the test's, not the game's).
         PlayerPrefs.Store = new MemoryPreferenceStore();
         int logLines = 0;
         Railyard.Platform.Debug.Sink = _ => logLines++;
-        Railyard.Platform.Random.InitState(1);
+        Railyard.Platform.Random.InitState(seed);
         MainScene.Register();
         engine.audio = new RecordingAudioBackend(RecordingAudioBackend.MaxRecords);
         host.Load(MainScene.Name);
-        var bot = new Railyard.Autopilot.Autopilot(1);
+        var bot = new Railyard.Autopilot.Autopilot(seed);
+        var ledger = withLedger ? new AllocationLedger() : null;
+        engine.allocationLedger = ledger;
         long bytes = 0;
         int running = 0, allocating = 0;
+        var where = new System.Text.StringBuilder();
         for (int f = 0; f < 60 * 600; f++)
         {
             bool before = Playermuving.isplay;
             int loads = SceneManager.loadCount;
+            if (ledger is not null)
+            {
+                ledger.counting = f >= 3600 && before;
+                ledger.BeginFrame();
+            }
             long at = GC.GetAllocatedBytesForCurrentThread();
             bot.BeforeFrame(engine);
             host.Step();
-            long used = GC.GetAllocatedBytesForCurrentThread() - at;
+            long used = GC.GetAllocatedBytesForCurrentThread() - at - (ledger?.FrameBookkeeping ?? 0);
             if (f < 3600 || !before || !Playermuving.isplay || loads != SceneManager.loadCount) continue;
             running++;
             bytes += used;
-            if (used > 0) allocating++;
+            if (used <= 0) continue;
+            if (allocating++ < 8) where.Append($" frame {f}: {used} B;");
         }
+        engine.allocationLedger = null;
         Assert.True(running > 30_000, bot.Summary());
-        Assert.True(allocating == 0, $"{allocating} of {running} running frames allocate, {bytes} bytes ({bot.Summary()})");
+        Assert.True(allocating == 0, $"{allocating} of {running} running frames allocate, {bytes} bytes:{where} ({bot.Summary()})");
     }
 
     [Fact]

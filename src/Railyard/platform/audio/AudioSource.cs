@@ -36,6 +36,12 @@ public sealed class AudioSource : Component
         set { muteValue = value; Backend.Update(this); }
     }
 
+    /// <summary>The source is music: it follows the music volume, not the effects volume (<see cref="AudioMix"/>).</summary>
+    public bool music;
+
+    /// <summary>What the back end plays the source at: nothing when muted, else its volume times its volume control's.</summary>
+    public float outputVolume => muteValue ? 0f : volumeValue * (music ? AudioMix.music : AudioMix.effects);
+
     private static IAudioBackend Backend => Engine.Current.audio;
 
     /// <summary>True from Play until Stop, or until a one-shot clip has played through.</summary>

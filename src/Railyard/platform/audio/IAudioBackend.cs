@@ -31,7 +31,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
     private void Record(AudioSource s, string clip, bool oneShot, float volumeScale = 1f)
     {
         if (played.Count >= maxRecords) played.RemoveRange(0, maxRecords / 2);
-        played.Add(new Played(s.gameObject.name, clip, s.pitch, s.volume * volumeScale, oneShot));
+        played.Add(new Played(s.gameObject.name, clip, s.pitch, s.outputVolume * volumeScale, oneShot));
     }
 
     public void Play(AudioSource source) => Record(source, source.clip!, false);

@@ -19,12 +19,17 @@ public sealed class PhysicsWorld
     // stock is sized for that, so none grows once a run is on.
     private const int BucketStock = 256;
     private const int BucketCapacity = 128;
+    // Now and then a bucket holds more (a trail's coins over a wagon with its parts, the pick-ups
+    // laid there): it moves to a list from a second, smaller stock of big ones instead of growing.
+    private const int BigBucketStock = 32;
+    private const int BigBucketCapacity = 512;
 
     private readonly Engine engine;
     private readonly List<Rigidbody> bodies = new(8);
     private readonly List<Collider> moved = new(2048); // the menu's coin warm-up moves ~1,300 at once
     private readonly Dictionary<int, List<Collider>> buckets = new(512);
-    private readonly Stack<List<Collider>> spareBuckets = new(BucketStock);
+    private readonly Stack<List<Collider>> spareBuckets = new(BucketStock * 2); // room for lists made past the stock when they come back
+    private readonly Stack<List<Collider>> spareBigBuckets = new(BigBucketStock * 2);
     private readonly List<Collider> candidates = new(1024); // a recycling volume behind the runner meets hundreds at once
     private readonly Dictionary<long, ContactPair> pairs = new(PairStock * 2);
     private List<ContactPair> current = new(PairStock * 2);
@@ -44,6 +49,7 @@ public sealed class PhysicsWorld
         // Buckets and contact pairs come and go as the world moves along z; a small stock keeps
         // a run from allocating when it first needs a few more at once.
         for (int i = 0; i < BucketStock; i++) spareBuckets.Push(new List<Collider>(BucketCapacity));
+        for (int i = 0; i < BigBucketStock; i++) spareBigBuckets.Push(new List<Collider>(BigBucketCapacity));
         for (int i = 0; i < PairStock; i++) sparePairs.Push(new ContactPair());
     }
 
@@ -170,11 +176,28 @@ public sealed class PhysicsWorld
                 list = spareBuckets.Count > 0 ? spareBuckets.Pop() : new List<Collider>(BucketCapacity);
                 buckets[k] = list;
             }
+            if (list.Count == list.Capacity) list = MoveToBigger(k, list);
             list.Add(c);
         }
         c.bucketLo = lo;
         c.bucketHi = hi;
     }
+
+    /// <summary>A full bucket's colliders, in their order, in a bigger list from the stock (the full one goes back to its own).</summary>
+    private List<Collider> MoveToBigger(int k, List<Collider> full)
+    {
+        List<Collider>? big = null;
+        // A big list already in use that filled up too simply grows (no stock is that big).
+        if (full.Capacity < BigBucketCapacity && spareBigBuckets.Count > 0) big = spareBigBuckets.Pop();
+        if (big is null) return full;
+        big.AddRange(full);
+        full.Clear();
+        Spare(full);
+        buckets[k] = big;
+        return big;
+    }
+
+    private void Spare(List<Collider> list) => (list.Capacity > BucketCapacity ? spareBigBuckets : spareBuckets).Push(list);
 
     private void Unbucket(Collider c)
     {
@@ -186,7 +209,7 @@ public sealed class PhysicsWorld
             if (list.Count == 0)
             {
                 buckets.Remove(k);
-                spareBuckets.Push(list);
+                Spare(list);
             }
         }
         c.bucketLo = int.MaxValue;

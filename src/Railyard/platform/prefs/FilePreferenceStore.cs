@@ -174,7 +174,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     }
 
     private static string Megabytes(long bytes) => bytes >= 1 << 20
-        ? (bytes / (double)(1 << 20)).ToString("0.# 'MB'", System.Globalization.CultureInfo.InvariantCulture)
+        ? (bytes / (double)(1 << 20)).ToString("0.## 'MB'", System.Globalization.CultureInfo.InvariantCulture)
         : (bytes / 1024.0).ToString("0.# 'KB'", System.Globalization.CultureInfo.InvariantCulture);
 
     // Some values were unreadable: the original is copied aside for the player, and the file is
@@ -184,8 +184,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         DroppedKeys = reading.Dropped.ToArray();
         // Keys from a damaged file are shown on one line, each short and without control characters.
         var what = reading.Dropped.Count > 0
-            ? $"could not read {LogText.List(reading.Dropped, KeysNamedInTheLog, 40)}, which start afresh; kept the other {reading.Values.Count} values"
-            : $"kept all {reading.Values.Count} values";
+            ? $"could not read {LogText.List(reading.Dropped, KeysNamedInTheLog, 40)}, which start afresh; kept the other {Values(reading.Values.Count)}"
+            : $"kept all {Values(reading.Values.Count)}";
         var head = reading.Damage is null ? $"Saved preferences {Path}:" : $"Saved preferences {Path} {reading.Damage}:";
         var aside = AsideName();
         try
@@ -201,6 +201,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         Debug.LogWarning($"{head} {what}; the original file is kept as {aside}.");
         Persist();
     }
+
+    private static string Values(int n) => n == 1 ? "1 value" : $"{n} values";
 
     private string AsideName()
     {

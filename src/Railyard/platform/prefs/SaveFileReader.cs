@@ -24,6 +24,7 @@ public static class SaveFileReader
         public string? Unreadable;
         /// <summary>What is wrong with the file beyond single values ("is cut short"), or null when its shape is whole.</summary>
         public string? Damage;
+        internal readonly HashSet<string> dropped = new(StringComparer.Ordinal);
     }
 
     private static readonly JsonReaderOptions Reader = new()
@@ -152,7 +153,7 @@ public static class SaveFileReader
             if (nameIsText && TryReadEntry(buffer[start..end], name, st.Kinds, out var value))
             {
                 r.Values[name] = value;
-                r.Dropped.Remove(name); // a later entry of the same key that reads wins
+                if (r.dropped.Remove(name)) r.Dropped.Remove(name); // a later entry of the same key that reads wins
             }
             else Drop(r, name);
         }
@@ -161,7 +162,7 @@ public static class SaveFileReader
     private static void Drop(Reading r, string name)
     {
         r.Values.Remove(name);
-        if (!r.Dropped.Contains(name)) r.Dropped.Add(name);
+        if (r.dropped.Add(name)) r.Dropped.Add(name);
     }
 
     /// <summary>

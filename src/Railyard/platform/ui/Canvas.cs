@@ -14,6 +14,13 @@ public sealed class Canvas : Component
     /// <summary>Scales the reference size to fit inside the window whole (a portrait screen in a wide window stays whole, centred).</summary>
     public bool fitInside;
 
+    /// <summary>How much larger than their own size every screen's letters are drawn (each text still keeps inside its box).</summary>
+    public static float textScale
+    {
+        get => Engine.Current.textScale;
+        set => Engine.Current.textScale = Math.Clamp(value, 0.5f, 3f);
+    }
+
     internal override void OnAttached() => Engine.Current.canvases.Add(this);
 
     /// <summary>

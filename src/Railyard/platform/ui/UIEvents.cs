@@ -21,6 +21,9 @@ internal sealed class UIEvents
     /// <summary>True while the pointer went down on a UI element (games ignore that press for swipes).</summary>
     public bool pointerOnUI;
 
+    /// <summary>The frame in which a button was last pressed by a call (a key or the gamepad standing in for the pointer).</summary>
+    public long calledFrame = -1;
+
     /// <summary>The scene these buttons, sliders and canvases belonged to is gone.</summary>
     public void SceneLeft()
     {
@@ -159,6 +162,9 @@ public static class EventSystem
 {
     /// <summary>The pointer's current press began on a UI element.</summary>
     public static bool pointerOnUI => Engine.Current.ui.pointerOnUI;
+
+    /// <summary>A button was pressed in that frame by a key or the gamepad (a key pressed then belongs to that button, not to the game).</summary>
+    public static bool ButtonPressedInFrame(long frame) => frame >= 0 && Engine.Current.ui.calledFrame == frame;
 
     /// <summary>The button a click at <paramref name="screenPoint"/> (pixels) would press: the top-most one there, unless a panel covers it.</summary>
     public static Button? ButtonAt(Vector2 screenPoint) => Engine.Current.ui.ButtonAt(Engine.Current, screenPoint);

@@ -51,6 +51,12 @@ public sealed class Text : Graphic
     /// <summary>Changes whenever what the label shows changes, so a layout can be kept until then.</summary>
     public int revision { get; private set; }
 
+    /// <summary>Makes the label's own buffer room for <paramref name="n"/> characters now, so a later <see cref="SetChars"/> of that many allocates nothing.</summary>
+    public void ReserveChars(int n)
+    {
+        if (buffer is null || buffer.Length < n) buffer = new char[Math.Max(16, n)];
+    }
+
     /// <summary>Shows these characters, copied into the label's own buffer (which grows only when a longer text comes).</summary>
     public void SetChars(ReadOnlySpan<char> text)
     {
@@ -71,6 +77,8 @@ public sealed class Text : Graphic
     /// <summary>
     /// The text stays on one line and its letters shrink, down to <see cref="resizeTextMinSize"/>,
     /// until it fits the box's width: for counts, which can grow to any number the store holds.
+    /// A text of several paragraphs (with line breaks) wraps as usual and its letters shrink until
+    /// all its lines fit the box's height.
     /// </summary>
     public bool resizeTextForBestFit;
     public int resizeTextMinSize = 12;
@@ -157,7 +165,10 @@ public sealed class Button : Component
     /// <summary>Press as if clicked (tests and the autopilot use the pointer instead where they can).</summary>
     public void Click()
     {
-        if (clickable) onClick.Invoke();
+        if (!clickable) return;
+        var engine = Engine.Current;
+        engine.ui.calledFrame = engine.FrameCount;
+        onClick.Invoke();
     }
 }
 

@@ -36,7 +36,7 @@ public static class AdsScene
         var button = go?.GetComponent<Button>();
         if (button is null) return null;
         button.interactable = false;
-        SettingsPanel.KeyBadge(go!.transform, "V");
+        SettingsPanel.KeyBadge(go!.transform, "V", pad: KeyCode.JoystickButton3);
         return button;
     }
 }
@@ -70,8 +70,6 @@ public static class ReminderRow
         sw.state = state;
         sw.cross = cross;
         button.onClick.AddListener(sw.Flip);
-        if (card.Find("keys")?.gameObject.GetComponent<Text>() is { } keys)
-            keys.text = "Enter or Space: sound on/off · R: reminders\nEsc: close";
         return sw;
     }
 }

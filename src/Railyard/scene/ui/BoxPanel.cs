@@ -70,7 +70,9 @@ public static class BoxPanel
         var close = UiLayout.TextButton(t, "btnclosebox", "CLOSE", 70, UiLayout.PlayGreen, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(520, 160));
         close.GetComponent<Button>()!.onClick.AddListener(ui.tabtoclosebox);
         ui.btnclosebox = close;
-        UiLayout.Label(t, "keys hint", "Enter: open, then close", 34, new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(1000, 50), TextAnchor.MiddleCenter).color = UiLayout.Ink.WithAlpha(0.6f);
+        var keys = UiLayout.Label(t, "keys hint", Hints.Box(false), 36, new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(1000, 56), TextAnchor.MiddleCenter);
+        keys.color = UiLayout.Ink.WithAlpha(0.7f);
+        KeyHint.On(keys, Hints.Box);
 
         var animator = ui.gameObject.GetComponent<Animator>() ?? ui.gameObject.AddComponent<Animator>();
         animator.runtimeAnimatorController = Controller(box.transform, lid.transform);

@@ -99,7 +99,8 @@ public static class CharacterShopPanel
         need.gameObject.SetActive(false);
         shop.notenough = need.gameObject;
 
-        var hint = UiLayout.Label(t, "keys", "← → browse · ↑ ↓ page · Enter buy · Esc back", 32, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(1040, 50), TextAnchor.MiddleCenter);
+        var hint = UiLayout.Label(t, "keys", Hints.Runners(false), 36, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(1040, 56), TextAnchor.MiddleCenter);
+        KeyHint.On(hint, Hints.Runners);
         hint.color = Ink.WithAlpha(0.75f);
         hint.outline = true;
 

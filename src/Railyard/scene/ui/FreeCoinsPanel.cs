@@ -113,7 +113,8 @@ public static class FreeCoinsPanel
             b.gameLinks.Add(go.GetComponent<Button>()!);
         }
 
-        var hint = UiLayout.Label(t, "keys", "↑ ↓ choose · Enter open · Esc back", 32, new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(1040, 50), TextAnchor.MiddleCenter);
+        var hint = UiLayout.Label(t, "keys", Hints.FreeCoins(false), 36, new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(1040, 56), TextAnchor.MiddleCenter);
+        KeyHint.On(hint, Hints.FreeCoins);
         hint.color = UiLayout.Ink.WithAlpha(0.7f);
 
         // The notice of a reward, popping up in the middle.
@@ -141,7 +142,7 @@ public static class FreeCoinsPanel
             var openGo = UiLayout.TextButton(ui.panelmain.transform, "btnfreecoins", "FREE COINS", 44, VideoPurple, new Vector2(0f, 1f), new Vector2(24 + 150, -784), new Vector2(300, 104));
             b.open = openGo.GetComponent<Button>()!;
             b.open.onClick.AddListener(ui.openfreecoins);
-            SettingsPanel.KeyBadge(openGo.transform, "F");
+            SettingsPanel.KeyBadge(openGo.transform, "F", pad: KeyCode.JoystickDown);
             if (ui.panelmain.GetComponent<MenuKeys>() is { } menuKeys)
             {
                 menuKeys.shortcutKeys.Add(KeyCode.F);

@@ -77,7 +77,9 @@ public static class GameOverPanel
         ui.btndoublecoins = x2;
 
         // Outlined: the panel only dims the light sky behind it.
-        UiLayout.Label(t, "keys hint", "Enter: play again · Esc: home", 34, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(1000, 50), TextAnchor.MiddleCenter).outline = true;
+        var keys = UiLayout.Label(t, "keys hint", Hints.GameOver(false), 36, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(1000, 56), TextAnchor.MiddleCenter);
+        keys.outline = true;
+        KeyHint.On(keys, Hints.GameOver);
 
         // While the panel is up the current character stands with it. The panel is there when the
         // scene wakes and the manager's set-up hides it before the first picture, as it expects.

@@ -44,7 +44,8 @@ public static class HeadstartButton
         var label = UiLayout.Label(go.transform, "label", "HEADSTART", 38, new Vector2(0.5f, 0f), new Vector2(0, 56), new Vector2(280, 50), TextAnchor.MiddleCenter);
         label.bold = true;
         label.outline = true;
-        var keyHint = UiLayout.Label(go.transform, "keys", "Enter", 28, new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(280, 40), TextAnchor.MiddleCenter);
+        var keyHint = UiLayout.Label(go.transform, "keys", "Enter", 36, new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(280, 46), TextAnchor.MiddleCenter);
+        KeyHint.On(keyHint, static pad => pad ? "(B)" : "Enter"); // its own keys, kept clear of the board's
         keyHint.color = UiLayout.Ink.WithAlpha(0.85f);
         var badge = UiLayout.Rect(go.transform, "count", new Vector2(0f, 1f), new Vector2(BadgeInset, -BadgeInset), new Vector2(BadgeSize, BadgeSize), Color.Rgb(40, 110, 200), pivot: new Vector2(0.5f, 0.5f), radius: BadgeSize / 2);
         ui.CountItemFly = UiLayout.Label(badge.transform, "CountItemFly", "0", 44, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 90), TextAnchor.MiddleCenter);

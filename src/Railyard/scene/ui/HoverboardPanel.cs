@@ -40,9 +40,10 @@ public static class HoverboardPanel
         b.count.rectTransform.pivot = new Vector2(0.5f, 1f);
         b.count.resizeTextForBestFit = true;
         b.count.bold = true;
-        var about = UiLayout.Label(t, "about", "In stock. Double tap in a run to ride one:\na crash costs the board, not the run.", 34, new Vector2(0.5f, 1f), new Vector2(0, -520), new Vector2(820, 110), TextAnchor.MiddleCenter);
+        var about = UiLayout.Label(t, "about", Hints.BoardAbout(false), 36, new Vector2(0.5f, 1f), new Vector2(0, -520), new Vector2(820, 110), TextAnchor.MiddleCenter);
         about.rectTransform.pivot = new Vector2(0.5f, 1f);
         about.color = UiLayout.Ink.WithAlpha(0.85f);
+        KeyHint.On(about, Hints.BoardAbout);
 
         var buy = UiLayout.TextButton(t, "buy", UImanager.HoverboardPrice.ToString(), 64, UiLayout.PlayGreen, new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(520, 150));
         buy.transform.Find("label")!.gameObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(36, 0);
@@ -55,7 +56,8 @@ public static class HoverboardPanel
         var close = UiLayout.IconButton(t, "close", "close", new Vector2(1f, 1f), new Vector2(-20, -20), new Vector2(110, 110));
         b.close = close.GetComponent<Button>()!;
         b.close.onClick.AddListener(ui.closebuyvan);
-        var hint = UiLayout.Label(t, "keys", "Enter buy · Esc close", 32, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(820, 50), TextAnchor.MiddleCenter);
+        var hint = UiLayout.Label(t, "keys", Hints.BuyClose(false), 36, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(820, 56), TextAnchor.MiddleCenter);
+        KeyHint.On(hint, Hints.BuyClose);
         hint.color = UiLayout.Ink.WithAlpha(0.7f);
 
         var keys = panel.AddComponent<MenuKeys>();
@@ -87,17 +89,17 @@ public static class HoverboardPanel
             menuKeys.front = () => ui.MenuIsFront;
             if (ui.panelbox is not null) menuKeys.blockers.Add(ui.panelbox);
             // The keys on the buttons' inner corners, as the menu's other buttons carry theirs.
-            if (shop is not null) KeyBadge(shop.transform, "U");
-            if (runners is not null) KeyBadge(runners.transform, "C");
-            if (b.open is not null) KeyBadge(b.open.transform, "H");
+            if (shop is not null) KeyBadge(shop.transform, "U", KeyCode.JoystickLeft);
+            if (runners is not null) KeyBadge(runners.transform, "C", KeyCode.JoystickRight);
+            if (b.open is not null) KeyBadge(b.open.transform, "H", KeyCode.JoystickUp);
         }
         panel.SetActive(false);
         return b;
     }
 
-    static void KeyBadge(Transform button, string key)
+    static void KeyBadge(Transform button, string key, KeyCode pad)
     {
-        SettingsPanel.KeyBadge(button, key);
+        SettingsPanel.KeyBadge(button, key, pad: pad);
         var rt = button.Find("key")!.gameObject.GetComponent<RectTransform>()!;
         rt.anchorMin = rt.anchorMax = new Vector2(0f, 0f);
         rt.anchoredPosition = new Vector2(-6, -6);

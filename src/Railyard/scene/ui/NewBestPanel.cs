@@ -37,7 +37,8 @@ public static class NewBestPanel
         hint.bold = true;
         hint.outline = true;
         // Outlined like the line above it: the sky behind is light.
-        var keys = UiLayout.Label(t, "keys hint", "or press Enter", 36, under, new Vector2(0, -70), new Vector2(1000, 46), TextAnchor.MiddleCenter);
+        var keys = UiLayout.Label(t, "keys hint", Hints.NewBest(false), 36, under, new Vector2(0, -70), new Vector2(1000, 50), TextAnchor.MiddleCenter);
+        KeyHint.On(keys, Hints.NewBest);
         keys.rectTransform.pivot = new Vector2(0.5f, 1f);
         keys.outline = true;
 

@@ -76,20 +76,20 @@ public static class PausePanel
         home.GetComponent<Button>()!.onClick.AddListener(ui.gotohome);
         // H or the gamepad's west button press HOME (Esc, P and Return resume); not under the settings.
         var keys = panel.AddComponent<MenuKeys>();
-        keys.shortcutKeys.Add(KeyCode.H);
-        keys.shortcutButtons.Add(home.GetComponent<Button>()!);
-        keys.shortcutKeys.Add(KeyCode.JoystickButton2);
-        keys.shortcutButtons.Add(home.GetComponent<Button>()!);
+        keys.shortcutActions.Add(GameAction.Home);
+        keys.actionButtons.Add(home.GetComponent<Button>()!);
         keys.front = () => !ui.SettingsShown;
-        SettingsPanel.KeyBadge(home.transform, "H");
+        SettingsPanel.KeyBadge(home.transform, GameAction.Home);
 
         // The settings window over the pause, top right; O opens it too.
         var settings = UiLayout.IconButton(t, "btnsetting", "settings", new Vector2(1f, 1f), new Vector2(-24, -24), new Vector2(120, 120));
         settings.GetComponent<Button>()!.onClick.AddListener(ui.LoadDataSound);
         settings.GetComponent<Button>()!.onClick.AddListener(pause.OnenMenuSetting);
-        SettingsPanel.KeyBadge(settings.transform, "O", leftCorner: true);
+        SettingsPanel.KeyBadge(settings.transform, "O", leftCorner: true, pad: KeyCode.JoystickButton3);
 
-        UiLayout.Label(t, "keys", "Esc, P or Enter to resume · H home", 36, middle, new Vector2(0, -370), new Vector2(1000, 60), TextAnchor.MiddleCenter).color = UiLayout.Ink.WithAlpha(0.7f);
+        var hint = UiLayout.Label(t, "keys", Hints.Pause(false), 36, middle, new Vector2(0, -370), new Vector2(1000, 60), TextAnchor.MiddleCenter);
+        hint.color = UiLayout.Ink.WithAlpha(0.75f);
+        KeyHint.On(hint, Hints.Pause);
 
         panel.SetActive(false);
         return panel;

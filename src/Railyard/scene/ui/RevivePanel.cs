@@ -69,7 +69,9 @@ public static class RevivePanel
         vimg.raycastTarget = false;
         ui.btnrevivevideo = video;
 
-        UiLayout.Label(c, "keys hint", "Enter or Space to revive", 34, new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(860, 50), TextAnchor.MiddleCenter).color = UiLayout.Ink.WithAlpha(0.6f);
+        var keys = UiLayout.Label(c, "keys hint", Hints.Revive(false), 36, new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(860, 56), TextAnchor.MiddleCenter);
+        keys.color = UiLayout.Ink.WithAlpha(0.7f);
+        KeyHint.On(keys, Hints.Revive);
 
         ui.notinapkey = BuildNotice(ui, t);
         panel.SetActive(false);

@@ -76,7 +76,8 @@ public static class ShopPanel
         ui.MysteryBox = Item(m, b, keys, "MysteryBox", "box", "MYSTERY BOX", UImanager.MysteryBoxPrice, slot++, ui.ClicBuyMysteryBox, ui.OpenBigMenuMysteryBox, out var boxLine);
         boxLine.text = "Opens at once: coins, boards or a key";
         ui.imgheadstart = Item(m, b, keys, "imgheadstart", "jetpack", "HEADSTART", UImanager.HeadstartPrice, slot++, ui.ClicBuyHesdstart, ui.OpenBigMenuHeadstart, out ui.showyouhaveHeadstar);
-        var hint = UiLayout.Label(m, "keys", "↑ ↓ choose · Enter buy · → free coins · Esc back", 32, new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(1040, 50), TextAnchor.MiddleCenter);
+        var hint = UiLayout.Label(m, "keys", Hints.Shop(false), 36, new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(1040, 56), TextAnchor.MiddleCenter);
+        KeyHint.On(hint, Hints.Shop);
         hint.color = Ink.WithAlpha(0.7f);
 
         // The earn-coins page: the free-coins offers go into "offers".
@@ -91,7 +92,8 @@ public static class ShopPanel
         var earnKeys = earn.AddComponent<MenuKeys>();
         earnKeys.back = b.close;
         earnKeys.previous = upgradesTabOnEarn;
-        var earnHint = UiLayout.Label(e, "keys", "← upgrades · Esc back", 32, new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(1040, 50), TextAnchor.MiddleCenter);
+        var earnHint = UiLayout.Label(e, "keys", Hints.Earn(false), 36, new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(1040, 56), TextAnchor.MiddleCenter);
+        KeyHint.On(earnHint, Hints.Earn);
         earnHint.color = Ink.WithAlpha(0.7f);
         earn.SetActive(false);
 

@@ -26,14 +26,17 @@ public static class StoryPanel
     /// <summary>The text's view inside the frame, this far from its top and bottom edges.</summary>
     public const float ViewInset = 28f;
     /// <summary>
-    /// The text's box (canvas units), a little taller than the story's lines; the lines sit at its
-    /// bottom. It starts with its top at the view's bottom and rises until its last line is just
-    /// above the view's bottom, whatever the frame's height at this window's shape.
+    /// The text's box is as tall as the view and this wide (canvas units); its lines start at its
+    /// top, and its letters shrink when the whole story would not fit the view at this window's
+    /// shape. It starts with its top at the view's bottom (at the reference shape) and rises until
+    /// it fills the view: when it stops, every line is in the frame.
     /// </summary>
-    public static readonly Vector2 TextBox = new(880, 1300);
-    /// <summary>Canvas units the text rises per frame, and where it stops.</summary>
+    public const float TextWidth = 880f;
+    /// <summary>The view's height at the reference shape: where the text starts, below the view.</summary>
+    public const float StartBelow = 1920f - FrameTop - FrameBottom - 2 * ViewInset;
+    /// <summary>Canvas units the text rises per frame, and where it stops (its top at the view's top).</summary>
     public const float Speed = 2.5f;
-    public const float FinishPoint = 1300f + 30f;
+    public const float FinishPoint = 0f;
 
     public static Story Build(UImanager ui, Transform canvas)
     {
@@ -62,13 +65,22 @@ public static class StoryPanel
         var clip = view.AddComponent<ScrollRect>();
         clip.vertical = false;
         clip.horizontal = false;
-        var text = UiLayout.Label(view.transform, "storyText", Text, 46, new Vector2(0.5f, 0f), Vector2.Zero, TextBox, TextAnchor.LowerLeft);
-        text.rectTransform.pivot = new Vector2(0.5f, 1f);
-        clip.content = text.rectTransform;
+        var text = UiLayout.Label(view.transform, "storyText", Text, 46, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(TextWidth, 0f), TextAnchor.UpperLeft);
+        var tr = text.rectTransform;
+        tr.anchorMin = new Vector2(0.5f, 0f);
+        tr.anchorMax = new Vector2(0.5f, 1f);
+        tr.pivot = new Vector2(0.5f, 1f);
+        tr.sizeDelta = new Vector2(TextWidth, 0f);
+        tr.anchoredPosition = new Vector2(0f, -StartBelow);
+        text.resizeTextForBestFit = true;
+        text.resizeTextMinSize = 24;
+        clip.content = tr;
 
         var go = UiLayout.TextButton(t, "btncontinue", "CONTINUE", 80, UiLayout.PlayGreen, new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(600, 170));
         go.GetComponent<Button>()!.onClick.AddListener(story.ContinueGame);
-        UiLayout.Label(t, "keys", "Enter, Space or Esc to continue", 34, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(1000, 56), TextAnchor.MiddleCenter).color = UiLayout.Ink.WithAlpha(0.7f);
+        var keys = UiLayout.Label(t, "keys", Hints.Story(false), 36, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(1000, 56), TextAnchor.MiddleCenter);
+        keys.color = UiLayout.Ink.WithAlpha(0.75f);
+        KeyHint.On(keys, Hints.Story);
 
         story.storyWindow = window;
         story.storyText = text.gameObject;
@@ -81,7 +93,7 @@ public static class StoryPanel
             // Beside the settings button, under the coin balance; T opens it too.
             var btn = UiLayout.IconButton(ui.panelmain.transform, "btnstory", "book", new Vector2(0f, 1f), new Vector2(24 + 120 + 24, -540), new Vector2(120, 120));
             btn.GetComponent<Button>()!.onClick.AddListener(story.PlayStoryFromButton);
-            SettingsPanel.KeyBadge(btn.transform, "T");
+            SettingsPanel.KeyBadge(btn.transform, "T", pad: KeyCode.JoystickButton2);
         }
         return story;
     }

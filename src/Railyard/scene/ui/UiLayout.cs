@@ -84,9 +84,10 @@ public static class UiLayout
         playGo.GetComponent<Button>()!.onClick.AddListener(ui.play);
         ui.btnplay = playGo;
 
-        var hint = Label(t, "hint", MenuHint, 30, new Vector2(0.5f, 0f), new Vector2(0, 196), new Vector2(1040, 84), TextAnchor.MiddleCenter);
+        var hint = Label(t, "hint", MenuHint, 36, new Vector2(0.5f, 0f), new Vector2(0, 196), new Vector2(1060, 96), TextAnchor.MiddleCenter);
         hint.rectTransform.pivot = new Vector2(0.5f, 0f);
         hint.outline = true;
+        KeyHint.On(hint, Hints.Menu);
 
         var exit = TextButton(t, "exit", "EXIT", 40, Brick, new Vector2(1f, 0f), new Vector2(-24 - 100, 36), new Vector2(200, 80));
         exit.GetComponent<Button>()!.onClick.AddListener(ui.ExitGame);
