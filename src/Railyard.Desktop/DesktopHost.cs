@@ -335,7 +335,7 @@ public static class DesktopHost
                     session.FindGhost();
                     engine.LoadSceneNow(Railyard.Scene.MainScene.Name);
                     engine.renderHook = draw;
-                    fps = 0;
+                    pacing = new FramePacing(); // the shelf set its own frame rate
                     lastTick = clock.Elapsed.TotalSeconds - 1.0 / 60;
                     if (!stay) break;
                 }
