@@ -232,7 +232,7 @@ public static class DesktopHost
             var archive = session.Begin(engine, services);
             session.FindGhost();
             engine.LoadSceneNow(Railyard.Scene.MainScene.Name);
-            mixer?.SynthesiseBank();
+            mixer?.SynthesiseBank(); // what the scene's load registered
 
             var input = new InputReader();
             var focus = new FocusTracker();
@@ -311,7 +311,6 @@ public static class DesktopHost
                     archive.AfterFrame(engine);
                 }
                 R.Raylib.EndDrawing();
-                mixer?.Pump();
                 if (last) break;
                 if (session.Shelf is { Wanted: true } shelf)
                 {
