@@ -20,7 +20,7 @@ public static class ReplayRunner
         }
         catch (RecordingException e)
         {
-            stderr.WriteLine($"railyard: {Path.GetFileName(path)}: {e.Message}");
+            stderr.WriteLine($"{DesktopHost.ProgramName}: {Path.GetFileName(path)}: {e.Message}");
             return null;
         }
     }
