@@ -83,7 +83,7 @@ public sealed class RunArchive : IDisposable
         int change = watch.AfterFrame(engine, Recorder.FrameCount);
         if (change == RunWatch.Began)
         {
-            runStartTime = engine.time.gameTime;
+            runStartTime = engine.GameTime;
             RunStartZ = EngineObject.Exists(Playermuving.player) ? Playermuving.player!.transform.position.Z : 0f;
             nextSample = 0;
             pathSamples = 0;
@@ -114,7 +114,7 @@ public sealed class RunArchive : IDisposable
 
     private void SamplePath(Engine engine)
     {
-        double t = engine.time.gameTime - runStartTime;
+        double t = engine.GameTime - runStartTime;
         if (t < nextSample || pathSamples >= PathRoom || !EngineObject.Exists(Playermuving.player)) return;
         nextSample = t + PathStep;
         var p = Playermuving.player!.transform.position;
@@ -127,7 +127,7 @@ public sealed class RunArchive : IDisposable
 
     /// <summary>A run is under way, and how long into it the game is (seconds of game time).</summary>
     public bool InRun => watch.InRun;
-    public double RunTime(Engine engine) => engine.time.gameTime - runStartTime;
+    public double RunTime(Engine engine) => engine.GameTime - runStartTime;
 
     /// <summary>The path of the run under way so far (samples of time, x, y, z), for a ghost to be raced by a later run.</summary>
     public int PathSamples => pathSamples;

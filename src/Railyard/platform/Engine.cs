@@ -114,6 +114,8 @@ public sealed partial class Engine
     }
 
     public long FrameCount => time.frameCount;
+    /// <summary>Game time since the engine started, in seconds (scaled, as Time.time, at full precision).</summary>
+    public double GameTime => time.gameTime;
     public bool QuitRequested => quitRequested;
     /// <summary>The frame-rate cap the game asks of the host (-1: the host's own, <see cref="Application.Uncapped"/>: none) and its vsync.</summary>
     public int TargetFrameRate => targetFrameRate;
