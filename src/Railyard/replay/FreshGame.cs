@@ -9,7 +9,7 @@ namespace Railyard.Replay;
 public static class FreshGame
 {
     /// <summary>Settings a recording keeps because they change play.</summary>
-    public const string SpreadLoads = "spread-loads", CollectAtLoads = "collect-at-loads", Network = "network";
+    public const string SpreadLoads = "spread-loads", CollectAtLoads = "collect-at-loads", Network = "network", Shelf = "replay-shelf";
     /// <summary>The calendar day (yyyymmdd) the game was played on: the daily run's track and its rewards go by it.</summary>
     public const string Day = "day";
 
@@ -32,6 +32,7 @@ public static class FreshGame
         head.SetSetting(CollectAtLoads, engine.collectAtLoads ? "1" : "0");
         head.SetSetting(Network, ((int)Services.Network.Reachability).ToString(CultureInfo.InvariantCulture));
         head.SetSetting(Day, DailyRun.DayOf(Services.Clock.Now).ToString(CultureInfo.InvariantCulture));
+        head.SetSetting(Shelf, Services.Replays.Available ? "1" : "0");
         return head;
     }
 
@@ -51,10 +52,18 @@ public static class FreshGame
         var net = int.TryParse(r.Setting(Network), NumberStyles.None, CultureInfo.InvariantCulture, out int n)
             && Enum.IsDefined(typeof(NetworkReachability), n) ? (NetworkReachability)n : NetworkReachability.NotReachable;
         Services.Network = new FixedNetwork(net);
+        // The menu as it was built: with its way in to the recordings when the game had one (it opens nothing in a replay).
+        if (r.Setting(Shelf) == "1") Services.Replays = new ShelfAsRecorded();
         // The day it was played on, not today: a daily run is laid out again as it was.
         if (DateTime.TryParseExact(r.Setting(Day), "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
             Services.Clock = new DayClock(date.AddHours(12));
         return engine;
+    }
+
+    private sealed class ShelfAsRecorded : IReplayShelf
+    {
+        public bool Available => true;
+        public void Open() { }
     }
 
     /// <summary>A clock that stays at noon of the recorded day.</summary>
