@@ -150,8 +150,12 @@ public sealed class RecordsSceneTests : GameTest
     {
         var old = new Dictionary<string, int>
         {
-            [managerdata.KeyCoin] = 12345, [managerdata.KeyKey] = 7, [managerdata.KeyBest] = 4242, [managerdata.KeyVan] = 2,
-            [managerdata.KeyTutorialDone] = 1, [managerdata.KeySetting] = 0,
+            [managerdata.KeyCoin] = 12345,
+            [managerdata.KeyKey] = 7,
+            [managerdata.KeyBest] = 4242,
+            [managerdata.KeyVan] = 2,
+            [managerdata.KeyTutorialDone] = 1,
+            [managerdata.KeySetting] = 0,
         };
         foreach (var (k, v) in old) PlayerPrefs.SetInt(k, v);
         MainScene.Register();
