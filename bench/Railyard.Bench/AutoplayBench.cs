@@ -79,6 +79,7 @@ public sealed class AutoplayBench : IBenchmark
         long steadyStart = 0, peakBytes = 0, peakFrame = 0, runningBytes = 0;
         int gen0 = 0, gen1 = 0, gen2 = 0, runningFrames = 0, runningFramesAllocating = 0, loads = 0;
         var allocatingFrames = new List<(int frame, long bytes, string what)>();
+        long botTicks = 0; // the autopilot's reading and planning, apart from the game's frames
         for (int f = 0; f < frames; f++)
         {
             if (f == warm)
@@ -95,7 +96,9 @@ public sealed class AutoplayBench : IBenchmark
                 ledger.BeginFrame();
             }
             long before = GC.GetAllocatedBytesForCurrentThread();
+            long botStart = Stopwatch.GetTimestamp();
             bot.BeforeFrame(engine);
+            botTicks += Stopwatch.GetTimestamp() - botStart;
             host.Step();
             if (f < warm) continue;
             // The ledger's own tables are no part of the frame.
@@ -121,7 +124,7 @@ public sealed class AutoplayBench : IBenchmark
         double real = wall.Elapsed.TotalSeconds;
         int steadyFrames = frames - warm;
         Console.WriteLine(bot.Summary());
-        Console.WriteLine($"simulated {simulated:F0} s of game in {real:F2} s real: {simulated / real:F0}x real time ({frames / real:F0} frames/s)");
+        Console.WriteLine($"simulated {simulated:F0} s of game in {real:F2} s real: {simulated / real:F0}x real time ({frames / real:F0} frames/s); the autopilot's share {Stopwatch.GetElapsedTime(0, botTicks).TotalSeconds / real:P0}");
         Console.WriteLine($"after the first {warm} frames: {steadyFrames} frames, {steadyBytes / (double)steadyFrames:F1} bytes/frame on average with {loads} scene loads (home), worst frame {peakBytes} bytes (frame {peakFrame}), {steadyFrames / steadySeconds:F0} frames/s");
         Console.WriteLine($"running frames (a run on, no scene load): {runningFrames}, {runningBytes / (double)Math.Max(1, runningFrames):F2} bytes/frame, {runningFramesAllocating} of them allocate");
         Console.WriteLine($"GC collections in the steady part: gen0 {GC.CollectionCount(0) - gen0}, gen1 {GC.CollectionCount(1) - gen1}, gen2 {GC.CollectionCount(2) - gen2}; whole run: gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}");

@@ -58,6 +58,9 @@ public sealed partial class Autopilot
     // The plan, worked backward: how far each state gets ([cell * 6 + lane * 2 + level]) and at what cost in swipes.
     private readonly int[] reachOf = new int[(Cells + 1) * 6];
     private readonly float[] costOf = new float[(Cells + 1) * 6];
+    // Which plan each state was last worked out for.
+    private readonly int[] plannedAt = new int[(Cells + 1) * 6];
+    private int planStamp;
 
     // The runner's moves, measured for the speed of this frame.
     private int jumpCells, rollCells, rollEndCells, sideCells, dropCells;
@@ -140,7 +143,7 @@ public sealed partial class Autopilot
             for (int d = -1; d <= 1; d++)
             {
                 int stay = JumpFrom(0, lane, level, 0, 0, MathF.Max(0f, tau + d / cellSpeed));
-                if (stay >= 0) stayReach = Math.Max(stayReach, reachOf[stay]);
+                if (stay >= 0) stayReach = Math.Max(stayReach, ReachOf(stay));
             }
             exactArc = false;
             for (int sd = -1; sd <= 1; sd += 2)
@@ -149,7 +152,7 @@ public sealed partial class Autopilot
                 int over = JumpFrom(0, lane, level, sd, 0, tau);
                 exactArc = false;
                 // Only to get away from a landing that goes nowhere: the plan made before the jump stands otherwise.
-                if (over < 0 || stayReach >= Cells || reachOf[over] <= stayReach) continue;
+                if (over < 0 || stayReach >= Cells || ReachOf(over) <= stayReach) continue;
                 Swipe(engine, sd < 0 ? Gesture.Left : Gesture.Right);
                 nextGestureAt = Time.time + 0.12f;
                 return;

@@ -16,41 +16,74 @@ public sealed partial class Autopilot
         return g == Ground.Free || (sneakers || cell < smallCells) && g is Ground.Mid or Ground.High;
     }
 
-    /// <summary>Works out, from the far end back, how far the runner gets from each cell, lane and level, and with how few swipes.</summary>
+    /// <summary>
+    /// Starts a new plan for the map just read: how far the runner gets from each cell, lane and
+    /// level, and with how few swipes, is worked out from the far end back, but only for the states
+    /// the choice of a move asks about (and those they lead to), when it asks. A state no move gets
+    /// to (inside a wagon, up where no roof is) is never worked out, and its answer would be the
+    /// same whenever it was.
+    /// </summary>
     private void Plan()
     {
-        for (int s = 0; s < 6; s++)
+        if (++planStamp == 0)
         {
-            reachOf[State(Cells, s / 2, (Level)(s % 2))] = Cells;
-            costOf[State(Cells, s / 2, (Level)(s % 2))] = 0f;
+            Array.Clear(plannedAt);
+            planStamp = 1;
         }
-        for (int i = Cells - 1; i >= 0; i--)
-            for (int lane = 0; lane < 3; lane++)
-                for (int lv = 0; lv < 2; lv++)
-                {
-                    var level = (Level)lv;
-                    int best = i;
-                    float cost = 0f;
-                    // Cheapest first: a move that costs more than the best way found to the end can't be better.
-                    Consider(RunOn(i, lane, level), 0f, ref best, ref cost);
-                    if (best < Cells || cost > RollCost)
-                    {
-                        // A roll under a bar is surer than a jump over it: its timing is wider.
-                        Consider(RollFrom(i, lane, level), RollCost, ref best, ref cost);
-                        Consider(JumpFrom(i, lane, level), 1f, ref best, ref cost);
-                    }
-                    if (best < Cells || cost > 1.2f)
-                    {
-                        Consider(SideFrom(i, lane, level, -1), 1.2f, ref best, ref cost);
-                        Consider(SideFrom(i, lane, level, +1), 1.2f, ref best, ref cost);
-                    }
-                    if (best < Cells || cost > 2.2f)
-                        for (int sd = -1; sd <= 1; sd += 2)
-                            for (int w = 0; w < SwitchPoints; w++)
-                                Consider(JumpFrom(i, lane, level, sd, SwitchAt(w)), 2.2f, ref best, ref cost);
-                    reachOf[State(i, lane, level)] = best;
-                    costOf[State(i, lane, level)] = cost;
-                }
+    }
+
+    /// <summary>How far the runner gets from state <paramref name="s"/>.</summary>
+    private int ReachOf(int s)
+    {
+        if (plannedAt[s] != planStamp) Work(s);
+        return reachOf[s];
+    }
+
+    /// <summary>The swipes that way costs from state <paramref name="s"/>.</summary>
+    private float CostOf(int s)
+    {
+        if (plannedAt[s] != planStamp) Work(s);
+        return costOf[s];
+    }
+
+    /// <summary>The best of the moves from one state, each judged by where it leads (worked out first).</summary>
+    private void Work(int s)
+    {
+        int i = s / 6;
+        plannedAt[s] = planStamp;
+        if (i >= Cells)
+        {
+            reachOf[s] = Cells;
+            costOf[s] = 0f;
+            return;
+        }
+        // A plan's arcs keep their margins, whatever the arc being checked when it is asked.
+        bool exact = exactArc;
+        exactArc = false;
+        int lane = s % 6 / 2;
+        var level = (Level)(s % 2);
+        int best = i;
+        float cost = 0f;
+        // Cheapest first: a move that costs more than the best way found to the end can't be better.
+        Consider(RunOn(i, lane, level), 0f, ref best, ref cost);
+        if (best < Cells || cost > RollCost)
+        {
+            // A roll under a bar is surer than a jump over it: its timing is wider.
+            Consider(RollFrom(i, lane, level), RollCost, ref best, ref cost);
+            Consider(JumpFrom(i, lane, level), 1f, ref best, ref cost);
+        }
+        if (best < Cells || cost > 1.2f)
+        {
+            Consider(SideFrom(i, lane, level, -1), 1.2f, ref best, ref cost);
+            Consider(SideFrom(i, lane, level, +1), 1.2f, ref best, ref cost);
+        }
+        if (best < Cells || cost > 2.2f)
+            for (int sd = -1; sd <= 1; sd += 2)
+                for (int w = 0; w < SwitchPoints; w++)
+                    Consider(JumpFrom(i, lane, level, sd, SwitchAt(w)), 2.2f, ref best, ref cost);
+        reachOf[s] = best;
+        costOf[s] = cost;
+        exactArc = exact;
     }
 
     private const float RollCost = 0.9f;
@@ -62,7 +95,7 @@ public sealed partial class Autopilot
     private void Consider(int next, float extra, ref int best, ref float cost)
     {
         if (next < 0) return;
-        int r = reachOf[next];
+        int r = ReachOf(next);
         float c = costOf[next] + extra;
         if (r > best || r == best && c < cost)
         {
@@ -278,6 +311,17 @@ public sealed partial class Autopilot
     private void Choose(int lane, Level level, bool canJump, out Act act, out int reach)
     {
         act = Act.Run;
+        // Running on gets to the end of the map: no move can beat that, so none is weighed.
+        for (int on = State(0, lane, level); ; )
+        {
+            if (on / 6 >= Cells)
+            {
+                reach = Cells;
+                return;
+            }
+            on = RunOn(on / 6, on % 6 / 2, (Level)(on % 2));
+            if (on < 0) break;
+        }
         int bestReach = -1;
         float bestCost = float.MaxValue;
         var bestAct = Act.Run;
@@ -300,7 +344,7 @@ public sealed partial class Autopilot
                     Act.Left => SideFrom(cell, ln, lv, -1),
                     _ => SideFrom(cell, ln, lv, +1),
                 };
-                int r = next < 0 ? -1 : reachOf[next];
+                int r = next < 0 ? -1 : ReachOf(next);
                 float c = next < 0 ? 0f : costOf[next] + (move is Act.Left or Act.Right ? 1.2f : move == Act.Roll ? RollCost : 1f);
                 if (move == Act.Jump)
                 {
@@ -310,7 +354,7 @@ public sealed partial class Autopilot
                         {
                             int over = JumpFrom(cell, ln, lv, sd, SwitchAt(w));
                             if (over < 0) continue;
-                            int ro = reachOf[over];
+                            int ro = ReachOf(over);
                             float co = costOf[over] + 2.2f;
                             if (ro > r || ro == r && co < c) { r = ro; c = co; }
                         }
