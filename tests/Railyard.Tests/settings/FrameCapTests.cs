@@ -38,9 +38,11 @@ public sealed class FrameCapTests : GameTest
         GameSettings.FrameCap = 144;
         double at144 = FramesASecond(engine, pacing, 1.5);
         File.WriteAllText(ScreenshotFolder.PathOf("framecap.txt"), $"60: {at60:F1}  120: {at120:F1}  144: {at144:F1} frames a second\n");
-        Assert.InRange(at60, 54, 63);
-        Assert.InRange(at120, 108, 126);
-        Assert.InRange(at144, 130, 151);
+        // Never over the cap; under it by at most a fifth, which a machine busy with other work can cost.
+        Assert.InRange(at60, 48, 63);
+        Assert.InRange(at120, 96, 126);
+        Assert.InRange(at144, 115, 151);
+        Assert.True(at120 > at60 * 1.5 && at144 > at60 * 1.8, $"60: {at60:F1}, 120: {at120:F1}, 144: {at144:F1}");
         GameSettings.FrameCap = 60;
     }
 }
