@@ -236,11 +236,14 @@ public static class DesktopHost
             var focus = new FocusTracker();
             Screenshot? shot = null;
             bool capture = false;
+            // The frame's render phase: the scene, the screens and the ad overlay are drawn, then presented.
             engine.renderHook = () =>
             {
+                R.Raylib.BeginDrawing();
                 window.DrawScene(engine);
                 services.DrawOverlay(window);
                 if (capture) shot = Screenshot.Capture();
+                R.Raylib.EndDrawing();
             };
 
             var pacing = new FramePacing();
@@ -260,10 +263,10 @@ public static class DesktopHost
 
                 // F11 or the game's Screen.fullScreen: a borderless window over the whole monitor.
                 // Applied once per change, so a window manager that refuses can't make it flicker.
-                if (R.Raylib.IsKeyPressed(R.KeyboardKey.F11)) engine.fullScreen = !engine.fullScreen;
-                if (engine.fullScreen != fullScreen)
+                if (R.Raylib.IsKeyPressed(R.KeyboardKey.F11)) engine.FullScreen = !engine.FullScreen;
+                if (engine.FullScreen != fullScreen)
                 {
-                    fullScreen = engine.fullScreen;
+                    fullScreen = engine.FullScreen;
                     R.Raylib.ToggleBorderlessWindowed();
                 }
 
@@ -292,23 +295,25 @@ public static class DesktopHost
                 float dt = frames == 1 ? 1f / Math.Max(target, 60) : (float)(now - lastTick);
                 lastTick = now;
                 capture = last && o.ScreenshotPath is not null;
-                R.Raylib.BeginDrawing();
+                // Read input (above), tick, draw and present: the engine's render phase draws and presents.
                 if (services.Advance(dt))
                 {
+                    // An ad card stands the game still and is drawn in its place.
+                    R.Raylib.BeginDrawing();
                     // The card's frame is recorded before the player's click on it, which a replay does before the next frame's time.
                     archive.Recorder.HostFrame(dt);
                     if (services.CardFrame(window)) archive.Recorder.HostAction(Replays.ReplayServices.CloseCard);
                     if (capture) shot = Screenshot.Capture();
+                    R.Raylib.EndDrawing();
                 }
                 else
                 {
                     engine.Tick(dt);
                     archive.AfterFrame(engine);
                 }
-                R.Raylib.EndDrawing();
                 if (last) break;
             }
-            if (playersOwn && !engine.fullScreen)
+            if (playersOwn && !engine.FullScreen)
             {
                 var at = R.Raylib.GetWindowPosition();
                 WindowPlacement.Remember(new((int)at.X, (int)at.Y, R.Raylib.GetScreenWidth(), R.Raylib.GetScreenHeight()));
