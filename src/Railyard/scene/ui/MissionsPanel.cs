@@ -33,12 +33,12 @@ public static class MissionsPanel
     {
         var card = UiLayout.Rect(parent, name, anchor, offset, new Vector2(1000, 250), CardFill, pivot: new Vector2(0.5f, 0f), radius: 30);
         var view = card.AddComponent<MissionsView>();
-        view.level = UiLayout.Label(card.transform, "level", "MISSIONS", 34, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(960, 50), TextAnchor.MiddleCenter);
+        view.level = UiLayout.Label(card.transform, "level", "MISSIONS", 36, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(960, 50), TextAnchor.MiddleCenter);
         view.level.color = UiLayout.Gold;
         view.level.bold = true;
         for (int i = 0; i < Missions.Slots; i++)
         {
-            var line = UiLayout.Label(card.transform, "mission" + i, "", 34, new Vector2(0.5f, 1f), new Vector2(0, -90 - i * 56), new Vector2(960, 54), TextAnchor.MiddleLeft);
+            var line = UiLayout.Label(card.transform, "mission" + i, "", 36, new Vector2(0.5f, 1f), new Vector2(0, -90 - i * 56), new Vector2(960, 54), TextAnchor.MiddleLeft);
             line.resizeTextForBestFit = true;
             view.lines.Add(line);
         }

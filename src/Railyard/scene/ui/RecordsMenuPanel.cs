@@ -52,7 +52,7 @@ public static class RecordsMenuPanel
         Item("btnachievements", "ACHIEVEMENTS", RecordsTeal, -1020, menu.OpenAchievements);
         Item("btnclose", "CLOSE", UiLayout.Brick, -1190, menu.Close);
         menu.missionInfo = UiLayout.Label(c, "missioninfo", "", 36, new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(900, 60), TextAnchor.MiddleCenter);
-        UiLayout.Label(c, "keys", "↑ ↓ choose · Enter: open · Esc: close", 34, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(900, 50), TextAnchor.MiddleCenter).color = UiLayout.Ink.WithAlpha(0.7f);
+        UiLayout.Label(c, "keys", "↑ ↓ choose · Enter: open · Esc: close", 36, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(900, 50), TextAnchor.MiddleCenter).color = UiLayout.Ink.WithAlpha(0.7f);
         keys.back = keys.items[^1];
         // Not with the key that just closed one of its windows.
         keys.front = static () => !UImanager.WindowClosedThisFrame;

@@ -54,7 +54,7 @@ public static class RecordsWindow
         screen.previous = prev;
         screen.next = next;
         screen.pageLabel = UiLayout.Label(p.card, "page", "", 40, new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(400, 60), TextAnchor.MiddleCenter);
-        UiLayout.Label(p.card, "keys", "Esc: back · ← →: pages", 34, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(940, 50), TextAnchor.MiddleCenter).color = UiLayout.Ink.WithAlpha(0.7f);
+        UiLayout.Label(p.card, "keys", "Esc: back · ← →: pages", 36, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(940, 50), TextAnchor.MiddleCenter).color = UiLayout.Ink.WithAlpha(0.7f);
 
         p.keys = p.panel.AddComponent<MenuKeys>();
         p.keys.back = p.back;
