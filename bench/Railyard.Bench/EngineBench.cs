@@ -19,7 +19,7 @@ public sealed class EngineBench : IBenchmark
     private const int Behaviours = 200;
 
     /// <summary>A behaviour that does a little work every frame, as the game's do.</summary>
-    private sealed class Worker : Behaviour
+    internal sealed class Worker : Behaviour
     {
         public float phase;
 
@@ -31,7 +31,7 @@ public sealed class EngineBench : IBenchmark
     }
 
     /// <summary>Spins like a coin and runs a routine on a cached wait, as the pick-ups do.</summary>
-    private sealed class Spinner : Behaviour
+    internal sealed class Spinner : Behaviour
     {
         public int beats;
 
@@ -59,7 +59,7 @@ public sealed class EngineBench : IBenchmark
     }
 
     /// <summary>The falling body: it lands, rests a second, hops and falls again, so every steady frame has a body in flight or in contact.</summary>
-    private sealed class Faller : Behaviour
+    internal sealed class Faller : Behaviour
     {
         public int enters, stays, exits, fixedSteps;
         private int restingSteps;

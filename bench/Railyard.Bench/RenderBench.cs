@@ -304,7 +304,7 @@ internal static class BenchYard
     }
 
     /// <summary>Runs the camera, figures and coins down the track like a run, stepping segments ahead.</summary>
-    private sealed class RunDriver : Behaviour
+    internal sealed class RunDriver : Behaviour
     {
         public Transform camera = null!;
         public Transform runner = null!;

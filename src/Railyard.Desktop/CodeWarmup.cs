@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -17,6 +18,8 @@ public static class CodeWarmup
     /// <summary>Starts compiling every method of <paramref name="assemblies"/>; the task ends when all are compiled.</summary>
     public static Task Start(params Assembly[] assemblies)
     {
+        // A native build has nothing left to compile.
+        if (!RuntimeFeature.IsDynamicCodeCompiled) return Task.CompletedTask;
         var methods = new List<RuntimeMethodHandle>(8192);
         foreach (var assembly in assemblies) Collect(assembly, methods);
         int workers = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
@@ -35,6 +38,9 @@ public static class CodeWarmup
             TaskScheduler.Default);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Compiles ahead whatever code the build kept; code that trimming removed needs no compiling.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "Compiles ahead whatever code the build kept; code that trimming removed needs no compiling.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Compiles ahead whatever code the build kept; code that trimming removed needs no compiling.")]
     private static void Collect(Assembly assembly, List<RuntimeMethodHandle> into)
     {
         Type?[] types;

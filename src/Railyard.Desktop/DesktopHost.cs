@@ -10,6 +10,11 @@ namespace Railyard.Desktop;
 public static class DesktopHost
 {
     public const string LogFileName = "railyard.log";
+    /// <summary>The program's file name, as players start it.</summary>
+    public const string ProgramName = "railyard-rush";
+
+    /// <summary>The game's version (one place: the build's Version), as --version and the log's first line show it.</summary>
+    public static string Version { get; } = typeof(Engine).Assembly.GetName().Version is { } v ? v.ToString(3) : "0.0.0";
     public const float HeadlessFrameTime = 1f / HeadlessFramesPerSecond;
 
     public static int Run(string[] args, TextWriter? stdout = null, TextWriter? stderr = null)
@@ -20,7 +25,7 @@ public static class DesktopHost
         try { o = Options.Parse(args); }
         catch (Options.UsageException e)
         {
-            stderr.WriteLine($"railyard: {e.Message}");
+            stderr.WriteLine($"{ProgramName}: {e.Message}");
             return 2;
         }
         if (o.Help)
@@ -28,10 +33,15 @@ public static class DesktopHost
             stdout.Write(Options.Usage);
             return 0;
         }
+        if (o.Version)
+        {
+            stdout.WriteLine($"{ProgramName} {Version}");
+            return 0;
+        }
         if (o.ReplayPath is not null && o.Headless) return Replays.ReplayRunner.Headless(o, stdout, stderr);
         if (!o.Headless && !GameWindow.DisplayAvailable)
         {
-            stderr.WriteLine("railyard: there is no display to open the window on (DISPLAY is not set); use --headless to run without one");
+            stderr.WriteLine($"{ProgramName}: there is no display to open the window on (DISPLAY is not set); use --headless to run without one");
             return 2;
         }
 
@@ -51,7 +61,7 @@ public static class DesktopHost
             {
                 if (o.DataDir is not null)
                 {
-                    stderr.WriteLine($"railyard: can't use the data folder '{dataDir}': {e.Message}");
+                    stderr.WriteLine($"{ProgramName}: can't use the data folder '{dataDir}': {e.Message}");
                     return 2;
                 }
                 // The player's own folder can't be made: play on, with saves kept for this session only.
@@ -66,6 +76,7 @@ public static class DesktopHost
         using var shutdown = ShutdownSignals.Listen();
         try
         {
+            Debug.Log($"Railyard Rush {Version} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, {System.Runtime.InteropServices.RuntimeInformation.OSDescription})");
             if (dataDirProblem is not null) Debug.LogWarning(dataDirProblem);
             var store = OpenStore(dataDir);
             int seed = o.Seed ?? Environment.TickCount;

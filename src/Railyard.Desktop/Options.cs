@@ -17,6 +17,7 @@ public sealed class Options
     public int Height = 960;
     public bool Autoplay;
     public bool Help;
+    public bool Version;
     /// <summary>A recording to watch (in the window) or to play through (headless) instead of playing.</summary>
     public string? ReplayPath;
     /// <summary>Where to write the recording of the whole game when it ends.</summary>
@@ -28,7 +29,7 @@ public sealed class Options
     public const double MaxSeconds = 1e7;
 
     public const string Usage = """
-        usage: railyard [options]
+        usage: railyard-rush [options]
           --headless          run without a window (fixed 1/60 s frames, no picture or sound)
           --frames N          stop after N frames (1 to 2147483647)
           --seconds S         stop after S seconds (game frames of 1/60 s when headless);
@@ -40,6 +41,7 @@ public sealed class Options
           --no-ads            no ads at all (video rewards can't be earned)
           --size WxH          window size in pixels (default 540x960)
           --autoplay          let the bot play (fresh in-memory saves unless --data-dir is given)
+          --version           the game's version
           --replay FILE       watch a recorded game; with --headless, play it through and print
                               its final score, coins and state hash
           --record FILE       write the recording of the whole game to FILE when it ends
@@ -90,6 +92,7 @@ public sealed class Options
                 case "--no-ads": NoValue(); o.NoAds = true; break;
                 case "--autoplay": NoValue(); o.Autoplay = true; break;
                 case "--help" or "-h": NoValue(); o.Help = true; break;
+                case "--version": NoValue(); o.Version = true; break;
                 case "--frames":
                 {
                     var v = Value();

@@ -2,5 +2,9 @@ namespace Railyard.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => DesktopHost.Run(args);
+    public static int Main(string[] args)
+    {
+        WindowsConsole.AttachToParent();
+        return DesktopHost.Run(args);
+    }
 }

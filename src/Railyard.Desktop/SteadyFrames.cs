@@ -23,7 +23,6 @@ public sealed class SteadyFrames : IDisposable
         engine.collectAtLoads = true;
         engine.spreadLoads = true;
         CodeCompiled = CodeWarmup.Start(typeof(Engine).Assembly, typeof(SteadyFrames).Assembly);
-        Task.Run(SceneStatics.Prepare); // the singletons a trip home clears, found before the first load needs them
     }
 
     /// <summary>Ends when the game's code is compiled.</summary>

@@ -76,7 +76,7 @@ public abstract class Behaviour : Component
 
     internal override void OnAttached()
     {
-        messages = MessageMasks.Of(GetType());
+        messages = BehaviourTypes.MessagesOf(GetType());
     }
 
     internal override void OnActiveChanged(bool active)
@@ -174,28 +174,38 @@ internal enum MessageMask
     All = FixedUpdate | Update | LateUpdate | AnimatorIK,
 }
 
-internal static class MessageMasks
+/// <summary>
+/// What the engine knows of each behaviour class: the per-frame messages it overrides and the
+/// methods its animation events may call. The compiler writes the table (the Railyard.Generators
+/// project) and each assembly registers its own classes as it loads, so nothing is looked up by
+/// reflection and a trimmed or native build keeps all of it. A class the table doesn't know (a
+/// private test double) gets every message, whose empty defaults do nothing, and no event receivers.
+/// </summary>
+internal static class BehaviourTypes
 {
-    private static readonly Dictionary<Type, MessageMask> cache = new();
+    /// <summary>Resolves an animation event's name to the call it makes, or null when the class has no such method.</summary>
+    public delegate Action<Behaviour>? EventResolver(string function);
 
-    public static MessageMask Of(Type t)
+    private readonly record struct Entry(MessageMask messages, EventResolver? events);
+
+    private static readonly Dictionary<Type, Entry> table = new();
+
+    /// <summary>Called by the generated table of each assembly as it loads.</summary>
+    public static void Register(Type type, int messages, EventResolver? events)
     {
-        lock (cache)
-        {
-            if (cache.TryGetValue(t, out var m)) return m;
-            m = MessageMask.None;
-            if (Overrides(t, "FixedUpdate")) m |= MessageMask.FixedUpdate;
-            if (Overrides(t, "Update")) m |= MessageMask.Update;
-            if (Overrides(t, "LateUpdate")) m |= MessageMask.LateUpdate;
-            if (Overrides(t, "OnAnimatorIK")) m |= MessageMask.AnimatorIK;
-            cache[t] = m;
-            return m;
-        }
+        lock (table) table[type] = new Entry((MessageMask)messages, events);
     }
 
-    private static bool Overrides(Type t, string method)
+    public static MessageMask MessagesOf(Type t)
     {
-        var mi = t.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
-        return mi is not null && mi.DeclaringType != typeof(Behaviour);
+        lock (table) return table.TryGetValue(t, out var e) ? e.messages : MessageMask.All;
+    }
+
+    /// <summary>The call an animation event named <paramref name="function"/> makes on a behaviour of class <paramref name="t"/>, if any.</summary>
+    public static Action<Behaviour>? EventCall(Type t, string function)
+    {
+        EventResolver? events;
+        lock (table) events = table.TryGetValue(t, out var e) ? e.events : null;
+        return events?.Invoke(function);
     }
 }

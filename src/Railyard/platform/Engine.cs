@@ -341,11 +341,7 @@ public sealed class Engine
     /// </summary>
     private void LetSceneGo()
     {
-        if (sceneLoads == 0)
-        {
-            SceneStatics.Prepare();
-            return;
-        }
+        if (sceneLoads == 0) return;
         ui.SceneLeft();
         routines.SceneLeft();
         physics.SceneLeft();

@@ -137,7 +137,7 @@ public sealed class CommandLineTests : GameTest
         var (code, stdout, stderr) = Run("--frames", "zero");
         Assert.Equal(2, code);
         Assert.Equal("", stdout);
-        Assert.Equal("railyard: --frames wants a whole number of at least 1, not 'zero'", stderr.TrimEnd());
+        Assert.Equal("railyard-rush: --frames wants a whole number of at least 1, not 'zero'", stderr.TrimEnd());
     }
 
     [Fact]
@@ -147,6 +147,25 @@ public sealed class CommandLineTests : GameTest
         Assert.Equal(0, code);
         foreach (var opt in new[] { "--headless", "--frames", "--seconds", "--screenshot", "--seed", "--data-dir", "--mute", "--size", "--autoplay" })
             Assert.Contains(opt, stdout);
+    }
+
+    [Fact]
+    public void Version_prints_the_program_and_the_build_s_version_and_the_log_starts_with_it()
+    {
+        var (code, stdout, _) = Run("--version");
+        Assert.Equal(0, code);
+        Assert.Matches(@"^railyard-rush \d+\.\d+\.\d+$", stdout.TrimEnd());
+        Assert.Equal($"railyard-rush {DesktopHost.Version}", stdout.TrimEnd());
+        Assert.Equal(typeof(Engine).Assembly.GetName().Version!.ToString(3), DesktopHost.Version);
+
+        var dir = TempDir();
+        try
+        {
+            Assert.Equal(0, Run("--headless", "--frames", "1", "--data-dir", dir).code);
+            var first = File.ReadLines(Path.Combine(dir, DesktopHost.LogFileName)).First();
+            Assert.Contains($"Railyard Rush {DesktopHost.Version} (", first);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public sealed class ShutdownTests : GameTest
     /// <summary>Starts the game with these options and waits until its first save is on disk.</summary>
     internal static Process StartGame(string dataDir, params string[] args)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Railyard.Desktop.dll");
+        var dll = Path.Combine(AppContext.BaseDirectory, "railyard-rush.dll");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } p && File.Exists(p) ? p : "dotnet";
         var psi = new ProcessStartInfo(dotnet)
         {

@@ -6,8 +6,11 @@ public class AnimatorTests : GameTest
     // Frames of 1/64 s add up exactly, so clip times land on whole frames.
     public AnimatorTests() => host.FrameTime = 1f / 64f;
 
-    /// <summary>Receives the clips' events by method name, as the game's behaviours do.</summary>
-    private sealed class Receiver : Behaviour
+    /// <summary>
+    /// Receives the clips' events by method name, as the game's behaviours do (not private: the
+    /// compiler's table of behaviours, which events are resolved through, lists it).
+    /// </summary>
+    internal sealed class Receiver : Behaviour
     {
         public readonly List<string> calls = new();
         public Animator? animator;

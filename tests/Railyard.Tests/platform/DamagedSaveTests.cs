@@ -264,7 +264,7 @@ public sealed class DamagedSaveTests : GameTest
         var psi = new ProcessStartInfo("/usr/bin/setpriv") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } p && File.Exists(p) ? p : "dotnet";
         foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "--", "/usr/bin/env", "DOTNET_CLI_HOME=/tmp", dotnet,
-                                  Path.Combine(AppContext.BaseDirectory, "Railyard.Desktop.dll"), "--headless", "--frames", "30", "--data-dir", dir })
+                                  Path.Combine(AppContext.BaseDirectory, "railyard-rush.dll"), "--headless", "--frames", "30", "--data-dir", dir })
             psi.ArgumentList.Add(a);
         using var game = Process.Start(psi)!;
         var stderr = game.StandardError.ReadToEndAsync();

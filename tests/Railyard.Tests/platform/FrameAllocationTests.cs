@@ -3,8 +3,8 @@ namespace Railyard.Tests.Platform;
 /// <summary>Once running, the engine's frame allocates nothing, whatever parts of it the game uses.</summary>
 public class FrameAllocationTests : GameTest
 {
-    /// <summary>Runs along +z through coins, flips animator flags and plays a chime, as the runner does.</summary>
-    private sealed class Runner : Behaviour
+    /// <summary>Runs along +z through coins, flips animator flags and plays a chime, as the runner does (not private: its animation event is resolved through the compiler's table).</summary>
+    internal sealed class Runner : Behaviour
     {
         public Animator anim = null!;
         public AudioSource chime = null!;

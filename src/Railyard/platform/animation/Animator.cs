@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Railyard.Platform;
 
 public enum AnimatorUpdateMode { Normal, UnscaledTime }
@@ -171,9 +169,10 @@ public sealed class Animator : Component
         foreach (var c in gameObject.components)
         {
             if (c is not Behaviour b || b.IsDestroyed) continue;
-            var mi = b.GetType().GetMethod(function, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-            if (mi is null || mi.ReturnType != typeof(void)) continue;
-            result += (Action)Delegate.CreateDelegate(typeof(Action), b, mi);
+            var call = BehaviourTypes.EventCall(b.GetType(), function);
+            if (call is null) continue;
+            var receiver = b;
+            result += () => call(receiver);
         }
         if (result is null) Debug.LogWarning($"Animation event '{function}' on '{gameObject.name}' has no receiver.");
         return result;
