@@ -204,7 +204,7 @@ public static class DesktopHost
             engine.SetScreenSize(window.Width, window.Height);
             var archive = session.Begin(engine, services);
             engine.LoadSceneNow(Railyard.Scene.MainScene.Name);
-            mixer?.SynthesiseBank();
+            mixer?.SynthesiseBank(); // what the scene's load registered
 
             var input = new InputReader();
             var focus = new FocusTracker();
@@ -280,7 +280,6 @@ public static class DesktopHost
                     archive.AfterFrame(engine);
                 }
                 R.Raylib.EndDrawing();
-                mixer?.Pump();
                 if (last) break;
             }
             X11Watch.Closing();

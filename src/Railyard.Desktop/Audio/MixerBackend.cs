@@ -1,48 +1,80 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using R = Raylib_cs;
 
 namespace Railyard.Desktop.Audio;
 
 /// <summary>
-/// Plays the game's audio sources through one output stream: every clip of the sound bank is
-/// synthesised at start, and the mixer sums the playing voices with their pitch and volume each
-/// time the device wants more samples. The window's loop calls <see cref="Pump"/> once a frame.
+/// Plays the game's audio sources through one output stream. Every clip of the sound bank is
+/// synthesised at start (the long tunes on a worker thread). The mixer runs on the audio device's
+/// own thread: the device asks for samples through the stream's callback and the mixer sums the
+/// playing voices into them there, so a sound starts within one device period of its cause and a
+/// slow frame never starves the speaker. The game's side never waits for the audio thread: each
+/// play, pause, stop or change is a command in a single-producer, single-consumer ring that the
+/// audio thread drains at the start of each callback, and the audio thread says which voices
+/// have played out through one number per voice.
 /// </summary>
-public sealed unsafe class MixerBackend : IAudioBackend, IDisposable
+public sealed unsafe partial class MixerBackend : IAudioBackend, IDisposable
 {
     private const int MaxVoices = 48;
-    private const int BufferFrames = 2048;
+    /// <summary>Frames per callback the device is asked for (about 12 ms at 44.1 kHz).</summary>
+    public const int CallbackFrames = 512;
 
-    private sealed class Voice
-    {
-        public float[] pcm = Array.Empty<float>();
-        public double pos;
-        public float pitch = 1f;
-        public float volume = 1f;
-        public bool loop;
-        public bool paused;
-        public bool active;
-        public AudioSource? owner;
-    }
+    /// <summary>The one mixer the device's callback feeds from (the audio device is one per process).</summary>
+    private static MixerBackend? live;
 
-    private readonly Dictionary<string, float[]> clips = new();
-    private readonly Voice[] voices = new Voice[MaxVoices];
-    private readonly short[] buffer = new short[BufferFrames];
-    private readonly float[] mix = new float[BufferFrames];
+    private readonly Dictionary<string, ClipData> clips = new();
+    private readonly GameVoice[] game = new GameVoice[MaxVoices];
+    private readonly MixVoice[] mixing = new MixVoice[MaxVoices];
+    /// <summary>Per voice, the start the audio thread last saw play out (or fade away).</summary>
+    private readonly int[] ended = new int[MaxVoices];
+    private readonly CommandRing commands = new(4096);
+    private float[] mix = new float[CallbackFrames];
     private R.AudioStream stream;
     private bool disposed;
     private bool hasDevice;
 
     public int ClipCount => clips.Count;
 
+    /// <summary>What the game's side knows of a voice.</summary>
+    private struct GameVoice
+    {
+        public AudioSource? owner;
+        public int start;       // how many times the voice was started
+        public bool active;     // started and not stopped by the game
+        public bool loop;
+        public bool paused;
+        public float volume;
+    }
+
+    /// <summary>What the audio thread plays on a voice.</summary>
+    private struct MixVoice
+    {
+        public ClipData? clip;
+        public int start;
+        public double pos;
+        public float pitch, volume;
+        public bool loop, paused, active;
+        public float fade, fadeStep;  // gain 0..1 and its change per sample (a fade-out ends the voice at 0)
+        public long causedAt;          // when the game asked for it (latency probe), 0 once it was heard
+    }
+
+    /// <summary>A clip's samples; a long tune's are published when its worker has made them.</summary>
+    private sealed class ClipData
+    {
+        public volatile float[]? pcm;
+    }
+
     private MixerBackend()
     {
-        for (int i = 0; i < voices.Length; i++) voices[i] = new Voice();
+        for (int i = 0; i < MaxVoices; i++) ended[i] = 0;
     }
 
     /// <summary>Opens the audio device and synthesises the bank; null (with one log line) when there is no device.</summary>
-    public static MixerBackend? TryOpen()
+    public static MixerBackend? TryOpen(bool probeDevice = true)
     {
-        if (!LikelyHasDevice())
+        if (probeDevice && !LikelyHasDevice())
         {
             Debug.LogWarning("No audio device found; the game runs silent.");
             return null;
@@ -57,10 +89,12 @@ public sealed unsafe class MixerBackend : IAudioBackend, IDisposable
         }
         var m = new MixerBackend();
         m.SynthesiseBank();
-        R.Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
-        m.stream = R.Raylib.LoadAudioStream(Synth.SampleRate, 16, 1);
-        R.Raylib.PlayAudioStream(m.stream);
+        R.Raylib.SetAudioStreamBufferSizeDefault(CallbackFrames);
+        m.stream = R.Raylib.LoadAudioStream(Synth.SampleRate, 32, 1);
+        live = m;
         m.hasDevice = true;
+        R.Raylib.SetAudioStreamCallback(m.stream, &FillFromDevice);
+        R.Raylib.PlayAudioStream(m.stream);
         return m;
     }
 
@@ -86,153 +120,379 @@ public sealed unsafe class MixerBackend : IAudioBackend, IDisposable
         }
     }
 
-    /// <summary>A mixer without an output device, for checking what it would play.</summary>
-    internal static MixerBackend Offline()
+    /// <summary>A mixer without an output device (tests mix by hand with <see cref="MixInto"/>).</summary>
+    internal static MixerBackend Offline(bool waitForTunes = true)
     {
         var m = new MixerBackend();
         m.SynthesiseBank();
+        if (waitForTunes) m.TunesMade.Wait();
         return m;
     }
+
+    /// <summary>Ends when the long clips (the tunes) synthesised on the worker are ready.</summary>
+    public Task TunesMade { get; private set; } = Task.CompletedTask;
+
+    /// <summary>Clips at least this long are made on a worker thread; the game starts them silent until they are ready.</summary>
+    public const float LongClip = 20f;
 
     /// <summary>Makes PCM for every recipe registered so far (and later ones on first use).</summary>
     public void SynthesiseBank()
     {
+        var longOnes = new List<(SoundRecipe recipe, ClipData data)>();
         foreach (var r in SoundBank.All)
-            if (!clips.ContainsKey(r.name)) clips[r.name] = Synth.Render(r);
+        {
+            if (clips.ContainsKey(r.name)) continue;
+            var data = new ClipData();
+            clips[r.name] = data;
+            if (r.Duration >= LongClip) longOnes.Add((r, data));
+            else data.pcm = Synth.Render(r);
+        }
+        if (longOnes.Count == 0) return;
+        // The menu's tune first: it is the one the game asks for first.
+        longOnes.Sort((a, b) => Rank(a.recipe.name).CompareTo(Rank(b.recipe.name)));
+        var earlier = TunesMade;
+        TunesMade = Task.Run(() =>
+        {
+            earlier.Wait();
+            foreach (var (recipe, data) in longOnes) data.pcm = Synth.Render(recipe);
+        });
+        static int Rank(string name) => name == Railyard.Scene.MainScene.MusicClip ? 0 : 1;
     }
 
-    private float[]? Clip(string name)
+    private ClipData? Clip(string name)
     {
-        if (clips.TryGetValue(name, out var pcm)) return pcm;
+        if (clips.TryGetValue(name, out var data)) return data;
         var r = SoundBank.Get(name);
         if (r is null) return null;
-        pcm = Synth.Render(r);
-        clips[name] = pcm;
-        return pcm;
+        data = new ClipData { pcm = Synth.Render(r) };
+        clips[name] = data;
+        return data;
     }
 
-    /// <summary>Feeds the device whatever it has used up since the last call.</summary>
-    public void Pump()
+    // ---- the audio thread ----
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void FillFromDevice(void* buffer, uint frames)
     {
-        if (disposed || !hasDevice) return;
-        int guard = 0;
-        while (R.Raylib.IsAudioStreamProcessed(stream) && guard++ < 4)
+        var m = live;
+        var output = new Span<float>(buffer, (int)frames);
+        if (m is null || m.disposed)
         {
-            MixInto(mix);
-            for (int i = 0; i < buffer.Length; i++)
-            {
-                float v = mix[i];
-                v = v > 1f ? 1f : v < -1f ? -1f : v;
-                buffer[i] = (short)(v * 32000f);
-            }
-            fixed (short* p = buffer) R.Raylib.UpdateAudioStream(stream, p, buffer.Length);
+            output.Clear();
+            return;
+        }
+        try { m.Fill(output); }
+        catch (Exception)
+        {
+            // Nothing may escape into the device's thread: a fault of the mixer is silence, not a crash.
+            output.Clear();
         }
     }
 
+    /// <summary>Drains the game's commands and mixes the next <paramref name="output"/>.Length samples.</summary>
+    private void Fill(Span<float> output)
+    {
+        long began = Stopwatch.GetTimestamp();
+        NoteCallback(began, output.Length);
+        if (mix.Length < output.Length) mix = new float[output.Length]; // a device that asks for more than it said
+        var block = mix.AsSpan(0, output.Length);
+        MixBlock(block);
+        for (int i = 0; i < block.Length; i++)
+        {
+            float v = block[i];
+            output[i] = v > 1f ? 1f : v < -1f ? -1f : v;
+        }
+        NoteHeard(Stopwatch.GetTimestamp());
+    }
+
+    /// <summary>Mixes one block as the audio thread would (tests and the offline mixer call this).</summary>
     internal void MixInto(float[] output)
     {
-        Array.Clear(output);
-        for (int v = 0; v < voices.Length; v++)
+        MixBlock(output);
+        NoteHeard(Stopwatch.GetTimestamp());
+    }
+
+    private void MixBlock(Span<float> output)
+    {
+        DrainCommands();
+        output.Clear();
+        for (int v = 0; v < mixing.Length; v++)
         {
-            var voice = voices[v];
+            ref var voice = ref mixing[v];
             if (!voice.active || voice.paused) continue;
-            var pcm = voice.pcm;
+            var pcm = voice.clip?.pcm;
+            if (pcm is null) continue; // a tune still being made: it starts when it is there
             double pos = voice.pos;
             double step = Math.Clamp(Math.Abs(voice.pitch), 0.05f, 3f);
             float vol = voice.volume;
+            float fade = voice.fade, fadeStep = voice.fadeStep;
             for (int i = 0; i < output.Length; i++)
             {
                 if (pos >= pcm.Length - 1)
                 {
-                    if (!voice.loop || pcm.Length < 2) { voice.active = false; break; }
+                    if (!voice.loop || pcm.Length < 2) { End(v, ref voice); break; }
                     pos -= pcm.Length - 1;
+                }
+                if (fadeStep != 0f)
+                {
+                    fade += fadeStep;
+                    if (fade >= 1f) { fade = 1f; fadeStep = 0f; }
+                    else if (fade <= 0f) { fade = 0f; End(v, ref voice); break; }
                 }
                 int k = (int)pos;
                 float f = (float)(pos - k);
-                output[i] += (pcm[k] + (pcm[k + 1] - pcm[k]) * f) * vol;
+                output[i] += (pcm[k] + (pcm[k + 1] - pcm[k]) * f) * vol * fade;
                 pos += step;
             }
             voice.pos = pos;
+            voice.fade = fade;
+            voice.fadeStep = fadeStep;
+            if (voice.causedAt != 0) Heard(ref voice);
         }
     }
 
-    private Voice? FreeVoice()
+    private void End(int v, ref MixVoice voice)
     {
-        for (int i = 0; i < voices.Length; i++)
-            if (!voices[i].active) return voices[i];
+        voice.active = false;
+        voice.clip = null;
+        Volatile.Write(ref ended[v], voice.start);
+    }
+
+    private void DrainCommands()
+    {
+        while (commands.TryTake(out var c))
+        {
+            ref var voice = ref mixing[c.voice];
+            switch (c.kind)
+            {
+                case CommandKind.Start:
+                    // A voice taken over ends the start it had.
+                    if (voice.active && voice.start != c.start) Volatile.Write(ref ended[c.voice], voice.start);
+                    voice.clip = c.clip;
+                    voice.start = c.start;
+                    voice.pos = 0;
+                    voice.pitch = c.pitch;
+                    voice.volume = c.volume;
+                    voice.loop = c.loop;
+                    voice.paused = false;
+                    voice.active = true;
+                    voice.fade = c.fadeSeconds > 0f ? 0f : 1f;
+                    voice.fadeStep = c.fadeSeconds > 0f ? 1f / (c.fadeSeconds * Synth.SampleRate) : 0f;
+                    voice.causedAt = c.causedAt;
+                    break;
+                case CommandKind.Stop:
+                    if (!voice.active || voice.start != c.start) break;
+                    if (c.fadeSeconds > 0f && !voice.paused)
+                    {
+                        voice.fadeStep = -Math.Max(voice.fade, 1e-3f) / (c.fadeSeconds * Synth.SampleRate);
+                        voice.loop = true; // a fading tune carries on over its seam until it is silent
+                    }
+                    else End(c.voice, ref voice);
+                    break;
+                case CommandKind.Pause:
+                    if (voice.start == c.start) voice.paused = true;
+                    break;
+                case CommandKind.Resume:
+                    if (voice.start == c.start) voice.paused = false;
+                    break;
+                case CommandKind.Set:
+                    if (voice.start != c.start) break;
+                    voice.pitch = c.pitch;
+                    voice.volume = c.volume;
+                    voice.loop = c.loop;
+                    break;
+            }
+        }
+    }
+
+    // ---- the game's side ----
+
+    /// <summary>Whether the game may start something new on voice <paramref name="v"/>.</summary>
+    private bool Free(int v) => !game[v].active || (!game[v].loop && Volatile.Read(ref ended[v]) == game[v].start);
+
+    private int FreeVoice()
+    {
+        for (int i = 0; i < MaxVoices; i++)
+            if (Free(i) && !FadingOut(i)) return i;
         // All busy: take over the quietest one-shot.
-        Voice? quietest = null;
-        for (int i = 0; i < voices.Length; i++)
-            if (!voices[i].loop && (quietest is null || voices[i].volume < quietest.volume)) quietest = voices[i];
+        int quietest = -1;
+        for (int i = 0; i < MaxVoices; i++)
+            if (!game[i].loop && !FadingOut(i) && (quietest < 0 || game[i].volume < game[quietest].volume)) quietest = i;
         return quietest;
     }
 
+    /// <summary>A voice the game let go of with a fade still sounds until the audio thread says it ended.</summary>
+    private bool FadingOut(int v) => fading[v] && Volatile.Read(ref ended[v]) != game[v].start;
+
+    private readonly bool[] fading = new bool[MaxVoices];
+
     private static float VolumeOf(AudioSource s) => s.outputVolume;
+
+    private int VoiceOf(AudioSource s) =>
+        s.voice is >= 0 and < MaxVoices && game[s.voice].owner == s && game[s.voice].active ? s.voice : -1;
+
+    private void Send(in Command c)
+    {
+        if (!commands.TryAdd(c)) droppedCommands++;
+    }
+
+    /// <summary>Commands the ring had no room for (the audio thread stopped taking them).</summary>
+    private long droppedCommands;
+
+    private int Start(AudioSource? owner, ClipData clip, float pitch, float volume, bool loop, float fadeSeconds)
+    {
+        int v = FreeVoice();
+        if (v < 0) return -1;
+        ref var g = ref game[v];
+        if (g.owner is { } previous && previous.voice == v) previous.voice = -1;
+        g.start++;
+        g.owner = owner;
+        g.active = true;
+        g.loop = loop;
+        g.paused = false;
+        g.volume = volume;
+        fading[v] = false;
+        Send(new Command
+        {
+            kind = CommandKind.Start, voice = v, start = g.start, clip = clip, pitch = pitch, volume = volume,
+            loop = loop, fadeSeconds = fadeSeconds, causedAt = Stopwatch.GetTimestamp(),
+        });
+        return v;
+    }
+
+    private void Let(int v, float fadeSeconds)
+    {
+        ref var g = ref game[v];
+        if (g.owner is { } o && o.voice == v) o.voice = -1;
+        g.owner = null;
+        g.active = false;
+        fading[v] = fadeSeconds > 0f && !g.paused;
+        Send(new Command { kind = CommandKind.Stop, voice = v, start = g.start, fadeSeconds = fadeSeconds });
+    }
 
     public void Play(AudioSource source)
     {
-        var pcm = source.clip is null ? null : Clip(source.clip);
-        if (pcm is null) return;
-        var v = source.voice as Voice;
-        if (v is null || v.owner != source) v = FreeVoice();
-        if (v is null) return;
-        v.pcm = pcm;
-        v.pos = 0;
-        v.pitch = source.pitch;
-        v.volume = VolumeOf(source);
-        v.loop = source.loop;
-        v.paused = false;
-        v.owner = source;
-        v.active = true;
-        source.voice = v;
+        var clip = source.clip is null ? null : Clip(source.clip);
+        if (clip is null) return;
+        int old = VoiceOf(source);
+        if (old >= 0) Let(old, 0f);
+        int v = Start(source, clip, source.pitch, VolumeOf(source), source.loop, 0f);
+        if (v >= 0) source.voice = v;
+    }
+
+    /// <summary>The source's clip changed while it plays: the old sound fades out as the new one fades in.</summary>
+    public void Crossfade(AudioSource source, float seconds)
+    {
+        var clip = source.clip is null ? null : Clip(source.clip);
+        int old = VoiceOf(source);
+        if (old >= 0) Let(old, seconds);
+        if (clip is null) return;
+        int v = Start(source, clip, source.pitch, VolumeOf(source), source.loop, seconds);
+        if (v >= 0) source.voice = v;
     }
 
     public void PlayOneShot(AudioSource source, string clip, float volumeScale)
     {
-        var pcm = Clip(clip);
-        var v = pcm is null ? null : FreeVoice();
-        if (v is null) return;
-        if (v.owner?.voice == v) v.owner.voice = null;
-        v.pcm = pcm!;
-        v.pos = 0;
-        v.pitch = source.pitch;
-        v.volume = VolumeOf(source) * Math.Clamp(volumeScale, 0f, 1f);
-        v.loop = false;
-        v.paused = false;
-        v.owner = null;
-        v.active = true;
+        var data = Clip(clip);
+        if (data is null) return;
+        Start(null, data, source.pitch, VolumeOf(source) * Math.Clamp(volumeScale, 0f, 1f), false, 0f);
     }
 
-    private static Voice? VoiceOf(AudioSource s) => s.voice is Voice v && v.owner == s ? v : null;
+    public void Pause(AudioSource source)
+    {
+        int v = VoiceOf(source);
+        if (v < 0) return;
+        game[v].paused = true;
+        Send(new Command { kind = CommandKind.Pause, voice = v, start = game[v].start });
+    }
 
-    public void Pause(AudioSource source) { if (VoiceOf(source) is { } v) v.paused = true; }
-    public void Resume(AudioSource source) { if (VoiceOf(source) is { } v) v.paused = false; }
+    public void Resume(AudioSource source)
+    {
+        int v = VoiceOf(source);
+        if (v < 0) return;
+        game[v].paused = false;
+        Send(new Command { kind = CommandKind.Resume, voice = v, start = game[v].start });
+    }
 
     public void Stop(AudioSource source)
     {
-        if (VoiceOf(source) is not { } v) return;
-        v.active = false;
-        v.owner = null;
-        source.voice = null;
+        int v = VoiceOf(source);
+        if (v >= 0) Let(v, 0f);
+        source.voice = -1;
     }
 
     public void Update(AudioSource source)
     {
-        if (VoiceOf(source) is not { } v) return;
-        v.pitch = source.pitch;
-        v.volume = VolumeOf(source);
-        v.loop = source.loop;
+        int v = VoiceOf(source);
+        if (v < 0) return;
+        ref var g = ref game[v];
+        g.volume = VolumeOf(source);
+        g.loop = source.loop;
+        Send(new Command { kind = CommandKind.Set, voice = v, start = g.start, pitch = source.pitch, volume = g.volume, loop = g.loop });
     }
 
-    public bool IsPlaying(AudioSource source) => VoiceOf(source) is { active: true, paused: false };
+    public bool IsPlaying(AudioSource source)
+    {
+        int v = VoiceOf(source);
+        return v >= 0 && !game[v].paused && (game[v].loop || Volatile.Read(ref ended[v]) != game[v].start);
+    }
 
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
         if (!hasDevice) return;
+        R.Raylib.StopAudioStream(stream);
         R.Raylib.UnloadAudioStream(stream);
         R.Raylib.CloseAudioDevice();
+        if (live == this) live = null;
+    }
+
+    // ---- the ring of commands ----
+
+    private enum CommandKind : byte { Start, Stop, Pause, Resume, Set }
+
+    private struct Command
+    {
+        public CommandKind kind;
+        public int voice, start;
+        public ClipData? clip;
+        public float pitch, volume, fadeSeconds;
+        public bool loop;
+        public long causedAt;
+    }
+
+    /// <summary>
+    /// One writer (the game's thread), one reader (the audio thread): each side moves only its own
+    /// index, and publishes it after (writer) or reads the other's before (reader) touching a slot.
+    /// </summary>
+    private sealed class CommandRing(int capacity)
+    {
+        private readonly Command[] slots = new Command[capacity];
+        private long written, read;
+
+        public bool TryAdd(in Command c)
+        {
+            long w = written;
+            if (w - Volatile.Read(ref read) >= slots.Length) return false;
+            slots[w % slots.Length] = c;
+            Volatile.Write(ref written, w + 1);
+            return true;
+        }
+
+        public bool TryTake(out Command c)
+        {
+            long r = read;
+            if (r >= Volatile.Read(ref written))
+            {
+                c = default;
+                return false;
+            }
+            c = slots[r % slots.Length];
+            slots[r % slots.Length].clip = null; // the ring keeps no clip alive
+            Volatile.Write(ref read, r + 1);
+            return true;
+        }
     }
 }
 

@@ -14,7 +14,13 @@ public static partial class MainScene
 {
     public const string SoundObjectName = "Sound";
 
+    /// <summary>The menu's tune (the music source's clip as the scene builds it).</summary>
     public const string MusicClip = "music";
+    /// <summary>The run tunes, taken in turn, one a run.</summary>
+    public const string MusicRunBright = "music run bright";
+    public const string MusicRunDriving = "music run driving";
+    /// <summary>Seconds over which one tune gives way to the next.</summary>
+    public const float MusicCrossfade = 1.5f;
     public const string PoliceClip = "police";
     public const string SwipeClip = "slide";
     public const string RumbleClip = "rumble";
@@ -48,6 +54,10 @@ public static partial class MainScene
         Source(root, Soundmanager.ChildAgain, AgainClip, 1f);
         Source(root, Soundmanager.ChildHighscore, HighscoreClip, 1f);
         root.AddComponent<Soundmanager>();
+        var tunes = root.AddComponent<MusicChoice>();
+        tunes.menuTune = MusicClip;
+        tunes.runTunes = new[] { MusicRunBright, MusicRunDriving };
+        tunes.crossfade = MusicCrossfade;
     }
 
     private static void Source(GameObject root, string childName, string clip, float volume, bool loop = false)
@@ -65,11 +75,11 @@ public static partial class MainScene
 /// <summary>The recipes of every clip of the game.</summary>
 internal static class SoundArt
 {
-    private static float Hz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
+    internal static float Hz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
 
     public static void RegisterAll()
     {
-        SoundBank.Register(Music());
+        foreach (var tune in MusicArt.Tunes()) SoundBank.Register(tune);
         SoundBank.Register(Siren());
         SoundBank.Register(Whoosh());
         SoundBank.Register(CoinChime());
@@ -78,181 +88,6 @@ internal static class SoundArt
         SoundBank.Register(Click());
         SoundBank.Register(Again());
         SoundBank.Register(Fanfare());
-    }
-
-    // ---- the tune: eight bars in C major at 128 beats a minute, C G Am F twice ----
-
-    public const float Bpm = 128f;
-    public const int Bars = 8;
-    private const float Beat = 60f / Bpm;
-    private const float Eighth = Beat / 2f;
-    private const float Sixteenth = Beat / 4f;
-    private const float Bar = Beat * 4f;
-    /// <summary>Length of one pass of the tune: a whole number of bars, so it loops on the beat.</summary>
-    public const float MusicLength = Bar * Bars;
-
-    private const int H = -1; // hold the note before
-    private const int R = 0;  // rest
-
-    /// <summary>The lead, eight eighths a bar: a rising hook answered by a falling turn home.</summary>
-    private static readonly int[][] Lead =
-    {
-        new[] { 76, 79, 84, 79, 81, 79, 76, H },
-        new[] { 74, 79, 83, 79, 81, 79, 74, H },
-        new[] { 72, 76, 81, 76, 79, 76, 72, 74 },
-        new[] { 81, H, 77, H, 79, H, 74, H },
-        new[] { 76, 79, 84, 79, 81, 79, 76, 79 },
-        new[] { 83, H, 81, 79, 86, H, 83, H },
-        new[] { 84, 83, 81, 76, 77, 76, 72, H },
-        new[] { 81, H, 79, H, 77, 76, 74, R },
-    };
-
-    /// <summary>Bass root of each half bar.</summary>
-    private static readonly int[] BassRoots = { 48, 48, 43, 43, 45, 45, 41, 41, 48, 48, 43, 43, 45, 45, 41, 43 };
-
-    /// <summary>Offbeat chord of each half bar: C, G over B, A minor, F.</summary>
-    private static readonly int[][] Chords =
-    {
-        new[] { 60, 64, 67 }, new[] { 59, 62, 67 }, new[] { 60, 64, 69 }, new[] { 60, 65, 69 }, new[] { 59, 62, 67 },
-    };
-    private static readonly int[] ChordOfHalfBar = { 0, 0, 1, 1, 2, 2, 3, 3, 0, 0, 1, 1, 2, 2, 3, 4 };
-
-    private static SoundRecipe Music()
-    {
-        var lead = new List<(float, float, float)>();
-        for (int bar = 0; bar < Bars; bar++)
-        {
-            var line = Lead[bar];
-            for (int i = 0; i < line.Length; i++)
-            {
-                if (line[i] <= 0) continue;
-                int len = 1;
-                while (i + len < line.Length && line[i + len] == H) len++;
-                lead.Add((Hz(line[i]), bar * Bar + i * Eighth, len * Eighth * 0.8f));
-            }
-        }
-
-        var bass = new List<(float, float, float)>();
-        var bassLevels = new List<float>();
-        var stabs = new List<(float, float, float)>();
-        for (int half = 0; half < Bars * 2; half++)
-        {
-            float at = half * Bar / 2f;
-            int root = BassRoots[half];
-            for (int e = 0; e < 4; e++)
-            {
-                bool octave = e == 2;
-                bass.Add((Hz(root + (octave ? 12 : 0)), at + e * Eighth, Eighth * 0.7f));
-                bassLevels.Add(e == 0 ? 1f : octave ? 0.85f : 0.7f);
-            }
-            foreach (int n in Chords[ChordOfHalfBar[half]])
-                for (int off = 0; off < 2; off++)
-                    stabs.Add((Hz(n), at + (off * 2 + 1) * Eighth, Eighth * 0.45f));
-        }
-
-        var kick = new List<(float, float, float)>();
-        var kickLevels = new List<float>();
-        var snare = new List<(float, float, float)>();
-        var snareLevels = new List<float>();
-        var hats = new List<(float, float, float)>();
-        var hatLevels = new List<float>();
-        for (int bar = 0; bar < Bars; bar++)
-        {
-            float at = bar * Bar;
-            foreach (var (step, level) in new[] { (0, 1f), (8, 1f), (10, 0.7f) })
-            {
-                kick.Add((150f, at + step * Sixteenth, 0.11f));
-                kickLevels.Add(level);
-            }
-            bool fill = bar == Bars - 1;
-            snare.Add((0f, at + 4 * Sixteenth, 0.09f));
-            snareLevels.Add(1f);
-            if (fill)
-            {
-                for (int s = 12; s < 16; s++)
-                {
-                    snare.Add((0f, at + s * Sixteenth, 0.06f));
-                    snareLevels.Add(0.45f + 0.18f * (s - 12));
-                }
-            }
-            else
-            {
-                snare.Add((0f, at + 12 * Sixteenth, 0.09f));
-                snareLevels.Add(1f);
-            }
-            for (int e = 0; e < 8; e++)
-            {
-                hats.Add((0f, at + e * Eighth, e == 7 && bar % 4 == 3 ? 0.16f : 0.025f));
-                hatLevels.Add(e % 2 == 1 ? 1f : 0.55f);
-            }
-        }
-
-        return new SoundRecipe
-        {
-            name = MainScene.MusicClip,
-            length = MusicLength,
-            loop = true,
-            gain = 0f,
-            layers = new[]
-            {
-                new SoundRecipe
-                {
-                    name = "music lead", notes = lead.ToArray(), wave = Waveform.Square, gain = 0.15f,
-                    attack = 0.006f, release = 0.05f, decay = 0.45f, cutoff = 3200f,
-                    vibratoRate = 5.5f, vibratoDepth = 0.004f,
-                },
-                new SoundRecipe
-                {
-                    // The lead an octave up, quietly: it makes the hook sparkle.
-                    name = "music lead shine", notes = Octave(lead), wave = Waveform.Triangle, gain = 0.07f,
-                    attack = 0.006f, release = 0.04f, decay = 0.25f,
-                },
-                new SoundRecipe
-                {
-                    name = "music bass", notes = bass.ToArray(), levels = bassLevels.ToArray(), wave = Waveform.Saw,
-                    gain = 0.3f, attack = 0.004f, release = 0.04f, decay = 0.18f, cutoff = 700f, cutoffGlide = 0.6f,
-                },
-                new SoundRecipe
-                {
-                    name = "music chords", notes = stabs.ToArray(), wave = Waveform.Saw, gain = 0.09f,
-                    attack = 0.004f, release = 0.05f, decay = 0.09f, cutoff = 2000f,
-                },
-                new SoundRecipe
-                {
-                    name = "music kick", notes = kick.ToArray(), levels = kickLevels.ToArray(), wave = Waveform.Sine,
-                    gain = 0.36f, attack = 0.001f, release = 0.04f, decay = 0.07f, glide = 0.33f,
-                },
-                new SoundRecipe
-                {
-                    name = "music snare", notes = snare.ToArray(), levels = snareLevels.ToArray(), wave = Waveform.Noise,
-                    gain = 0.24f, attack = 0.001f, release = 0.05f, decay = 0.06f, cutoff = 7000f, highpass = 900f,
-                },
-                new SoundRecipe
-                {
-                    name = "music snare body", notes = Retuned(snare, 190f), levels = snareLevels.ToArray(),
-                    wave = Waveform.Triangle, gain = 0.12f, attack = 0.001f, release = 0.03f, decay = 0.04f, glide = 0.75f,
-                },
-                new SoundRecipe
-                {
-                    name = "music hats", notes = hats.ToArray(), levels = hatLevels.ToArray(), wave = Waveform.Noise,
-                    gain = 0.11f, attack = 0.001f, release = 0.03f, decay = 0.03f, highpass = 7000f,
-                },
-            },
-        };
-    }
-
-    private static (float, float, float)[] Octave(List<(float freq, float start, float duration)> notes)
-    {
-        var up = new (float, float, float)[notes.Count];
-        for (int i = 0; i < up.Length; i++) up[i] = (notes[i].freq * 2f, notes[i].start, notes[i].duration * 0.6f);
-        return up;
-    }
-
-    private static (float, float, float)[] Retuned(List<(float freq, float start, float duration)> notes, float freq)
-    {
-        var tuned = new (float, float, float)[notes.Count];
-        for (int i = 0; i < tuned.Length; i++) tuned[i] = (freq, notes[i].start, notes[i].duration * 0.7f);
-        return tuned;
     }
 
     // ---- effects ----

@@ -12,7 +12,7 @@ public class SoundBankTests : GameTest
 {
     public static readonly TheoryData<string> Clips = new()
     {
-        MainScene.MusicClip, MainScene.PoliceClip, MainScene.SwipeClip, MainScene.CoinChimeClip, MainScene.RumbleClip,
+        MainScene.PoliceClip, MainScene.SwipeClip, MainScene.CoinChimeClip, MainScene.RumbleClip,
         MainScene.PickupClip, MainScene.ClickClip, MainScene.AgainClip, MainScene.HighscoreClip,
     };
 
@@ -67,27 +67,43 @@ public class SoundBankTests : GameTest
 
     private static float StepAt(float[] pcm, int i) => Math.Abs(pcm[(i + 1) % pcm.Length] - pcm[i]);
 
-    [Fact]
-    public void TheTuneLoopsOnTheBeatWithoutASeam()
+    public static readonly TheoryData<string> Tunes = new() { MainScene.MusicClip, MainScene.MusicRunBright, MainScene.MusicRunDriving };
+
+    private static MusicArt.Tune TuneOf(string clip) =>
+        clip == MainScene.MusicClip ? MusicArt.Menu : clip == MainScene.MusicRunBright ? MusicArt.RunBright : MusicArt.RunDriving;
+
+    [Theory]
+    [MemberData(nameof(Tunes))]
+    public void Each_tune_plays_over_a_minute_before_it_repeats_and_loops_on_the_beat_without_a_seam(string clip)
     {
         var sm = Build();
         Assert.True(sm.backgrod!.loop);
-        var recipe = SoundBank.Get(MainScene.MusicClip)!;
+        var tune = TuneOf(clip);
+        var recipe = SoundBank.Get(clip)!;
         Assert.True(recipe.loop);
-        float bars = recipe.Duration / (4f * 60f / SoundArt.Bpm);
-        Assert.Equal(SoundArt.Bars, bars, 3);
-        Assert.InRange(SoundArt.Bpm, 120f, 140f);
+        Assert.Equal(tune.Bars, recipe.Duration / tune.BarLength, 3);
+        Assert.True(recipe.Duration >= 60f, $"{clip} comes round again after {recipe.Duration:0.0} s");
 
-        var pcm = Render(MainScene.MusicClip);
+        var pcm = Render(clip);
         Assert.Equal((int)MathF.Ceiling(recipe.Duration * Synth.SampleRate), pcm.Length);
+        Assert.InRange(Peak(pcm), 0.25f, 0.95f);
         var steps = new float[pcm.Length - 1];
         for (int i = 0; i < steps.Length; i++) steps[i] = StepAt(pcm, i);
         Array.Sort(steps);
         float typical = steps[(int)(steps.Length * 0.99)];
         Assert.True(StepAt(pcm, pcm.Length - 1) <= typical, $"seam step {StepAt(pcm, pcm.Length - 1)} against {typical}");
         // It keeps going to the very end: no half-second of silence before it starts again.
-        float lastBeat = Peak(pcm[^(int)(Synth.SampleRate * 60f / SoundArt.Bpm)..]);
+        float lastBeat = Peak(pcm[^(int)(Synth.SampleRate * tune.BarLength / 4f)..]);
         Assert.True(lastBeat > 0.1f, $"last beat peak {lastBeat}");
+        // No stretch repeats inside it: shifted by any whole number of bars, it sounds different.
+        int bar = (int)(tune.BarLength * Synth.SampleRate);
+        for (int k = 1; k < tune.Bars; k++)
+        {
+            double difference = 0;
+            int n = 0;
+            for (int i = 0; i < pcm.Length; i += 97, n++) difference += Math.Abs(pcm[i] - pcm[(i + k * bar) % pcm.Length]);
+            Assert.True(difference / n > 0.01, $"{clip} shifted by {k} bars sounds the same");
+        }
     }
 
     [Fact]
@@ -123,16 +139,17 @@ public class SoundBankTests : GameTest
         Assert.InRange(later / first, 0.035f, 0.065f);
     }
 
-    [Fact]
-    public void TheMusicSitsWellUnderEveryEffect()
+    [Theory]
+    [MemberData(nameof(Tunes))]
+    public void TheMusicSitsWellUnderEveryEffect(string tune)
     {
         var sm = Build();
-        float music = Rms(Render(MainScene.MusicClip)) * sm.backgrod!.volume;
+        float music = Rms(Render(tune)) * sm.backgrod!.volume;
         foreach (var effect in new[] { sm.police, sm.slide, sm.coin, sm.rung, sm.Getitem, sm.UIclick, sm.PlayAgian, sm.newhighscore })
         {
             float level = Rms(Render(effect!.clip!)) * effect.volume;
             float db = 20f * MathF.Log10(level / music);
-            Assert.True(db >= 4f, $"{effect.clip} only {db:0.0} dB above the music");
+            Assert.True(db >= 4f, $"{effect.clip} only {db:0.0} dB above {tune}");
         }
     }
 
@@ -144,11 +161,12 @@ public class SoundBankTests : GameTest
         Assert.True(heard < 0.3f, $"{heard} s");
     }
 
-    [Fact]
-    public void ACrashOverTheMusicAndASwipeDoesNotClip()
+    [Theory]
+    [MemberData(nameof(Tunes))]
+    public void ACrashOverTheMusicAndASwipeDoesNotClip(string tune)
     {
         var sm = Build();
-        var music = Render(MainScene.MusicClip);
+        var music = Render(tune);
         var layers = new[] { (Render(MainScene.PoliceClip), sm.police!.volume), (Render(MainScene.RumbleClip), sm.rung!.volume), (Render(MainScene.SwipeClip), sm.slide!.volume) };
         int span = 0;
         foreach (var (pcm, _) in layers) span = Math.Max(span, pcm.Length);

@@ -131,4 +131,96 @@ public sealed class SoundTests : GameTest
         Energy(m, 12); // 0.28 s of ding with its release
         Assert.Equal(0f, Energy(m, 2));
     }
+
+    [Fact]
+    public void A_crossfade_hands_the_source_from_one_clip_to_the_next_without_a_gap()
+    {
+        var (m, src) = Mixer("old tune", 2f, loop: true);
+        SoundBank.Register(new SoundRecipe { name = "new tune", length = 2f, loop = true, notes = new[] { (660f, 0f, 2f) }, gain = 0.5f });
+        m.SynthesiseBank();
+        src.Play();
+        float before = Energy(m, 4);
+        src.CrossFadeTo("new tune", 0.2f);
+        Assert.Equal("new tune", src.clip);
+        Assert.True(m.IsPlaying(src));
+        // Through the fade the music never drops out, and after it one tune plays at its own level.
+        float least = float.MaxValue;
+        for (int b = 0; b < 10; b++) least = Math.Min(least, Energy(m, 1));
+        Assert.True(least > before / 4f * 0.3f, $"the crossfade dips to {least} against {before / 4f} a block");
+        float after = Energy(m, 4);
+        Assert.InRange(after, before * 0.8f, before * 1.2f);
+        src.Stop();
+        Assert.Equal(0f, Energy(m, 2));
+    }
+
+    [Fact]
+    public void A_paused_source_takes_its_new_clip_from_the_start_at_its_next_play()
+    {
+        var (m, src) = Mixer("menu hum", 1f, loop: true);
+        SoundBank.Register(new SoundRecipe { name = "run hum", length = 1f, loop = true, notes = new[] { (550f, 0f, 1f) }, gain = 0.5f });
+        m.SynthesiseBank();
+        src.Play();
+        src.Pause();
+        src.CrossFadeTo("run hum", 1f);
+        Assert.Equal(0f, Energy(m, 4));
+        src.UnPause();
+        if (!src.isPlaying) src.Play();
+        Assert.True(Energy(m, 2) > 1f);
+        Assert.True(m.IsPlaying(src));
+    }
+
+    [Fact]
+    public void The_game_and_the_audio_thread_share_the_mixer_without_locks_or_lost_sounds()
+    {
+        var (m, src) = Mixer("tick", 0.02f);
+        var music = new GameObject("music").AddComponent<AudioSource>();
+        SoundBank.Register(new SoundRecipe { name = "bed", length = 1f, loop = true, notes = new[] { (220f, 0f, 1f) }, gain = 0.3f });
+        m.SynthesiseBank();
+        music.clip = "bed";
+        music.loop = true;
+        music.Play();
+        // The audio thread: blocks of 512 as the device asks, as fast as it can.
+        using var stop = new CancellationTokenSource();
+        long blocks = 0;
+        Exception? fault = null;
+        var device = new Thread(() =>
+        {
+            var block = new float[MixerBackend.CallbackFrames];
+            try
+            {
+                while (!stop.IsCancellationRequested)
+                {
+                    m.MixInto(block);
+                    Interlocked.Increment(ref blocks);
+                }
+            }
+            catch (Exception e) { fault = e; }
+        }) { IsBackground = true };
+        device.Start();
+        // The game: sounds started, paused, changed and stopped every "frame", a frame being at
+        // least one of the device's blocks (the game runs at 60 frames a second, a block is 12 ms).
+        for (int frame = 0; frame < 3000; frame++)
+        {
+            long seen = Interlocked.Read(ref blocks);
+            SpinWait.SpinUntil(() => Interlocked.Read(ref blocks) > seen + 1, 1000);
+            src.Play();
+            src.pitch = 1f + frame % 7 * 0.1f;
+            if (frame % 3 == 0) src.PlayOneShot("tick", 0.5f);
+            if (frame % 50 == 0) music.Pause();
+            if (frame % 50 == 25) music.UnPause();
+            if (frame % 200 == 199) music.CrossFadeTo(frame % 400 == 199 ? "tick" : "bed", 0.01f);
+            if (frame % 10 == 9) src.Stop();
+        }
+        // Each frame's play is heard unless the same frame stopped it (one in ten); every one-shot is heard.
+        const int expected = 2700 + 1000;
+        SpinWait.SpinUntil(() => m.Noted().sounds >= expected, 5000);
+        stop.Cancel();
+        device.Join();
+        Assert.Null(fault);
+        var noted = m.Noted();
+        Assert.Equal(0, noted.droppedCommands);
+        // Every sound the game started was mixed (none lost to a voice race): plays, one-shots, crossfades.
+        Assert.True(noted.sounds >= expected, $"{noted.sounds} sounds heard of {expected}");
+        Assert.True(Interlocked.Read(ref blocks) > 0);
+    }
 }

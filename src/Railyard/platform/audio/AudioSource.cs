@@ -16,7 +16,8 @@ public sealed class AudioSource : Component
     internal bool paused;
     internal double startedAt;
     private double pausedAt;
-    internal object? voice;
+    /// <summary>The back end's handle of the sound it plays for this source (-1: none).</summary>
+    internal int voice = -1;
 
     public float volume
     {
@@ -65,6 +66,25 @@ public sealed class AudioSource : Component
         paused = false;
         startedAt = Engine.Current.time.realTime;
         Backend.Play(this);
+    }
+
+    /// <summary>
+    /// Changes the clip: while the source plays, the old clip fades out over
+    /// <paramref name="seconds"/> as the new one fades in from its start; a source that is paused
+    /// or stopped takes the new clip from its start at its next play.
+    /// </summary>
+    public void CrossFadeTo(string newClip, float seconds)
+    {
+        if (IsDestroyed || newClip == clip) return;
+        clip = newClip;
+        if (!playing) return;
+        if (paused)
+        {
+            Stop();
+            return;
+        }
+        startedAt = Engine.Current.time.realTime;
+        Backend.Crossfade(this, Math.Max(0f, seconds));
     }
 
     public void PlayOneShot(string oneShot, float volumeScale = 1f)

@@ -12,6 +12,8 @@ public interface IAudioBackend
     void Update(AudioSource source);
     /// <summary>For clips whose length the bank doesn't know.</summary>
     bool IsPlaying(AudioSource source);
+    /// <summary>The source's clip changed while it plays: fade the old sound out and the new one in over <paramref name="seconds"/>.</summary>
+    void Crossfade(AudioSource source, float seconds) => Play(source);
 }
 
 /// <summary>Records what played, for tests and headless runs.</summary>
