@@ -30,7 +30,7 @@ public static class DesktopHost
         }
         if (o.Help)
         {
-            stdout.Write(Options.Usage);
+            stdout.WriteLine(Options.Usage); // the shell's prompt comes on a line of its own
             return 0;
         }
         if (o.Version)

@@ -10,6 +10,39 @@ namespace Railyard.Desktop;
 public sealed class InputReader
 {
     private static readonly (R.KeyboardKey key, KeyCode code)[] keys = BuildKeys();
+    // The place in the table of each window key code (-1 for keys the game does not read).
+    private static readonly int[] slotOf = BuildSlots();
+
+    /// <summary>Where the keys are read: the window's keyboard, or a test's.</summary>
+    public interface IKeyboard
+    {
+        bool IsDown(R.KeyboardKey key);
+        /// <summary>The next key pressed since the last frame, oldest first; <see cref="R.KeyboardKey.Null"/> when there is none left.</summary>
+        R.KeyboardKey NextPressed();
+    }
+
+    private sealed class WindowKeyboard : IKeyboard
+    {
+        public bool IsDown(R.KeyboardKey key) => R.Raylib.IsKeyDown(key);
+        public R.KeyboardKey NextPressed() => (R.KeyboardKey)R.Raylib.GetKeyPressed();
+    }
+
+    private readonly IKeyboard keyboard;
+    // What the game was told is held, and the keys pressed since the last frame.
+    private readonly bool[] keyHeld = new bool[keys.Length];
+    private readonly bool[] keyPressed = new bool[keys.Length];
+
+    public InputReader(IKeyboard? keyboard = null) => this.keyboard = keyboard ?? new WindowKeyboard();
+
+    private static int[] BuildSlots()
+    {
+        int max = 0;
+        foreach (var (key, _) in keys) max = Math.Max(max, (int)key);
+        var slots = new int[max + 1];
+        Array.Fill(slots, -1);
+        for (int i = 0; i < keys.Length; i++) slots[(int)keys[i].key] = i;
+        return slots;
+    }
 
     /// <summary>How far the stick must lean to count as a press, and how far back to count as released.</summary>
     public const float StickPress = 0.5f;
@@ -44,13 +77,42 @@ public sealed class InputReader
     public void Read(Engine engine, int height, bool pointer = true)
     {
         if (pointer) ReadPointer(engine, height);
+        ReadKeys(engine);
+        ReadGamepad(engine);
+    }
+
+    /// <summary>
+    /// Every press counts, however short: the window keeps the keys pressed since the last frame in
+    /// order, so a key pressed and let go within one frame is still a press (and its release). A key
+    /// the game holds is let go as soon as it is found up, whatever frames went unread (an ad card),
+    /// so its next press is a press. A key found down without a press (held through a focus change)
+    /// is not a new press.
+    /// </summary>
+    private void ReadKeys(Engine engine)
+    {
+        Array.Clear(keyPressed);
+        for (var k = keyboard.NextPressed(); k != R.KeyboardKey.Null; k = keyboard.NextPressed())
+        {
+            int slot = (int)k >= 0 && (int)k < slotOf.Length ? slotOf[(int)k] : -1;
+            if (slot >= 0) keyPressed[slot] = true;
+        }
         for (int i = 0; i < keys.Length; i++)
         {
             var (key, code) = keys[i];
-            if (R.Raylib.IsKeyPressed(key)) engine.FeedKeyDown(code);
-            if (R.Raylib.IsKeyReleased(key)) engine.FeedKeyUp(code);
+            bool down = keyboard.IsDown(key);
+            if (keyPressed[i])
+            {
+                if (keyHeld[i]) engine.FeedKeyUp(code); // let go and pressed again within the frame
+                engine.FeedKeyDown(code);
+                if (!down) engine.FeedKeyUp(code);
+                keyHeld[i] = down;
+            }
+            else if (keyHeld[i] && !down)
+            {
+                engine.FeedKeyUp(code);
+                keyHeld[i] = false;
+            }
         }
-        ReadGamepad(engine);
     }
 
     private void ReadPointer(Engine engine, int height)
@@ -126,5 +188,6 @@ public sealed class InputReader
         Edge(engine, ref buttonRightShoulder, false, KeyCode.JoystickButton5);
         Edge(engine, ref buttonSelect, false, KeyCode.JoystickButton6);
         for (int i = 0; i < keys.Length; i++) engine.FeedKeyUp(keys[i].code);
+        Array.Clear(keyHeld);
     }
 }

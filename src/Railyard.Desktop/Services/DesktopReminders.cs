@@ -64,6 +64,26 @@ public sealed class DesktopReminders : INotifications, IDisposable
     public string? TimerPath => unitDir is null ? null : Path.Combine(unitDir, unit + ".timer");
     public string? ServicePath => unitDir is null ? null : Path.Combine(unitDir, unit + ".service");
 
+    /// <summary>Known not to work here; the first question starts the check, on the worker.</summary>
+    public bool Unavailable
+    {
+        get
+        {
+            int said = Volatile.Read(ref answer);
+            if (said != 0) return said == 2;
+            if (!probing)
+            {
+                probing = true;
+                Enqueue(() => Available());
+            }
+            return false;
+        }
+    }
+
+    private bool probing;
+    // The worker's answer for the game's thread: 0 not known yet, 1 reminders work, 2 they don't.
+    private int answer;
+
     public void CancelAll() => Enqueue(() =>
     {
         if (!Available()) return;
@@ -128,6 +148,7 @@ public sealed class DesktopReminders : INotifications, IDisposable
         else if (findProgram("notify-send") is { } path) notifySend = path;   // the unit names it by its full path
         else why = "this login has no desktop notification tool (notify-send was not found)";
         available = why is null;
+        Volatile.Write(ref answer, why is null ? 1 : 2);
         if (why is not null) Debug.Log($"No reminder to come back is set: {why}.");
         return available.Value;
     }

@@ -153,7 +153,7 @@ public sealed class UiRenderer : IDisposable
             rect = Apply(fb, rt.screenRectScaled);
             if (button is not null)
             {
-                if (!button.interactable) fb.alpha *= 0.55f;
+                if (!button.interactable || button.dimmed) fb.alpha *= 0.55f;
                 else if (button.pressed && button.hovered)
                 {
                     fb.tint *= 0.82f;

@@ -20,6 +20,7 @@ public partial class UImanager
             StockLabel(showyouhaveHeadstar, Headstarts());
             ShowOfferLooks();
         }
+        if (panelseleckey is not null && panelseleckey.activeInHierarchy) ShowReviveLook();
         var panel = BuyADS.Instance;
         if (Exists(panel) && panel!.gameObject.activeInHierarchy) panel.showText();
     }

@@ -133,6 +133,7 @@ public partial class UImanager
         if (!selectAd) needkey = RevivePrice(checkthedie);
         if (yourkeyneed is not null) yourkeyneed.text = needkey.ToString();
         if (yourkey is not null) yourkey.text = Keys().ToString();
+        ShowReviveLook();
         selectkey = false;
         selectAd = false;
         Runner?.Enterdieinfart();
@@ -163,6 +164,13 @@ public partial class UImanager
         if (!selectkey && Exists(Perencamera.managerscen)) Perencamera.managerscen!.StartCoroutine(Perencamera.managerscen.delayfolowcameradie());
         alowcall = true;
         if (timerforkey is not null) timerforkey.value = OfferTicks;
+    }
+
+    /// <summary>REVIVE looks unaffordable while the keys in stock don't cover its price (a tap still says so).</summary>
+    private void ShowReviveLook()
+    {
+        var pay = btnrevivekey?.GetComponent<Button>();
+        if (pay is not null) pay.dimmed = Keys() < needkey;
     }
 
     /// <summary>The revive, paid with keys or by a video: the track ahead is cleared and the runner goes on from where it fell.</summary>

@@ -370,7 +370,11 @@ public sealed class Engine
         var part = laterParts[0];
         laterParts.RemoveAt(0);
         BuildSuspended(part);
+        partBuilt = true;
     }
+
+    // A part of the scene was built at the end of the last frame: its start-ups are still to run.
+    private bool partBuilt;
 
     // ---- input a host feeds between frames ----
 
@@ -444,10 +448,11 @@ public sealed class Engine
         input.BeginFrame(this);
         probe?.Leave("input", "engine");
 
-        probe?.Enter();
-        try { ui.Run(this); }
-        catch (Exception e) { Debug.LogException(e); }
-        probe?.Leave("ui events", "engine");
+        // A scene just loaded (or a part of it just built) takes no input before its start-ups
+        // have run: in its first frame the screens get the pointer after the starts.
+        bool startsFirst = t.frameCount == loadFrame + 1 || partBuilt;
+        partBuilt = false;
+        if (!startsFirst) RunUiEvents(probe);
 
         probe?.Enter();
         RunPhysicsSteps(dt);
@@ -456,6 +461,7 @@ public sealed class Engine
         probe?.Enter();
         RunStarts();
         probe?.Leave("starts", "engine");
+        if (startsFirst) RunUiEvents(probe);
 
         for (int i = 0; i < updateList.Count; i++)
         {
@@ -536,6 +542,14 @@ public sealed class Engine
         if (steps == 10) t.fixedAccumulator = 0;
         float fraction = (float)(t.fixedAccumulator / t.fixedDeltaTime);
         t.stepFraction = fraction <= 0f ? 0f : fraction >= 1f ? 1f : fraction;
+    }
+
+    private void RunUiEvents(AllocationLedger? probe)
+    {
+        probe?.Enter();
+        try { ui.Run(this); }
+        catch (Exception e) { Debug.LogException(e); }
+        probe?.Leave("ui events", "engine");
     }
 
     private void RunStarts()

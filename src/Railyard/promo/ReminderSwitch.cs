@@ -10,6 +10,8 @@ public class ReminderSwitch : Behaviour
 {
     public const string OnLabel = "Reminders On";
     public const string OffLabel = "Reminders OFF";
+    /// <summary>Where the device can't show reminders at all.</summary>
+    public const string UnavailableLabel = "Reminders unavailable";
 
     public Text? state;
     /// <summary>Shown over the bell while reminders are off.</summary>
@@ -21,19 +23,25 @@ public class ReminderSwitch : Behaviour
     {
         if (SettingsScreen.KeysTaken) return; // a key being bound is only that
         if (Input.GetKeyDown(KeyCode.R) || Input.GetKeyDown(KeyCode.JoystickButton2)) Flip();
+        // The device's answer may come while the window is open.
+        else if (Unavailable != shownUnavailable) Show();
     }
 
-    /// <summary>The row's button.</summary>
+    private static bool Unavailable => Services.Notifications.Unavailable;
+    private bool shownUnavailable;
+
+    /// <summary>The row's button (nothing to switch where the device can't show reminders).</summary>
     public void Flip()
     {
-        LocalNotifications.SetReminders(!LocalNotifications.RemindersOn);
+        if (!Unavailable) LocalNotifications.SetReminders(!LocalNotifications.RemindersOn);
         Show();
     }
 
     private void Show()
     {
-        bool on = LocalNotifications.RemindersOn;
-        if (state is not null) state.text = on ? OnLabel : OffLabel;
+        shownUnavailable = Unavailable;
+        bool on = LocalNotifications.RemindersOn && !shownUnavailable;
+        if (state is not null) state.text = shownUnavailable ? UnavailableLabel : on ? OnLabel : OffLabel;
         if (cross is not null && cross.activeSelf == on) cross.SetActive(!on);
     }
 }

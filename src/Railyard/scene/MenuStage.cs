@@ -24,6 +24,7 @@ public static class MenuStage
         turn.AddComponent<quaydoituong>();
         var board = Node(turn.transform, "board", Vector3.Zero, new Vector3(-78f, 0f, 0f));
         BoardArt.AddDesigns(board);
+        board.gameObject.AddComponent<ShowSelectedBoard>();
         return stage;
     }
 }

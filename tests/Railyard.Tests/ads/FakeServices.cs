@@ -100,6 +100,9 @@ public sealed class FakeServices : IAdService, IVideoAdNetwork, INetwork, ILinkO
 
     // ---- reminders ----
     public readonly List<string> reminders = new();
+    /// <summary>The device says it can't show reminders.</summary>
+    public bool remindersUnavailable;
+    bool INotifications.Unavailable => remindersUnavailable;
     public int cancels;
     /// <summary>The pending reminder: its due time and title (the device keeps one per app here, as the desktop does).</summary>
     public (DateTime due, string title)? pending;

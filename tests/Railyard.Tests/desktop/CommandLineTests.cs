@@ -147,6 +147,7 @@ public sealed class CommandLineTests : GameTest
         Assert.Equal(0, code);
         foreach (var opt in new[] { "--headless", "--frames", "--seconds", "--screenshot", "--seed", "--data-dir", "--mute", "--size", "--autoplay" })
             Assert.Contains(opt, stdout);
+        Assert.EndsWith("\n", stdout); // the prompt after it starts a line of its own
     }
 
     [Fact]

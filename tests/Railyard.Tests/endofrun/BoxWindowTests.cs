@@ -101,6 +101,7 @@ public sealed class BoxWindowTests : GameTest
         var y = EndOfRunYard.Build(host);
         y.ui.buyitemboxintheshop = true;
         y.ui.openbox();
+        host.Step(2);
         host.Tap(KeyCode.Return); // opens it
         Assert.True(y.ui.BoxOpened);
         host.StepSeconds(2.1f);

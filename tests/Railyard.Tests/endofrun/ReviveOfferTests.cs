@@ -173,6 +173,7 @@ public sealed class ReviveOfferTests : GameTest
         var y = EndOfRunYard.Build(host, keys: 3);
         y.Running(score: 120, coins: 0);
         y.Crash(host);
+        host.Step(); // the offer on show: a press now is its press
         host.Tap(KeyCode.Return);
         Assert.True(host.StepUntil(() => !y.ui.panelseleckey!.activeSelf, 5));
         Assert.Equal(2, Keys);

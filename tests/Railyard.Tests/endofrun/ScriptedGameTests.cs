@@ -69,6 +69,7 @@ public sealed class ScriptedGameTests : GameTest
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(UImanager.EndOfRunFarClip, camera.farClipPlane);
         int coins = Store.Getcoin(), keys = Store.getkey(), boards = Store.getvan();
+        host.Step(); // the box on show: a press now is its press
         host.Tap(KeyCode.Return);
         Assert.True(ui.BoxOpened);
         var reward = ui.yourrandumitembox!.text switch
@@ -155,6 +156,7 @@ public sealed class ScriptedGameTests : GameTest
         Assert.True(host.StepUntil(() => Playermuving.isplay, 120));
         Assert.True(host.StepUntil(() => !Playermuving.isplay, 60 * 20));
         Assert.True(host.StepUntil(() => Shown(ui.panelseleckey), 60));
+        host.Step();                               // the offer on show
         host.Tap(KeyCode.Return);                  // too few keys: the next tick says so
         Assert.True(host.StepUntil(() => Shown(ui.notinapkey), 5));
         Assert.True(host.StepUntil(() => Shown(ui.newcoinmaxmung), 60 * 5));
@@ -162,6 +164,7 @@ public sealed class ScriptedGameTests : GameTest
         host.Tap(KeyCode.JoystickButton0);         // tap to continue
         Assert.True(Shown(ui.panellost));
         int loads = SceneManager.loadCount;
+        host.Step();
         host.Tap(KeyCode.Escape);                  // home
         host.Step();
         Assert.Equal(loads + 1, SceneManager.loadCount);

@@ -3,6 +3,8 @@ namespace Railyard.Platform;
 /// <summary>Local notifications of the device.</summary>
 public interface INotifications
 {
+    /// <summary>Known by now that this device can't show reminders (false while that is not known).</summary>
+    bool Unavailable => false;
     void CancelAll();
     void Schedule(TimeSpan delay, string title, string message, Color accent, string smallIcon, string largeIcon);
 }

@@ -153,6 +153,8 @@ public sealed class Button : Component
 {
     public bool interactable = true;
     public bool enabled = true;
+    /// <summary>Drawn faded like a button that can't be used, yet still takes clicks (a price not covered yet: the tap says why).</summary>
+    public bool dimmed;
     public readonly ButtonClickedEvent onClick = new();
 
     /// <summary>Hover and press states for the host's feedback.</summary>
