@@ -38,12 +38,13 @@ public static class DesktopHost
             stdout.WriteLine($"{ProgramName} {Version}");
             return 0;
         }
+        if (o.Install) return DesktopInstall.Install(Environment.ProcessPath ?? "", DesktopInstall.Places.ForUser(), stdout, stderr);
+        if (o.Uninstall) return DesktopInstall.Uninstall(DesktopInstall.Places.ForUser(), stdout, stderr);
         if (o.ReplayPath is not null && o.Headless) return Replays.ReplayRunner.Headless(o, stdout, stderr);
-        if (!o.Headless && !GameWindow.DisplayAvailable)
-        {
-            stderr.WriteLine($"{ProgramName}: there is no display to open the window on (DISPLAY is not set); use --headless to run without one");
-            return 2;
-        }
+        // Can a window open here? Asked before the window library starts, which can't say no without a crash.
+        var checkClock = Stopwatch.StartNew();
+        string? noWindow = o.Headless ? null : WindowCheck.Problem();
+        double checkMs = checkClock.Elapsed.TotalMilliseconds;
 
         // Saves and the log: --data-dir, else the user's data folder; an autoplay run keeps its
         // saves in memory (and only its warnings, on stderr) unless it was given a folder.
@@ -70,6 +71,20 @@ public static class DesktopHost
             }
         }
 
+        // One game per data folder: a second copy plays with its saves in memory and leaves the
+        // first's saves and log alone.
+        DataFolderLock? folderLock = null;
+        if (dataDir is not null)
+        {
+            folderLock = DataFolderLock.TryTake(dataDir);
+            if (folderLock is null)
+            {
+                dataDirProblem = $"Another copy of the game is using the saves in {dataDir}: this one plays with its saves in memory and keeps nothing when it ends.";
+                dataDir = null;
+            }
+        }
+        using var heldFolder = folderLock;
+
         using var log = new LogWriter(stderr, dataDir is null ? null : Path.Combine(dataDir, LogFileName));
         var previousOutput = Debug.Output;
         Debug.Output = log.Write;
@@ -77,6 +92,12 @@ public static class DesktopHost
         try
         {
             Debug.Log($"Railyard Rush {Version} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, {System.Runtime.InteropServices.RuntimeInformation.OSDescription})");
+            if (noWindow is not null)
+            {
+                Debug.LogError($"{ProgramName}: {noWindow}");
+                return 1;
+            }
+            if (!o.Headless) Debug.Log($"A window can open here (asked the display and GL in {checkMs:F0} ms).");
             if (dataDirProblem is not null) Debug.LogWarning(dataDirProblem);
             var store = OpenStore(dataDir);
             int seed = o.Seed ?? Environment.TickCount;
@@ -194,8 +215,13 @@ public static class DesktopHost
         RaylibLog.RouteToGameLog();
         using var steady = SteadyFrames.Begin(engine);
         using var window = GameWindow.Open(o.Width, o.Height, hidden: false);
+        // The player's own play keeps the window's size and place for the next start.
+        bool playersOwn = !o.Autoplay && o.Frames is null && o.Seconds is null && o.ReplayPath is null;
+        WindowPlacement.Apply(o);
+        GameIcon.SetOnWindow();
         RaylibLog.KeepToWarnings();
         X11Watch.Watch(lastWords);
+        if (!o.Mute) Audio.SoundStreamName.Set();
         Audio.MixerBackend? mixer = o.Mute ? null : Audio.MixerBackend.TryOpen();
         IAudioBackend audio = mixer is not null ? mixer : new Audio.SilentAudioBackend();
         engine.audio = audio;
@@ -210,11 +236,14 @@ public static class DesktopHost
             var focus = new FocusTracker();
             Screenshot? shot = null;
             bool capture = false;
+            // The frame's render phase: the scene, the screens and the ad overlay are drawn, then presented.
             engine.renderHook = () =>
             {
+                R.Raylib.BeginDrawing();
                 window.DrawScene(engine);
                 services.DrawOverlay(window);
                 if (capture) shot = Screenshot.Capture();
+                R.Raylib.EndDrawing();
             };
 
             var pacing = new FramePacing();
@@ -234,10 +263,10 @@ public static class DesktopHost
 
                 // F11 or the game's Screen.fullScreen: a borderless window over the whole monitor.
                 // Applied once per change, so a window manager that refuses can't make it flicker.
-                if (R.Raylib.IsKeyPressed(R.KeyboardKey.F11)) engine.fullScreen = !engine.fullScreen;
-                if (engine.fullScreen != fullScreen)
+                if (R.Raylib.IsKeyPressed(R.KeyboardKey.F11)) engine.FullScreen = !engine.FullScreen;
+                if (engine.FullScreen != fullScreen)
                 {
-                    fullScreen = engine.fullScreen;
+                    fullScreen = engine.FullScreen;
                     R.Raylib.ToggleBorderlessWindowed();
                 }
 
@@ -266,21 +295,28 @@ public static class DesktopHost
                 float dt = frames == 1 ? 1f / Math.Max(target, 60) : (float)(now - lastTick);
                 lastTick = now;
                 capture = last && o.ScreenshotPath is not null;
-                R.Raylib.BeginDrawing();
+                // Read input (above), tick, draw and present: the engine's render phase draws and presents.
                 if (services.Advance(dt))
                 {
+                    // An ad card stands the game still and is drawn in its place.
+                    R.Raylib.BeginDrawing();
                     // The card's frame is recorded before the player's click on it, which a replay does before the next frame's time.
                     archive.Recorder.HostFrame(dt);
                     if (services.CardFrame(window)) archive.Recorder.HostAction(Replays.ReplayServices.CloseCard);
                     if (capture) shot = Screenshot.Capture();
+                    R.Raylib.EndDrawing();
                 }
                 else
                 {
                     engine.Tick(dt);
                     archive.AfterFrame(engine);
                 }
-                R.Raylib.EndDrawing();
                 if (last) break;
+            }
+            if (playersOwn && !engine.fullScreen)
+            {
+                var at = R.Raylib.GetWindowPosition();
+                WindowPlacement.Remember(new((int)at.X, (int)at.Y, R.Raylib.GetScreenWidth(), R.Raylib.GetScreenHeight()));
             }
             X11Watch.Closing();
             // The recording ends with the last frame played, before the game hears the player leave.

@@ -185,14 +185,14 @@ public sealed class GameWindow : IDisposable
             for (int i = 0; i < Math.Max(1, frames); i++)
             {
                 bool last = i == Math.Max(1, frames) - 1;
-                R.Raylib.BeginDrawing();
                 engine.renderHook = () =>
                 {
+                    R.Raylib.BeginDrawing();
                     DrawScene(engine);
                     if (last) shot = Screenshot.Capture();
+                    R.Raylib.EndDrawing();
                 };
                 engine.Tick(frameTime);
-                R.Raylib.EndDrawing();
             }
         }
         finally

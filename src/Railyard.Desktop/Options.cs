@@ -18,6 +18,10 @@ public sealed class Options
     public bool Autoplay;
     public bool Help;
     public bool Version;
+    public bool Install;
+    public bool Uninstall;
+    /// <summary>--size was given: the window opens at exactly that size, not at a remembered or fitted one.</summary>
+    public bool SizeGiven;
     /// <summary>A recording to watch (in the window) or to play through (headless) instead of playing.</summary>
     public string? ReplayPath;
     /// <summary>Where to write the recording of the whole game when it ends.</summary>
@@ -39,8 +43,11 @@ public sealed class Options
           --data-dir DIR      keep saves and the log in DIR
           --mute              no sound
           --no-ads            no ads at all (video rewards can't be earned)
-          --size WxH          window size in pixels (default 540x960)
+          --size WxH          window size in pixels (default 540x960, or the size the
+                              window had last time; fitted to a short screen)
           --autoplay          let the bot play (fresh in-memory saves unless --data-dir is given)
+          --install           (Linux) put this file, its menu entry and icons in ~/.local
+          --uninstall         take them away again (the saves stay)
           --version           the game's version
           --replay FILE       watch a recorded game; with --headless, play it through and print
                               its final score, coins and state hash
@@ -93,6 +100,8 @@ public sealed class Options
                 case "--autoplay": NoValue(); o.Autoplay = true; break;
                 case "--help" or "-h": NoValue(); o.Help = true; break;
                 case "--version": NoValue(); o.Version = true; break;
+                case "--install": NoValue(); o.Install = true; break;
+                case "--uninstall": NoValue(); o.Uninstall = true; break;
                 case "--frames":
                 {
                     var v = Value();
@@ -169,6 +178,7 @@ public sealed class Options
                         throw new UsageException($"--size: each side must be from {MinSide} to {MaxSide} pixels, not '{Shown(v)}'");
                     o.Width = w;
                     o.Height = h;
+                    o.SizeGiven = true;
                     break;
                 }
                 default:

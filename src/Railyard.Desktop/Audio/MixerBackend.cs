@@ -505,5 +505,5 @@ public sealed class SilentAudioBackend : IAudioBackend
     public void Resume(AudioSource source) { }
     public void Stop(AudioSource source) { }
     public void Update(AudioSource source) { }
-    public bool IsPlaying(AudioSource source) => source.playing && !source.paused;
+    public bool IsPlaying(AudioSource source) => source.playRequested;
 }

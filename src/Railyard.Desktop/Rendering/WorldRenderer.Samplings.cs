@@ -32,7 +32,7 @@ public sealed partial class WorldRenderer
     /// <summary>Notes the materials of the scene's renderers (shown or not) whose sampling has not been drawn yet.</summary>
     private void NoteNewSamplings(Engine engine)
     {
-        var list = engine.renderers;
+        var list = engine.Renderers;
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i].material is not { } m) continue;

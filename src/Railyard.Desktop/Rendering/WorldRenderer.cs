@@ -232,10 +232,10 @@ public sealed partial class WorldRenderer : IDisposable
         SetUpCamera(cam, width, height);
         float horizonRow = HorizonRow(height);
         // A scene was loaded (the last one's states were recycled as it was torn down, see LetSceneGo).
-        bool loaded = engine.sceneLoads != lastLoadSeen;
+        bool loaded = engine.SceneLoads != lastLoadSeen;
         if (loaded)
         {
-            lastLoadSeen = engine.sceneLoads;
+            lastLoadSeen = engine.SceneLoads;
             NoteNewSamplings(engine);
         }
 
@@ -297,7 +297,7 @@ public sealed partial class WorldRenderer : IDisposable
     /// </summary>
     private void Collect(Engine engine, Camera cam)
     {
-        var list = engine.renderers;
+        var list = engine.Renderers;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
@@ -436,7 +436,7 @@ public sealed partial class WorldRenderer : IDisposable
     /// </summary>
     private void UploadAhead(Engine engine)
     {
-        var list = engine.renderers;
+        var list = engine.Renderers;
         if (list.Count == 0) return;
         long until = System.Diagnostics.Stopwatch.GetTimestamp() + UploadAheadTicks;
         for (int n = 0; n < UploadAheadLooks && n < list.Count; n++)

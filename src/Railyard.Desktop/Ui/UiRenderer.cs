@@ -68,15 +68,15 @@ public sealed class UiRenderer : IDisposable
         screenW = width;
         screenH = height;
         Drawn = 0;
-        if (engine.sceneLoads != preparedLoad)
+        if (engine.SceneLoads != preparedLoad)
         {
             // A new scene: every text and picture of its screens, shown or not, is prepared now rather
             // than in the frame it first shows in (a run's heads-up numbers, the end of a run).
-            preparedLoad = engine.sceneLoads;
-            for (int i = 0; i < engine.canvases.Count; i++) PrepareScreen(engine.canvases[i].transform);
+            preparedLoad = engine.SceneLoads;
+            for (int i = 0; i < engine.Canvases.Count; i++) PrepareScreen(engine.Canvases[i].transform);
         }
         WarmOneSize();
-        Canvas.InDrawingOrder(engine.canvases, order);
+        Canvas.InDrawingOrder(engine.Canvases, order);
         R.Rlgl.DrawRenderBatchActive();
         R.Rlgl.DisableBackfaceCulling();
         R.Rlgl.DisableDepthTest();
@@ -93,7 +93,7 @@ public sealed class UiRenderer : IDisposable
     /// <summary>A screen's texts get their layouts and its pictures their textures, shown or not.</summary>
     private void PrepareScreen(Transform t)
     {
-        var comps = t.gameObject.components;
+        var comps = t.gameObject.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i].IsDestroyed) continue;
@@ -134,7 +134,7 @@ public sealed class UiRenderer : IDisposable
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
-        var comps = go.components;
+        var comps = go.Components;
         RectTransform? rt = null;
         Button? button = null;
         ScrollRect? scroll = null;

@@ -8,8 +8,10 @@ namespace Railyard.Platform;
 /// integrate, resolve, contact messages, WaitForFixedUpdate) → Start → Update → routines and
 /// timers → LateUpdate → animation pass (animators, OnAnimatorIK) → render → WaitForEndOfFrame →
 /// deferred destroys and scene load.
+///
+/// What a host may use of it is gathered in Engine.Host.cs; the rest is the engine's own.
 /// </summary>
-public sealed class Engine
+public sealed partial class Engine
 {
     private static Engine? current;
 
@@ -331,6 +333,7 @@ public sealed class Engine
         building = true;
         try { BuildSuspended(builder); }
         finally { building = false; }
+        SceneLoaded?.Invoke();
         // What the start made moves out of the young generation in a loading frame, before the parts that wait.
         if (collectAtLoads && sceneLoads == 1) loadCollections.Started(time.frameCount, objects.Count > 0 ? objects[^1] : null);
     }

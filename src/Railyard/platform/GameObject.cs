@@ -8,6 +8,9 @@ public sealed class GameObject : EngineObject
     public Transform transform { get; }
 
     internal readonly List<Component> components = new(4);
+
+    /// <summary>The object's components in the order they were added (destroyed ones until the frame ends).</summary>
+    public IReadOnlyList<Component> Components => components;
     /// <summary>Bumped when a component joins or leaves, so cached lookups know to look again.</summary>
     internal int componentsVersion;
     internal bool keepAcrossLoad;

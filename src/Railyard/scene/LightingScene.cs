@@ -19,7 +19,10 @@ public static partial class MainScene
         RenderSettings.fogColor = Color.Rgb(196, 218, 236);
         RenderSettings.fogStartDistance = 50f;
         RenderSettings.fogEndDistance = 210f;
-        RenderSettings.skyTop = Color.Rgb(62, 128, 214);
-        RenderSettings.skyHorizon = Color.Rgb(196, 218, 236);
+        RenderSettings.skyTop = SkyTop;
+        RenderSettings.skyHorizon = SkyHorizon;
     }
+
+    /// <summary>The sky's colours, overhead and at the horizon (the game's icon is drawn in them too).</summary>
+    internal static readonly Color SkyTop = Color.Rgb(62, 128, 214), SkyHorizon = Color.Rgb(196, 218, 236);
 }

@@ -26,6 +26,11 @@ public static class SettingKeys
     public const string VSync = "vsync";
     /// <summary>0: the frame-rate label is hidden (absent: 1).</summary>
     public const string FpsLabel = "fpslabel";
+    /// <summary>The window's size and place in screen pixels when the game last ended windowed (absent: the default, fitted to the screen).</summary>
+    public const string WindowWidth = "windowwidth";
+    public const string WindowHeight = "windowheight";
+    public const string WindowX = "windowx";
+    public const string WindowY = "windowy";
     /// <summary>Followed by an action's name: its keys and buttons, names joined by commas.</summary>
     public const string BindingPrefix = "bind.";
 }

@@ -322,25 +322,66 @@ public sealed class CommandLineTests : GameTest
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
 
-    [Fact]
-    public void Without_a_display_the_window_run_says_so_and_exits_with_code_2()
+    /// <summary>The game in a process of its own, so that a crash in the window library would show as one.</summary>
+    private static (int code, string stdout, string stderr) RunGame(Dictionary<string, string?> environment, params string[] args)
     {
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        Environment.SetEnvironmentVariable("DISPLAY", null);
-        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } p && File.Exists(p) ? p : "dotnet";
+        var psi = new System.Diagnostics.ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "railyard-rush.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (k, v) in environment) psi.Environment[k] = v;
+        using var game = System.Diagnostics.Process.Start(psi)!;
+        var stderr = game.StandardError.ReadToEndAsync();
+        var stdout = game.StandardOutput.ReadToEnd();
+        Assert.True(game.WaitForExit(60_000), "the game ended");
+        return (game.ExitCode, stdout, stderr.Result);
+    }
+
+    public static TheoryData<string, string?, string?, string?, string> NoWindowCauses => new()
+    {
+        // cause, DISPLAY, WAYLAND_DISPLAY, MESA_GL_VERSION_OVERRIDE, what the line says
+        { "no display", null, null, null, "no display" },
+        { "Wayland without X", null, "wayland-0", null, "Wayland session without X" },
+        { "no X server", ":97", null, null, "can't reach the display ':97'" },
+        { "GL below 3.3", "", null, "3.0", "OpenGL 3.0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoWindowCauses))]
+    public void When_no_window_can_open_the_game_says_why_in_one_line_and_exits_with_code_1(string cause, string? display, string? wayland, string? glVersion, string says)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        if (display == "")
+        {
+            // the GL cases need a real display to ask
+            display = Environment.GetEnvironmentVariable("DISPLAY");
+            if (string.IsNullOrEmpty(display))
+            {
+                if (Environment.GetEnvironmentVariable("RAILYARD_REQUIRE_DISPLAY") == "1") Assert.Fail($"{cause}: needs a display");
+                return;
+            }
+        }
+        var dir = TempDir();
         try
         {
-            var (code, _, stderr) = Run("--frames", "1");
-            Assert.Equal(2, code);
-            Assert.Contains("--headless", stderr);
+            var (code, stdout, stderr) = RunGame(new() { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland, ["MESA_GL_VERSION_OVERRIDE"] = glVersion },
+                "--frames", "5", "--data-dir", dir);
+            Assert.True(code == 1, $"{cause}: exit code {code}: {stderr}");
+            var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("railyard-rush: ", line);
+            Assert.Contains(says, line);
+            Assert.Equal("", stdout);
+            Assert.Contains(line, File.ReadAllText(Path.Combine(dir, DesktopHost.LogFileName)));
         }
-        finally
-        {
-            Environment.SetEnvironmentVariable("DISPLAY", display);
-            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
-        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
+
+    [Theory]
+    [InlineData("3.0 Mesa 22.3.6", 3, 0)]
+    [InlineData("4.5 (Compatibility Profile) Mesa 22.3.6", 4, 5)]
+    [InlineData("3.3.0 NVIDIA 535.1", 3, 3)]
+    public void The_gl_version_is_read_from_the_driver_s_text(string text, int major, int minor) =>
+        Assert.Equal(new Version(major, minor), WindowCheck.ParseVersion(text));
 }
 
 public sealed class HostPartsTests : GameTest

@@ -274,7 +274,7 @@ public sealed class DamagedSaveTests : GameTest
         Assert.Contains("may not be read", stderr.Result);
         Assert.Contains("left as it is", stderr.Result);
         Assert.Equal(content, File.ReadAllBytes(FilePath));
-        Assert.Equal(new[] { "prefs.json", "railyard.log" }, Directory.GetFileSystemEntries(dir).Select(Path.GetFileName).Order());
+        Assert.Equal(new[] { "prefs.json", "railyard.lock", "railyard.log" }, Directory.GetFileSystemEntries(dir).Select(Path.GetFileName).Order());
     }
 
     [Fact]

@@ -16,8 +16,11 @@ public sealed class AudioSource : Component
     internal bool paused;
     internal double startedAt;
     private double pausedAt;
-    /// <summary>The back end's handle of the sound it plays for this source (-1: none).</summary>
-    internal int voice = -1;
+    /// <summary>The audio back end's handle of the sound it plays for this source (-1: none); the engine never reads it.</summary>
+    public int voice = -1;
+
+    /// <summary>Played and not stopped nor paused (a one-shot clip may have played out): for back ends that can't tell.</summary>
+    public bool playRequested => playing && !paused;
 
     public float volume
     {

@@ -28,7 +28,7 @@ public sealed class Canvas : Component
     /// first and, within an order, in creation order: the order they are drawn in, so a click goes
     /// to the last-drawn button under the pointer.
     /// </summary>
-    public static void InDrawingOrder(List<Canvas> canvases, List<Canvas> order)
+    public static void InDrawingOrder(IReadOnlyList<Canvas> canvases, List<Canvas> order)
     {
         order.Clear();
         // Room for every canvas of the scene at once, made when the scene's canvases are: a screen
