@@ -77,8 +77,23 @@ public class Chekdestroi : Behaviour, IRegistered
         }
         if (Manageritem.hutcoin && !longEnd && !jetEnd && pos.Z <= rp.Z + 7f && Vector3.Distance(pos, rp) < 9f)
             Pull(rp);
+        if (pos.Z < rp.Z && coin is not null && coin.activeSelf && NearTheCamera(pos)) coin.SetActive(false);
         if (rotaychidcoi && coin is not null)
             coin.transform.Rotate(0f, 150f * Time.deltaTime, 0f);
+    }
+
+    /// <summary>How far to the side of the follow camera a coin the runner has left behind still hides.</summary>
+    public const float CameraLaneHalfWidth = 1.5f;
+
+    /// <summary>
+    /// A coin the runner has passed in the lane the camera follows it along (a jump's arc of coins
+    /// the runner ran under): it can't be taken any more, and drawn it would stand in the camera's
+    /// face or fly through it, filling the screen.
+    /// </summary>
+    private static bool NearTheCamera(Vector3 pos)
+    {
+        var cam = Camera.main;
+        return cam is not null && MathF.Abs(cam.transform.position.X - pos.X) < CameraLaneHalfWidth;
     }
 
     /// <summary>One frame of the coin magnet: the coin flies toward the runner, twice as fast along the track.</summary>
