@@ -313,7 +313,7 @@ public static class DesktopHost
                 }
                 if (last) break;
             }
-            if (playersOwn && !engine.fullScreen)
+            if (playersOwn && !engine.FullScreen)
             {
                 var at = R.Raylib.GetWindowPosition();
                 WindowPlacement.Remember(new((int)at.X, (int)at.Y, R.Raylib.GetScreenWidth(), R.Raylib.GetScreenHeight()));

@@ -24,5 +24,5 @@ public static partial class MainScene
     }
 
     /// <summary>The sky's colours, overhead and at the horizon (the game's icon is drawn in them too).</summary>
-    internal static readonly Color SkyTop = Color.Rgb(62, 128, 214), SkyHorizon = Color.Rgb(196, 218, 236);
+    public static readonly Color SkyTop = Color.Rgb(62, 128, 214), SkyHorizon = Color.Rgb(196, 218, 236);
 }

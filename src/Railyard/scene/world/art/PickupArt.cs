@@ -9,10 +9,10 @@ namespace Railyard.Scene;
 /// turning it about its z spins the model like a turntable, and a soft halo behind it that marks
 /// it out against the track; both children hidden until the pick-up volume shows them.
 /// </summary>
-internal static class PickupArt
+public static class PickupArt
 {
-    internal static readonly Color Gold = Color.Hex(0xFFC928);
-    internal static readonly Color GoldDark = Color.Hex(0xD99A12);
+    public static readonly Color Gold = Color.Hex(0xFFC928);
+    public static readonly Color GoldDark = Color.Hex(0xD99A12);
 
     // ---- coins ----------------------------------------------------------------------------------
 
