@@ -289,6 +289,12 @@ public static class DesktopHost
                 }
                 // The bot steers the pointer itself; the keyboard still works (Esc, F11). An ad card takes the input while it is up.
                 bool card = services.Ads.Showing is not null;
+                // A press on the banner is the banner's (it takes the player to the shop's boards), not the game's.
+                if (!card && bot is null && R.Raylib.IsMouseButtonPressed(R.MouseButton.Left) && services.BannerAt(R.Raylib.GetMousePosition(), w, h))
+                {
+                    input.TakePress();
+                    MainThread.Post(UImanager.BannerTapped);
+                }
                 if (!card) input.Read(engine, Math.Max(1, h), pointer: bot is null);
                 if (!card) bot?.BeforeFrame(engine);
 

@@ -115,6 +115,12 @@ public sealed class InputReader
         }
     }
 
+    // The press of this frame belongs to the host (the banner): the game gets neither it nor its release.
+    private bool pressTaken;
+
+    /// <summary>This frame's pointer press is the host's own; the game sees neither it nor its release.</summary>
+    public void TakePress() => pressTaken = true;
+
     private void ReadPointer(Engine engine, int height)
     {
         // Position first, then the press or release at that position.
@@ -126,6 +132,13 @@ public sealed class InputReader
             lastMouse = p;
         }
         bool down = R.Raylib.IsMouseButtonDown(R.MouseButton.Left);
+        if (pressTaken)
+        {
+            // Held as far as this reader knows, never pressed in the game: its release reaches no one.
+            pressTaken = false;
+            mouseDown = down;
+            return;
+        }
         if (R.Raylib.IsMouseButtonPressed(R.MouseButton.Left) || (down && !mouseDown)) engine.FeedPointerDown(p);
         if (R.Raylib.IsMouseButtonReleased(R.MouseButton.Left) || (!down && mouseDown)) engine.FeedPointerUp(p);
         mouseDown = down;

@@ -1,3 +1,4 @@
+using R = Raylib_cs;
 namespace Railyard.Desktop.Services;
 
 /// <summary>
@@ -65,6 +66,10 @@ public sealed class HostServices : IDisposable
         if (card is not null) view.Draw(card, window.Renderer.Ui.Fonts, w, h, Raylib_cs.Raylib.GetMousePosition());
         return before is not null && card is null;
     }
+
+    /// <summary>The banner strip is up and covers this window point (pixels, origin top-left).</summary>
+    public bool BannerAt(Vector2 point, int w, int h) =>
+        Ads.BannerVisible && R.Raylib.CheckCollisionPointRec(point, AdCardView.BannerRect(w, h));
 
     /// <summary>Over the game's picture: the banner strip, while one is up.</summary>
     public void DrawOverlay(GameWindow window)

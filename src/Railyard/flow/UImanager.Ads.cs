@@ -17,6 +17,28 @@ public partial class UImanager
     /// <summary>The free-coins panel, over the main menu or the shop.</summary>
     public GameObject? panelfreecoins;
 
+    /// <summary>
+    /// The banner ("new boards in the shop") was tapped: from the main menu it takes the player to
+    /// the shop's boards; elsewhere (a run, another window) it leaves the game as it is.
+    /// </summary>
+    public static void BannerTapped()
+    {
+        var ui = uimanager;
+        if (!Exists(ui) || !ui!.MenuIsFront || ui.panelmain is null) return;
+        var runners = ui.panelmain.transform.Find("btnrunners")?.gameObject.GetComponent<Button>();
+        if (runners is null || !runners.clickable) return;
+        runners.Click();
+        ui.StartCoroutine(ToBoardsPage());
+    }
+
+    // The shop opens on its runners when it starts: its boards' page comes a frame later.
+    private static IEnumerator ToBoardsPage()
+    {
+        yield return null;
+        var shop = EngineObject.FindObjectOfType<Canvatbuyshop>();
+        if (shop is not null) shop.BTNbuyvan();
+    }
+
     /// <summary>Opens the free-coins panel over what shows now.</summary>
     public void openfreecoins()
     {

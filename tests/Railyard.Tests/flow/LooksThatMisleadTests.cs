@@ -87,4 +87,30 @@ public sealed class LooksThatMisleadTests : GameTest
         Assert.Equal(ReminderSwitch.UnavailableLabel, state.text);
         Assert.Equal(before, LocalNotifications.RemindersOn);
     }
+
+    [Fact]
+    public void The_banner_takes_the_player_from_the_menu_to_the_shops_boards_and_does_nothing_in_a_run()
+    {
+        PlayerPrefs.SetInt(managerdata.KeyTutorialDone, 1);
+        MainScene.Register();
+        host.Load(MainScene.Name);
+        var ui = UImanager.uimanager!;
+        Assert.True(host.StepUntil(() => ui.panelmain!.activeSelf && !ui.paneloading!.activeSelf, 400));
+        UImanager.BannerTapped();
+        host.Step(5);
+        var shop = EngineObject.FindObjectOfType<Canvatbuyshop>();
+        Assert.NotNull(shop);
+        Assert.False(Canvatbuyshop.openshopcharacter, "the boards' page");
+        Assert.False(ui.MenuIsFront);
+
+        // Back in the menu and into a run: a tap on the banner leaves the run alone.
+        host.Tap(KeyCode.Escape);
+        Assert.True(host.StepUntil(() => ui.MenuIsFront, 300));
+        host.Tap(KeyCode.Return);
+        Assert.True(host.StepUntil(() => Playermuving.isplay, 200));
+        UImanager.BannerTapped();
+        host.Step(5);
+        Assert.True(Playermuving.isplay);
+        Assert.Null(EngineObject.FindObjectOfType<Canvatbuyshop>());
+    }
 }
