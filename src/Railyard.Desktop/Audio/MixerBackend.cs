@@ -176,6 +176,7 @@ public sealed unsafe partial class MixerBackend : IAudioBackend, IDisposable
     {
         var m = live;
         var output = new Span<float>(buffer, (int)frames);
+        if (!threadRaised) RaiseThisThread();
         if (m is null || m.disposed)
         {
             output.Clear();
@@ -187,6 +188,30 @@ public sealed unsafe partial class MixerBackend : IAudioBackend, IDisposable
             // Nothing may escape into the device's thread: a fault of the mixer is silence, not a crash.
             output.Clear();
         }
+    }
+
+    private static bool threadRaised;
+
+    /// <summary>
+    /// The device's thread asks to run ahead of ordinary work, as players' machines give sound
+    /// (where the system allows it; elsewhere it stays as it was): on a busy machine a late
+    /// callback is a click in the speaker.
+    /// </summary>
+    private static void RaiseThisThread()
+    {
+        threadRaised = true;
+        if (!OperatingSystem.IsLinux()) return;
+        try { Native.setpriority(0 /* PRIO_PROCESS: one thread on Linux */, Native.gettid(), -10); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    private static partial class Native
+    {
+        [LibraryImport("libc")]
+        internal static partial int setpriority(int which, int who, int prio);
+
+        [LibraryImport("libc")]
+        internal static partial int gettid();
     }
 
     /// <summary>Drains the game's commands and mixes the next <paramref name="output"/>.Length samples.</summary>

@@ -86,6 +86,8 @@ public class Camerafolow : Behaviour
 
     private sealed class ShakeRoutine : ReusableRoutine<Camerafolow>
     {
+        // Where it resumes after each wait.
+        private const int Moved = 1;
         // Its waits made with the routine, not at their first use in a run.
         private readonly WaitForSeconds move = Wait.Seconds(0.02f);
 
@@ -94,7 +96,7 @@ public class Camerafolow : Behaviour
 
         protected override bool Next()
         {
-            if (step == 0)
+            if (step == Top)
             {
                 if (Exists(Soundmanager.soundmanager)) Soundmanager.soundmanager!.Playruang();
                 a = 0.2f;
@@ -107,7 +109,7 @@ public class Camerafolow : Behaviour
                 a = -a;
                 if (++moves >= 6) return false;
             }
-            return Yield(move, 1);
+            return Yield(move, Moved);
         }
     }
 
@@ -119,6 +121,8 @@ public class Camerafolow : Behaviour
     /// <summary>Eighteen frames of 0.1 down, then a second before another drop may start.</summary>
     private sealed class DropRoutine : ReusableRoutine<Camerafolow>
     {
+        // Where it resumes after each wait.
+        private const int Dropping = 1;
         private const int Moves = 18, Lowered = Moves + 1;
 
         // Its waits made with the routine, not at a flight's first take-off from a roof.
@@ -127,11 +131,11 @@ public class Camerafolow : Behaviour
         protected override bool Next()
         {
             var c = owner;
-            if (step == 0)
+            if (step == Top)
             {
                 if (!c.alowcall) return false;
                 c.alowcall = false;
-                return Yield(frame, 1);
+                return Yield(frame, Dropping);
             }
             if (step == Lowered)
             {

@@ -143,12 +143,14 @@ public class Perencamera : Behaviour
     /// <summary>2 s after a flight reaches its height, the rig follows heights more closely again.</summary>
     private sealed class FlightEndRoutine : ReusableRoutine
     {
+        // Where it resumes after each wait.
+        private const int Settled = 1;
         // Its waits made with the routine, not at their first use in a run.
         private readonly WaitForSeconds settle = Wait.Seconds(2f);
 
         protected override bool Next()
         {
-            if (step == 0) return Yield(settle, 1);
+            if (step == Top) return Yield(settle, Settled);
             heightDamping = 5f;
             return false;
         }

@@ -92,7 +92,7 @@ public class emty : Behaviour
         {
             switch (step)
             {
-                case 0:
+                case Top:
                     owner.Show(true);
                     n = 0;
                     return Yield(frame, Approached);
@@ -171,13 +171,15 @@ public class emty : Behaviour
 
     private sealed class StrikeGuardRoutine : ReusableRoutine
     {
+        // Where it resumes after each wait.
+        private const int Guarded = 1;
         // Its waits made with the routine, not at their first use in a run.
         private readonly WaitForSeconds guard = Wait.Seconds(0.1f);
 
         protected override bool Next()
         {
-            alowcallhere = step != 0;
-            return step == 0 && Yield(guard, 1);
+            alowcallhere = step != Top;
+            return step == Top && Yield(guard, Guarded);
         }
     }
 

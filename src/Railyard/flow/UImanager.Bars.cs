@@ -92,7 +92,7 @@ public partial class UImanager
         {
             switch (step)
             {
-                case 0:
+                case Top:
                     if (!p.Timed) return false;
                     if (p.IsOn!())
                     {
@@ -173,7 +173,7 @@ public partial class UImanager
         {
             switch (step)
             {
-                case 0:
+                case Top:
                     if (Exists(Perencamera.managerscen)) Perencamera.managerscen!.GetItemFly();
                     ShowBar(ui.timeriteam, ui.panelslidervan, false);
                     length = ui.Getvalueslider(Store?.GetDataItemFly() ?? 0);

@@ -130,11 +130,13 @@ public partial class UImanager
     // Started again by every play again, in the new run's frames: reused, not a new iterator each time.
     private sealed class HeadstartTimerRoutine : ReusableRoutine<UImanager>
     {
+        // Where it resumes after each wait.
+        private const int Shown = 1;
         private readonly WaitForSeconds shown = Wait.Seconds(3f);
 
         protected override bool Next()
         {
-            if (step == 0) return Yield(shown, 1);
+            if (step == Top) return Yield(shown, Shown);
             Show(owner.btnitemfly, false);
             return false;
         }

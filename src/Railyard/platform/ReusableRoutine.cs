@@ -5,15 +5,19 @@ namespace Railyard.Platform;
 /// routine the game starts many times a run keeps a <see cref="RoutineStock{T}"/> of these and
 /// hands out one that is free; the scheduler gives it back to its stock when its run ends or is
 /// stopped (or when it is stepped to its end by hand). <see cref="Next"/> is the routine's body:
-/// it picks up at <see cref="step"/> (0 at the top) and either yields a wait with <see cref="Yield"/>
-/// or ends by returning false.
+/// it picks up at <see cref="step"/> (<see cref="Top"/> at the start) and either yields a wait with
+/// <see cref="Yield"/> or ends by returning false. Each place a routine resumes at has a name of its
+/// own (a constant of the routine), never a bare number.
 /// </summary>
 public abstract class ReusableRoutine : IEnumerator
 {
     internal bool taken;
 
-    /// <summary>Where the next step picks up: 0 at the top, then whatever <see cref="Yield"/> was given.</summary>
+    /// <summary>Where the next step picks up: <see cref="Top"/> at the start, then whatever <see cref="Yield"/> was given.</summary>
     protected int step;
+
+    /// <summary>The step a routine starts at.</summary>
+    protected const int Top = 0;
 
     public object? Current { get; private set; }
 

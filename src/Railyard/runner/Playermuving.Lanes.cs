@@ -29,6 +29,8 @@ public partial class Playermuving
     /// </summary>
     private sealed class LaneChangeRoutine : ReusableRoutine
     {
+        // Where it resumes after each wait.
+        private const int Waiting = 1, Over = 2;
         // Its waits made with the routine, not at their first use in a run.
         private readonly WaitForSeconds plusPause = Wait.Seconds(0.001f);
         private readonly WaitForSeconds minusPause = Wait.Seconds(0.00001f);
@@ -51,15 +53,15 @@ public partial class Playermuving
             var r = runner;
             switch (step)
             {
-                case 0:
+                case Top:
                     float x0 = r.transform.position.X;
-                    if (r.delayleftright && (toPlusX ? x0 >= LaneRight : x0 <= LaneLeft)) return Yield(null, 2);
+                    if (r.delayleftright && (toPlusX ? x0 >= LaneRight : x0 <= LaneLeft)) return Yield(null, Over);
                     if (speedmuving <= 10f) return false;
                     Sound?.PlaySwipe();
                     if (!Exists(r.rb)) return false;
                     tries = 0;
-                    return Yield(Pause, 1);
-                case 1:
+                    return Yield(Pause, Waiting);
+                case Waiting:
                     if (!Exists(r.rb)) return false;
                     var v = r.rb!.velocity;
                     float x = r.transform.position.X;
@@ -71,7 +73,7 @@ public partial class Playermuving
                         return false;
                     }
                     tries++;
-                    if (tries < 1000) return Yield(Pause, 1);
+                    if (tries < 1000) return Yield(Pause, Waiting);
                     r.StartLaneMove(toPlusX);
                     return false;
                 default:
@@ -116,6 +118,8 @@ public partial class Playermuving
 
     private sealed class CheckStopRoutine : ReusableRoutine<Playermuving>
     {
+        // Where it resumes after each wait.
+        private const int Checked = 1;
         // Its waits made with the routine, not at their first use in a run.
         private readonly WaitForSeconds check = Wait.Seconds(0.02f);
 
@@ -124,7 +128,7 @@ public partial class Playermuving
         protected override bool Next()
         {
             var r = owner;
-            if (step == 0)
+            if (step == Top)
             {
                 stops = r.sideStops;
                 checks = 0;
@@ -154,7 +158,7 @@ public partial class Playermuving
             var v = r.rb!.velocity;
             if (v.X > -1f && v.X < 1f)
                 r.rb.velocity = new Vector3(r.stylemuving == 1 ? r.mainvectory : -r.mainvectory, 0f, 0f);
-            return Yield(check, 1);
+            return Yield(check, Checked);
         }
     }
 
@@ -217,15 +221,17 @@ public partial class Playermuving
     /// <summary>Each physics step: once the sideways speed is gone (or after 300 steps), onto the nearest lane, standing straight.</summary>
     private sealed class BackToLaneRoutine : ReusableRoutine<Playermuving>
     {
+        // Where it resumes after each wait.
+        private const int Stepped = 1;
         private int steps;
 
         protected override bool Next()
         {
             var r = owner;
-            if (step == 0)
+            if (step == Top)
             {
                 steps = 0;
-                return Yield(Wait.FixedUpdate, 1);
+                return Yield(Wait.FixedUpdate, Stepped);
             }
             if (!Exists(r.rb)) return false;
             var t = r.transform;
@@ -235,7 +241,7 @@ public partial class Playermuving
                 var p = t.position;
                 t.position = new Vector3(NearestLane(p.X), p.Y, p.Z);
             }
-            else if (++steps < 300) return Yield(Wait.FixedUpdate, 1);
+            else if (++steps < 300) return Yield(Wait.FixedUpdate, Stepped);
             if (t.rotation != Quaternion.Identity) t.rotation = Quaternion.Identity;
             return false;
         }
@@ -290,6 +296,8 @@ public partial class Playermuving
 
     private sealed class SideStepRoutine : ReusableRoutine
     {
+        // Where it resumes after each wait.
+        private const int Shown = 1;
         // Its waits made with the routine, not at their first use in a run.
         private readonly WaitForSeconds stepRight = Wait.Seconds(0.3f);
         private readonly WaitForSeconds stepLeft = Wait.Seconds(0.25f);
@@ -308,7 +316,7 @@ public partial class Playermuving
 
         protected override bool Next()
         {
-            if (step == 1)
+            if (step == Shown)
             {
                 runner.Flag(flag, false);
                 return false;
@@ -323,7 +331,7 @@ public partial class Playermuving
                 default: return false;
             }
             runner.Flag(flag, true);
-            return Yield(wait, 1);
+            return Yield(wait, Shown);
         }
 
         protected override void Forget() => runner = null!;
@@ -363,14 +371,16 @@ public partial class Playermuving
     /// <summary>Up to 20 frames: pushed up again until the body rises.</summary>
     private sealed class FixJumpRoutine : ReusableRoutine<Playermuving>
     {
+        // Where it resumes after each wait.
+        private const int NextFrame = 1;
         private int frames;
 
         protected override bool Next()
         {
-            if (step == 0)
+            if (step == Top)
             {
                 frames = 0;
-                return Yield(Wait.OneFrame, 1);
+                return Yield(Wait.OneFrame, NextFrame);
             }
             var r = owner;
             if (!Exists(r.rb)) return false;
@@ -380,7 +390,7 @@ public partial class Playermuving
                 return false;
             }
             r.rb.velocity = new Vector3(0f, 15f, 0f);
-            return ++frames < 20 && Yield(Wait.OneFrame, 1);
+            return ++frames < 20 && Yield(Wait.OneFrame, NextFrame);
         }
     }
 
@@ -392,18 +402,20 @@ public partial class Playermuving
     /// <summary>Each frame, up to 200: at height 7 the rise stops and the gentler gravity starts.</summary>
     private sealed class HighJumpRoutine : ReusableRoutine<Playermuving>
     {
+        // Where it resumes after each wait.
+        private const int NextFrame = 1;
         private int frames;
 
         protected override bool Next()
         {
-            if (step == 0) frames = 0;
+            if (step == Top) frames = 0;
             else if (owner.transform.position.Y >= 7f)
             {
                 if (Exists(owner.rb)) owner.rb!.velocity = Vector3.Zero;
                 Physics.gravity = new Vector3(0f, -9.8f, 0f);
                 return false;
             }
-            return frames++ < 200 && Yield(Wait.OneFrame, 1);
+            return frames++ < 200 && Yield(Wait.OneFrame, NextFrame);
         }
     }
 
@@ -422,6 +434,8 @@ public partial class Playermuving
     /// <summary>The roll: small capsule and the roll flag (on the board, its own) for half a second, pressed down.</summary>
     private sealed class RollRoutine : ReusableRoutine<Playermuving>
     {
+        // Where it resumes after each wait.
+        private const int Rolled = 1;
         // Its waits made with the routine, not at their first use in a run.
         private readonly WaitForSeconds roll = Wait.Seconds(0.5f);
 
@@ -430,7 +444,7 @@ public partial class Playermuving
         protected override bool Next()
         {
             var r = owner;
-            if (step == 0)
+            if (step == Top)
             {
                 Sound?.PlaySwipe();
                 if (Manageritem.Flying) return false;
@@ -446,7 +460,7 @@ public partial class Playermuving
                 }
                 r.Flag(flag, true);
                 if (Exists(r.rb)) r.rb!.velocity = new Vector3(0f, sneakers ? -15f : -10f, 0f);
-                return Yield(roll, 1);
+                return Yield(roll, Rolled);
             }
             if (!sneakers) r.SetCapsule(small: false);
             if (Manageritem.van)

@@ -179,12 +179,14 @@ public partial class Playermuving
 
     private sealed class ItemFlashRoutine : ReusableRoutine<Playermuving>
     {
+        // Where it resumes after each wait.
+        private const int Flashed = 1;
         private readonly WaitForSeconds flash = Wait.Seconds(0.6f); // made with the routine, not at the first flash
 
         protected override bool Next()
         {
-            Show(owner.itemeffct, step == 0);
-            return step == 0 && Yield(flash, 1);
+            Show(owner.itemeffct, step == Top);
+            return step == Top && Yield(flash, Flashed);
         }
     }
 
@@ -262,7 +264,7 @@ public partial class Playermuving
         {
             switch (step)
             {
-                case 0:
+                case Top:
                     owner.JetpackTakeOff();
                     frames = 0;
                     return Climb();
@@ -310,6 +312,8 @@ public partial class Playermuving
     /// <summary>Down at once; a frame later the sneakers back on; a flight may be taken again 1 s after; 1 s more.</summary>
     private sealed class JetpackEndRoutine : ReusableRoutine<Playermuving>
     {
+        // Where it resumes after each wait.
+        private const int Landed = 1, SneakersBack = 2, FlightsAllowed = 3;
         // Its waits made with the routine, not at their first use in a run.
         private readonly WaitForSeconds second = Wait.Seconds(1f);
 
@@ -318,20 +322,20 @@ public partial class Playermuving
             var r = owner;
             switch (step)
             {
-                case 0:
+                case Top:
                     r.EndJetpackFlight();
-                    return Yield(null, 1);
-                case 1:
+                    return Yield(null, Landed);
+                case Landed:
                     if (Manageritem.giay)
                     {
                         r.Flag(AnimFlags.RunSneakers, true);
                         Show(r.giayleft, true);
                         Show(r.giayrigh, true);
                     }
-                    return Yield(second, 2);
-                case 2:
+                    return Yield(second, SneakersBack);
+                case SneakersBack:
                     r.allowcall = true;
-                    return Yield(second, 3);
+                    return Yield(second, FlightsAllowed);
                 default:
                     return false;
             }
@@ -402,7 +406,7 @@ public partial class Playermuving
             var r = owner;
             switch (step)
             {
-                case 0:
+                case Top:
                     r.LongFlightTakeOff();
                     frames = 0;
                     return Climb();
@@ -456,14 +460,16 @@ public partial class Playermuving
     /// <summary>The long flight ends at once; the routine then lasts 2 s more.</summary>
     private sealed class LongFlightEndRoutine : ReusableRoutine<Playermuving>
     {
+        // Where it resumes after each wait.
+        private const int Waited = 1;
         // Its waits made with the routine, not at their first use in a run.
         private readonly WaitForSeconds after = Wait.Seconds(2f);
 
         protected override bool Next()
         {
-            if (step != 0) return false;
+            if (step != Top) return false;
             owner.EndLongFlight();
-            return Yield(after, 1);
+            return Yield(after, Waited);
         }
     }
 

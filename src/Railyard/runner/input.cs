@@ -88,9 +88,11 @@ public class input : Behaviour
 
     private sealed class BoardCallRoutine : ReusableRoutine
     {
+        // Where it resumes after each wait.
+        private const int NextFrame = 1;
         protected override bool Next()
         {
-            if (step == 0) return Yield(null, 1);
+            if (step == Top) return Yield(null, NextFrame);
             var runner = Playermuving.player;
             if (Exists(runner)) runner!.StartCoroutine(runner.delayfordestroiitemmain());
             return false;
@@ -104,9 +106,11 @@ public class input : Behaviour
 
     private sealed class RearmRoutine : ReusableRoutine<input>
     {
+        // Where it resumes after each wait.
+        private const int Rearmed = 1;
         protected override bool Next()
         {
-            if (step == 0) return Yield(Wait.Seconds(1f), 1);
+            if (step == Top) return Yield(Wait.Seconds(1f), Rearmed);
             owner.alow = 0;
             owner.alow1 = 0;
             return false;

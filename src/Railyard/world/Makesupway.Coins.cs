@@ -174,6 +174,8 @@ public partial class Makesupway
     /// <summary>A group's coin pattern, one step each <see cref="timedelay"/> (patterns 1 to 15; others lay nothing).</summary>
     private sealed class CoinPatternRoutine : ReusableRoutine
     {
+        // Where it resumes after each wait.
+        private const int Laid = 1;
         private Makesupway maker = null!;
         private int map, s;
         private float z;
@@ -188,14 +190,14 @@ public partial class Makesupway
 
         protected override bool Next()
         {
-            if (step == 0)
+            if (step == Top)
             {
                 if (map < 1 || map > 15) return false;
                 s = 0;
             }
             else if (++s >= Patterns[map].Length) return false;
             maker.LayPatternStep(map, s, z);
-            return Yield(Wait.Seconds(maker.timedelay), 1);
+            return Yield(Wait.Seconds(maker.timedelay), Laid);
         }
 
         protected override void Forget() => maker = null!;
@@ -298,7 +300,7 @@ public partial class Makesupway
             var m = maker;
             switch (step)
             {
-                case 0:
+                case Top:
                     m.tranformiteflybt = new Vector3(0f, 14.5f, z);
                     m.tranformiteflyl = new Vector3(Playermuving.LaneLeft, 14.5f, z);
                     m.tranformiteflyr = new Vector3(Playermuving.LaneRight, 14.5f, z);
@@ -423,6 +425,8 @@ public partial class Makesupway
     /// <summary>One coin each hundredth of a second (see <see cref="LayLongTrailCoin"/>), then the end (<see cref="EndLongTrail"/>).</summary>
     private sealed class LongTrailRoutine : ReusableRoutine
     {
+        // Where it resumes after each wait.
+        private const int Laid = 1;
         private Makesupway maker = null!;
         private List<GameObject?> trail = null!;
         private Vector3 current;
@@ -438,7 +442,7 @@ public partial class Makesupway
 
         protected override bool Next()
         {
-            if (step == 0)
+            if (step == Top)
             {
                 if (!maker.BeginLongTrail(z, out n)) return false;
                 current = maker.tranformiteflybt;
@@ -451,7 +455,7 @@ public partial class Makesupway
                 return false;
             }
             maker.LayLongTrailCoin(trail, i, n, ref current);
-            return Yield(Wait.Seconds(0.01f), 1);
+            return Yield(Wait.Seconds(0.01f), Laid);
         }
 
         protected override void Forget()
@@ -493,6 +497,8 @@ public partial class Makesupway
     /// <summary>Rows at 30, 48 and 60 beyond Map4, 0.2 s apart; no more for 10 s after the last.</summary>
     private sealed class Map4RowsRoutine : ReusableRoutine<Makesupway>
     {
+        // Where it resumes after each wait.
+        private const int SecondRow = 1, ThirdRow = 2, Resting = 3;
         // Made with the generator, not when Map4 first comes.
         private readonly WaitForSeconds between = Wait.Seconds(0.2f), rest = Wait.Seconds(10f);
         private float z;
@@ -502,18 +508,18 @@ public partial class Makesupway
             var m = owner;
             switch (step)
             {
-                case 0:
+                case Top:
                     if (!m.ismakecoin || !Exists(m.Map4)) return false;
                     m.ismakecoin = false;
                     z = m.Map4!.transform.position.Z;
                     m.QueueRow(3, z + 30f, stylecreatecoin.line, stylecreatecoinposisition.bettwen);
-                    return Yield(between, 1);
-                case 1:
+                    return Yield(between, SecondRow);
+                case SecondRow:
                     m.QueueRow(3, z + 48f, stylecreatecoin.line, stylecreatecoinposisition.bettwen);
-                    return Yield(between, 2);
-                case 2:
+                    return Yield(between, ThirdRow);
+                case ThirdRow:
                     m.QueueRow(3, z + 60f, stylecreatecoin.line, stylecreatecoinposisition.bettwen);
-                    return Yield(rest, 3);
+                    return Yield(rest, Resting);
                 default:
                     m.ismakecoin = true;
                     return false;

@@ -243,6 +243,8 @@ public partial class Makesupway
 
     private sealed class GroupPlacementRoutine : ReusableRoutine
     {
+        // Where it resumes after each wait.
+        private const int Placing = 1;
         private Makesupway maker = null!;
         private List<GameObject> list = null!;
         private int group, i;
@@ -257,9 +259,9 @@ public partial class Makesupway
 
         protected override bool Next()
         {
-            if (step == 0) i = 0;
+            if (step == Top) i = 0;
             else maker.PlaceGroupObject(list, i++, group);
-            return i < list.Count && Yield(null, 1);
+            return i < list.Count && Yield(null, Placing);
         }
 
         protected override void Forget()
@@ -274,9 +276,11 @@ public partial class Makesupway
 
     private sealed class PlacementPauseRoutine : ReusableRoutine<Makesupway>
     {
+        // Where it resumes after each wait.
+        private const int Paused = 1;
         protected override bool Next()
         {
-            if (step == 0) return Yield(Wait.Seconds(0.5f), 1);
+            if (step == Top) return Yield(Wait.Seconds(0.5f), Paused);
             owner.call = true;
             return false;
         }

@@ -191,6 +191,8 @@ public partial class Makesupway : Behaviour
 
     private sealed class SegmentStepRoutine : ReusableRoutine
     {
+        // Where it resumes after each wait.
+        private const int HalfMoved = 1;
         private Makesupway maker = null!;
         private List<GameObject>? halves;
         private int k;
@@ -203,7 +205,7 @@ public partial class Makesupway : Behaviour
 
         protected override bool Next()
         {
-            if (step == 0)
+            if (step == Top)
             {
                 halves = maker.AdvanceSegment();
                 k = 0;
@@ -222,7 +224,7 @@ public partial class Makesupway : Behaviour
                     half.SetActive(true);
                     half.transform.position = new Vector3(0f, 0f, maker.location.Z);
                 }
-                return Yield(Wait.Seconds(0.01f), 1);
+                return Yield(Wait.Seconds(0.01f), HalfMoved);
             }
             maker.EndSegmentStep();
             return false;
