@@ -61,23 +61,23 @@ public static unsafe partial class WindowCheck
             {
                 string version = Marshal.PtrToStringUTF8(Glx.glGetString(GlVersion)) ?? "";
                 string renderer = Marshal.PtrToStringUTF8(Glx.glGetString(GlRenderer)) ?? "";
-                Glx.glXMakeCurrent(d, IntPtr.Zero, IntPtr.Zero);
+                _ = Glx.glXMakeCurrent(d, IntPtr.Zero, IntPtr.Zero);
                 if (ParseVersion(version) is { } v && v < Needed && !CoreContextOpens(d, screen))
                     problem = GameWindow.IsSoftware(renderer)
                         ? $"the software GL here ({renderer}) offers OpenGL {v.ToString(2)}, older than the {Needed.ToString(2)} the game needs; update Mesa (or unset MESA_GL_VERSION_OVERRIDE)"
                         : $"the graphics driver ({renderer}) offers OpenGL {v.ToString(2)}, below the {Needed.ToString(2)} the game needs; update the graphics driver, or try Mesa's software GL (LIBGL_ALWAYS_SOFTWARE=1)";
             }
             if (context != IntPtr.Zero) Glx.glXDestroyContext(d, context);
-            X.XDestroyWindow(d, window);
-            X.XFreeColormap(d, colormap);
-            X.XFree((IntPtr)visual);
-            X.XSync(d, 0);
+            _ = X.XDestroyWindow(d, window);
+            _ = X.XFreeColormap(d, colormap);
+            _ = X.XFree((IntPtr)visual);
+            _ = X.XSync(d, 0);
             return problem;
         }
         finally
         {
             X.XSetErrorHandler((delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>)previous);
-            X.XCloseDisplay(d);
+            _ = X.XCloseDisplay(d);
         }
     }
 
@@ -99,8 +99,8 @@ public static unsafe partial class WindowCheck
             ContextProfileMask, ContextCoreProfileBit, 0,
         };
         IntPtr context = create(d, configs[0], IntPtr.Zero, 1, attributes);
-        X.XSync(d, 0);
-        X.XFree((IntPtr)configs);
+        _ = X.XSync(d, 0);
+        _ = X.XFree((IntPtr)configs);
         if (context == IntPtr.Zero) return false;
         Glx.glXDestroyContext(d, context);
         return true;

@@ -201,7 +201,8 @@ public sealed unsafe partial class MixerBackend : IAudioBackend, IDisposable
     {
         threadRaised = true;
         if (!OperatingSystem.IsLinux()) return;
-        try { Native.setpriority(0 /* PRIO_PROCESS: one thread on Linux */, Native.gettid(), -10); }
+        // Refused without the right (an ordinary login usually has it for a small step): the thread stays as it was.
+        try { _ = Native.setpriority(0 /* PRIO_PROCESS: one thread on Linux */, Native.gettid(), -10); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 

@@ -137,13 +137,15 @@ public sealed class DesktopReminders : INotifications, IDisposable
     }
 
     /// <summary>Once: does this login offer a user service manager and a notification tool?</summary>
+    private static readonly string[] ShowEnvironment = { "--user", "show-environment" };
+
     private bool Available()
     {
         if (available is bool known) return known;
         string? why = null;
         if (!OperatingSystem.IsLinux()) why = "reminders are only set on Linux desktops";
         else if (noFolder is not null) why = noFolder;
-        else if (!runner.Run("systemctl", new[] { "--user", "show-environment" }).Ok)
+        else if (!runner.Run("systemctl", ShowEnvironment).Ok)
             why = "this login has no user service manager (systemctl --user does not answer)";
         else if (findProgram("notify-send") is { } path) notifySend = path;   // the unit names it by its full path
         else why = "this login has no desktop notification tool (notify-send was not found)";

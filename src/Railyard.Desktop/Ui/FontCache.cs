@@ -183,8 +183,13 @@ public sealed unsafe class FontCache : IDisposable
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 0x180; c++) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC,
-            0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715 });
+        // Dashes, quotes, the bullet, the ellipsis, the euro, arrows, the star, the tick and the cross.
+        ReadOnlySpan<int> punctuation =
+        [
+            0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC,
+            0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715,
+        ];
+        list.AddRange(punctuation);
         return list.ToArray();
     }
 

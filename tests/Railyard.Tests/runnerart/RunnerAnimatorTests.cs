@@ -18,7 +18,7 @@ public class RunnerAnimatorTests : GameTest
     public static TheoryData<string, string[], string> FlagCases => new()
     {
         // flag to show, flags already set, the state expected
-        { AnimFlags.Play, new string[0], "run" },
+        { AnimFlags.Play, Array.Empty<string>(), "run" },
         { AnimFlags.Jump, new[] { AnimFlags.Play }, "jump" },
         { AnimFlags.Nam, new[] { AnimFlags.Play }, "nam" },
         { AnimFlags.RollOnBoard, new[] { AnimFlags.Play, AnimFlags.Board }, "downhavevan" },

@@ -30,7 +30,7 @@ public sealed class RunnerContactSheetTests : GameTest
 
     private static readonly Row[] Rows =
     {
-        new("idle", new string[0], "idle", 0.7f),
+        new("idle", Array.Empty<string>(), "idle", 0.7f),
         new("run", new[] { AnimFlags.Play }, "run", 0.2f),
         new("run-magnet", new[] { AnimFlags.Play }, "run", 0.45f, (rig, _) =>
         {
