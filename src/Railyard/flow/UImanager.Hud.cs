@@ -26,10 +26,24 @@ public partial class UImanager
         // Going to the background and coming back both ask the pause panel; it opens only when a pause is allowed.
         if (!Playermuving.isplay) return;
         if (Exists(inthepanelpause.pauses)) inthepanelpause.pauses!.pause();
+        // Gone while no pause was allowed (the run's slow start, a resume countdown): the run
+        // would go on out of sight, so it pauses as soon as a pause is allowed.
+        if (paused && !inthepanelpause.Paused) pauseOwed = true;
+    }
+
+    /// <summary>The game went to the background when the run could not pause yet.</summary>
+    private bool pauseOwed;
+
+    private void PayPauseOwed()
+    {
+        if (!Playermuving.isplay || !Exists(inthepanelpause.pauses)) { pauseOwed = false; return; }
+        inthepanelpause.pauses!.pause();
+        if (inthepanelpause.Paused) pauseOwed = false;
     }
 
     protected override void Update()
     {
+        if (pauseOwed) PayPauseOwed();
         if (Exists(Playermuving.player) && Playermuving.isplay)
         {
             if (panellost is not null && panellost.activeSelf) panellost.SetActive(false);
