@@ -45,6 +45,16 @@ public static class DesktopHost
         var checkClock = Stopwatch.StartNew();
         string? noWindow = o.Headless ? null : WindowCheck.Problem();
         double checkMs = checkClock.Elapsed.TotalMilliseconds;
+        if (o.ReplayPath is not null)
+        {
+            // Watching a recording writes nothing: no data folder, no log file, no saves.
+            if (noWindow is not null)
+            {
+                stderr.WriteLine($"{ProgramName}: {noWindow}");
+                return 1;
+            }
+            return Replays.ReplayRunner.Window(o, stdout, stderr);
+        }
 
         // Saves and the log: --data-dir, else the user's data folder; an autoplay run keeps its
         // saves in memory (and only its warnings, on stderr) unless it was given a folder.
@@ -113,15 +123,17 @@ public static class DesktopHost
             engine.SetScreenSize(o.Width, o.Height);
             Railyard.Scene.MainScene.Register();
 
-            var session = new Session(seed, dataDir, o.RecordPath);
+            var session = new Session(seed, dataDir, o.RecordPath) { Engine = engine };
+            // The window's menu leads to the recorded games kept in the data folder.
+            if (!o.Headless && dataDir is not null) Railyard.Platform.Services.Replays = session.Shelf = new Replays.ReplayShelf(dataDir);
             int code = o.Headless ? RunHeadless(engine, o, bot, services, session) : RunWindow(engine, o, bot, services, session, lastWords: () =>
             {
                 // The window or its connection is gone: what the loop would do after its last frame, without drawing.
-                session.End(engine);
-                services.Leave(engine);
+                session.End(session.Engine);
+                services.Leave(session.Engine);
                 EndRun(bot, stdout);
             });
-            session.End(engine);
+            session.End(session.Engine);
             EndRun(bot, stdout);
             return code;
         }
@@ -172,12 +184,36 @@ public static class DesktopHost
     /// <summary>One game of the player's (or the bot's): its seed, where its recordings go, and its recording once it starts.</summary>
     private sealed class Session(int seed, string? dataDir, string? recordPath)
     {
+        private int seed = seed;
         public Replays.RunArchive? Archive { get; private set; }
         private bool ended;
+        /// <summary>The engine of the game being played (a new one after the player watched a recording).</summary>
+        public Engine Engine { get; set; } = null!;
+        public Replays.ReplayShelf? Shelf { get; set; }
+        public Replays.GhostRunner? Ghost { get; private set; }
+
+        /// <summary>The next game in the same window, after the player watched recordings: a new engine, a new seed, a new recording.</summary>
+        public void Restart(Engine engine)
+        {
+            End(Engine);
+            Engine = engine;
+            seed = Environment.TickCount;
+            ended = false;
+            Archive = null;
+        }
+
+        /// <summary>The ghost to race in this game, when the option names one.</summary>
+        public void FindGhost()
+        {
+            Ghost = Shelf?.Ghost();
+            if (Ghost is not null) Debug.Log($"This game's runs race the ghost of {Ghost.Title}.");
+        }
 
         /// <summary>Starts the recording, once the engine's ways of loading are set and before the scene loads.</summary>
         public Replays.RunArchive Begin(Engine engine, Services.HostServices services) =>
             Archive = Replays.RunArchive.Begin(engine, seed, PlayerPrefs.Store, services.Ads.Settings, dataDir);
+
+        public int Seed => seed;
 
         /// <summary>The game is over: the recordings are on disk, and the whole game is written where --record asked.</summary>
         public void End(Engine engine)
@@ -229,6 +265,7 @@ public static class DesktopHost
         {
             engine.SetScreenSize(window.Width, window.Height);
             var archive = session.Begin(engine, services);
+            session.FindGhost();
             engine.LoadSceneNow(Railyard.Scene.MainScene.Name);
             mixer?.SynthesiseBank(); // what the scene's load registered
 
@@ -236,15 +273,18 @@ public static class DesktopHost
             var focus = new FocusTracker();
             Screenshot? shot = null;
             bool capture = false;
-            // The frame's render phase: the scene, the screens and the ad overlay are drawn, then presented.
-            engine.renderHook = () =>
+            // The frame's render phase: the scene, the ghost, the screens and the ad overlay are drawn, then presented.
+            Action draw = () =>
             {
                 R.Raylib.BeginDrawing();
                 window.DrawScene(engine);
+                // The ghost of a recorded run, over the picture: no part of the game.
+                if (session.Ghost is { } ghost && archive.InRun) ghost.Draw(engine, archive.RunTime(engine), archive.RunStartZ, window.Width, window.Height);
                 services.DrawOverlay(window);
                 if (capture) shot = Screenshot.Capture();
                 R.Raylib.EndDrawing();
             };
+            engine.renderHook = draw;
 
             var pacing = new FramePacing();
             long frames = 0;
@@ -318,6 +358,32 @@ public static class DesktopHost
                     archive.AfterFrame(engine);
                 }
                 if (last) break;
+                if (session.Shelf is { Wanted: true } shelf)
+                {
+                    // The menu's REPLAYS: this game ends (its runs are kept, its saves written), the
+                    // shelf shows, and then a new game starts as the window's first did.
+                    session.End(engine);
+                    PlayerPrefs.Save();
+                    var store = PlayerPrefs.Store;
+                    engine.UnloadAll();
+                    engine.renderHook = null;
+                    bool stay = shelf.Visit(window);
+                    session.Restart(engine = new Engine());
+                    Railyard.Replay.FreshGame.Reset(store, session.Seed);
+                    services.Reinstall();
+                    Railyard.Platform.Services.Replays = shelf;
+                    Engine.Current = engine;
+                    engine.collectAtLoads = engine.spreadLoads = true;
+                    engine.audio = audio;
+                    engine.SetScreenSize(window.Width, window.Height);
+                    archive = session.Begin(engine, services);
+                    session.FindGhost();
+                    engine.LoadSceneNow(Railyard.Scene.MainScene.Name);
+                    engine.renderHook = draw;
+                    pacing = new FramePacing(); // the shelf set its own frame rate
+                    lastTick = clock.Elapsed.TotalSeconds - 1.0 / 60;
+                    if (!stay) break;
+                }
             }
             if (playersOwn && !engine.FullScreen)
             {

@@ -20,7 +20,7 @@ public static class ReplayRunner
         }
         catch (RecordingException e)
         {
-            stderr.WriteLine($"railyard: {Path.GetFileName(path)}: {e.Message}");
+            stderr.WriteLine($"{DesktopHost.ProgramName}: {Path.GetFileName(path)}: {e.Message}");
             return null;
         }
     }
@@ -46,6 +46,37 @@ public static class ReplayRunner
         string checks = feed.FirstDifference < 0 ? $"{feed.Checked} checks the same" : $"first different at frame {feed.FirstDifference}";
         return $"replay: frames {r.frameCount}, {runs}, score {score}, coins {coins}, state {StateHash.Text(hash)}, {checks}"
             + (same ? " (the same as recorded)" : $" (recorded: score {r.endScore}, coins {r.endCoins}, state {StateHash.Text(r.endHash)})");
+    }
+
+    /// <summary>--replay FILE in the window: the recording, watched with its controls, from its start.</summary>
+    public static int Window(Options o, TextWriter stdout, TextWriter stderr)
+    {
+        var r = Open(o.ReplayPath!, stderr);
+        if (r is null) return 2;
+        var previousOutput = Debug.Output;
+        var previousStore = PlayerPrefs.Store;
+        using var log = new LogWriter(stderr, null);
+        Debug.Output = log.Write;
+        RaylibLog.RouteToGameLog();
+        try
+        {
+            // The window the recording was played in, unless another size was asked for.
+            bool sized = o.Width != 540 || o.Height != 960;
+            using var window = GameWindow.Open(sized ? o.Width : Math.Clamp(r.width, Options.MinSide, 2000), sized ? o.Height : Math.Clamp(r.height, Options.MinSide, 2000), hidden: false);
+            RaylibLog.KeepToWarnings();
+            long? frames = o.Frames is int f ? f : o.Seconds is double s ? (long)Math.Ceiling(s * 60) : null;
+            var viewer = new ReplayViewer(r, Path.GetFileNameWithoutExtension(o.ReplayPath!), 0);
+            viewer.Run(window, frames, o.ScreenshotPath);
+            viewer.Engine.UnloadAll();
+            return 0;
+        }
+        finally
+        {
+            RaylibLog.Restore();
+            Debug.Output = previousOutput;
+            PlayerPrefs.Store = previousStore;
+            Railyard.Platform.Services.ResetToDefaults();
+        }
     }
 
     public static int Headless(Options o, TextWriter stdout, TextWriter stderr)

@@ -31,6 +31,18 @@ public sealed class RunArchive : IDisposable
 
     public Recorder Recorder { get; }
 
+    /// <summary>A tenth of a second of game time between two steps of the runner's path (x, y, and z from where the run set off).</summary>
+    public const float PathStep = 0.1f;
+    /// <summary>Room for the path of a run of an hour, made at the start; a longer run keeps its first hour.</summary>
+    public const int PathRoom = 3600 * 10;
+    private readonly float[] path = new float[PathRoom * Recording.PathStride];
+    private readonly float[] endedPath = new float[PathRoom * Recording.PathStride];
+    private int pathSamples, endedSamples;
+    private double runStartTime, nextSample;
+
+    /// <summary>Where the runner set off in the run under way (the path is kept from there: the yard's z goes on from run to run).</summary>
+    public float RunStartZ { get; private set; }
+
     /// <summary>Runs that ended and were handed to the saver.</summary>
     public int RunsEnded { get; private set; }
 
@@ -69,12 +81,22 @@ public sealed class RunArchive : IDisposable
     public void AfterFrame(Engine engine)
     {
         int change = watch.AfterFrame(engine, Recorder.FrameCount);
+        if (change == RunWatch.Began)
+        {
+            runStartTime = engine.GameTime;
+            RunStartZ = EngineObject.Exists(Playermuving.player) ? Playermuving.player!.transform.position.Z : 0f;
+            nextSample = 0;
+            pathSamples = 0;
+        }
+        if (change == 0 && watch.InRun && Playermuving.isplay) SamplePath(engine);
         if (change != RunWatch.Ended) return;
         int score = UImanager.coinmuving, coins = UImanager.coin;
         ulong hash = StateHash.Of(engine);
         lock (gate)
         {
             Recorder.RunEnded(watch.StartFrame, score, coins);
+            Array.Copy(path, endedPath, pathSamples * Recording.PathStride);
+            endedSamples = pathSamples;
             RunsEnded++;
             if (folder is null) return;
             requested = true;
@@ -89,6 +111,26 @@ public sealed class RunArchive : IDisposable
         }
         wake.Set();
     }
+
+    private void SamplePath(Engine engine)
+    {
+        double t = engine.GameTime - runStartTime;
+        if (t < nextSample || pathSamples >= PathRoom || !EngineObject.Exists(Playermuving.player)) return;
+        nextSample = t + PathStep;
+        var p = Playermuving.player!.transform.position;
+        int at = pathSamples++ * Recording.PathStride;
+        path[at] = (float)t;
+        path[at + 1] = p.X;
+        path[at + 2] = p.Y;
+        path[at + 3] = p.Z - RunStartZ;
+    }
+
+    /// <summary>A run is under way, and how long into it the game is (seconds of game time).</summary>
+    public bool InRun => watch.InRun;
+    public double RunTime(Engine engine) => engine.GameTime - runStartTime;
+
+    /// <summary>The path of the run under way so far (samples of time, x, y, z), for a ghost to be raced by a later run.</summary>
+    public int PathSamples => pathSamples;
 
     private void SaveLoop()
     {
@@ -107,6 +149,8 @@ public sealed class RunArchive : IDisposable
                 requested = false;
                 taken = serial;
                 snapshot = Recorder.Snapshot(reqBytes, reqFrames, reqRuns, reqChecks, reqScore, reqCoins, reqHash);
+                snapshot.path = endedPath[..(endedSamples * Recording.PathStride)];
+                snapshot.pathSamples = endedSamples;
             }
             Keep(snapshot);
             lock (gate)

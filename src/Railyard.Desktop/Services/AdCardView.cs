@@ -197,10 +197,10 @@ public sealed class AdCardView
 
     // ---- text ----
 
-    private static R.Color C(Color c) => Rendering.WorldShader.ToRaylib(c);
+    internal static R.Color C(Color c) => Rendering.WorldShader.ToRaylib(c);
 
     /// <summary>One line in a box: align 0 left, 1 centre, 2 right; vertically centred.</summary>
-    private static void Text(FontCache fonts, string s, R.Rectangle box, float px, bool bold, Color colour, int align)
+    internal static void Text(FontCache fonts, string s, R.Rectangle box, float px, bool bold, Color colour, int align)
     {
         var f = fonts.Get(bold, px);
         float scale = px / f.pixels;

@@ -49,6 +49,16 @@ public sealed class HostServices : IDisposable
         return s;
     }
 
+    /// <summary>Puts the host's services behind the game's interfaces again (after a replay had its own).</summary>
+    public void Reinstall()
+    {
+        Railyard.Platform.Services.Ads = Ads;
+        Railyard.Platform.Services.VideoAds = Ads;
+        Railyard.Platform.Services.Network = Network;
+        Railyard.Platform.Services.Links = new SystemBrowser();
+        if (Reminders is not null) Railyard.Platform.Services.Notifications = Reminders;
+    }
+
     /// <summary>The ads' clock for a frame; true when an ad card is up, so the game's frame is not run.</summary>
     public bool Advance(float realSeconds)
     {

@@ -114,6 +114,8 @@ public sealed partial class Engine
     }
 
     public long FrameCount => time.frameCount;
+    /// <summary>Game time since the engine started, in seconds (scaled, as Time.time, at full precision).</summary>
+    public double GameTime => time.gameTime;
     public bool QuitRequested => quitRequested;
     /// <summary>The frame-rate cap the game asks of the host (-1: the host's own, <see cref="Application.Uncapped"/>: none) and its vsync.</summary>
     public int TargetFrameRate => targetFrameRate;
@@ -336,6 +338,30 @@ public sealed partial class Engine
         SceneLoaded?.Invoke();
         // What the start made moves out of the young generation in a loading frame, before the parts that wait.
         if (collectAtLoads && sceneLoads == 1) loadCollections.Started(time.frameCount, objects.Count > 0 ? objects[^1] : null);
+    }
+
+    /// <summary>
+    /// The game is over for good: every object goes, kept ones too, and the host's renderers hear
+    /// the scene leave, so they let go of it. A host that plays another game in the same window
+    /// (a replay) ends this one so.
+    /// </summary>
+    public void UnloadAll()
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.IsDestroyed && go.transform.parent is null) DestroyTree(go);
+        }
+        for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+        destroyQueue.Clear();
+        delayedDestroys.Clear();
+        laterParts.Clear();
+        pendingScene = null;
+        CompactLists();
+        ui.SceneLeft();
+        routines.SceneLeft();
+        physics.SceneLeft();
+        SceneLeft?.Invoke();
     }
 
     /// <summary>

@@ -9,7 +9,7 @@ namespace Railyard.Replay;
 public static class FreshGame
 {
     /// <summary>Settings a recording keeps because they change play.</summary>
-    public const string SpreadLoads = "spread-loads", CollectAtLoads = "collect-at-loads", Network = "network";
+    public const string SpreadLoads = "spread-loads", CollectAtLoads = "collect-at-loads", Network = "network", Shelf = "replay-shelf";
 
     /// <summary>Class-level state as a new process has it, then the saves and the seed.</summary>
     public static void Reset(IPreferenceStore store, int seed)
@@ -29,6 +29,7 @@ public static class FreshGame
         head.SetSetting(SpreadLoads, engine.spreadLoads ? "1" : "0");
         head.SetSetting(CollectAtLoads, engine.collectAtLoads ? "1" : "0");
         head.SetSetting(Network, ((int)Services.Network.Reachability).ToString(CultureInfo.InvariantCulture));
+        head.SetSetting(Shelf, Services.Replays.Available ? "1" : "0");
         return head;
     }
 
@@ -48,7 +49,15 @@ public static class FreshGame
         var net = int.TryParse(r.Setting(Network), NumberStyles.None, CultureInfo.InvariantCulture, out int n)
             && Enum.IsDefined(typeof(NetworkReachability), n) ? (NetworkReachability)n : NetworkReachability.NotReachable;
         Services.Network = new FixedNetwork(net);
+        // The menu as it was built: with its way in to the recordings when the game had one (it opens nothing in a replay).
+        if (r.Setting(Shelf) == "1") Services.Replays = new ShelfAsRecorded();
         return engine;
+    }
+
+    private sealed class ShelfAsRecorded : IReplayShelf
+    {
+        public bool Available => true;
+        public void Open() { }
     }
 
     /// <summary>A network that stays as it was when the recording began and answers its test at once.</summary>

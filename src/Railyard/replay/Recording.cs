@@ -49,6 +49,13 @@ public sealed class Recording
     public readonly List<RecordedRun> runs = new();
     /// <summary>The state hash after some frames (one a second of play): a replay checks itself against them as it goes.</summary>
     public readonly List<Checkpoint> checkpoints = new();
+    /// <summary>
+    /// Where the runner ran in the recording's last run: samples of (seconds of game time since the
+    /// run began, x, y, z from where it set off), a tenth of a second apart; what a ghost follows.
+    /// </summary>
+    public float[] path = Array.Empty<float>();
+    public int pathSamples;
+    public const int PathStride = 4;
     /// <summary>The game at the recording's last frame.</summary>
     public int endScore, endCoins;
     public ulong endHash;
@@ -123,6 +130,8 @@ public sealed class Recording
         foreach (var r in runs) { w.Write(r.startFrame); w.Write(r.endFrame); w.Write(r.score); w.Write(r.coins); }
         w.Write(checkpoints.Count);
         foreach (var c in checkpoints) { w.Write(c.frame); w.Write(c.hash); }
+        w.Write(pathSamples);
+        for (int i = 0; i < pathSamples * PathStride; i++) w.Write(path[i]);
         w.Write(endScore);
         w.Write(endCoins);
         w.Write(endHash);
@@ -264,6 +273,16 @@ public sealed class Recording
             if (frame <= lastCheck || frame > rec.frameCount) throw new RecordingException("the recording is damaged (a check lies outside its frames)");
             lastCheck = frame;
             rec.checkpoints.Add(new Checkpoint(frame, hash));
+        }
+        n = r.ReadInt32();
+        if (n < 0 || (long)n * PathStride * 4 > body.Length) throw new RecordingException($"the recording is damaged (it claims {n} steps of the runner's path)");
+        rec.path = new float[n * PathStride];
+        rec.pathSamples = n;
+        for (int i = 0; i < rec.path.Length; i++)
+        {
+            float v = r.ReadSingle();
+            if (!float.IsFinite(v)) throw new RecordingException("the recording is damaged (the runner's path leaves the world)");
+            rec.path[i] = v;
         }
         rec.endScore = r.ReadInt32();
         rec.endCoins = r.ReadInt32();

@@ -37,6 +37,10 @@ public sealed class ReplayFeed
     public int Checked { get; private set; }
     public long FirstDifference { get; private set; } = -1;
 
+    /// <summary>The time step of the frame played last, and the recorded seconds played so far.</summary>
+    public float LastTimeStep => reader.TimeStep;
+    public double Seconds { get; private set; }
+
     /// <summary>Frames played so far.</summary>
     public long Frame => reader.Frame;
     public bool Done => reader.AtEnd;
@@ -63,6 +67,7 @@ public sealed class ReplayFeed
             }
         }
         host?.Advance(reader.TimeStep);
+        if (float.IsFinite(reader.TimeStep) && reader.TimeStep > 0) Seconds += reader.TimeStep;
         if (!reader.HostOnly)
         {
             Engine.Current = engine;

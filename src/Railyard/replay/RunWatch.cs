@@ -10,7 +10,9 @@ public sealed class RunWatch
     private bool inRun;
     private int loads = -1;
 
-    /// <summary>The frame the run under way began at (-1 while none is).</summary>
+    public bool InRun => inRun;
+
+    /// <summary>The frame the run under way (or the last one) began at (-1 before the first).</summary>
     public long StartFrame { get; private set; } = -1;
 
     public const int Began = 1, Ended = -1, Left = -2;

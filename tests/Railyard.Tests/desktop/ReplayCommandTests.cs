@@ -134,7 +134,7 @@ public sealed class ReplayCommandTests : GameTest
             Assert.Equal("", stdout);
             var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
             Assert.Single(lines);
-            Assert.StartsWith("railyard: ", lines[0]);
+            Assert.StartsWith(DesktopHost.ProgramName + ": ", lines[0]);
             Assert.Contains(said, lines[0]);
             Assert.False(Directory.Exists(dir)); // nothing written, not even the data folder
         }

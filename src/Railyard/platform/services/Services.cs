@@ -12,6 +12,7 @@ public static class Services
     public static INetwork Network { get; set; } = new NoNetwork();
     public static ILinkOpener Links { get; set; } = new NoLinks();
     public static IClock Clock { get; set; } = new SystemClock();
+    public static IReplayShelf Replays { get; set; } = new NoReplays();
 
     /// <summary>True when the address may be opened as a link: an absolute http or https address.</summary>
     public static bool IsWebAddress(string? url) =>
@@ -25,6 +26,13 @@ public static class Services
         Network = new NoNetwork();
         Links = new NoLinks();
         Clock = new SystemClock();
+        Replays = new NoReplays();
+    }
+
+    private sealed class NoReplays : IReplayShelf
+    {
+        public bool Available => false;
+        public void Open() { }
     }
 
     private sealed class NoAds : IAdService

@@ -19,6 +19,7 @@ public static partial class MainScene
         IntroPanel.Build();
         EndOfRunScreens.Build(ui);
         FreeCoinsPanel.Build(ui, shop);
+        ReplaysButton.Build(ui);
         AdsScene.Build(ui);
     }
 }
