@@ -24,12 +24,20 @@ public sealed class ShutdownTests : GameTest
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "railyard-rush.dll");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } p && File.Exists(p) ? p : "dotnet";
-        var psi = new ProcessStartInfo(dotnet)
+        // A suite started from a background job inherits Ctrl-C ignored, and the game rightly keeps an
+        // ignored signal ignored: the game under test gets the default back, as from a terminal.
+        var env = File.Exists("/usr/bin/env") ? "/usr/bin/env" : null;
+        var psi = new ProcessStartInfo(env ?? dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (env != null)
+        {
+            psi.ArgumentList.Add("--default-signal=INT");
+            psi.ArgumentList.Add(dotnet);
+        }
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add("--data-dir");
