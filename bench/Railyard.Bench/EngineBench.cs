@@ -1,5 +1,5 @@
-using Stopwatch = System.Diagnostics.Stopwatch;
 using Debug = Railyard.Platform.Debug;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Railyard.Bench;
 

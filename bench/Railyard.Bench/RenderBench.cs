@@ -1,6 +1,6 @@
-using Stopwatch = System.Diagnostics.Stopwatch;
 using Railyard.Desktop;
 using R = Raylib_cs;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Railyard.Bench;
 

@@ -103,84 +103,84 @@ public sealed class Options
                 case "--install": NoValue(); o.Install = true; break;
                 case "--uninstall": NoValue(); o.Uninstall = true; break;
                 case "--frames":
-                {
-                    var v = Value();
-                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
-                        throw new UsageException(AllDigits(v) && n == 0 && v.TrimStart('0').Length > 0
-                            ? $"--frames: {Shown(v)} is out of range (at most {int.MaxValue})"
-                            : $"--frames wants a whole number of at least 1, not '{Shown(v)}'");
-                    o.Frames = n;
-                    break;
-                }
+                    {
+                        var v = Value();
+                        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                            throw new UsageException(AllDigits(v) && n == 0 && v.TrimStart('0').Length > 0
+                                ? $"--frames: {Shown(v)} is out of range (at most {int.MaxValue})"
+                                : $"--frames wants a whole number of at least 1, not '{Shown(v)}'");
+                        o.Frames = n;
+                        break;
+                    }
                 case "--seconds":
-                {
-                    var v = Value();
-                    if (!double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s)
-                        || double.IsNaN(s) || s <= 0)
-                        throw new UsageException($"--seconds wants a positive number of seconds, not '{Shown(v)}'");
-                    // A number too long for a double reads as infinity: it is a number, just far too big.
-                    if (s > MaxSeconds)
-                        throw new UsageException($"--seconds: {Shown(v)} is out of range (at most {MaxSeconds:0})");
-                    o.Seconds = s;
-                    break;
-                }
+                    {
+                        var v = Value();
+                        if (!double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s)
+                            || double.IsNaN(s) || s <= 0)
+                            throw new UsageException($"--seconds wants a positive number of seconds, not '{Shown(v)}'");
+                        // A number too long for a double reads as infinity: it is a number, just far too big.
+                        if (s > MaxSeconds)
+                            throw new UsageException($"--seconds: {Shown(v)} is out of range (at most {MaxSeconds:0})");
+                        o.Seconds = s;
+                        break;
+                    }
                 case "--seed":
-                {
-                    var v = Value();
-                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
-                        throw new UsageException(AllDigits(v.TrimStart('-'))
-                            ? $"--seed: {Shown(v)} is out of range ({int.MinValue} to {int.MaxValue})"
-                            : $"--seed wants a whole number, not '{Shown(v)}'");
-                    o.Seed = s;
-                    break;
-                }
+                    {
+                        var v = Value();
+                        if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
+                            throw new UsageException(AllDigits(v.TrimStart('-'))
+                                ? $"--seed: {Shown(v)} is out of range ({int.MinValue} to {int.MaxValue})"
+                                : $"--seed wants a whole number, not '{Shown(v)}'");
+                        o.Seed = s;
+                        break;
+                    }
                 case "--screenshot":
-                {
-                    var v = Value();
-                    if (v.Length == 0 || !v.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                        throw new UsageException($"--screenshot wants a file name ending in .png, not '{Shown(v)}'");
-                    if (Directory.Exists(v)) throw new UsageException($"--screenshot: '{Shown(v)}' is a directory");
-                    if (Screenshot.IsReadOnly(v)) throw new UsageException($"--screenshot: '{Shown(v)}' is read-only; the game won't replace it");
-                    o.ScreenshotPath = v;
-                    break;
-                }
+                    {
+                        var v = Value();
+                        if (v.Length == 0 || !v.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                            throw new UsageException($"--screenshot wants a file name ending in .png, not '{Shown(v)}'");
+                        if (Directory.Exists(v)) throw new UsageException($"--screenshot: '{Shown(v)}' is a directory");
+                        if (Screenshot.IsReadOnly(v)) throw new UsageException($"--screenshot: '{Shown(v)}' is read-only; the game won't replace it");
+                        o.ScreenshotPath = v;
+                        break;
+                    }
                 case "--replay" or "--record":
-                {
-                    var v = Value();
-                    if (v.Trim().Length == 0) throw new UsageException($"{a} wants a file name");
-                    if (Directory.Exists(v)) throw new UsageException($"{a}: '{v}' is a directory");
-                    if (a == "--replay") o.ReplayPath = v;
-                    else o.RecordPath = v;
-                    break;
-                }
+                    {
+                        var v = Value();
+                        if (v.Trim().Length == 0) throw new UsageException($"{a} wants a file name");
+                        if (Directory.Exists(v)) throw new UsageException($"{a}: '{v}' is a directory");
+                        if (a == "--replay") o.ReplayPath = v;
+                        else o.RecordPath = v;
+                        break;
+                    }
                 case "--data-dir":
-                {
-                    var v = Value();
-                    if (v.Trim().Length == 0) throw new UsageException("--data-dir wants a directory");
-                    if (File.Exists(v)) throw new UsageException($"--data-dir: '{Shown(v)}' is a file, not a directory");
-                    o.DataDir = v;
-                    break;
-                }
+                    {
+                        var v = Value();
+                        if (v.Trim().Length == 0) throw new UsageException("--data-dir wants a directory");
+                        if (File.Exists(v)) throw new UsageException($"--data-dir: '{Shown(v)}' is a file, not a directory");
+                        o.DataDir = v;
+                        break;
+                    }
                 case "--size":
-                {
-                    var v = Value();
-                    var parts = v.ToLowerInvariant().Split('x');
-                    // Leading zeros say nothing: 0540 is 540, and only the digits after them can be too many.
-                    for (int p = 0; p < parts.Length; p++)
-                        if (AllDigits(parts[p])) parts[p] = parts[p].TrimStart('0') is { Length: > 0 } t ? t : "0";
-                    if (parts.Length == 2 && AllDigits(parts[0]) && AllDigits(parts[1]) && (parts[0].Length > 9 || parts[1].Length > 9))
-                        throw new UsageException($"--size: each side must be from {MinSide} to {MaxSide} pixels, not '{Shown(v)}'");
-                    if (parts.Length != 2
-                        || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
-                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
-                        throw new UsageException($"--size wants WIDTHxHEIGHT such as 540x960, not '{Shown(v)}'");
-                    if (w < MinSide || h < MinSide || w > MaxSide || h > MaxSide)
-                        throw new UsageException($"--size: each side must be from {MinSide} to {MaxSide} pixels, not '{Shown(v)}'");
-                    o.Width = w;
-                    o.Height = h;
-                    o.SizeGiven = true;
-                    break;
-                }
+                    {
+                        var v = Value();
+                        var parts = v.ToLowerInvariant().Split('x');
+                        // Leading zeros say nothing: 0540 is 540, and only the digits after them can be too many.
+                        for (int p = 0; p < parts.Length; p++)
+                            if (AllDigits(parts[p])) parts[p] = parts[p].TrimStart('0') is { Length: > 0 } t ? t : "0";
+                        if (parts.Length == 2 && AllDigits(parts[0]) && AllDigits(parts[1]) && (parts[0].Length > 9 || parts[1].Length > 9))
+                            throw new UsageException($"--size: each side must be from {MinSide} to {MaxSide} pixels, not '{Shown(v)}'");
+                        if (parts.Length != 2
+                            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+                            throw new UsageException($"--size wants WIDTHxHEIGHT such as 540x960, not '{Shown(v)}'");
+                        if (w < MinSide || h < MinSide || w > MaxSide || h > MaxSide)
+                            throw new UsageException($"--size: each side must be from {MinSide} to {MaxSide} pixels, not '{Shown(v)}'");
+                        o.Width = w;
+                        o.Height = h;
+                        o.SizeGiven = true;
+                        break;
+                    }
                 default:
                     throw new UsageException(a.StartsWith('-') ? $"unknown option '{a}' (try --help)" : $"unexpected argument '{a}' (try --help)");
             }

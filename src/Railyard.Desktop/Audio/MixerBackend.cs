@@ -380,8 +380,15 @@ public sealed unsafe partial class MixerBackend : IAudioBackend, IDisposable
         fading[v] = false;
         Send(new Command
         {
-            kind = CommandKind.Start, voice = v, start = g.start, clip = clip, pitch = pitch, volume = volume,
-            loop = loop, fadeSeconds = fadeSeconds, causedAt = Stopwatch.GetTimestamp(),
+            kind = CommandKind.Start,
+            voice = v,
+            start = g.start,
+            clip = clip,
+            pitch = pitch,
+            volume = volume,
+            loop = loop,
+            fadeSeconds = fadeSeconds,
+            causedAt = Stopwatch.GetTimestamp(),
         });
         return v;
     }

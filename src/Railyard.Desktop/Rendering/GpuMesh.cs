@@ -79,16 +79,16 @@ internal sealed class FlatMesh
 
     private static FlatMesh Part(List<Vector3> pos, List<Vector3> nrm, List<Vector2> uv, List<uint> col, List<int> idx,
                                  Vector3 min, Vector3 max, int version) => new()
-    {
-        positions = pos.ToArray(),
-        normals = nrm.ToArray(),
-        uvs = uv.ToArray(),
-        colours = col.ToArray(),
-        indices = idx.ToArray(),
-        boundsMin = pos.Count > 0 ? min : Vector3.Zero,
-        boundsMax = pos.Count > 0 ? max : Vector3.Zero,
-        sourceVersion = version,
-    };
+                                 {
+                                     positions = pos.ToArray(),
+                                     normals = nrm.ToArray(),
+                                     uvs = uv.ToArray(),
+                                     colours = col.ToArray(),
+                                     indices = idx.ToArray(),
+                                     boundsMin = pos.Count > 0 ? min : Vector3.Zero,
+                                     boundsMax = pos.Count > 0 ? max : Vector3.Zero,
+                                     sourceVersion = version,
+                                 };
 }
 
 /// <summary>

@@ -1,8 +1,8 @@
 // The world renderer's static batches: merging a root's parts per material, by detail step, within each frame's budget.
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using R = Raylib_cs;
 using Matrix = System.Numerics.Matrix4x4;
+using R = Raylib_cs;
 
 namespace Railyard.Desktop.Rendering;
 

@@ -1,8 +1,8 @@
 // The world renderer's camera: its frame, the view test, the projection, the horizon and the sky.
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using R = Raylib_cs;
 using Matrix = System.Numerics.Matrix4x4;
+using R = Raylib_cs;
 
 namespace Railyard.Desktop.Rendering;
 

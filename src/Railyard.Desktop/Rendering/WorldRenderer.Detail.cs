@@ -1,8 +1,8 @@
 // The world renderer's level of detail: how many sides a round part needs at its size on screen.
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using R = Raylib_cs;
 using Matrix = System.Numerics.Matrix4x4;
+using R = Raylib_cs;
 
 namespace Railyard.Desktop.Rendering;
 

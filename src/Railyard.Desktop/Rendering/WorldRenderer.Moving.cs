@@ -1,8 +1,8 @@
 // The world renderer's moving parts: small moving meshes merged per material each frame and sent in one draw.
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using R = Raylib_cs;
 using Matrix = System.Numerics.Matrix4x4;
+using R = Raylib_cs;
 
 namespace Railyard.Desktop.Rendering;
 

@@ -1,5 +1,5 @@
-using R = Raylib_cs;
 using Matrix = System.Numerics.Matrix4x4;
+using R = Raylib_cs;
 
 namespace Railyard.Desktop.Rendering;
 

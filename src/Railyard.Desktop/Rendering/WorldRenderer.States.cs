@@ -1,8 +1,8 @@
 // The world renderer's per-renderer state: made or recycled, the stocks made ahead, the sweep of what nobody holds.
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using R = Raylib_cs;
 using Matrix = System.Numerics.Matrix4x4;
+using R = Raylib_cs;
 
 namespace Railyard.Desktop.Rendering;
 

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using R = Raylib_cs;
 using Matrix = System.Numerics.Matrix4x4;
+using R = Raylib_cs;
 
 namespace Railyard.Desktop.Rendering;
 

@@ -86,14 +86,14 @@ public sealed class ReplayViewer
             case Button.Four: speedIndex = 3; break;
             case Button.Skip: if (!Ended) skipTo = SkipTarget(SkipSeconds); break;
             case Button.NextRun:
-            {
-                for (int i = 0; i < runStarts.Count; i++)
                 {
-                    long at = runStarts[i].frame - (long)(LeadIn * 60);
-                    if (at > feed.Frame + 1) { skipTo = at; break; }
+                    for (int i = 0; i < runStarts.Count; i++)
+                    {
+                        long at = runStarts[i].frame - (long)(LeadIn * 60);
+                        if (at > feed.Frame + 1) { skipTo = at; break; }
+                    }
+                    break;
                 }
-                break;
-            }
             case Button.Leave: return false;
         }
         return true;

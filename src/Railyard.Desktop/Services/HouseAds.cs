@@ -144,12 +144,12 @@ public sealed class HouseAds : IAdService, IVideoAdNetwork
                 MainThread.Post(() => RewardedVideoClosed?.Invoke());
                 break;
             case CardKind.NetworkVideo:
-            {
-                var result = card.Ended ? VideoResult.Finished : VideoResult.Skipped;
-                PostFinished(card.Placement, result);
-                Reload(card.Placement);
-                break;
-            }
+                {
+                    var result = card.Ended ? VideoResult.Finished : VideoResult.Skipped;
+                    PostFinished(card.Placement, result);
+                    Reload(card.Placement);
+                    break;
+                }
         }
         CardClosed?.Invoke(card);
     }

@@ -182,20 +182,20 @@ public sealed class ServiceSettings
             case "closeAfterSeconds": Ads.CloseAfterSeconds = Seconds(p, name, source, Ads.CloseAfterSeconds, min: 0); break;
             case "failAfterSeconds": Ads.FailAfterSeconds = Seconds(p, name, source, Ads.FailAfterSeconds, min: 0); break;
             case "failure":
-            {
-                var v = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : null;
-                AdFailure? f = v switch
                 {
-                    "none" => AdFailure.None,
-                    "never-loads" => AdFailure.NeverLoads,
-                    "fails-to-load" => AdFailure.FailsToLoad,
-                    "fails-while-showing" => AdFailure.FailsWhileShowing,
-                    _ => null,
-                };
-                if (f is { } ok) Ads.Failure = ok;
-                else problems.Add($"{source}: ads.failure must be \"none\", \"never-loads\", \"fails-to-load\" or \"fails-while-showing\", not {Raw(p.Value)}.");
-                break;
-            }
+                    var v = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : null;
+                    AdFailure? f = v switch
+                    {
+                        "none" => AdFailure.None,
+                        "never-loads" => AdFailure.NeverLoads,
+                        "fails-to-load" => AdFailure.FailsToLoad,
+                        "fails-while-showing" => AdFailure.FailsWhileShowing,
+                        _ => null,
+                    };
+                    if (f is { } ok) Ads.Failure = ok;
+                    else problems.Add($"{source}: ads.failure must be \"none\", \"never-loads\", \"fails-to-load\" or \"fails-while-showing\", not {Raw(p.Value)}.");
+                    break;
+                }
             default:
                 unknown.Add("ads." + name);
                 break;

@@ -100,7 +100,7 @@ public sealed class UiRenderer : IDisposable
             if (comps[i] is Text txt)
             {
                 layouts.GetOrCreateValue(txt);
-                QueueSize(txt.bold, Math.Max(1f, txt.fontSize * ScaleOf(txt)));
+                QueueSize(txt.bold, Math.Max(1f, txt.fontSize * ScaleOf(txt) * Math.Max(1f, Canvas.textScale)));
             }
             else if (comps[i] is Image { texture: { } tex }) TextureOf(tex);
         }
@@ -371,6 +371,23 @@ public sealed class UiRenderer : IDisposable
         // A paragraph that must fit its box: the letter size found for this text, size and box.
         public int fitRevision = -1;
         public float fitFrom, fitBoxWidth, fitBoxHeight, fitPixels;
+        // Text drawn larger at the player's text size: the size found for this text, scale and box.
+        public int growRevision = -1;
+        public float growFrom, growScale, growBoxWidth, growBoxHeight, growPixels;
+        // What the last drawing covered, in pixels, and the box it was drawn in.
+        public float drawnWidth, drawnHeight, drawnPixels, boxWidth, boxHeight;
+    }
+
+    /// <summary>
+    /// The last drawing of a text: its letter size, the width and height its lines covered and its
+    /// box's, in pixels (for tests of the layouts); false when it has not been drawn.
+    /// </summary>
+    internal bool LastDrawn(Text txt, out float pixels, out float width, out float height, out float boxWidth, out float boxHeight)
+    {
+        pixels = width = height = boxWidth = boxHeight = 0f;
+        if (!layouts.TryGetValue(txt, out var l) || l.drawnPixels <= 0f) return false;
+        (pixels, width, height, boxWidth, boxHeight) = (l.drawnPixels, l.drawnWidth, l.drawnHeight, l.boxWidth, l.boxHeight);
+        return true;
     }
 
     private void DrawText(Text txt, Rect rect, Feedback fb)
@@ -383,12 +400,15 @@ public sealed class UiRenderer : IDisposable
         var ls = txt.transform.localScale;
         // Letters are rasterised at the element's own size; pops and presses scale the quads.
         float basePx = Math.Max(1f, txt.fontSize * k);
+        var box = ToScreen(rect);
+        var layout = layouts.GetOrCreateValue(txt);
+        // The player's text size: as much larger as still fits the text's own box.
+        float textScale = Canvas.textScale;
+        if (textScale > 1.001f) basePx = Grown(txt, layout, s, basePx, textScale, box, ls.Y * fb.scale);
         var font = fonts.Get(txt.bold, basePx);
         float scale = basePx / font.pixels * Math.Abs(ls.Y) * fb.scale;
         if (scale <= 0f) return;
 
-        var box = ToScreen(rect);
-        var layout = layouts.GetOrCreateValue(txt);
         float maxWidth = box.Width / scale;
         if (txt.resizeTextForBestFit && s.IndexOf('\n') < 0)
         {
@@ -421,6 +441,13 @@ public sealed class UiRenderer : IDisposable
 
         float lineH = font.lineHeight * scale;
         float totalH = lineH * layout.lines.Count;
+        float widest = 0f;
+        for (int li = 0; li < layout.lines.Count; li++) widest = MathF.Max(widest, layout.lines[li].width * scale);
+        layout.drawnWidth = widest;
+        layout.drawnHeight = totalH;
+        layout.drawnPixels = font.pixels * scale;
+        layout.boxWidth = box.Width;
+        layout.boxHeight = box.Height;
         int col = (int)txt.alignment % 3, row = (int)txt.alignment / 3;
         float y = row switch
         {
@@ -455,6 +482,59 @@ public sealed class UiRenderer : IDisposable
             }
             DrawRun(font, s, line, new Vector2(x, ly), scale, rc);
         }
+    }
+
+    /// <summary>
+    /// The largest letter size up to <paramref name="textScale"/> times the text's own at which it
+    /// still keeps inside its box (a line its width and height, a paragraph its wrapped lines'
+    /// height), measured on the letters of its own size; a text that does not fit at its own size
+    /// stays at it. Found once per text, size, scale and box.
+    /// </summary>
+    private float Grown(Text txt, TextLayout layout, ReadOnlySpan<char> s, float basePx, float textScale, R.Rectangle box, float scaleY)
+    {
+        if (layout.growRevision == txt.revision && layout.growFrom == basePx && layout.growScale == textScale
+            && MathF.Abs(layout.growBoxWidth - box.Width) < 0.5f && MathF.Abs(layout.growBoxHeight - box.Height) < 0.5f)
+            return layout.growPixels;
+        var font = fonts.Get(txt.bold, basePx);
+        bool oneLine = txt.resizeTextForBestFit && s.IndexOf('\n') < 0;
+        float px = basePx;
+        if (FitsAt(txt, layout, s, font, basePx, box, scaleY, oneLine))
+        {
+            float lo = basePx, hi = basePx * textScale;
+            if (FitsAt(txt, layout, s, font, hi, box, scaleY, oneLine)) lo = hi;
+            else
+                for (int i = 0; i < 8; i++)
+                {
+                    float mid = (lo + hi) * 0.5f;
+                    if (FitsAt(txt, layout, s, font, mid, box, scaleY, oneLine)) lo = mid;
+                    else hi = mid;
+                }
+            px = MathF.Floor(lo);
+            if (px < basePx) px = basePx;
+        }
+        layout.revision = -1; // measured at other sizes: laid out again for the drawing
+        layout.growRevision = txt.revision;
+        layout.growFrom = basePx;
+        layout.growScale = textScale;
+        layout.growBoxWidth = box.Width;
+        layout.growBoxHeight = box.Height;
+        layout.growPixels = px;
+        return px;
+    }
+
+    private static bool FitsAt(Text txt, TextLayout layout, ReadOnlySpan<char> s, FontCache.Entry font, float px, R.Rectangle box, float scaleY, bool oneLine)
+    {
+        float scale = px / font.pixels * Math.Abs(scaleY);
+        if (scale <= 0f) return true;
+        // Measured on the text's own letters: a larger size's letters run a little wider or narrower,
+        // so the width keeps a margin.
+        const float slack = 0.5f, margin = 0.95f;
+        float room = box.Width * margin;
+        if (oneLine) return FontCache.Measure(font, s, 0, s.Length) * scale <= room && font.lineHeight * scale <= box.Height + slack;
+        Layout(layout, txt.revision, s, font, room / scale, txt.bold);
+        float widest = 0f;
+        for (int i = 0; i < layout.lines.Count; i++) widest = MathF.Max(widest, layout.lines[i].width);
+        return font.lineHeight * scale * layout.lines.Count <= box.Height + slack && widest * scale <= room;
     }
 
     /// <summary>The letter size at which the paragraph's wrapped lines fit the box's height (found once per text, size and box).</summary>

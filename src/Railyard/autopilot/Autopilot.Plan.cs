@@ -312,7 +312,7 @@ public sealed partial class Autopilot
     {
         act = Act.Run;
         // Running on gets to the end of the map: no move can beat that, so none is weighed.
-        for (int on = State(0, lane, level); ; )
+        for (int on = State(0, lane, level); ;)
         {
             if (on / 6 >= Cells)
             {

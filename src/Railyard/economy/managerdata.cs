@@ -46,15 +46,29 @@ public class managerdata : Behaviour
     /// </summary>
     public static readonly IReadOnlyDictionary<string, PrefKind> KeyKinds = new Dictionary<string, PrefKind>
     {
-        [KeyCoin] = PrefKind.Int, [KeyKey] = PrefKind.Int, [KeyVan] = PrefKind.Int, [KeyFly] = PrefKind.Int,
-        [KeyBest] = PrefKind.Int, [KeySetting] = PrefKind.Int,
-        [KeyItemFly] = PrefKind.Int, [KeyItemGiay] = PrefKind.Int, [KeyItemMagnet] = PrefKind.Int, [KeyItemX2] = PrefKind.Int,
-        [KeyJasper] = PrefKind.Int, [KeyAj] = PrefKind.Int, [KeyAmy] = PrefKind.Int, [KeyJackie] = PrefKind.Int, [KeyNinja] = PrefKind.Int,
+        [KeyCoin] = PrefKind.Int,
+        [KeyKey] = PrefKind.Int,
+        [KeyVan] = PrefKind.Int,
+        [KeyFly] = PrefKind.Int,
+        [KeyBest] = PrefKind.Int,
+        [KeySetting] = PrefKind.Int,
+        [KeyItemFly] = PrefKind.Int,
+        [KeyItemGiay] = PrefKind.Int,
+        [KeyItemMagnet] = PrefKind.Int,
+        [KeyItemX2] = PrefKind.Int,
+        [KeyJasper] = PrefKind.Int,
+        [KeyAj] = PrefKind.Int,
+        [KeyAmy] = PrefKind.Int,
+        [KeyJackie] = PrefKind.Int,
+        [KeyNinja] = PrefKind.Int,
         [KeyNowCharacter] = PrefKind.String,
-        [KeyVanchinh] = PrefKind.Int, [KeyVantron] = PrefKind.Int, [KeyVancamap] = PrefKind.Int,
+        [KeyVanchinh] = PrefKind.Int,
+        [KeyVantron] = PrefKind.Int,
+        [KeyVancamap] = PrefKind.Int,
         [KeySelectedVan] = PrefKind.String,
         // "hd" and the story's key count by their presence alone: any value they hold will do.
-        [KeyInterstitialCount] = PrefKind.Int, [KeyReminders] = PrefKind.Int,
+        [KeyInterstitialCount] = PrefKind.Int,
+        [KeyReminders] = PrefKind.Int,
     };
 
     /// <summary>What the next upgrade step costs, by the level already reached.</summary>

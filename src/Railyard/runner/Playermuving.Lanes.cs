@@ -268,7 +268,7 @@ public partial class Playermuving
     {
         var t = transform;
         var wait = Wait.OneFrame;
-        for (int i = 0; ; )
+        for (int i = 0; ;)
         {
             yield return wait;
             if (!Exists(rb)) yield break;

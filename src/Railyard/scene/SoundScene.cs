@@ -101,8 +101,16 @@ internal static class SoundArt
         var levels = new[] { 1f, 1f, 0.9f, 0.8f, 0.62f, 0.45f };
         return new SoundRecipe
         {
-            name = MainScene.PoliceClip, notes = notes, levels = levels, wave = Waveform.Saw, gain = 0.5f,
-            attack = 0.025f, release = 0.04f, cutoff = 2400f, vibratoRate = 7f, vibratoDepth = 0.008f,
+            name = MainScene.PoliceClip,
+            notes = notes,
+            levels = levels,
+            wave = Waveform.Saw,
+            gain = 0.5f,
+            attack = 0.025f,
+            release = 0.04f,
+            cutoff = 2400f,
+            vibratoRate = 7f,
+            vibratoDepth = 0.008f,
             layers = new[]
             {
                 new SoundRecipe
@@ -117,8 +125,16 @@ internal static class SoundArt
     /// <summary>Swipe: a breath of noise that opens up as it passes.</summary>
     private static SoundRecipe Whoosh() => new()
     {
-        name = MainScene.SwipeClip, notes = new[] { (0f, 0f, 0.13f) }, wave = Waveform.Noise, gain = 1.1f, length = 0.05f,
-        attack = 0.05f, release = 0.12f, cutoff = 500f, cutoffGlide = 7f, highpass = 250f,
+        name = MainScene.SwipeClip,
+        notes = new[] { (0f, 0f, 0.13f) },
+        wave = Waveform.Noise,
+        gain = 1.1f,
+        length = 0.05f,
+        attack = 0.05f,
+        release = 0.12f,
+        cutoff = 500f,
+        cutoffGlide = 7f,
+        highpass = 250f,
     };
 
     /// <summary>Coin: a bright two-note bell, short enough for any pitch of the climb.</summary>
@@ -127,8 +143,14 @@ internal static class SoundArt
         var notes = new[] { (Hz(83), 0f, 0.05f), (Hz(88), 0.055f, 0.08f) };
         return new SoundRecipe
         {
-            name = MainScene.CoinChimeClip, notes = notes, wave = Waveform.Sine, gain = 0.25f, length = 0.05f,
-            attack = 0.002f, release = 0.05f, decay = 0.07f,
+            name = MainScene.CoinChimeClip,
+            notes = notes,
+            wave = Waveform.Sine,
+            gain = 0.25f,
+            length = 0.05f,
+            attack = 0.002f,
+            release = 0.05f,
+            decay = 0.07f,
             layers = new[]
             {
                 new SoundRecipe
@@ -148,8 +170,14 @@ internal static class SoundArt
     /// <summary>Crash: a heavy thud, a low rumble and a crunch on top.</summary>
     private static SoundRecipe Rumble() => new()
     {
-        name = MainScene.RumbleClip, notes = new[] { (110f, 0f, 0.25f) }, wave = Waveform.Sine, gain = 0.5f,
-        attack = 0.002f, release = 0.08f, decay = 0.14f, glide = 0.35f,
+        name = MainScene.RumbleClip,
+        notes = new[] { (110f, 0f, 0.25f) },
+        wave = Waveform.Sine,
+        gain = 0.5f,
+        attack = 0.002f,
+        release = 0.08f,
+        decay = 0.14f,
+        glide = 0.35f,
         layers = new[]
         {
             new SoundRecipe
@@ -171,8 +199,14 @@ internal static class SoundArt
         var notes = new[] { (Hz(84), 0f, 0.06f), (Hz(88), 0.055f, 0.06f), (Hz(91), 0.11f, 0.06f), (Hz(96), 0.165f, 0.16f) };
         return new SoundRecipe
         {
-            name = MainScene.PickupClip, notes = notes, wave = Waveform.Square, gain = 0.26f,
-            attack = 0.003f, release = 0.08f, decay = 0.12f, cutoff = 5000f,
+            name = MainScene.PickupClip,
+            notes = notes,
+            wave = Waveform.Square,
+            gain = 0.26f,
+            attack = 0.003f,
+            release = 0.08f,
+            decay = 0.12f,
+            cutoff = 5000f,
             layers = new[]
             {
                 new SoundRecipe
@@ -192,8 +226,15 @@ internal static class SoundArt
     /// <summary>Button: a soft, short tick.</summary>
     private static SoundRecipe Click() => new()
     {
-        name = MainScene.ClickClip, notes = new[] { (1500f, 0f, 0.025f) }, wave = Waveform.Sine, gain = 0.5f, length = 0.05f,
-        attack = 0.001f, release = 0.02f, decay = 0.012f, glide = 0.5f,
+        name = MainScene.ClickClip,
+        notes = new[] { (1500f, 0f, 0.025f) },
+        wave = Waveform.Sine,
+        gain = 0.5f,
+        length = 0.05f,
+        attack = 0.001f,
+        release = 0.02f,
+        decay = 0.012f,
+        glide = 0.5f,
         layers = new[]
         {
             new SoundRecipe
@@ -210,8 +251,15 @@ internal static class SoundArt
         var chord = new[] { (Hz(84), 0.3f, 0.35f), (Hz(88), 0.3f, 0.35f), (Hz(91), 0.3f, 0.35f), (Hz(96), 0.36f, 0.3f) };
         return new SoundRecipe
         {
-            name = MainScene.AgainClip, notes = new[] { (330f, 0f, 0.3f) }, wave = Waveform.Triangle, gain = 0.34f,
-            attack = 0.04f, release = 0.05f, glide = 3f, vibratoRate = 9f, vibratoDepth = 0.01f,
+            name = MainScene.AgainClip,
+            notes = new[] { (330f, 0f, 0.3f) },
+            wave = Waveform.Triangle,
+            gain = 0.34f,
+            attack = 0.04f,
+            release = 0.05f,
+            glide = 3f,
+            vibratoRate = 9f,
+            vibratoDepth = 0.01f,
             layers = new[]
             {
                 new SoundRecipe
@@ -240,8 +288,16 @@ internal static class SoundArt
         var levels = new[] { 0.8f, 0.85f, 0.9f, 1f, 0.85f, 0.6f, 0.6f, 0.6f, 0.75f };
         return new SoundRecipe
         {
-            name = MainScene.HighscoreClip, notes = call, levels = levels, wave = Waveform.Saw, gain = 0.22f,
-            attack = 0.02f, release = 0.3f, cutoff = 2600f, vibratoRate = 5.5f, vibratoDepth = 0.005f,
+            name = MainScene.HighscoreClip,
+            notes = call,
+            levels = levels,
+            wave = Waveform.Saw,
+            gain = 0.22f,
+            attack = 0.02f,
+            release = 0.3f,
+            cutoff = 2600f,
+            vibratoRate = 5.5f,
+            vibratoDepth = 0.005f,
             layers = new[]
             {
                 new SoundRecipe

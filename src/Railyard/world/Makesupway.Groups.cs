@@ -35,9 +35,21 @@ public partial class Makesupway
     /// <summary>The group list of number 1 to 15 (an empty list for any other number).</summary>
     public List<GameObject> GroupList(int group) => group switch
     {
-        1 => mapemty1, 2 => mapemty2, 3 => mapemty3, 4 => mapemty4, 5 => mapemty5,
-        6 => mapemty6, 7 => mapemty7, 8 => mapemty8, 9 => mapemty9, 10 => mapemty10,
-        11 => mapemty11, 12 => mapemty12, 13 => mapemty13, 14 => mapemty14, 15 => mapemty15,
+        1 => mapemty1,
+        2 => mapemty2,
+        3 => mapemty3,
+        4 => mapemty4,
+        5 => mapemty5,
+        6 => mapemty6,
+        7 => mapemty7,
+        8 => mapemty8,
+        9 => mapemty9,
+        10 => mapemty10,
+        11 => mapemty11,
+        12 => mapemty12,
+        13 => mapemty13,
+        14 => mapemty14,
+        15 => mapemty15,
         _ => NoGroup,
     };
 
@@ -113,7 +125,12 @@ public partial class Makesupway
     /// <summary>The build chain's order: 4, 2, 3, 1, 5 … 15.</summary>
     private static int NextInChain(int group) => group switch
     {
-        4 => 2, 2 => 3, 3 => 1, 1 => 5, 15 => 0, _ => group + 1,
+        4 => 2,
+        2 => 3,
+        3 => 1,
+        1 => 5,
+        15 => 0,
+        _ => group + 1,
     };
 
     /// <summary>Builds group <paramref name="group"/> one row per frame at base z <paramref name="tranformz"/>, then starts the next group of the chain.</summary>

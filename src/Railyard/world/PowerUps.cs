@@ -79,11 +79,17 @@ public static class PowerUps
 {
     public static readonly PowerUp Hoverboard = new()
     {
-        Name = "van", PickupTag = Tags.Hoverboard, Template = w => w.makeitemvan,
+        Name = "van",
+        PickupTag = Tags.Hoverboard,
+        Template = w => w.makeitemvan,
         Taken = static (r, _) => r.TakeBoard(),
-        Icon = "hoverboard", PlateName = "panelslidervan", BarName = "timeriteam",
-        IsOn = static () => Manageritem.van, SetOn = static v => Manageritem.van = v,
-        EndFlag = AnimFlags.Board, Ends = static r => r.BoardOff(),
+        Icon = "hoverboard",
+        PlateName = "panelslidervan",
+        BarName = "timeriteam",
+        IsOn = static () => Manageritem.van,
+        SetOn = static v => Manageritem.van = v,
+        EndFlag = AnimFlags.Board,
+        Ends = static r => r.BoardOff(),
         FixedTicks = UImanager.HoverboardTicks,
         EndsEarly = static () => Manageritem.baylongcoin,
         AfterRestart = static r => r.BoardOn(),
@@ -92,10 +98,15 @@ public static class PowerUps
 
     public static readonly PowerUp Magnet = new()
     {
-        Name = "hutcoin", PickupTag = Tags.Magnet, Template = w => w.makeitemhutcoin,
+        Name = "hutcoin",
+        PickupTag = Tags.Magnet,
+        Template = w => w.makeitemhutcoin,
         Taken = static (r, _) => r.GetIkmagnet(),
-        Icon = "magnet", PlateName = "panelsliderhut", BarName = "timeriteamhut",
-        IsOn = static () => Manageritem.hutcoin, SetOn = static v => Manageritem.hutcoin = v,
+        Icon = "magnet",
+        PlateName = "panelsliderhut",
+        BarName = "timeriteamhut",
+        IsOn = static () => Manageritem.hutcoin,
+        SetOn = static v => Manageritem.hutcoin = v,
         Ends = static r => r.MagnetOff(),
         UpgradeKey = managerdata.KeyItemMagnet,
         Step = BarStep.FillOnly,
@@ -104,12 +115,17 @@ public static class PowerUps
 
     public static readonly PowerUp DoubleCoins = new()
     {
-        Name = "x2coin", PickupTag = Tags.DoubleCoins, Template = w => w.makeitemx2coin,
+        Name = "x2coin",
+        PickupTag = Tags.DoubleCoins,
+        Template = w => w.makeitemx2coin,
         Taken = static (r, _) => r.ItemTaken(),
         // Passed, a double-coins pick-up is left where it lies.
         Recycled = false,
-        Icon = "x2", PlateName = "panelsliderx2", BarName = "timeriteamx2",
-        IsOn = static () => Manageritem.x2coin, SetOn = static v => Manageritem.x2coin = v,
+        Icon = "x2",
+        PlateName = "panelsliderx2",
+        BarName = "timeriteamx2",
+        IsOn = static () => Manageritem.x2coin,
+        SetOn = static v => Manageritem.x2coin = v,
         Ends = static _ => Manageritem.x2coin = false,
         UpgradeKey = managerdata.KeyItemX2,
         Step = BarStep.WaitThenShow,
@@ -117,10 +133,15 @@ public static class PowerUps
 
     public static readonly PowerUp Sneakers = new()
     {
-        Name = "giay", PickupTag = Tags.Sneakers, Template = w => w.makeitemnhay,
+        Name = "giay",
+        PickupTag = Tags.Sneakers,
+        Template = w => w.makeitemnhay,
         Taken = static (r, _) => r.GetGiay(),
-        Icon = "sneakers", PlateName = "panelslidergiay", BarName = "timeriteamgiay",
-        IsOn = static () => Manageritem.giay, SetOn = static v => Manageritem.giay = v,
+        Icon = "sneakers",
+        PlateName = "panelslidergiay",
+        BarName = "timeriteamgiay",
+        IsOn = static () => Manageritem.giay,
+        SetOn = static v => Manageritem.giay = v,
         Ends = static r => r.SneakersOff(),
         UpgradeKey = managerdata.KeyItemGiay,
         BeforeRestart = static r => r.GetGiay(),
@@ -129,29 +150,40 @@ public static class PowerUps
     /// <summary>The jetpack: no bar, its flight ends at the end of its coin trail.</summary>
     public static readonly PowerUp Jetpack = new()
     {
-        Name = "baycoin", PickupTag = Tags.Jetpack, Template = w => w.makeitembay,
+        Name = "baycoin",
+        PickupTag = Tags.Jetpack,
+        Template = w => w.makeitembay,
         Taken = static (r, pickup) => { if (r.allowcall) r.TakeJetpack(pickup); },
         // Its end step's own name, should a bar ever end it.
-        EndName = "jupm", Ends = static _ => Manageritem.baycoin = false,
+        EndName = "jupm",
+        Ends = static _ => Manageritem.baycoin = false,
     };
 
     /// <summary>The long flight: its bar only follows the flight the runner owns, and has its own routine.</summary>
     public static readonly PowerUp LongFlight = new()
     {
-        Name = "baylongcoin", PickupTag = Tags.LongFlight, Template = w => w.makeitembaylong,
+        Name = "baylongcoin",
+        PickupTag = Tags.LongFlight,
+        Template = w => w.makeitembaylong,
         Taken = static (r, pickup) => r.TakeLongFlight(pickup),
-        Icon = "jetpack", PlateName = "panelsliderbay", BarName = "timeriteambay",
+        Icon = "jetpack",
+        PlateName = "panelsliderbay",
+        BarName = "timeriteambay",
     };
 
     public static readonly PowerUp Key = new()
     {
-        Name = "key", PickupTag = Tags.Key, Template = w => w.makeitemkey,
+        Name = "key",
+        PickupTag = Tags.Key,
+        Template = w => w.makeitemkey,
         Taken = static (r, pickup) => r.TakeKey(pickup),
     };
 
     public static readonly PowerUp MysteryBox = new()
     {
-        Name = "box", PickupTag = Tags.MysteryBox, Template = w => w.makeitembox,
+        Name = "box",
+        PickupTag = Tags.MysteryBox,
+        Template = w => w.makeitembox,
         Taken = static (r, pickup) => r.TakeBox(pickup),
     };
 

@@ -111,8 +111,14 @@ public class SoundBankTests : GameTest
     {
         var loop = new SoundRecipe
         {
-            name = "test loop", length = 1f, loop = true, wave = Waveform.Sine, gain = 0.5f,
-            notes = new[] { (441f, 0.9f, 0.3f) }, attack = 0.01f, release = 0.05f,
+            name = "test loop",
+            length = 1f,
+            loop = true,
+            wave = Waveform.Sine,
+            gain = 0.5f,
+            notes = new[] { (441f, 0.9f, 0.3f) },
+            attack = 0.01f,
+            release = 0.05f,
         };
         var pcm = Synth.Render(loop);
         Assert.Equal(Synth.SampleRate, pcm.Length);
@@ -127,8 +133,14 @@ public class SoundBankTests : GameTest
     {
         var recipe = new SoundRecipe
         {
-            name = "test levels", wave = Waveform.Sine, gain = 0.8f, attack = 0.001f, release = 0.01f, decay = 0.1f,
-            notes = new[] { (441f, 0f, 0.4f), (441f, 0.5f, 0.4f) }, levels = new[] { 1f, 0.5f },
+            name = "test levels",
+            wave = Waveform.Sine,
+            gain = 0.8f,
+            attack = 0.001f,
+            release = 0.01f,
+            decay = 0.1f,
+            notes = new[] { (441f, 0f, 0.4f), (441f, 0.5f, 0.4f) },
+            levels = new[] { 1f, 0.5f },
         };
         var pcm = Synth.Render(recipe);
         int r = Synth.SampleRate;

@@ -195,7 +195,8 @@ public sealed class SoundTests : GameTest
                 }
             }
             catch (Exception e) { fault = e; }
-        }) { IsBackground = true };
+        })
+        { IsBackground = true };
         device.Start();
         // The game: sounds started, paused, changed and stopped every "frame", a frame being at
         // least one of the device's blocks (the game runs at 60 frames a second, a block is 12 ms).

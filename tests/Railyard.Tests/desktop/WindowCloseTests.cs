@@ -168,7 +168,8 @@ public sealed class WindowCloseTests : GameTest
         [DllImport(X11)] private static extern ulong XDefaultRootWindow(IntPtr display);
         [DllImport(X11)] private static extern ulong XInternAtom(IntPtr display, string name, bool onlyIfExists);
         [DllImport(X11)] private static extern int XQueryTree(IntPtr display, ulong window, out ulong root, out ulong parent, out IntPtr children, out uint count);
-        [DllImport(X11)] private static extern int XGetWindowProperty(IntPtr display, ulong window, ulong property, long offset, long length, bool delete,
+        [DllImport(X11)]
+        private static extern int XGetWindowProperty(IntPtr display, ulong window, ulong property, long offset, long length, bool delete,
             ulong type, out ulong actualType, out int actualFormat, out ulong items, out ulong bytesAfter, out IntPtr data);
         [DllImport(X11)] private static extern int XFree(IntPtr data);
         [DllImport(X11)] private static extern int XSendEvent(IntPtr display, ulong window, bool propagate, long mask, byte[] ev);
@@ -176,9 +177,11 @@ public sealed class WindowCloseTests : GameTest
         [DllImport(X11)] private static extern int XKillClient(IntPtr display, ulong resource);
         [DllImport(X11)] private static extern int XFlush(IntPtr display);
         [DllImport(X11)] private static extern int XSync(IntPtr display, bool discard);
-        [DllImport(X11)] private static extern ulong XCreateSimpleWindow(IntPtr display, ulong parent, int x, int y, uint width, uint height,
+        [DllImport(X11)]
+        private static extern ulong XCreateSimpleWindow(IntPtr display, ulong parent, int x, int y, uint width, uint height,
             uint borderWidth, ulong border, ulong background);
-        [DllImport(X11)] private static extern int XGetGeometry(IntPtr display, ulong drawable, out ulong root, out int x, out int y,
+        [DllImport(X11)]
+        private static extern int XGetGeometry(IntPtr display, ulong drawable, out ulong root, out int x, out int y,
             out uint width, out uint height, out uint borderWidth, out uint depth);
     }
 }

@@ -1,6 +1,5 @@
-using Railyard.Scene;
-
 using System.Reflection;
+using Railyard.Scene;
 
 namespace Railyard.Tests.Platform;
 

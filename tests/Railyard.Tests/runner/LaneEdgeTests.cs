@@ -25,43 +25,43 @@ public class LaneEdgeTests : GameTest
         switch (way)
         {
             case Way.Running:
-            {
-                var f = Running(lane);
-                Swipe(f, outward);
-                return f;
-            }
+                {
+                    var f = Running(lane);
+                    Swipe(f, outward);
+                    return f;
+                }
             case Way.OnABoard:
-            {
-                var f = Running(lane);
-                Manageritem.van = true;
-                f.runner.setalowvan();
-                Swipe(f, outward);
-                return f;
-            }
+                {
+                    var f = Running(lane);
+                    Manageritem.van = true;
+                    f.runner.setalowvan();
+                    Swipe(f, outward);
+                    return f;
+                }
             case Way.AfterAFlight:
-            {
-                // Cruising at the flight height over the outer lane, the player swipes outward; the
-                // flight ends and the runner comes down with whatever the swipe left it.
-                var f = Running(lane);
-                Manageritem.baycoin = true;
-                f.rb.useGravity = false;
-                f.position = new Vector3(lane, Playermuving.FlightHeight, f.position.Z);
-                Swipe(f, outward);
-                host.StepSeconds(0.6f);
-                Manageritem.baycoin = false;
-                f.runner.delayleftright = true;
-                f.rb.useGravity = true;
-                return f;
-            }
+                {
+                    // Cruising at the flight height over the outer lane, the player swipes outward; the
+                    // flight ends and the runner comes down with whatever the swipe left it.
+                    var f = Running(lane);
+                    Manageritem.baycoin = true;
+                    f.rb.useGravity = false;
+                    f.position = new Vector3(lane, Playermuving.FlightHeight, f.position.Z);
+                    Swipe(f, outward);
+                    host.StepSeconds(0.6f);
+                    Manageritem.baycoin = false;
+                    f.runner.delayleftright = true;
+                    f.rb.useGravity = true;
+                    return f;
+                }
             default:
-            {
-                // Two quick swipes from the middle: the second waits for the first and then goes on outward.
-                var f = Running(0f);
-                Swipe(f, outward);
-                host.Step(2);
-                Swipe(f, outward);
-                return f;
-            }
+                {
+                    // Two quick swipes from the middle: the second waits for the first and then goes on outward.
+                    var f = Running(0f);
+                    Swipe(f, outward);
+                    host.Step(2);
+                    Swipe(f, outward);
+                    return f;
+                }
         }
     }
 

@@ -16,7 +16,11 @@ public class RunnerArtTests : GameTest
 
     private static int Number(string character) => character switch
     {
-        Characters.Aj => 1, Characters.Jasper => 2, Characters.Amy => 3, Characters.Jackie => 4, _ => 5,
+        Characters.Aj => 1,
+        Characters.Jasper => 2,
+        Characters.Amy => 3,
+        Characters.Jackie => 4,
+        _ => 5,
     };
 
     private static T Field<T>(RunnerRig r, string name) => (T)RigPart(r, name);

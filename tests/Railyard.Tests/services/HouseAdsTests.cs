@@ -20,8 +20,13 @@ public sealed class HouseAdsTests : GameTest
     {
         var ads = new HouseAds(new HouseAdSettings
         {
-            Enabled = enabled, LoadSeconds = 1, InterstitialSeconds = 3, VideoSeconds = 5, CloseAfterSeconds = 2,
-            Failure = failure, FailAfterSeconds = 2,
+            Enabled = enabled,
+            LoadSeconds = 1,
+            InterstitialSeconds = 3,
+            VideoSeconds = 5,
+            CloseAfterSeconds = 2,
+            Failure = failure,
+            FailAfterSeconds = 2,
         });
         ads.RewardEarned += (type, amount) => events.Add($"reward {type} {amount}");
         ads.RewardedVideoFailedToLoad += m => events.Add($"failed {m}");

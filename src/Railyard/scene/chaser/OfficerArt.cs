@@ -27,15 +27,30 @@ public static class OfficerArt
     /// <summary>The officer's build, colours and way of running.</summary>
     internal static readonly CharacterLook Look = new()
     {
-        name = ModelName, number = 0,
-        height = 1.0f, width = 1.26f, limbs = 1.15f, legs = 0.94f, headSize = 1.06f,
-        skin = Color.Rgb(228, 172, 134), hair = Color.Rgb(72, 50, 34),
-        top = Color.Rgb(40, 62, 128), topTrim = Color.Rgb(22, 30, 62),
-        bottom = Color.Rgb(26, 32, 60), shoes = Color.Rgb(20, 20, 24), soles = Color.Rgb(44, 44, 48),
+        name = ModelName,
+        number = 0,
+        height = 1.0f,
+        width = 1.26f,
+        limbs = 1.15f,
+        legs = 0.94f,
+        headSize = 1.06f,
+        skin = Color.Rgb(228, 172, 134),
+        hair = Color.Rgb(72, 50, 34),
+        top = Color.Rgb(40, 62, 128),
+        topTrim = Color.Rgb(22, 30, 62),
+        bottom = Color.Rgb(26, 32, 60),
+        shoes = Color.Rgb(20, 20, 24),
+        soles = Color.Rgb(44, 44, 48),
         accent = Color.Rgb(246, 196, 58),
         // The body builder dresses him like a capped runner; the cap and hoodie come off below.
-        headwear = Headwear.BackwardsCap, idle = IdleStyle.HandsOnHips,
-        armSwing = 62f, stride = 48f, lean = 16f, bounce = 0.06f, elbow = -95f, armsOut = 12f,
+        headwear = Headwear.BackwardsCap,
+        idle = IdleStyle.HandsOnHips,
+        armSwing = 62f,
+        stride = 48f,
+        lean = 16f,
+        bounce = 0.06f,
+        elbow = -95f,
+        armsOut = 12f,
     };
 
     /// <summary>Parts of the body builder's dress that a patrolman doesn't wear.</summary>
@@ -64,8 +79,11 @@ public static class OfficerArt
         m.model.SetActive(false);
         return new OfficerRig
         {
-            root = root, model = m.model, animator = animator,
-            leftHand = m.skeleton[Bone.LeftHand], rightHand = m.skeleton[Bone.RightHand],
+            root = root,
+            model = m.model,
+            animator = animator,
+            leftHand = m.skeleton[Bone.LeftHand],
+            rightHand = m.skeleton[Bone.RightHand],
         };
     }
 

@@ -93,7 +93,7 @@ public static class CharacterShopPanel
         coinImg.raycastTarget = false;
         coin.SetActive(false);
         shop.costicon = coin;
-        var need = UiLayout.Label(t, "notenough", "Not enough coins yet", 34, new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(700, 46), TextAnchor.MiddleCenter);
+        var need = UiLayout.Label(t, "notenough", "Not enough coins yet", 36, new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(700, 46), TextAnchor.MiddleCenter);
         need.color = Color.Rgb(255, 190, 120);
         need.outline = true;
         need.gameObject.SetActive(false);
@@ -201,7 +201,7 @@ public static class CharacterShopPanel
         var img = ic.AddComponent<Image>();
         img.icon = icon;
         img.raycastTarget = false;
-        var name = UiLayout.Label(go.transform, "name", key, 30, new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(PictureSize, 40), TextAnchor.MiddleCenter);
+        var name = UiLayout.Label(go.transform, "name", key, 36, new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(PictureSize + 20, 46), TextAnchor.MiddleCenter);
         name.bold = true;
         name.outline = true;
         return go;

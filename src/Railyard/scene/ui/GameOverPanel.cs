@@ -13,7 +13,7 @@ public static class GameOverPanel
     static readonly Color Card = Color.Rgb(22, 30, 48);
 
     static void Caption(Transform card, string name, string text, float x, float top) =>
-        UiLayout.Label(card, name, text, 34, new Vector2(0.5f, 1f), new Vector2(x, top), new Vector2(420, 40), TextAnchor.MiddleCenter).color = UiLayout.Ink.WithAlpha(0.75f);
+        UiLayout.Label(card, name, text, 36, new Vector2(0.5f, 1f), new Vector2(x, top), new Vector2(420, 46), TextAnchor.MiddleCenter).color = UiLayout.Ink.WithAlpha(0.75f);
 
     public static GameObject Build(UImanager ui, Transform canvas)
     {

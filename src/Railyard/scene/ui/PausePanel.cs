@@ -61,7 +61,7 @@ public static class PausePanel
 
         // The run so far: the score on its plate, the coins under it.
         var score = UiLayout.Rect(t, "score", middle, new Vector2(0, 240), new Vector2(620, 150), UiLayout.Plate, radius: 32);
-        UiLayout.Label(score.transform, "caption", "SCORE", 34, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(600, 44), TextAnchor.MiddleCenter).color = UiLayout.Ink.WithAlpha(0.75f);
+        UiLayout.Label(score.transform, "caption", "SCORE", 36, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(600, 44), TextAnchor.MiddleCenter).color = UiLayout.Ink.WithAlpha(0.75f);
         var distance = UiLayout.Label(score.transform, "distance", "000000", 76, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(600, 90), TextAnchor.MiddleCenter);
         distance.bold = true;
         distance.resizeTextForBestFit = true;

@@ -31,9 +31,9 @@ public static class RevivePanel
         ui.timerforkey = bar;
 
         // Keys in stock and the best so far, side by side.
-        UiLayout.Label(c, "have", "YOU HAVE", 34, new Vector2(0.5f, 1f), new Vector2(-200, -280), new Vector2(360, 44), TextAnchor.MiddleCenter).color = UiLayout.Ink.WithAlpha(0.75f);
+        UiLayout.Label(c, "have", "YOU HAVE", 36, new Vector2(0.5f, 1f), new Vector2(-200, -280), new Vector2(360, 44), TextAnchor.MiddleCenter).color = UiLayout.Ink.WithAlpha(0.75f);
         ui.yourkey = UiLayout.Counter(c, "keys", "key", new Vector2(0.5f, 1f), new Vector2(-350, -330), 300);
-        UiLayout.Label(c, "bestcaption", "BEST", 34, new Vector2(0.5f, 1f), new Vector2(200, -280), new Vector2(360, 44), TextAnchor.MiddleCenter).color = UiLayout.Ink.WithAlpha(0.75f);
+        UiLayout.Label(c, "bestcaption", "BEST", 36, new Vector2(0.5f, 1f), new Vector2(200, -280), new Vector2(360, 44), TextAnchor.MiddleCenter).color = UiLayout.Ink.WithAlpha(0.75f);
         var bestPlate = UiLayout.Rect(c, "best", new Vector2(0.5f, 1f), new Vector2(200, -330), new Vector2(300, 96), UiLayout.Plate, pivot: new Vector2(0.5f, 1f), radius: 48);
         ui.showhighscoreinpanellost = UiLayout.Label(bestPlate.transform, "showhighscoreinpanellost", "0", 56, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280, 90), TextAnchor.MiddleCenter);
         ui.showhighscoreinpanellost.bold = true;

@@ -205,7 +205,7 @@ public static class SettingsPanel
         SwitchOption(c, "fullscreen", "Full screen", "F11 does the same", y, s, screen, () => GameSettings.FullScreen, v => GameSettings.FullScreen = v);
         y -= TallStep;
         var cap = Plate(c, "framecap", y, RowSize.Y, screen, s, SettingsScreen.RowKind.Stepper, out var r);
-        Caption(cap.transform, "Frame-rate cap", 520, note: "The game runs the same at every cap");
+        Caption(cap.transform, "Frame-rate cap", 520, note: "Play is the same at any cap");
         r.step = d =>
         {
             int i = Array.IndexOf(GameSettings.FrameCaps, GameSettings.FrameCap);

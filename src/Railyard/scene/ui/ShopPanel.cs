@@ -135,7 +135,7 @@ public static class ShopPanel
         var row = RowPlate(page, b, keys, name, icon, title, slot, buy, select, out var body);
         var bar = UiLayout.Rect(body, "Slider", new Vector2(0f, 0.5f), new Vector2(0, -34), new Vector2(330, 28), pivot: new Vector2(0f, 0.5f));
         var slider = UiLayout.ShowingBar(bar, UImanager.MaxUpgradeLevel, UiLayout.Gold, trackAlpha: 45);
-        var level = UiLayout.Label(body, "level", "LEVEL 0 / 6", 30, new Vector2(0f, 0.5f), new Vector2(345, -34), new Vector2(220, 44), TextAnchor.MiddleLeft);
+        var level = UiLayout.Label(body, "level", "LEVEL 0 / 6", 36, new Vector2(0f, 0.5f), new Vector2(345, -34), new Vector2(220, 44), TextAnchor.MiddleLeft);
         level.rectTransform.pivot = new Vector2(0f, 0.5f);
         level.color = Ink.WithAlpha(0.85f);
         return row;
@@ -145,7 +145,7 @@ public static class ShopPanel
     {
         var row = RowPlate(page, b, keys, name, icon, title, slot, buy, select, out var body);
         row.transform.FindDeep("txtseo")!.gameObject.GetComponent<Text>()!.text = price.ToString();
-        line = UiLayout.Label(body, "stock", "You have 0", 34, new Vector2(0f, 0.5f), new Vector2(0, -34), new Vector2(560, 50), TextAnchor.MiddleLeft);
+        line = UiLayout.Label(body, "stock", "You have 0", 36, new Vector2(0f, 0.5f), new Vector2(0, -34), new Vector2(560, 50), TextAnchor.MiddleLeft);
         line.rectTransform.pivot = new Vector2(0f, 0.5f);
         line.resizeTextForBestFit = true;
         line.color = Ink.WithAlpha(0.85f);

@@ -32,7 +32,7 @@ public static class UiLayout
         BuildHud(ui, canvasGo.transform);
 
         // The frame-rate label shows in every state, bottom left, small and unobtrusive.
-        ui.SHOW = Label(canvasGo.transform, "fps", "FPS : 60", 30, new Vector2(0, 0), new Vector2(24, 16), new Vector2(320, 44), TextAnchor.LowerLeft);
+        ui.SHOW = Label(canvasGo.transform, "fps", "FPS : 60", 36, new Vector2(0, 0), new Vector2(24, 16), new Vector2(320, 50), TextAnchor.LowerLeft);
         ui.SHOW.color = Ink.WithAlpha(0.7f);
         return ui;
     }
@@ -65,7 +65,7 @@ public static class UiLayout
 
         // Best score under the title.
         var best = Rect(t, "best", new Vector2(0.5f, 1f), new Vector2(0, -270), new Vector2(620, 120), Plate, pivot: new Vector2(0.5f, 1f), radius: 28);
-        Label(best.transform, "caption", "BEST", 34, new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(600, 44), TextAnchor.UpperCenter).color = Ink.WithAlpha(0.75f);
+        Label(best.transform, "caption", "BEST", 36, new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(600, 44), TextAnchor.UpperCenter).color = Ink.WithAlpha(0.75f);
         ui.ShowHighscor3D = Label(best.transform, "ShowHighscor3D", UImanager.HighScoreLabel, 58, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(600, 70), TextAnchor.LowerCenter);
         ui.ShowHighscor3D.bold = true;
         ui.ShowHighscor3D.resizeTextForBestFit = true;
@@ -116,7 +116,7 @@ public static class UiLayout
         ui.coinmain = Counter(t, "coinmain", "coin", new Vector2(1f, 1f), new Vector2(-24 - 300, -150), 300);
 
         var missing = Rect(t, "to best", new Vector2(1f, 1f), new Vector2(-24, HudPlatesBottom + 64), new Vector2(420, 64), Plate, pivot: new Vector2(1f, 1f), radius: 20);
-        Label(missing.transform, "caption", "TO BEST", 30, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(180, 60), TextAnchor.MiddleLeft).color = Ink.WithAlpha(0.75f);
+        Label(missing.transform, "caption", "TO BEST", 36, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(180, 60), TextAnchor.MiddleLeft).color = Ink.WithAlpha(0.75f);
         ui.gettex = Label(missing.transform, "gettex", UImanager.NoMissingPoints, 40, new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(220, 60), TextAnchor.MiddleRight);
         ui.gettex.resizeTextForBestFit = true;
 

@@ -110,9 +110,17 @@ internal static class CharacterBuilder
 
         return new CharacterModel
         {
-            look = look, model = model, skeleton = sk, leftToe = leftToe, rightToe = rightToe,
-            spray = spray, jetpack = jetpack, skate = skateRoot.gameObject, magnet = magnet,
-            boardParent = boardParent, magnetPoint = magnetPoint,
+            look = look,
+            model = model,
+            skeleton = sk,
+            leftToe = leftToe,
+            rightToe = rightToe,
+            spray = spray,
+            jetpack = jetpack,
+            skate = skateRoot.gameObject,
+            magnet = magnet,
+            boardParent = boardParent,
+            magnetPoint = magnetPoint,
         };
     }
 

@@ -43,12 +43,18 @@ internal struct Pose
         {
             int j = i switch
             {
-                (int)Bone.LeftUpperArm => (int)Bone.RightUpperArm, (int)Bone.RightUpperArm => (int)Bone.LeftUpperArm,
-                (int)Bone.LeftLowerArm => (int)Bone.RightLowerArm, (int)Bone.RightLowerArm => (int)Bone.LeftLowerArm,
-                (int)Bone.LeftHand => (int)Bone.RightHand, (int)Bone.RightHand => (int)Bone.LeftHand,
-                (int)Bone.LeftUpperLeg => (int)Bone.RightUpperLeg, (int)Bone.RightUpperLeg => (int)Bone.LeftUpperLeg,
-                (int)Bone.LeftLowerLeg => (int)Bone.RightLowerLeg, (int)Bone.RightLowerLeg => (int)Bone.LeftLowerLeg,
-                (int)Bone.LeftFoot => (int)Bone.RightFoot, (int)Bone.RightFoot => (int)Bone.LeftFoot,
+                (int)Bone.LeftUpperArm => (int)Bone.RightUpperArm,
+                (int)Bone.RightUpperArm => (int)Bone.LeftUpperArm,
+                (int)Bone.LeftLowerArm => (int)Bone.RightLowerArm,
+                (int)Bone.RightLowerArm => (int)Bone.LeftLowerArm,
+                (int)Bone.LeftHand => (int)Bone.RightHand,
+                (int)Bone.RightHand => (int)Bone.LeftHand,
+                (int)Bone.LeftUpperLeg => (int)Bone.RightUpperLeg,
+                (int)Bone.RightUpperLeg => (int)Bone.LeftUpperLeg,
+                (int)Bone.LeftLowerLeg => (int)Bone.RightLowerLeg,
+                (int)Bone.RightLowerLeg => (int)Bone.LeftLowerLeg,
+                (int)Bone.LeftFoot => (int)Bone.RightFoot,
+                (int)Bone.RightFoot => (int)Bone.LeftFoot,
                 _ => i,
             };
             var e = angles[i];
