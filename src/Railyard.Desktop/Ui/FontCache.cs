@@ -4,9 +4,10 @@ using R = Raylib_cs;
 namespace Railyard.Desktop.Ui;
 
 /// <summary>
-/// The system's sans font (regular and bold, found through fontconfig) loaded at each pixel size
-/// the UI asks for, so letters are rasterised at the size they are drawn and stay crisp.
-/// Raylib's built-in font is the fallback when no font file is found.
+/// The game's own font, DejaVu Sans (regular and bold, carried inside the program: see
+/// Fonts/LICENSE-DejaVu.txt), loaded at each pixel size the UI asks for, so letters are rasterised
+/// at the size they are drawn and stay crisp, and the screens look the same on every system with
+/// nothing to look up. Raylib's built-in font is the fallback should the font not load.
 /// </summary>
 public sealed unsafe class FontCache : IDisposable
 {
@@ -17,8 +18,8 @@ public sealed unsafe class FontCache : IDisposable
     internal const int MaxFonts = 32;
     private const int MaxPixels = 220;
 
-    private readonly string? regularPath;
-    private readonly string? boldPath;
+    private readonly byte[]? regular;
+    private readonly byte[]? bold;
     private readonly Dictionary<int, Entry> fonts = new();
     private long useClock;
     private bool disposed;
@@ -33,43 +34,27 @@ public sealed unsafe class FontCache : IDisposable
         public float lineHeight;
     }
 
-    public string Description => regularPath is null ? "raylib's built-in font" : $"{regularPath} / {boldPath ?? regularPath}";
-    public bool UsingSystemFont => regularPath is not null;
+    public const string RegularResource = "Railyard.Desktop.Fonts.DejaVuSans.ttf";
+    public const string BoldResource = "Railyard.Desktop.Fonts.DejaVuSans-Bold.ttf";
+
+    public string Description => regular is null ? "raylib's built-in font" : "DejaVu Sans / DejaVu Sans Bold (carried in the program)";
+    public bool UsingGameFont => regular is not null;
 
     public FontCache()
     {
-        regularPath = FindFont("sans");
-        boldPath = FindFont("sans:bold") ?? regularPath;
-        if (regularPath is null) Debug.LogWarning("No sans font found through fontconfig; the UI uses raylib's built-in font.");
+        regular = Resource(RegularResource);
+        bold = Resource(BoldResource) ?? regular;
+        if (regular is null) Debug.LogWarning("The game's font could not be read from the program; the UI uses raylib's built-in font.");
     }
 
-    /// <summary>Asks fontconfig for the file of a pattern; null when fontconfig is missing or answers nothing usable.</summary>
-    internal static string? FindFont(string pattern)
+    /// <summary>A font file carried in the program, or null.</summary>
+    internal static byte[]? Resource(string name)
     {
-        try
-        {
-            var psi = new System.Diagnostics.ProcessStartInfo("fc-match")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            psi.ArgumentList.Add("-f");
-            psi.ArgumentList.Add("%{file}");
-            psi.ArgumentList.Add(pattern);
-            using var p = System.Diagnostics.Process.Start(psi);
-            if (p is null) return null;
-            var output = p.StandardOutput.ReadToEnd().Trim();
-            if (!p.WaitForExit(3000)) { try { p.Kill(); } catch (InvalidOperationException) { } return null; }
-            if (p.ExitCode != 0 || output.Length == 0) return null;
-            var ext = Path.GetExtension(output).ToLowerInvariant();
-            if (ext is not (".ttf" or ".otf")) return null;
-            return File.Exists(output) ? output : null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
-        {
-            return null;
-        }
+        using var stream = typeof(FontCache).Assembly.GetManifestResourceStream(name);
+        if (stream is null) return null;
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
     }
 
     /// <summary>The font for a pixel size (rounded to a size the cache keeps).</summary>
@@ -83,7 +68,7 @@ public sealed unsafe class FontCache : IDisposable
         if (!fonts.TryGetValue(key, out var e))
         {
             if (fonts.Count >= MaxFonts) EvictOldest();
-            e = Load(bold ? boldPath : regularPath, px);
+            e = Load(bold ? this.bold : regular, px);
             fonts[key] = e;
             SizesLoaded++;
         }
@@ -110,13 +95,13 @@ public sealed unsafe class FontCache : IDisposable
         if (fonts.Remove(oldestKey, out var e) && !e.builtIn) R.Raylib.UnloadFont(e.font);
     }
 
-    private static Entry Load(string? path, int px)
+    private static Entry Load(byte[]? data, int px)
     {
         var e = new Entry { pixels = px };
         R.Font f = default;
-        if (path is not null)
+        if (data is not null)
         {
-            f = R.Raylib.LoadFontEx(path, px, codepoints, codepoints.Length);
+            f = R.Raylib.LoadFontFromMemory(".ttf", data, px, codepoints, codepoints.Length);
             if (f.GlyphCount != codepoints.Length || f.Texture.Id == 0)
             {
                 if (f.Texture.Id != 0) R.Raylib.UnloadFont(f);

@@ -34,6 +34,18 @@ public sealed class DesktopIdentityTests : GameTest
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
     }
 
+    [Fact]
+    public void The_game_carries_its_own_font_regular_and_bold_so_no_system_lookup_is_needed()
+    {
+        foreach (var name in new[] { Railyard.Desktop.Ui.FontCache.RegularResource, Railyard.Desktop.Ui.FontCache.BoldResource })
+        {
+            var bytes = Railyard.Desktop.Ui.FontCache.Resource(name);
+            Assert.NotNull(bytes);
+            Assert.Equal(new byte[] { 0, 1, 0, 0 }, bytes![..4]); // a TrueType font
+        }
+        Assert.True(new Railyard.Desktop.Ui.FontCache().UsingGameFont);
+    }
+
     private static string? Tool(string name)
     {
         foreach (var d in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
