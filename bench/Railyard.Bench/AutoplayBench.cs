@@ -12,7 +12,7 @@ namespace Railyard.Bench;
 public sealed class AutoplayBench : IBenchmark
 {
     public string Name => "autoplay";
-    public string Description => "autoplay of the full scene: headless speed, bytes per frame, GC counts [--minutes M] [--seed N] [--where: which behaviour, routine or clone allocates] [--daily: every game from the menu is the daily run]; or drawn in a window [--window --seconds S --size WxH --msaa|--no-msaa --home-every S --show-loads --load-types]: median and p95 frame time, triangles and draws of the median frame, worst frame after the first menu";
+    public string Description => "autoplay of the full scene: headless speed, bytes per frame, GC counts [--minutes M] [--seed N] [--where: which behaviour, routine or clone allocates] [--daily: every game from the menu is the daily run]; or drawn in a window [--window --seconds S --size WxH --msaa|--no-msaa --flush-every N --floor --home-every S --show-loads --load-types]: median and p95 frame time, triangles and draws of the median frame, worst frame after the first menu";
 
     public int Run(string[] args)
     {
@@ -25,6 +25,8 @@ public sealed class AutoplayBench : IBenchmark
         float seconds = 60f;
         int width = 540, height = 960;
         bool where = false, daily = false;
+        int? flushEvery = null;
+        bool floor = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -47,6 +49,10 @@ public sealed class AutoplayBench : IBenchmark
                     msaa = true; break;
                 case "--daily":
                     daily = true; break;
+                case "--floor":
+                    floor = true; break;
+                case "--flush-every" when i + 1 < args.Length && int.TryParse(args[i + 1], out var fe) && fe >= 0:
+                    flushEvery = fe; i++; break;
                 case "--home-every" when i + 1 < args.Length && float.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var he) && he > 0:
                     homeEvery = he; i++; break;
                 case "--seconds" when i + 1 < args.Length && float.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var sec) && sec > 0:
@@ -64,7 +70,7 @@ public sealed class AutoplayBench : IBenchmark
         Railyard.Platform.Debug.Sink = _ => logLines++; // the game's diagnostics are counted, not printed
         Railyard.Platform.Random.InitState(seed);
         MainScene.Register();
-        if (window) return RunWindow(seed, seconds, width, height, msaa, homeEvery, showLoads, loadTypes, () => logLines);
+        if (window) return RunWindow(seed, seconds, width, height, msaa, flushEvery, floor, homeEvery, showLoads, loadTypes, () => logLines);
         var host = new HeadlessHost(1f / 60f, 1080, 1920);
         var engine = host.Engine;
         engine.audio = new RecordingAudioBackend(RecordingAudioBackend.MaxRecords); // records without growing
@@ -157,7 +163,7 @@ public sealed class AutoplayBench : IBenchmark
     /// </summary>
     private static double codeCompiledAt = double.NaN;
 
-    private static int RunWindow(int seed, float seconds, int width, int height, bool? msaa, float homeEvery, bool showLoads, bool loadTypes, Func<int> logLines)
+    private static int RunWindow(int seed, float seconds, int width, int height, bool? msaa, int? flushEvery, bool floor, float homeEvery, bool showLoads, bool loadTypes, Func<int> logLines)
     {
         if (!GameWindow.DisplayAvailable)
         {
@@ -170,6 +176,7 @@ public sealed class AutoplayBench : IBenchmark
         using var steady = SteadyFrames.Begin(engine); // as the game's window does
         steady.CodeCompiled.ContinueWith(_ => codeCompiledAt = startup.Elapsed.TotalMilliseconds);
         using var win = GameWindow.Open(width, height, hidden: false, msaa: msaa);
+        if (flushEvery is { } fl) win.Renderer.World.FlushEvery = fl;
         R.Raylib.SetTargetFPS(0); // time the work, not the frame cap
         engine.SetScreenSize(win.Width, win.Height);
         engine.audio = new Railyard.Desktop.Audio.SilentAudioBackend();
@@ -178,9 +185,10 @@ public sealed class AutoplayBench : IBenchmark
         load.Stop();
         double drawMs = 0, worldMs = 0;
         long worldBytes = 0, uiBytes = 0, worldFrameBytes = 0, uiFrameBytes = 0;
+        long drawStart = 0;
         engine.renderHook = () =>
         {
-            long t0 = Stopwatch.GetTimestamp();
+            long t0 = drawStart = Stopwatch.GetTimestamp();
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             win.Renderer.World.Draw(engine, win.Width, win.Height);
             long t1 = Stopwatch.GetTimestamp();
@@ -200,6 +208,7 @@ public sealed class AutoplayBench : IBenchmark
 
         int frames = (int)(seconds * 60f), warmup = Math.Min(120, frames / 10);
         int n = frames - warmup;
+        var floorFrames = floor ? new FloorFrames(n) : null;
         var times = new double[n];
         var triangles = new int[n];
         var draws = new int[n];
@@ -245,6 +254,7 @@ public sealed class AutoplayBench : IBenchmark
             bool runningBefore = Playermuving.isplay;
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             worldFrameBytes = uiFrameBytes = 0;
+            drawStart = 0;
             engine.Tick(1f / 60f);
             long frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             int gcs = GC.CollectionCount(0) - gcBefore;
@@ -252,6 +262,9 @@ public sealed class AutoplayBench : IBenchmark
             R.Raylib.EndDrawing();
             sw.Stop();
             double swapMs = Stopwatch.GetElapsedTime(swapStart).TotalMilliseconds;
+            // The game's own drawing of a running frame (render phase to swap), then the same frame at the floor.
+            if (floorFrames is not null && f >= warmup && runningBefore && Playermuving.isplay && drawStart != 0)
+                floorFrames.Measure(win, engine, Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds);
             double jitMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitBefore).TotalMilliseconds;
             long jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethodsBefore;
             double pauseMs = (GC.GetTotalPauseDuration() - pauseBefore).TotalMilliseconds;
@@ -327,10 +340,11 @@ public sealed class AutoplayBench : IBenchmark
         int mid = order[n / 2];
         double median = times[mid], p95 = times[order[Math.Min(n - 1, (int)Math.Ceiling(n * 0.95) - 1)]];
         Console.WriteLine(bot.Summary());
-        Console.WriteLine($"window {win.Width}x{win.Height}, msaa {(win.Multisampled ? "4x" : "off")} ({(msaa is null ? "the game's choice" : "asked")}), GL {GameWindow.GlRenderer}");
+        Console.WriteLine($"window {win.Width}x{win.Height}, msaa {(win.Multisampled ? "4x" : "off")} ({(msaa is null ? "the game's choice" : "asked")}), {(win.Renderer.World.FlushEvery > 0 ? $"a flush every {win.Renderer.World.FlushEvery} opaque draws" : "no flushes")} ({(flushEvery is null ? "the game's choice" : "asked")}), GL {GameWindow.GlRenderer}");
         Console.WriteLine($"{n} timed frames of {seconds:F0} s of play: median {median:F2} ms, p95 {p95:F2} ms ({1000 / p95:F0} fps at p95), max {times[order[^1]]:F2} ms");
         Console.WriteLine($"median frame: {triangles[mid]} triangles in {draws[mid]} draw calls (the run's most: {triangles.Max()} triangles, {draws.Max()} draws)");
         Console.WriteLine($"medians of the parts: world {Median(worldPart):F2} ms, UI {Median(uiPart):F2} ms, end of frame (GL finishing, swap) {Median(swapPart):F2} ms");
+        floorFrames?.Report();
         Console.WriteLine(menuFrame < 0
             ? "the menu never showed"
             : $"worst frame after the first menu (frame {menuFrame}): {worst:F2} ms at frame {worstFrame}; {reloads} scene loads (home); first load {load.Elapsed.TotalMilliseconds:F0} ms, first frame {firstFrameAt:F0} ms after start, code compiled ahead {codeCompiledAt:F0} ms after");

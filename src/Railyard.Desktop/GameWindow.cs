@@ -60,6 +60,7 @@ public sealed class GameWindow : IDisposable
         try
         {
             open = new GameWindow(hidden) { Multisampled = multisample };
+            if (IsSoftware(GlRenderer)) open.Renderer.World.FlushEvery = Rendering.WorldRenderer.SoftwareFlushEvery;
         }
         catch
         {

@@ -85,6 +85,23 @@ public sealed partial class WorldRenderer : IDisposable
     /// </summary>
     public bool SpreadWork { get; set; } = true;
 
+    /// <summary>
+    /// Software GL gets what is drawn so far every this many opaque draws (0: never). Its threads
+    /// rasterise nothing until a flush or the end of the frame; with a flush every 40 draws they
+    /// start on the near, opaque part of the frame while the main thread sorts the rest into tiles
+    /// (every 10 costs more in flushes than it wins). A GPU gains nothing from it.
+    /// </summary>
+    public int FlushEvery { get; set; }
+
+    /// <summary>
+    /// Draws every mesh with a trivial program (placed, filled with its material's colour): the
+    /// floor that the bench holds the game's own drawing of the same frame against. Off in the game.
+    /// </summary>
+    public bool Floor { get => shader.Floor; set => shader.Floor = value; }
+
+    /// <summary>The flush interval that pays on software GL (see <see cref="FlushEvery"/>).</summary>
+    public const int SoftwareFlushEvery = 40;
+
     /// <summary>Round shapes drawn by their size on screen (on); off draws every one in full, to compare pictures.</summary>
     public bool LevelOfDetail { get; set; } = true;
 
@@ -242,7 +259,12 @@ public sealed partial class WorldRenderer : IDisposable
         // pixel instead of reading it back to mix.
         R.Rlgl.DisableColorBlend();
         DrawSamplingsOnce();
-        for (int i = 0; i < opaque.Count; i++) Submit(opaque[i]);
+        int flushEvery = FlushEvery;
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            Submit(opaque[i]);
+            if (flushEvery > 0 && (i + 1) % flushEvery == 0 && i + 1 < opaque.Count) GlFlush.Flush();
+        }
         R.Rlgl.EnableColorBlend();
         if (transparent.Count > 0 || SamplingsPending)
         {

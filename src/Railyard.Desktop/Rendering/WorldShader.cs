@@ -102,14 +102,38 @@ internal sealed unsafe class WorldShader : IDisposable
             vec4 rgb = vec4(t.rgb * fragColor.rgb + emission, t.a * fragColor.a);
         """;
 
+    // The floor a frame's drawing can't go below: the same triangles in the same draws, placed and
+    // filled with the material's colour alone (no light, fog, sky or texture). For the bench.
+    private const string VertexFloor = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentFloor = """
+        #version 330
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = colDiffuse;
+        }
+        """;
+
     private sealed class Program
     {
         public R.Shader shader;
         public int mvp, model, normal, colour, emission, unlit, uv, lightDir, lightColour, ambient, camera, fog, skyRows, skyTop, skyHorizon;
 
-        public Program(string vertexBody, string fragmentBody)
+        public Program(string vertexBody, string fragmentBody) : this(VertexHead + vertexBody, FragmentHead + fragmentBody + FragmentTail, whole: true) { }
+
+        public Program(string vertex, string fragment, bool whole)
         {
-            shader = R.Raylib.LoadShaderFromMemory(VertexHead + vertexBody, FragmentHead + fragmentBody + FragmentTail);
+            shader = R.Raylib.LoadShaderFromMemory(vertex, fragment);
             if (shader.Id == 0 || shader.Id == R.Rlgl.GetShaderIdDefault())
                 throw new InvalidOperationException("The world shader did not compile on this GL driver.");
             mvp = Loc("mvp"); model = Loc("matModel"); normal = Loc("matNormal"); colour = Loc("colDiffuse");
@@ -123,7 +147,11 @@ internal sealed unsafe class WorldShader : IDisposable
 
     private readonly Program plain;
     private readonly Program textured;
+    private Program? floor;
     private Program? current;
+
+    /// <summary>Every draw with the trivial program of the floor (see <see cref="VertexFloor"/>), for the bench's comparison; off in the game.</summary>
+    public bool Floor { get; set; }
     private uint boundTexture;
     private Matrix4x4 viewProjection;
     private Material? lastMaterial;
@@ -169,14 +197,14 @@ internal sealed unsafe class WorldShader : IDisposable
     /// <summary>Draws a mesh placed by <paramref name="model"/> (column vectors) with its normal matrix.</summary>
     public void Draw(GpuMesh mesh, Material m, in Matrix4x4 model, in Matrix4x4 normal, uint texture)
     {
-        var p = texture != 0 ? textured : plain;
+        var p = Floor ? floor ??= new Program(VertexFloor, FragmentFloor, whole: true) : texture != 0 ? textured : plain;
         if (p != current)
         {
             R.Rlgl.EnableShader(p.shader.Id);
             current = p;
             lastMaterial = null;
         }
-        if (texture != 0 && texture != boundTexture)
+        if (texture != 0 && texture != boundTexture && !Floor)
         {
             R.Rlgl.EnableTexture(texture);
             boundTexture = texture;
@@ -223,5 +251,6 @@ internal sealed unsafe class WorldShader : IDisposable
     {
         R.Raylib.UnloadShader(plain.shader);
         R.Raylib.UnloadShader(textured.shader);
+        if (floor is not null) R.Raylib.UnloadShader(floor.shader);
     }
 }
