@@ -68,6 +68,22 @@ public sealed class LayoutTests : GameTest
         Assert.Same(Ui.showvan, Ui.showvan1);
     }
 
+    [Fact]
+    public void The_menus_left_column_stands_apart_and_each_shortcut_presses_one_button()
+    {
+        var yard = Load(540, 960);
+        yard.ToMenu();
+        var menu = Ui.panelmain!;
+        string[] column = { "btnfreecoins", "btndaily", "btnrecords", ReplaysButton.Name };
+        for (int i = 0; i < column.Length; i++)
+            for (int j = i + 1; j < column.Length; j++)
+                Assert.False(Overlap(Child(menu, column[i]), Child(menu, column[j])), $"{column[i]} over {column[j]}");
+        var keys = menu.GetComponent<MenuKeys>()!;
+        var seen = new HashSet<KeyCode>();
+        foreach (var key in keys.shortcutKeys)
+            Assert.True(seen.Add(key), $"{key} presses two of the menu's buttons");
+    }
+
     [Theory]
     [MemberData(nameof(Shapes))]
     public void The_pause_panel_keeps_its_rows_apart_and_on_screen(int width, int height)
