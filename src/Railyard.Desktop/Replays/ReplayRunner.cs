@@ -53,10 +53,7 @@ public static class ReplayRunner
     {
         var r = Open(o.ReplayPath!, stderr);
         if (r is null) return 2;
-        var previousOutput = Debug.Output;
-        var previousStore = PlayerPrefs.Store;
-        using var log = new LogWriter(stderr, null);
-        Debug.Output = log.Write;
+        using var aside = new GameSetAside(stderr);
         RaylibLog.RouteToGameLog();
         try
         {
@@ -73,9 +70,6 @@ public static class ReplayRunner
         finally
         {
             RaylibLog.Restore();
-            Debug.Output = previousOutput;
-            PlayerPrefs.Store = previousStore;
-            Railyard.Platform.Services.ResetToDefaults();
         }
     }
 
@@ -83,24 +77,37 @@ public static class ReplayRunner
     {
         var r = Open(o.ReplayPath!, stderr);
         if (r is null) return 2;
-        var previousOutput = Debug.Output;
-        var previousStore = PlayerPrefs.Store;
-        using var log = new LogWriter(stderr, null);
-        Debug.Output = log.Write;
-        try
+        using var aside = new GameSetAside(stderr);
+        var feed = Start(r, new Audio.SilentAudioBackend());
+        var engine = Engine.Current;
+        while (!ShutdownSignals.Requested && feed.Next()) { }
+        stdout.WriteLine(Summary(feed, engine, out bool same));
+        stdout.Flush();
+        return same ? 0 : 1;
+    }
+
+    /// <summary>
+    /// While a recording plays, the log goes to the error stream only, and the player's own save
+    /// store and services are put back when it ends, however it ends.
+    /// </summary>
+    private sealed class GameSetAside : IDisposable
+    {
+        private readonly Action<LogLevel, string> previousOutput = Debug.Output;
+        private readonly IPreferenceStore previousStore = PlayerPrefs.Store;
+        private readonly LogWriter log;
+
+        public GameSetAside(TextWriter stderr)
         {
-            var feed = Start(r, new Audio.SilentAudioBackend());
-            var engine = Engine.Current;
-            while (!ShutdownSignals.Requested && feed.Next()) { }
-            stdout.WriteLine(Summary(feed, engine, out bool same));
-            stdout.Flush();
-            return same ? 0 : 1;
+            log = new LogWriter(stderr, null);
+            Debug.Output = log.Write;
         }
-        finally
+
+        public void Dispose()
         {
             Debug.Output = previousOutput;
             PlayerPrefs.Store = previousStore;
             Railyard.Platform.Services.ResetToDefaults();
+            log.Dispose();
         }
     }
 }
