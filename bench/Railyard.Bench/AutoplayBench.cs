@@ -186,7 +186,8 @@ public sealed class AutoplayBench : IBenchmark
         double drawMs = 0, worldMs = 0;
         long worldBytes = 0, uiBytes = 0, worldFrameBytes = 0, uiFrameBytes = 0;
         long drawStart = 0;
-        engine.renderHook = () =>
+        // The game's render hook: the world and the screens drawn (timed), then presented (timed apart by the window).
+        Action drawFrame = () =>
         {
             long t0 = drawStart = Stopwatch.GetTimestamp();
             long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -203,6 +204,7 @@ public sealed class AutoplayBench : IBenchmark
             worldMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
             drawMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         };
+        engine.renderHook = () => win.DrawAndPresent(drawFrame);
         var bot = new Railyard.Autopilot.Autopilot(seed);
         using var sampler = loadTypes ? new AllocationSampler() : null;
 
@@ -247,7 +249,6 @@ public sealed class AutoplayBench : IBenchmark
             bool goingHome = homeEvery > 0 && f > 0 && f % (int)(homeEvery * 60) == 0;
             // What the frames from a load to the twelfth after it allocate, by type.
             if (sampler is not null) sampler.on = goingHome || f - loadFrame <= 12;
-            R.Raylib.BeginDrawing();
             if (goingHome) UImanager.uimanager?.gotohome();
             bot.BeforeFrame(engine);
             int gcBefore = GC.CollectionCount(0);
@@ -255,16 +256,14 @@ public sealed class AutoplayBench : IBenchmark
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             worldFrameBytes = uiFrameBytes = 0;
             drawStart = 0;
-            engine.Tick(1f / 60f);
+            engine.Tick(1f / 60f); // read input (the bot's), tick, draw and present
             long frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             int gcs = GC.CollectionCount(0) - gcBefore;
-            long swapStart = Stopwatch.GetTimestamp();
-            R.Raylib.EndDrawing();
             sw.Stop();
-            double swapMs = Stopwatch.GetElapsedTime(swapStart).TotalMilliseconds;
+            double swapMs = drawStart != 0 ? win.LastPresentMs : 0;
             // The game's own drawing of a running frame (render phase to swap), then the same frame at the floor.
             if (floorFrames is not null && f >= warmup && runningBefore && Playermuving.isplay && drawStart != 0)
-                floorFrames.Measure(win, engine, Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds);
+                floorFrames.Measure(win, engine, Stopwatch.GetElapsedTime(drawStart, win.LastPresentEnd).TotalMilliseconds);
             double jitMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitBefore).TotalMilliseconds;
             long jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethodsBefore;
             double pauseMs = (GC.GetTotalPauseDuration() - pauseBefore).TotalMilliseconds;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Railyard.Desktop;
-using R = Raylib_cs;
 
 namespace Railyard.Bench;
 
@@ -22,19 +21,30 @@ internal sealed class FloorFrames(int capacity)
     {
         var world = win.Renderer.World;
         var seen = world.Stats;
+        window = win;
+        this.engine = engine;
+        drawFloor ??= DrawFloor;
         long t0 = Stopwatch.GetTimestamp();
-        R.Raylib.BeginDrawing();
-        world.Floor = true;
-        try { win.Renderer.Draw(engine, win.Width, win.Height); }
-        finally { world.Floor = false; }
-        R.Raylib.EndDrawing();
-        double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        win.DrawAndPresent(drawFloor);
+        double ms = Stopwatch.GetElapsedTime(t0, win.LastPresentEnd).TotalMilliseconds;
         var st = world.Stats;
         if (seen.rebuilds + seen.uploads + st.rebuilds + st.uploads > 0 || count == game.Length) return;
         if (st.triangles != seen.triangles || st.drawCalls != seen.drawCalls) { otherDraws++; return; }
         game[count] = gameDrawMs;
         floor[count] = ms;
         count++;
+    }
+
+    private GameWindow? window;
+    private Engine? engine;
+    private Action? drawFloor;
+
+    private void DrawFloor()
+    {
+        var world = window!.Renderer.World;
+        world.Floor = true;
+        try { window.Renderer.Draw(engine!, window.Width, window.Height); }
+        finally { world.Floor = false; }
     }
 
     public void Report()

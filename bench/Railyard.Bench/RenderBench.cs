@@ -58,13 +58,17 @@ public sealed class RenderBench : IBenchmark
         int rebuilds = 0, uploads = 0;
         var sw = new Stopwatch();
         double worldCpu = 0, tickCpu = 0, swap = 0;
-        engine.renderHook = () =>
+        Screenshot? shot = null;
+        bool capture = false;
+        // The game's render hook: the scene drawn (timed), then presented (timed apart by the window).
+        Action frame = () =>
         {
             var t0 = Stopwatch.GetTimestamp();
             window.DrawScene(engine);
             worldCpu += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (capture) shot = Screenshot.Capture();
         };
-        Screenshot? shot = null;
+        engine.renderHook = () => window.DrawAndPresent(frame);
         long allocatedBefore = 0;
         TimeSpan cpuBefore = default;
         var stats = default(Desktop.Rendering.RenderStats);
@@ -76,16 +80,14 @@ public sealed class RenderBench : IBenchmark
                 allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 cpuBefore = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
             }
+            capture = f == frames - 1 && png is not null;
             sw.Restart();
-            R.Raylib.BeginDrawing();
-            var t1 = Stopwatch.GetTimestamp();
-            engine.Tick(1f / 60f);
-            tickCpu += Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
-            if (f == frames - 1 && png is not null) shot = Screenshot.Capture();
-            var t2 = Stopwatch.GetTimestamp();
-            R.Raylib.EndDrawing();
-            swap += Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
+            engine.Tick(1f / 60f); // read input (none), tick, draw and present
             sw.Stop();
+            // The tick without its present, as before the present moved into the render phase.
+            double present = window.LastPresentMs;
+            tickCpu += sw.Elapsed.TotalMilliseconds - present;
+            swap += present;
             if (f >= 0)
             {
                 times[f] = sw.Elapsed.TotalMilliseconds;

@@ -274,16 +274,15 @@ public static class DesktopHost
             Screenshot? shot = null;
             bool capture = false;
             // The frame's render phase: the scene, the ghost, the screens and the ad overlay are drawn, then presented.
-            Action draw = () =>
+            Action frame = () =>
             {
-                R.Raylib.BeginDrawing();
                 window.DrawScene(engine);
                 // The ghost of a recorded run, over the picture: no part of the game.
                 if (session.Ghost is { } ghost && archive.InRun) ghost.Draw(engine, archive.RunTime(engine), archive.RunStartZ, window.Width, window.Height);
                 services.DrawOverlay(window);
                 if (capture) shot = Screenshot.Capture();
-                R.Raylib.EndDrawing();
             };
+            Action draw = () => window.DrawAndPresent(frame);
             engine.renderHook = draw;
 
             var pacing = new FramePacing();

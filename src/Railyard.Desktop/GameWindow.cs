@@ -165,6 +165,28 @@ public sealed class GameWindow : IDisposable
     /// <summary>Draws the engine's scene into the frame being built (between BeginDrawing and EndDrawing).</summary>
     public void DrawScene(Engine engine) => Renderer.Draw(engine, Width, Height);
 
+    private long presentStart, presentEnd;
+
+    /// <summary>
+    /// Builds a frame with <paramref name="draw"/> and presents it: what a window host's render hook
+    /// does (the game's, <see cref="RenderFrames"/>' and the benches'). The present is timed apart
+    /// (<see cref="LastPresentMs"/>, <see cref="LastPresentEnd"/>).
+    /// </summary>
+    public void DrawAndPresent(Action draw)
+    {
+        R.Raylib.BeginDrawing();
+        draw();
+        presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        R.Raylib.EndDrawing();
+        presentEnd = System.Diagnostics.Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>How long the last frame's present took (GL finishing the frame, the swap, the window's events), in milliseconds.</summary>
+    public double LastPresentMs => System.Diagnostics.Stopwatch.GetElapsedTime(presentStart, presentEnd).TotalMilliseconds;
+
+    /// <summary>When the last present ended (a <see cref="System.Diagnostics.Stopwatch"/> timestamp).</summary>
+    public long LastPresentEnd => presentEnd;
+
     /// <summary>
     /// Ticks <paramref name="engine"/> <paramref name="frames"/> times at a fixed frame time, drawing
     /// each frame in the render phase, and returns the last frame's picture (complete: nothing of
@@ -182,16 +204,16 @@ public sealed class GameWindow : IDisposable
         engine.SetScreenSize(w, h);
         try
         {
+            bool last = false;
+            Action draw = () =>
+            {
+                DrawScene(engine);
+                if (last) shot = Screenshot.Capture();
+            };
+            engine.renderHook = () => DrawAndPresent(draw);
             for (int i = 0; i < Math.Max(1, frames); i++)
             {
-                bool last = i == Math.Max(1, frames) - 1;
-                engine.renderHook = () =>
-                {
-                    R.Raylib.BeginDrawing();
-                    DrawScene(engine);
-                    if (last) shot = Screenshot.Capture();
-                    R.Raylib.EndDrawing();
-                };
+                last = i == Math.Max(1, frames) - 1;
                 engine.Tick(frameTime);
             }
         }

@@ -12,7 +12,9 @@ namespace Railyard.Platform;
 /// 2. ticks it with the frame's real time (<see cref="Tick"/>): the whole frame in its one order;
 /// 3. draws and presents in the frame's render phase, through <see cref="renderHook"/>, where each
 ///    body the physics moves stands where it is drawn (between its last two physics steps) and the
-///    host reads <see cref="Cameras"/>, <see cref="Renderers"/> and <see cref="Canvases"/>;
+///    host reads <see cref="Cameras"/>, <see cref="Renderers"/> and <see cref="Canvases"/> (the
+///    desktop window, its tests and the benches all present there, so a bench times the game's own
+///    frame and times the present apart inside the hook);
 /// and then reads what the game asked of it: <see cref="QuitRequested"/>, <see cref="TargetFrameRate"/>,
 /// <see cref="FullScreen"/>.
 ///

@@ -165,6 +165,55 @@ public class PhysicsTests : GameTest
         Assert.Empty(volume.Of("enter", "coin 1")); // trigger pairs never raise collision messages
     }
 
+    /// <summary>Listens to a trigger's enter and exit only, as the recycling volumes do (the compiler's table knows it).</summary>
+    internal sealed class EnterExitOnly : Behaviour
+    {
+        public readonly List<string> heard = new();
+        protected internal override void OnTriggerEnter(Collider other) => heard.Add("enter " + other.gameObject.name);
+        protected internal override void OnTriggerExit(Collider other) => heard.Add("exit " + other.gameObject.name);
+    }
+
+    /// <summary>Listens to staying only.</summary>
+    internal sealed class StayOnly : Behaviour
+    {
+        public int stays;
+        protected internal override void OnTriggerStay(Collider other) => stays++;
+    }
+
+    [Fact]
+    public void Contact_messages_reach_the_behaviours_that_listen_wherever_they_sit_and_whenever_they_join()
+    {
+        EnterExitOnly onBody = null!;
+        GameObject coin = null!, body = null!;
+        host.Build(() =>
+        {
+            // A volume whose listener sits on the body's object, its trigger box on a child.
+            body = new GameObject("volume");
+            body.AddComponent<Rigidbody>().isKinematic = true;
+            var shape = new GameObject("volume shape", body.transform);
+            shape.AddComponent(new BoxCollider(Vector3.Zero, Vector3.One)).isTrigger = true;
+            onBody = body.AddComponent<EnterExitOnly>();
+            coin = Box("coin", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f));
+        });
+        host.StepSeconds(0.1f);
+        Assert.Equal(["enter coin"], onBody.heard);
+
+        // Listeners that join in the middle of the contact hear it from the next step on: one on
+        // the coin, which had none, and one on the volume's shape, which had none either.
+        var onCoin = coin.AddComponent<StayOnly>();
+        var onShape = body.transform.GetChild(0).gameObject.AddComponent<StayOnly>();
+        host.StepSeconds(0.1f);
+        Assert.InRange(onCoin.stays, 4, 6);
+        Assert.Equal(onCoin.stays, onShape.stays);
+
+        body.transform.position = new Vector3(0, 0, 5f);
+        host.StepSeconds(0.1f);
+        Assert.Equal(["enter coin", "exit coin"], onBody.heard);
+        int stays = onCoin.stays;
+        host.StepSeconds(0.1f);
+        Assert.Equal(stays, onCoin.stays);
+    }
+
     /// <summary>Moves its object at a steady speed each physics step, as scripts move kinematic volumes.</summary>
     private sealed class Mover : Behaviour
     {

@@ -557,15 +557,30 @@ public sealed class PhysicsWorld
 
     private enum ContactPhase { Enter, Stay, Exit }
 
+    /// <summary>The message a pair's phase is, as a bit of the behaviours' message masks.</summary>
+    private static MessageMask MessageOf(bool trigger, ContactPhase phase) => (trigger, phase) switch
+    {
+        (true, ContactPhase.Enter) => MessageMask.TriggerEnter,
+        (true, ContactPhase.Stay) => MessageMask.TriggerStay,
+        (true, _) => MessageMask.TriggerExit,
+        (false, ContactPhase.Enter) => MessageMask.CollisionEnter,
+        (false, ContactPhase.Stay) => MessageMask.CollisionStay,
+        _ => MessageMask.CollisionExit,
+    };
+
+    // Only behaviours that listen hear a message: the recycling volumes stay in touch with hundreds
+    // of coins and parts a step, and nothing on either side listens to staying.
     private static void Send(ContactPair p, Collider self, Collider other, Collision info, ContactPhase phase, bool force = false)
     {
         if (!force && p.dropped) return;
-        SendTo(self.gameObject, p, other, info, phase, force);
+        var message = MessageOf(p.trigger, phase);
+        var own = self.gameObject;
+        if ((own.contactListeners & message) != 0) SendTo(own, p, other, info, phase, message, force);
         var rbObject = self.body?.gameObject;
-        if (rbObject is not null && rbObject != self.gameObject) SendTo(rbObject, p, other, info, phase, force);
+        if (rbObject is not null && rbObject != own && (rbObject.contactListeners & message) != 0) SendTo(rbObject, p, other, info, phase, message, force);
     }
 
-    private static void SendTo(GameObject target, ContactPair p, Collider other, Collision info, ContactPhase phase, bool force)
+    private static void SendTo(GameObject target, ContactPair p, Collider other, Collision info, ContactPhase phase, MessageMask message, bool force)
     {
         if (target.IsDestroyed || !target.activeInHierarchy) return;
         var list = target.components;
@@ -574,7 +589,7 @@ public sealed class PhysicsWorld
         {
             if (!force && p.dropped) return;
             // Contact messages reach disabled behaviours too, as common engines do.
-            if (list[i] is not Behaviour b || b.IsDestroyed) continue;
+            if (list[i] is not Behaviour b || b.IsDestroyed || (b.messages & message) == 0) continue;
             ledger?.Enter();
             try
             {
