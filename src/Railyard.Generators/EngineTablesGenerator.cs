@@ -23,10 +23,12 @@ public sealed class EngineTablesGenerator : IIncrementalGenerator
     private const string EngineObjectName = "Railyard.Platform.EngineObject";
     private const string SceneStaticsName = "Railyard.Platform.SceneStatics";
 
-    // The per-frame messages and their bits in the engine's MessageMask.
+    // The per-frame and contact messages and their bits in the engine's MessageMask.
     private static readonly (string name, int bit)[] Messages =
     {
         ("FixedUpdate", 1), ("Update", 2), ("LateUpdate", 4), ("OnAnimatorIK", 8),
+        ("OnCollisionEnter", 16), ("OnCollisionStay", 32), ("OnCollisionExit", 64),
+        ("OnTriggerEnter", 128), ("OnTriggerStay", 256), ("OnTriggerExit", 512),
     };
 
     private static readonly DiagnosticDescriptor UnreachableStatic = new(

@@ -22,6 +22,9 @@ public sealed partial class WorldRenderer
         fogCull = RenderSettings.fog && RenderSettings.fogEndDistance > RenderSettings.fogStartDistance
             ? RenderSettings.fogEndDistance
             : float.MaxValue;
+        // Nearer than the fog's start the fog's share is 0 (a margin for the rounding of the
+        // distances worked out per corner).
+        fogFree = RenderSettings.fog ? RenderSettings.fogStartDistance * 0.999f - 0.01f : float.PositiveInfinity;
         ortho = cam.orthographic;
         float aspect = width / (float)Math.Max(1, height);
         tanY = MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * MathF.PI / 180f);

@@ -17,6 +17,7 @@ public sealed partial class WorldRenderer
         public readonly List<GpuMesh> buffers = new(2);
         public long frame;
         public float nearest;
+        public float farthest; // the farthest any part's bounds reach
     }
 
     /// <summary>A small moving mesh joins this frame's merged mesh of its material (a round shape with the sides its size on screen needs).</summary>
@@ -28,6 +29,7 @@ public sealed partial class WorldRenderer
             db.frame = frame;
             db.parts.Clear();
             db.nearest = float.MaxValue;
+            db.farthest = 0f;
             dynamicList.Add(db);
         }
         var part = entry.parts[0];
@@ -35,6 +37,7 @@ public sealed partial class WorldRenderer
             part = RoundVariant(shape, SidesFor(shape, tr.lossyScale, PixelsPerUnit(dist)));
         db.parts.Add(new MovingPart { part = part, state = st });
         db.nearest = Math.Min(db.nearest, dist);
+        db.farthest = Math.Max(db.farthest, dist + st.radius);
     }
 
     private DynamicBatch DynamicOf(Material m)
@@ -89,6 +92,6 @@ public sealed partial class WorldRenderer
         }
         else gpu.Refill(mergeSink);
         Stats.dynamicBatches++;
-        opaque.Add(new DrawItem { gpu = gpu, material = material, model = Matrix.Identity, normal = Matrix.Identity, distance = db.nearest });
+        opaque.Add(new DrawItem { gpu = gpu, material = material, model = Matrix.Identity, normal = Matrix.Identity, distance = db.nearest, reach = db.farthest });
     }
 }

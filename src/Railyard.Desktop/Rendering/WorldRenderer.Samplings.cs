@@ -55,7 +55,9 @@ public sealed partial class WorldRenderer
         {
             var m = toWarm[i];
             uint tex = m.texture is { } t ? TextureOf(t).Id : 0;
-            shader.Draw(samplingMesh, m, squeezed, Matrix.Identity, tex);
+            // With and without the fog: draws nearer than its start have a program of their own.
+            shader.Draw(samplingMesh, m, squeezed, Matrix.Identity, tex, fogged: true);
+            shader.Draw(samplingMesh, m, squeezed, Matrix.Identity, tex, fogged: false);
             Stats.samplings++;
         }
     }

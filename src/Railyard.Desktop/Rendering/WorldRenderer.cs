@@ -21,6 +21,7 @@ public struct RenderStats
     public int newStates;      // renderers met for the first time this frame
     public int newRoots;       // static roots met for the first time this frame
     public int samplings;      // materials drawn once, invisibly, so software GL builds their programs ahead
+    public int fogFree;        // draws wholly nearer than the fog's start, drawn with the program that leaves the fog out
 }
 
 /// <summary>
@@ -102,6 +103,14 @@ public sealed partial class WorldRenderer : IDisposable
     /// <summary>The flush interval that pays on software GL (see <see cref="FlushEvery"/>).</summary>
     public const int SoftwareFlushEvery = 40;
 
+    /// <summary>
+    /// Draws wholly nearer than the fog's start use a program without the fog's work (on); off
+    /// draws every one with the fog, to compare pictures. The fog's share is 0 at each of their
+    /// pixels, so the picture is the same; on software GL the fog and the sky blend per pixel
+    /// took close to a tenth of a running frame.
+    /// </summary>
+    public bool FogFreeDraws { get; set; } = true;
+
     /// <summary>Round shapes drawn by their size on screen (on); off draws every one in full, to compare pictures.</summary>
     public bool LevelOfDetail { get; set; } = true;
 
@@ -110,6 +119,7 @@ public sealed partial class WorldRenderer : IDisposable
     private float nearClip, farClip, tanX, tanY, secX, secY, orthoHalfW, orthoHalfH;
     private bool ortho;
     private float fogCull;
+    private float fogFree; // a draw reaching no farther than this has no fog at any of its pixels
     private float pixelScale; // pixels per unit at distance 1 (perspective) or anywhere (orthographic)
 
     public WorldRenderer()
@@ -203,6 +213,8 @@ public sealed partial class WorldRenderer : IDisposable
         public Matrix model;  // column vectors
         public Matrix normal; // column vectors
         public float distance;
+        /// <summary>How far from the camera its farthest point can be (its bounds).</summary>
+        public float reach;
     }
 
     // Sorting through a cached comparison allocates nothing (a comparer object would be wrapped
@@ -224,7 +236,10 @@ public sealed partial class WorldRenderer : IDisposable
             engine.SceneLeft += LetSceneGo;
         }
         var cam = Camera.main;
-        if (cam is null)
+        // The frame ends in a scene load (home): the loading screen covers the world, which goes
+        // at the end of the frame, so only the sky's colour is laid under the screens and the
+        // frame keeps its time for the load.
+        if (cam is null || engine.SceneLoadComing)
         {
             R.Raylib.ClearBackground(WorldShader.ToRaylib(RenderSettings.skyHorizon));
             return;
@@ -285,7 +300,9 @@ public sealed partial class WorldRenderer : IDisposable
     private void Submit(in DrawItem d)
     {
         uint tex = d.material.texture is { } t ? TextureOf(t).Id : 0;
-        shader.Draw(d.gpu, d.material, d.model, d.normal, tex);
+        bool fogged = d.reach >= fogFree || !FogFreeDraws;
+        shader.Draw(d.gpu, d.material, d.model, d.normal, tex, fogged);
+        if (!fogged) Stats.fogFree++;
         Stats.drawCalls++;
         Stats.triangles += d.gpu.Triangles;
     }
@@ -345,7 +362,7 @@ public sealed partial class WorldRenderer : IDisposable
         for (int p = 0; p < entry.gpu.Length; p++)
         {
             if (entry.gpu[p] is { } part)
-                into.Add(new DrawItem { gpu = part, material = mat, model = st.model, normal = st.normal, distance = dist });
+                into.Add(new DrawItem { gpu = part, material = mat, model = st.model, normal = st.normal, distance = dist, reach = dist + st.radius });
         }
     }
 
@@ -422,7 +439,7 @@ public sealed partial class WorldRenderer : IDisposable
                 continue;
             }
             Stats.batches++;
-            var d = new DrawItem { gpu = grp.gpu, material = material, model = model, normal = inv, distance = dist };
+            var d = new DrawItem { gpu = grp.gpu, material = material, model = model, normal = inv, distance = dist, reach = dist + radius };
             if (material.transparent) transparent.Add(d);
             else opaque.Add(d);
         }

@@ -86,6 +86,14 @@ internal sealed unsafe class WorldShader : IDisposable
         }
         """;
 
+    // The same without the fog: for draws that lie wholly nearer than the fog's start, where the
+    // fog's share is exactly 0 at every pixel and the fade into the sky leaves the colour as it is.
+    private const string ClearTail = """
+
+            finalColor = rgb;
+        }
+        """;
+
     private const string Plain = """
         void main()
         {
@@ -129,7 +137,8 @@ internal sealed unsafe class WorldShader : IDisposable
         public R.Shader shader;
         public int mvp, model, normal, colour, emission, unlit, uv, lightDir, lightColour, ambient, camera, fog, skyRows, skyTop, skyHorizon;
 
-        public Program(string vertexBody, string fragmentBody) : this(VertexHead + vertexBody, FragmentHead + fragmentBody + FragmentTail, whole: true) { }
+        public Program(string vertexBody, string fragmentBody, string fragmentTail)
+            : this(VertexHead + vertexBody, FragmentHead + fragmentBody + fragmentTail, whole: true) { }
 
         public Program(string vertex, string fragment, bool whole)
         {
@@ -147,6 +156,8 @@ internal sealed unsafe class WorldShader : IDisposable
 
     private readonly Program plain;
     private readonly Program textured;
+    private readonly Program plainClear;
+    private readonly Program texturedClear;
     private Program? floor;
     private Program? current;
 
@@ -158,8 +169,10 @@ internal sealed unsafe class WorldShader : IDisposable
 
     public WorldShader()
     {
-        plain = new Program(VertexPlain, Plain);
-        textured = new Program(VertexTextured, Textured);
+        plain = new Program(VertexPlain, Plain, FragmentTail);
+        textured = new Program(VertexTextured, Textured, FragmentTail);
+        plainClear = new Program(VertexPlain, Plain, ClearTail);
+        texturedClear = new Program(VertexTextured, Textured, ClearTail);
     }
 
     /// <summary>Starts the world pass: the camera's matrices (column vectors) and the scene's light, fog and sky.</summary>
@@ -173,6 +186,8 @@ internal sealed unsafe class WorldShader : IDisposable
         var rows = new Vector2(horizonRow, span > 0.5f ? 1f / span : 0f);
         SetFrame(plain, light, fog, rows, camera);
         SetFrame(textured, light, fog, rows, camera);
+        SetFrame(plainClear, light, fog, rows, camera);
+        SetFrame(texturedClear, light, fog, rows, camera);
         current = null;
         lastMaterial = null;
         boundTexture = 0;
@@ -194,10 +209,16 @@ internal sealed unsafe class WorldShader : IDisposable
         }
     }
 
-    /// <summary>Draws a mesh placed by <paramref name="model"/> (column vectors) with its normal matrix.</summary>
-    public void Draw(GpuMesh mesh, Material m, in Matrix4x4 model, in Matrix4x4 normal, uint texture)
+    /// <summary>
+    /// Draws a mesh placed by <paramref name="model"/> (column vectors) with its normal matrix;
+    /// <paramref name="fogged"/> false for a mesh wholly nearer than the fog's start, whose
+    /// pixels skip the fog's work (the picture is the same).
+    /// </summary>
+    public void Draw(GpuMesh mesh, Material m, in Matrix4x4 model, in Matrix4x4 normal, uint texture, bool fogged = true)
     {
-        var p = Floor ? floor ??= new Program(VertexFloor, FragmentFloor, whole: true) : texture != 0 ? textured : plain;
+        var p = Floor ? floor ??= new Program(VertexFloor, FragmentFloor, whole: true)
+            : texture != 0 ? (fogged ? textured : texturedClear)
+            : fogged ? plain : plainClear;
         if (p != current)
         {
             R.Rlgl.EnableShader(p.shader.Id);
@@ -251,6 +272,8 @@ internal sealed unsafe class WorldShader : IDisposable
     {
         R.Raylib.UnloadShader(plain.shader);
         R.Raylib.UnloadShader(textured.shader);
+        R.Raylib.UnloadShader(plainClear.shader);
+        R.Raylib.UnloadShader(texturedClear.shader);
         if (floor is not null) R.Raylib.UnloadShader(floor.shader);
     }
 }

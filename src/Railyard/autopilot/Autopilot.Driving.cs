@@ -61,6 +61,10 @@ public sealed partial class Autopilot
     // Which plan each state was last worked out for.
     private readonly int[] plannedAt = new int[(Cells + 1) * 6];
     private int planStamp;
+    // Where a planned straight jump's arc meets something (bit k: k cells after take-off), by
+    // take-off cell, lane and level ([(cell * 3 + lane) * 2 + level]); and for which plan.
+    private readonly ulong[] arcHits = new ulong[Cells * 6];
+    private readonly int[] arcHitsAt = new int[Cells * 6];
 
     // The runner's moves, measured for the speed of this frame.
     private int jumpCells, rollCells, rollEndCells, sideCells, dropCells;

@@ -28,6 +28,7 @@ public sealed partial class Autopilot
         if (++planStamp == 0)
         {
             Array.Clear(plannedAt);
+            Array.Clear(arcHitsAt);
             planStamp = 1;
         }
     }
@@ -147,21 +148,32 @@ public sealed partial class Autopilot
     {
         int to = lane + side;
         if (to < 0 || to > 2) return -1;
-        float airTime = sneakers && level == Level.Ground ? SneakerAirTime() : 2f * JumpSpeed / JumpGravity;
-        int length = (int)MathF.Ceiling((airTime - tau) * cellSpeed);
-        if (length < 1) length = 1;
+        int length = ArcLength(level, tau);
         if (side != 0 && switchAt + sideCells > length) return -1;
         float baseFeet = level == Level.Ground ? GroundFeet : RoofFeet;
-        int gap = Math.Min(lane, to);
-        for (int k = 1; k <= length; k++)
+        if (tau == 0f && !exactArc)
         {
-            int c = i + k;
-            if (c >= Cells) return State(Cells, side != 0 && k > switchAt ? to : lane, level);
-            float feet = baseFeet + Height(tau + k / cellSpeed, level);
-            bool inOld = side == 0 || k < switchAt;
-            bool inNew = side != 0 && k >= switchAt + sideCells / 2;
-            if (inOld && !Clears(lane, c, feet, level)) return -1;
-            if (inNew && !Clears(to, c, feet, level)) return -1;
+            // A planned arc: the cells it meets something in are worked out once per take-off
+            // cell, lane and level, and shared by the straight jump and the jumps across.
+            int pastEnd = Cells - i, last = Math.Min(length, pastEnd - 1);
+            ulong hits = side == 0
+                ? ArcHits(i, lane, level) & Span(1, last)
+                : (ArcHits(i, lane, level) & Span(1, Math.Min(switchAt - 1, last))) | (ArcHits(i, to, level) & Span(switchAt + sideCells / 2, last));
+            if (hits != 0) return -1;
+            if (pastEnd <= length) return State(Cells, side != 0 && pastEnd > switchAt ? to : lane, level);
+        }
+        else
+        {
+            for (int k = 1; k <= length; k++)
+            {
+                int c = i + k;
+                if (c >= Cells) return State(Cells, side != 0 && k > switchAt ? to : lane, level);
+                float feet = baseFeet + Height(tau + k / cellSpeed, level);
+                bool inOld = side == 0 || k < switchAt;
+                bool inNew = side != 0 && k >= switchAt + sideCells / 2;
+                if (inOld && !Clears(lane, c, feet, level)) return -1;
+                if (inNew && !Clears(to, c, feet, level)) return -1;
+            }
         }
         if (side != 0)
         {
@@ -189,6 +201,33 @@ public sealed partial class Autopilot
         if (sneakers && roof[at + land]) return State(land, ln, Level.Roof);
         return ground[at + land] == Ground.Free || ramp[at + land] ? State(land, ln, Level.Ground) : -1;
     }
+
+    /// <summary>Cells a jump from <paramref name="level"/> stays in the air, <paramref name="tau"/> seconds into its arc.</summary>
+    private int ArcLength(Level level, float tau)
+    {
+        float airTime = sneakers && level == Level.Ground ? SneakerAirTime() : 2f * JumpSpeed / JumpGravity;
+        int length = (int)MathF.Ceiling((airTime - tau) * cellSpeed);
+        return length < 1 ? 1 : length;
+    }
+
+    /// <summary>The cells (bit k: k cells on) where a planned straight jump from cell <paramref name="i"/> meets something in <paramref name="lane"/>.</summary>
+    private ulong ArcHits(int i, int lane, Level level)
+    {
+        int key = (i * 3 + lane) * 2 + (int)level;
+        if (arcHitsAt[key] == planStamp) return arcHits[key];
+        float baseFeet = level == Level.Ground ? GroundFeet : RoofFeet;
+        const float tau = 0f;
+        int last = Math.Min(ArcLength(level, tau), Cells - 1 - i);
+        ulong hits = 0;
+        for (int k = 1; k <= last; k++)
+            if (!Clears(lane, i + k, baseFeet + Height(tau + k / cellSpeed, level), level)) hits |= 1UL << k;
+        arcHits[key] = hits;
+        arcHitsAt[key] = planStamp;
+        return hits;
+    }
+
+    /// <summary>Bits <paramref name="from"/> to <paramref name="to"/> (none when <paramref name="to"/> is below <paramref name="from"/>).</summary>
+    private static ulong Span(int from, int to) => to < from ? 0UL : (ulong.MaxValue >> (63 - to)) & (ulong.MaxValue << from);
 
     /// <summary>Feet at <paramref name="feet"/> in a lane's cell: over what stands there, or on the roof's level.</summary>
     private bool Clears(int lane, int c, float feet, Level level)

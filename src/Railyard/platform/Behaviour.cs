@@ -161,7 +161,10 @@ public abstract class Behaviour : Component
     public bool IsInvoking(Action action) => Engine.Current.routines.IsInvoking(this, action);
 }
 
-/// <summary>Which per-frame messages a behaviour type overrides, so the loop skips the rest.</summary>
+/// <summary>
+/// Which per-frame and contact messages a behaviour type overrides, so the loop and the physics
+/// skip the rest (the defaults do nothing).
+/// </summary>
 [Flags]
 internal enum MessageMask
 {
@@ -170,8 +173,15 @@ internal enum MessageMask
     Update = 2,
     LateUpdate = 4,
     AnimatorIK = 8,
+    CollisionEnter = 16,
+    CollisionStay = 32,
+    CollisionExit = 64,
+    TriggerEnter = 128,
+    TriggerStay = 256,
+    TriggerExit = 512,
 
-    All = FixedUpdate | Update | LateUpdate | AnimatorIK,
+    Contacts = CollisionEnter | CollisionStay | CollisionExit | TriggerEnter | TriggerStay | TriggerExit,
+    All = FixedUpdate | Update | LateUpdate | AnimatorIK | Contacts,
 }
 
 /// <summary>

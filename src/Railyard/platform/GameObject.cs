@@ -13,6 +13,11 @@ public sealed class GameObject : EngineObject
     public IReadOnlyList<Component> Components => components;
     /// <summary>Bumped when a component joins or leaves, so cached lookups know to look again.</summary>
     internal int componentsVersion;
+    /// <summary>
+    /// The contact messages some behaviour of this object has ever listened to: the physics sends
+    /// an object none of them. It only grows (a behaviour gone leaves its bits), so it never hides a listener.
+    /// </summary>
+    internal MessageMask contactListeners;
     internal bool keepAcrossLoad;
     internal int sceneGeneration;
 
@@ -83,6 +88,7 @@ public sealed class GameObject : EngineObject
         components.Add(c);
         componentsVersion++;
         c.OnAttached();
+        if (c is Behaviour b) contactListeners |= b.messages & MessageMask.Contacts;
         Engine.Current.ComponentAdded(c);
     }
 

@@ -25,7 +25,7 @@ public partial class Playermuving
         if (tag == Tags.Deadly && !Manageritem.Flying)
         {
             Show(downvan, false);
-            if (Manageritem.van) StartCoroutine(checkhaveitemvan());
+            if (Manageritem.van) BoardTakesTheHit();
             else
             {
                 GameEvents.Publish(GameEventKind.Crash, 1f, (int)GameEvents.KindOf(collision.gameObject));
@@ -54,7 +54,7 @@ public partial class Playermuving
         {
             Manageritem.baylongcoin = false;
             if (!Manageritem.van) StartCoroutine(backtotruposison());
-            if (sideHit) StartCoroutine(checkhaveitemvan());
+            if (sideHit) BoardTakesTheHit();
         }
         if (tag == Tags.Ramp)
         {
@@ -67,6 +67,15 @@ public partial class Playermuving
             Sound?.PlayPoliceSound();
             if (!Manageritem.van) OfficerStrikes();
         }
+    }
+
+    /// <summary>
+    /// A board in use takes the hit (<see cref="checkhaveitemvan"/>); the routine is only made when
+    /// there is one to take it, so a stumble without a board builds none.
+    /// </summary>
+    private void BoardTakesTheHit()
+    {
+        if (Manageritem.van && alowcallvan) StartCoroutine(checkhaveitemvan());
     }
 
     /// <summary>One strike of the officer, who then comes close for a while.</summary>
@@ -163,11 +172,28 @@ public partial class Playermuving
         }
     }
 
-    public IEnumerator delayanimationwentouchtheship()
+    public IEnumerator delayanimationwentouchtheship() => wagonTouches.Take().For(this);
+
+    private readonly RoutineStock<WagonTouchRoutine> wagonTouches = new();
+
+    /// <summary>The touch-the-wagon flag on for a tenth of a second.</summary>
+    private sealed class WagonTouchRoutine : ReusableRoutine<Playermuving>
     {
-        Flag(AnimFlags.TouchShip, true);
-        yield return Wait.Seconds(0.1f);
-        Flag(AnimFlags.TouchShip, false);
+        // Where it resumes after its wait.
+        private const int Touched = 1;
+        // Its wait made with the routine, not at its first use in a run.
+        private readonly WaitForSeconds tenth = Wait.Seconds(0.1f);
+
+        protected override bool Next()
+        {
+            if (step == Top)
+            {
+                owner.Flag(AnimFlags.TouchShip, true);
+                return Yield(tenth, Touched);
+            }
+            owner.Flag(AnimFlags.TouchShip, false);
+            return false;
+        }
     }
 
     /// <summary>Animation event of the dying animation.</summary>

@@ -260,36 +260,56 @@ public partial class Playermuving
     }
 
     /// <summary>After a side hit during a move toward −x: back to the lane the move started from.</summary>
-    public IEnumerator backlastpositionleft() => BackToStartLane(fromMinusX: true);
+    public IEnumerator backlastpositionleft() => backToStartLanes.Take().For(this, fromMinusX: true);
 
     /// <summary>After a side hit during a move toward +x: back to the lane the move started from.</summary>
-    public IEnumerator backlastpositionright() => BackToStartLane(fromMinusX: false);
+    public IEnumerator backlastpositionright() => backToStartLanes.Take().For(this, fromMinusX: false);
 
-    private IEnumerator BackToStartLane(bool fromMinusX)
+    private readonly RoutineStock<BackToStartLaneRoutine> backToStartLanes = new();
+
+    /// <summary>Each frame (at most 1,000): held between the lane the move started from and the next, until back on the first; then still.</summary>
+    private sealed class BackToStartLaneRoutine : ReusableRoutine
     {
-        var t = transform;
-        var wait = Wait.OneFrame;
-        for (int i = 0; ;)
+        // Where it resumes after each wait.
+        private const int Waited = 1;
+        // Its wait made with the routine, not at its first use in a run.
+        private readonly WaitForSeconds oneFrame = Wait.OneFrame;
+
+        private Playermuving runner = null!;
+        private bool fromMinusX;
+        private int frames;
+
+        public BackToStartLaneRoutine For(Playermuving runner, bool fromMinusX)
         {
-            yield return wait;
-            if (!Exists(rb)) yield break;
+            this.runner = runner;
+            this.fromMinusX = fromMinusX;
+            return this;
+        }
+
+        protected override bool Next()
+        {
+            if (step == Top)
+            {
+                frames = 0;
+                return Yield(oneFrame, Waited);
+            }
+            var r = runner;
+            if (!Exists(r.rb)) return false;
+            var t = r.transform;
             var p = t.position;
             float x = fromMinusX
-                ? Mathf.Clamp(p.X, poinstart - 2.5f, poinstart)
-                : Mathf.Clamp(p.X, poinstart, poinstart + 2.5f);
+                ? Mathf.Clamp(p.X, r.poinstart - 2.5f, r.poinstart)
+                : Mathf.Clamp(p.X, r.poinstart, r.poinstart + 2.5f);
             if (x != p.X) t.position = new Vector3(x, p.Y, p.Z);
-            if (fromMinusX ? x >= poinstart : x <= poinstart)
+            if ((fromMinusX ? x >= r.poinstart : x <= r.poinstart) || ++frames >= 1000)
             {
-                rb!.velocity = Vector3.Zero;
-                yield break;
+                r.rb!.velocity = Vector3.Zero;
+                return false;
             }
-            i++;
-            if (i >= 1000)
-            {
-                rb!.velocity = Vector3.Zero;
-                yield break;
-            }
+            return Yield(oneFrame, Waited);
         }
+
+        protected override void Forget() => runner = null!;
     }
 
     /// <summary>The side-step animation of a lane change: one flag on for a moment.</summary>

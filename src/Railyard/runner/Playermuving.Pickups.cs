@@ -310,7 +310,8 @@ public partial class Playermuving
         Show(baycao, false);
     }
 
-    private readonly RoutineStock<JetpackEndRoutine> jetpackEnds = new(3);
+    // Trail ends met in quick succession have had four of these running at once.
+    private readonly RoutineStock<JetpackEndRoutine> jetpackEnds = new(6);
 
     /// <summary>Down at once; a frame later the sneakers back on; a flight may be taken again 1 s after; 1 s more.</summary>
     private sealed class JetpackEndRoutine : ReusableRoutine<Playermuving>
@@ -458,7 +459,8 @@ public partial class Playermuving
         allowcall = true;
     }
 
-    private readonly RoutineStock<LongFlightEndRoutine> longFlightEnds = new(3);
+    // As many as the jetpack's: their trail ends are met the same two ways.
+    private readonly RoutineStock<LongFlightEndRoutine> longFlightEnds = new(6);
 
     /// <summary>The long flight ends at once; the routine then lasts 2 s more.</summary>
     private sealed class LongFlightEndRoutine : ReusableRoutine<Playermuving>

@@ -19,12 +19,15 @@ public sealed class EngineTablesTests : GameTest
     }
 
     [Fact]
-    public void Each_behaviour_gets_exactly_the_per_frame_messages_it_overrides()
+    public void Each_behaviour_gets_exactly_the_per_frame_and_contact_messages_it_overrides()
     {
         (string name, MessageMask bit)[] messages =
         [
             ("FixedUpdate", MessageMask.FixedUpdate), ("Update", MessageMask.Update),
             ("LateUpdate", MessageMask.LateUpdate), ("OnAnimatorIK", MessageMask.AnimatorIK),
+            ("OnCollisionEnter", MessageMask.CollisionEnter), ("OnCollisionStay", MessageMask.CollisionStay),
+            ("OnCollisionExit", MessageMask.CollisionExit), ("OnTriggerEnter", MessageMask.TriggerEnter),
+            ("OnTriggerStay", MessageMask.TriggerStay), ("OnTriggerExit", MessageMask.TriggerExit),
         ];
         int checkedTypes = 0;
         foreach (var t in GameTypes(t => t.IsSubclassOf(typeof(Behaviour)) && !t.IsAbstract))

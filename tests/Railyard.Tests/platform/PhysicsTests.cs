@@ -165,6 +165,55 @@ public class PhysicsTests : GameTest
         Assert.Empty(volume.Of("enter", "coin 1")); // trigger pairs never raise collision messages
     }
 
+    /// <summary>Listens to a trigger's enter and exit only, as the recycling volumes do (the compiler's table knows it).</summary>
+    internal sealed class EnterExitOnly : Behaviour
+    {
+        public readonly List<string> heard = new();
+        protected internal override void OnTriggerEnter(Collider other) => heard.Add("enter " + other.gameObject.name);
+        protected internal override void OnTriggerExit(Collider other) => heard.Add("exit " + other.gameObject.name);
+    }
+
+    /// <summary>Listens to staying only.</summary>
+    internal sealed class StayOnly : Behaviour
+    {
+        public int stays;
+        protected internal override void OnTriggerStay(Collider other) => stays++;
+    }
+
+    [Fact]
+    public void Contact_messages_reach_the_behaviours_that_listen_wherever_they_sit_and_whenever_they_join()
+    {
+        EnterExitOnly onBody = null!;
+        GameObject coin = null!, body = null!;
+        host.Build(() =>
+        {
+            // A volume whose listener sits on the body's object, its trigger box on a child.
+            body = new GameObject("volume");
+            body.AddComponent<Rigidbody>().isKinematic = true;
+            var shape = new GameObject("volume shape", body.transform);
+            shape.AddComponent(new BoxCollider(Vector3.Zero, Vector3.One)).isTrigger = true;
+            onBody = body.AddComponent<EnterExitOnly>();
+            coin = Box("coin", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f));
+        });
+        host.StepSeconds(0.1f);
+        Assert.Equal(["enter coin"], onBody.heard);
+
+        // Listeners that join in the middle of the contact hear it from the next step on: one on
+        // the coin, which had none, and one on the volume's shape, which had none either.
+        var onCoin = coin.AddComponent<StayOnly>();
+        var onShape = body.transform.GetChild(0).gameObject.AddComponent<StayOnly>();
+        host.StepSeconds(0.1f);
+        Assert.InRange(onCoin.stays, 4, 6);
+        Assert.Equal(onCoin.stays, onShape.stays);
+
+        body.transform.position = new Vector3(0, 0, 5f);
+        host.StepSeconds(0.1f);
+        Assert.Equal(["enter coin", "exit coin"], onBody.heard);
+        int stays = onCoin.stays;
+        host.StepSeconds(0.1f);
+        Assert.Equal(stays, onCoin.stays);
+    }
+
     /// <summary>Moves its object at a steady speed each physics step, as scripts move kinematic volumes.</summary>
     private sealed class Mover : Behaviour
     {
@@ -340,6 +389,52 @@ public class PhysicsTests : GameTest
         found.Clear();
         engine.Physics.Query(new Aabb(new Vector3(-1f, -1f, 500f), new Vector3(1f, 1f, 509f)), 0f, found);
         Assert.Equal(50, found.Count);
+    }
+
+    [Fact]
+    public void A_scene_torn_down_leaves_the_buckets_and_pairs_as_if_each_collider_had_gone_alone()
+    {
+        // A volume kept across loads sits among the scene's coins, one of them touching it and a
+        // crowd past a bucket's room in the stretch beside; the next scene lays one coin on it.
+        Listener volume = null!;
+        bool first = true;
+        SceneManager.Register("pairyard", () =>
+        {
+            if (first)
+            {
+                first = false;
+                var body = new GameObject("volume");
+                EngineObject.DontDestroyOnLoad(body);
+                var rb = body.AddComponent<Rigidbody>();
+                rb.isKinematic = true;
+                rb.useGravity = false;
+                body.AddComponent(new BoxCollider(Vector3.Zero, new Vector3(1f, 1f, 25f))).isTrigger = true;
+                volume = body.AddComponent<Listener>();
+                Coin("old coin", new Vector3(0f, 0f, 0.5f)).AddComponent<Listener>();
+                for (int i = 0; i < 300; i++) Coin($"crowd {i}", new Vector3(3f, 0f, 5f + i * 0.01f));
+                return;
+            }
+            Coin("new coin", new Vector3(0f, 0f, -0.5f)).AddComponent<Listener>();
+        });
+        host.Load("pairyard");
+        host.Step(3);
+        Assert.Single(volume.Of("trigger-enter", "old coin"));
+        Assert.Equal(1, engine.Physics.PairCount);
+        int volumeEntries = engine.Physics.BucketEntries - 301;
+
+        SceneManager.LoadScene("pairyard");
+        host.Step(); // the old coin is there for this frame's steps; the load ends it
+        int stays = volume.Of("trigger-stay", "old coin").Count();
+        host.Step(3);
+        Assert.Equal(2, engine.Physics.ColliderCount);
+        Assert.Equal(volumeEntries + 1, engine.Physics.BucketEntries); // the volume's places and the new coin's
+        Assert.Equal(1, engine.Physics.PairCount);
+        Assert.Empty(volume.Of("trigger-exit", "old coin"));
+        Assert.Equal(stays, volume.Of("trigger-stay", "old coin").Count()); // nothing of it after the load
+        Assert.Single(volume.Of("trigger-enter", "new coin"));
+        var found = new List<Collider>();
+        engine.Physics.Query(new Aabb(new Vector3(-5f, -1f, -20f), new Vector3(5f, 1f, 20f)), 0f, found);
+        Assert.Equal(new[] { "new coin", "volume" }, found.Select(c => c.gameObject.name).OrderBy(n => n));
     }
 
     private static GameObject Coin(string name, Vector3 at)

@@ -187,26 +187,32 @@ public class PickupPoolTests : WorldTest
 public sealed class RunAllocationTests : GameTest
 {
     /// <summary>
-    /// What `bench -- autoplay [--seed N] [--where]` plays: ten minutes on a fresh in-memory store,
-    /// the game's log lines counted rather than kept (keeping them is the test's, not the game's).
-    /// Each seed meets its own rare moments (a bucket of the physics fuller than most, the bot's
-    /// look ahead over a long coin trail, a flight taking off from a roof, a play again, the first
-    /// number of the distance to a best): no running frame of any of them allocates. With the
-    /// allocation ledger on, what the ledger's own tables take is no part of the frame.
+    /// What `bench -- autoplay [--seed N] [--where] [--daily]` plays: ten minutes on a fresh
+    /// in-memory store, the game's log lines counted rather than kept (keeping them is the test's,
+    /// not the game's). Each seed meets its own rare moments (a bucket of the physics fuller than
+    /// most, the bot's look ahead over a long coin trail, a flight taking off from a roof, a play
+    /// again, the first number of the distance to a best; in the daily runs of seed 29 a stumble
+    /// against a wagon's side and four jetpack trail ends close together): no running frame of
+    /// any of them allocates. With the allocation ledger on, what the ledger's own tables take is
+    /// no part of the frame.
     /// </summary>
     [Theory]
-    [InlineData(1, false)]
-    [InlineData(2, false)]
-    [InlineData(3, false)]
-    [InlineData(4, false)]
-    [InlineData(5, false)]
-    [InlineData(6, false)]
-    [InlineData(7, false)]
-    [InlineData(8, false)]
-    [InlineData(9, false)]
-    [InlineData(10, false)]
-    [InlineData(1, true)]
-    public void The_allocation_benchs_ten_minutes_allocate_nothing_in_running_frames(int seed, bool withLedger)
+    [InlineData(1, false, false)]
+    [InlineData(2, false, false)]
+    [InlineData(3, false, false)]
+    [InlineData(4, false, false)]
+    [InlineData(5, false, false)]
+    [InlineData(6, false, false)]
+    [InlineData(7, false, false)]
+    [InlineData(8, false, false)]
+    [InlineData(9, false, false)]
+    [InlineData(10, false, false)]
+    [InlineData(1, true, false)]
+    [InlineData(1, false, true)]
+    [InlineData(2, false, true)]
+    [InlineData(3, false, true)]
+    [InlineData(29, false, true)]
+    public void The_allocation_benchs_ten_minutes_allocate_nothing_in_running_frames(int seed, bool withLedger, bool daily)
     {
         PlayerPrefs.Store = new MemoryPreferenceStore();
         int logLines = 0;
@@ -215,7 +221,7 @@ public sealed class RunAllocationTests : GameTest
         MainScene.Register();
         engine.audio = new RecordingAudioBackend(RecordingAudioBackend.MaxRecords);
         host.Load(MainScene.Name);
-        var bot = new Railyard.Autopilot.Autopilot(seed);
+        var bot = new Railyard.Autopilot.Autopilot(seed) { DailyEvery = daily ? 1 : 2 };
         var ledger = withLedger ? new AllocationLedger() : null;
         engine.allocationLedger = ledger;
         long bytes = 0;
