@@ -316,7 +316,7 @@ public sealed class AutoplayBench : IBenchmark
             }
             var st = win.Renderer.World.Stats;
             if (showLoads && f - loadFrame <= 12)
-                Console.WriteLine($"  load {reloads}, frame {f}: {ms:F1} ms (world {worldMs:F1} ms, end of frame {swapMs:F1} ms, {st.rebuilds} batch rebuilds, {gcs} collections paused {pauseMs:F1} ms, JIT {jitMs:F1} ms){(gcs > 0 ? CollectionDetail() : "")}");
+                Console.WriteLine($"  load {reloads}, frame {f}: {ms:F1} ms (world {worldMs:F1} ms, end of frame {swapMs:F1} ms, {st.rebuilds} batch rebuilds, {gcs} collections paused {pauseMs:F1} ms, JIT {jitMs:F1} ms){(loaded ? LoadDetail(engine.LastLoad) : "")}{(gcs > 0 ? CollectionDetail() : "")}");
             if (menuFrame >= 0 && f > menuFrame && ms > 1000.0 / 60)
             {
                 slow.Add((ms, f, $"world {worldMs:F1} ms, end of frame {swapMs:F1} ms, {st.rebuilds} batch rebuilds, {st.uploads} uploads, {gcs} collections{(gcs > 0 ? $" (gen1 {gen1s}, gen2 {gen2s}, paused {pauseMs:F1} ms, {GC.GetGCMemoryInfo(GCKind.Any).PromotedBytes / 1024} KB kept)" : "")}, JIT {jitMs:F1} ms for {jitMethods} methods{(loaded ? ", scene load" : "")}",
@@ -371,6 +371,9 @@ public sealed class AutoplayBench : IBenchmark
         Console.WriteLine(p95 <= 1000.0 / 120 ? "autoplay: p95 holds 120 fps" : p95 <= 1000.0 / 60 ? "autoplay: p95 holds 60 fps, not 120" : "autoplay: p95 is slower than 60 fps");
         return 0;
     }
+
+    private static string LoadDetail(SceneLoadTimes t) =>
+        $"; the load {t.Total:F1} ms: destroy {t.destroy:F1}, let go {t.letGo:F1}, collect {t.collect:F1}, build {t.build:F1}, loaded {t.loaded:F1}";
 
     /// <summary>The last collection: its generation, whether it moved what it kept, and each generation's size before and after.</summary>
     private static string CollectionDetail()

@@ -49,6 +49,7 @@ public sealed class ReloadBench : IBenchmark
         var loadMs = new List<double>();
         var loadBytes = new List<long>();
         var worstAfter = new List<double>();
+        var parts = new List<SceneLoadTimes>();
         int loadGcs = 0, afterGcs = 0;
         double loadPause = 0, afterPause = 0;
         for (int l = 0; l < warm + loads; l++)
@@ -70,6 +71,7 @@ public sealed class ReloadBench : IBenchmark
             if (each) Console.WriteLine($"  after load {l}: the scene's root in generation {GC.GetGeneration(UImanager.uimanager!.transform.root.gameObject)}, gen0 {GC.CollectionCount(0)} gen1 {GC.CollectionCount(1)} gen2 {GC.CollectionCount(2)}");
             if (l < warm) continue;
             loadMs.Add(ms);
+            parts.Add(engine.LastLoad);
             loadBytes.Add(bytes);
             worstAfter.Add(worst);
             loadGcs += gcs; loadPause += pause;
@@ -78,6 +80,8 @@ public sealed class ReloadBench : IBenchmark
         loadMs.Sort(); loadBytes.Sort(); worstAfter.Sort();
         Console.WriteLine($"{loads} loads (home) after {warm} unmeasured, one every {every} frames, headless; {(collect ? "as the window: a collection at each load between the scenes, parts spread over the loading frames" : "plain")} ({engine.CollectionsAtLoads} collections made)");
         Console.WriteLine($"the load frame: median {loadMs[loads / 2]:F2} ms, worst {loadMs[^1]:F2} ms, median {loadBytes[loads / 2] / 1024.0:F0} KB allocated; {loadGcs} collections in them, paused {loadPause:F1} ms in all");
+        double Mid(Func<SceneLoadTimes, double> of) { var v = parts.ConvertAll(p => of(p)); v.Sort(); return v[v.Count / 2]; }
+        Console.WriteLine($"the load itself, medians: destroy {Mid(p => p.destroy):F2} ms, let go {Mid(p => p.letGo):F2} ms, collect {Mid(p => p.collect):F2} ms, build {Mid(p => p.build):F2} ms, the host's handlers {Mid(p => p.loaded):F2} ms");
         Console.WriteLine($"the 60 frames after: worst frame median {worstAfter[loads / 2]:F2} ms, worst {worstAfter[^1]:F2} ms; {afterGcs} collections in them, paused {afterPause:F1} ms in all");
         Console.WriteLine($"objects {engine.ObjectCount}, behaviours {engine.BehaviourCount}, renderers {engine.Renderers.Count}");
         return 0;

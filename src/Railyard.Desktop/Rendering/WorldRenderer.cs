@@ -236,7 +236,10 @@ public sealed partial class WorldRenderer : IDisposable
             engine.SceneLeft += LetSceneGo;
         }
         var cam = Camera.main;
-        if (cam is null)
+        // The frame ends in a scene load (home): the loading screen covers the world, which goes
+        // at the end of the frame, so only the sky's colour is laid under the screens and the
+        // frame keeps its time for the load.
+        if (cam is null || engine.SceneLoadComing)
         {
             R.Raylib.ClearBackground(WorldShader.ToRaylib(RenderSettings.skyHorizon));
             return;

@@ -3,9 +3,20 @@ namespace Railyard;
 
 public partial class UImanager
 {
-    /// <summary>Home: reloads the scene.</summary>
+    /// <summary>
+    /// Home: reloads the scene. The loading screen shows at once, over every other screen and
+    /// wholly opaque for this last frame of the scene, so nothing of the run or the pause panel
+    /// shows through it (the window leaves the world under it undrawn while the scene goes).
+    /// </summary>
     public void gotohome()
     {
+        if (Exists(paneloading))
+        {
+            paneloading!.transform.SetAsLastSibling();
+            if (paneloading.GetComponent<Image>() is { } fill) fill.color = fill.color.WithAlpha(1f);
+            if (Ontheloading is not null) Ontheloading.value = 0;
+            Show(paneloading, true);
+        }
         Time.timeScale = 1f;
         IkEmty.iklegth = 0f;
         IkEmty.iklegth1 = 0f;

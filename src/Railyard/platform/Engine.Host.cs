@@ -31,10 +31,30 @@ public sealed partial class Engine
     /// <summary>How many scenes were loaded so far: a host's per-scene caches start again when it changes.</summary>
     public int SceneLoads => sceneLoads;
 
+    /// <summary>
+    /// A scene load was asked for in this frame: at its end the scene goes and the next one is
+    /// built. The game shows its loading screen over the scene at once, so a host drawing this
+    /// frame may leave out the world under it.
+    /// </summary>
+    public bool SceneLoadComing => pendingScene is not null;
+
+    /// <summary>Where the last scene load's time went, in milliseconds (for benches).</summary>
+    public SceneLoadTimes LastLoad { get; private set; }
+
     /// <summary>Whether the game wants the whole screen; the host switches and may set it back (F11, a refusal).</summary>
     public bool FullScreen
     {
         get => fullScreen;
         set => fullScreen = value;
     }
+}
+
+/// <summary>
+/// A scene load's parts, in milliseconds: the old scene's objects destroyed, the engine and the
+/// host letting go of them, the collection between the scenes, the new scene built (and awake),
+/// and the host's handlers of the new scene.
+/// </summary>
+public readonly record struct SceneLoadTimes(double destroy, double letGo, double collect, double build, double loaded)
+{
+    public double Total => destroy + letGo + collect + build + loaded;
 }

@@ -315,27 +315,38 @@ public sealed partial class Engine
             Debug.LogError($"Scene '{sceneName}' couldn't be loaded because it has not been registered.");
             return;
         }
-        for (int i = 0; i < objects.Count; i++)
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        physics.BeginTeardown();
+        try
         {
-            var go = objects[i];
-            if (go.IsDestroyed || go.transform.parent is not null) continue;
-            if (go.keepAcrossLoad) continue;
-            DestroyTree(go);
+            for (int i = 0; i < objects.Count; i++)
+            {
+                var go = objects[i];
+                if (go.IsDestroyed || go.transform.parent is not null) continue;
+                if (go.keepAcrossLoad) continue;
+                DestroyTree(go);
+            }
+            // What the old scene's OnDestroy asked to destroy goes too (a kept object among them).
+            for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
         }
-        // What the old scene's OnDestroy asked to destroy goes too (a kept object among them).
-        for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+        finally { physics.EndTeardown(); }
         destroyQueue.Clear();
         delayedDestroys.RemoveAll(d => d.obj.IsDestroyed);
         CompactLists();
         laterParts.Clear(); // what the scene left behind waited to build belongs to it
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         LetSceneGo();
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         sceneLoads++;
         activeScene = sceneName;
         loadFrame = time.frameCount;
         building = true;
         try { BuildSuspended(builder); }
         finally { building = false; }
+        long t4 = System.Diagnostics.Stopwatch.GetTimestamp();
         SceneLoaded?.Invoke();
+        long t5 = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastLoad = new SceneLoadTimes(Ms(t0, t1), Ms(t1, t3) - lastCollectMs, lastCollectMs, Ms(t3, t4), Ms(t4, t5));
         // What the start made moves out of the young generation in a loading frame, before the parts that wait.
         if (collectAtLoads && sceneLoads == 1) loadCollections.Started(time.frameCount, objects.Count > 0 ? objects[^1] : null);
     }
@@ -347,12 +358,17 @@ public sealed partial class Engine
     /// </summary>
     public void UnloadAll()
     {
-        for (int i = 0; i < objects.Count; i++)
+        physics.BeginTeardown();
+        try
         {
-            var go = objects[i];
-            if (!go.IsDestroyed && go.transform.parent is null) DestroyTree(go);
+            for (int i = 0; i < objects.Count; i++)
+            {
+                var go = objects[i];
+                if (!go.IsDestroyed && go.transform.parent is null) DestroyTree(go);
+            }
+            for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
         }
-        for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+        finally { physics.EndTeardown(); }
         destroyQueue.Clear();
         delayedDestroys.Clear();
         laterParts.Clear();
@@ -377,8 +393,16 @@ public sealed partial class Engine
         SceneStatics.ClearDestroyed();
         SceneLeft?.Invoke();
         SceneManager.SceneUnloaded();
-        if (collectAtLoads) loadCollections.SceneGone();
+        lastCollectMs = 0;
+        if (!collectAtLoads) return;
+        long t = System.Diagnostics.Stopwatch.GetTimestamp();
+        loadCollections.SceneGone();
+        lastCollectMs = Ms(t, System.Diagnostics.Stopwatch.GetTimestamp());
     }
+
+    private double lastCollectMs;
+
+    private static double Ms(long from, long to) => (to - from) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
 
     /// <summary>The frame after a load (1 = the new scene's first) that builds the first part that waits: after the start's collection, when there is one.</summary>
     public const int FirstLaterPartAt = LoadCollections.CollectAt + 1;

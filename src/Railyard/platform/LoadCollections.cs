@@ -50,6 +50,7 @@ internal sealed class LoadCollections
     public void Started(long frame, object? made)
     {
         startedAt = frame;
+        settleFrom = frame;
         newest = made;
         tries = 0;
     }
@@ -57,6 +58,13 @@ internal sealed class LoadCollections
     /// <summary>At the end of frame <paramref name="frame"/>: collects when this is the quiet frame after the first load.</summary>
     public void EndOfFrame(long frame)
     {
+        if (settleFrom >= 0 && frame - settleFrom >= SettleAt)
+        {
+            settleFrom = -1;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            made++;
+            return;
+        }
         if (startedAt < 0 || frame - startedAt < CollectAt) return;
         GC.Collect(tries == 0 ? 1 : 0, GCCollectionMode.Forced, blocking: true);
         made++;
@@ -67,4 +75,14 @@ internal sealed class LoadCollections
             newest = null;
         }
     }
+
+    /// <summary>
+    /// The frame after the first load that collects the whole heap once more, late in the start's
+    /// loading screen: by then the first scene's frames have made what outlives scenes (letters,
+    /// the renderer's merged batches and stocks), and it goes to the old generation here, in a
+    /// frame nobody plays, rather than being moved there by the first trip home.
+    /// </summary>
+    public const int SettleAt = 40;
+
+    private long settleFrom = -1;
 }

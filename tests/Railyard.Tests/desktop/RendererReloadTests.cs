@@ -69,6 +69,33 @@ public sealed class RendererReloadTests(Xunit.Abstractions.ITestOutputHelper out
         Assert.False(screensAlive ?? true, "the screens drawn before the load are still alive when the next scene is built");
     }
 
+    [WindowFact]
+    public void The_frame_that_goes_home_shows_the_loading_screen_and_draws_nothing_of_the_world_under_it()
+    {
+        using var window = GameWindow.Open(270, 480, hidden: true);
+        MainScene.Register();
+        host.Load(MainScene.Name);
+        window.RenderFrames(engine, frames: 150); // the menu
+        Assert.True(window.Renderer.World.Stats.drawCalls > 0);
+        int loads = SceneManager.loadCount;
+
+        UImanager.uimanager!.gotohome();
+        var shot = window.RenderFrames(engine, frames: 1);
+        Assert.Equal(loads + 1, SceneManager.loadCount);
+        Assert.Equal(0, window.Renderer.World.Stats.drawCalls);
+        // The loading screen's night blue, opaque over the whole window: nothing of the menu under it.
+        var night = new Color(22 / 255f, 30 / 255f, 48 / 255f, 1f);
+        foreach (var (x, y) in new[] { (135, 440), (8, 8), (262, 8), (135, 60), (2, 240), (267, 240) })
+        {
+            var p = shot.Pixel(x, y);
+            Assert.True(MathF.Abs(p.r - night.r) < 1.5f / 255 && MathF.Abs(p.g - night.g) < 1.5f / 255 && MathF.Abs(p.b - night.b) < 1.5f / 255,
+                $"({x}, {y}) is {p}, not the loading screen's colour");
+        }
+
+        window.RenderFrames(engine, frames: 1);
+        Assert.True(window.Renderer.World.Stats.drawCalls > 0, "the new scene's world is drawn under its loading screen");
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static WeakReference WeakScreens() => new(UImanager.uimanager!.transform.root.gameObject);
 

@@ -303,6 +303,37 @@ public class UImanagerTests : GameTest
     }
 
     [Fact]
+    public void Home_puts_the_loading_screen_over_every_screen_at_once_and_the_next_scene_starts_it_as_a_fresh_one()
+    {
+        MainScene.Register();
+        host.Load(MainScene.Name);
+        var ui = UImanager.uimanager!;
+        int freshIndex = ui.paneloading!.transform.GetSiblingIndex();
+        float freshAlpha = ui.paneloading.GetComponent<Image>()!.color.a;
+        Assert.True(freshAlpha < 1f); // a fresh loading screen lets the yard show faintly through
+        Assert.True(host.StepUntil(() => ui.panelmain!.activeSelf && !ui.paneloading.activeSelf, 300));
+        Assert.Equal(99f, ui.Ontheloading!.value);
+
+        ui.gotohome();
+        // The frame the player pressed home in shows the loading screen, on top, its bar empty.
+        Assert.True(ui.paneloading.activeSelf);
+        var canvas = ui.paneloading.transform.parent!;
+        Assert.Equal(canvas.childCount - 1, ui.paneloading.transform.GetSiblingIndex());
+        Assert.Equal(0f, ui.Ontheloading.value);
+        Assert.Equal(1f, ui.paneloading.GetComponent<Image>()!.color.a);
+        Assert.True(SceneManager.loadPending);
+
+        host.Step();
+        var next = UImanager.uimanager!;
+        Assert.NotSame(ui, next);
+        Assert.Equal(freshIndex, next.paneloading!.transform.GetSiblingIndex());
+        Assert.Equal(freshAlpha, next.paneloading.GetComponent<Image>()!.color.a);
+        host.Step();
+        Assert.True(next.paneloading.activeSelf);
+        Assert.False(next.panelmain!.activeSelf);
+    }
+
+    [Fact]
     public void AgainGoesBackToTheMenuWithoutTheLoadingBar()
     {
         var y = FlowYard.Build(host);

@@ -5,7 +5,7 @@ namespace Railyard.Tests.Platform;
 
 /// <summary>
 /// A window's engine collects at each load between the old scene and the new one, when nothing
-/// holds the old one any more (and once in the loading frames after the start), not whenever the
+/// holds the old one any more (and twice in the loading frames after the start), not whenever the
 /// collector's budget happens to run out; without a window nothing is asked of the collector.
 /// </summary>
 public sealed class LoadCollectionTests : GameTest
@@ -26,6 +26,14 @@ public sealed class LoadCollectionTests : GameTest
         int made = engine.CollectionsAtLoads;
         Assert.InRange(made, 1, 1 + LoadCollections.Retries);
         Assert.True(GC.GetGeneration(root) >= 1, "what the start made was not moved out of the young generation");
+        // Late in the loading screen, once more the whole heap: what the first frames made goes to
+        // the old generation there, not at the first trip home.
+        host.Step(LoadCollections.SettleAt - LoadCollections.CollectAt - LoadCollections.Retries - 2);
+        Assert.Equal(made, engine.CollectionsAtLoads);
+        host.Step(2);
+        Assert.Equal(made + 1, engine.CollectionsAtLoads);
+        Assert.Equal(GC.MaxGeneration, GC.GetGeneration(root));
+        made++;
         host.Step(120);
         Assert.Equal(made, engine.CollectionsAtLoads); // nothing more while the scene stays
 

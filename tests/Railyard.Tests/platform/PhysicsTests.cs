@@ -391,6 +391,52 @@ public class PhysicsTests : GameTest
         Assert.Equal(50, found.Count);
     }
 
+    [Fact]
+    public void A_scene_torn_down_leaves_the_buckets_and_pairs_as_if_each_collider_had_gone_alone()
+    {
+        // A volume kept across loads sits among the scene's coins, one of them touching it and a
+        // crowd past a bucket's room in the stretch beside; the next scene lays one coin on it.
+        Listener volume = null!;
+        bool first = true;
+        SceneManager.Register("pairyard", () =>
+        {
+            if (first)
+            {
+                first = false;
+                var body = new GameObject("volume");
+                EngineObject.DontDestroyOnLoad(body);
+                var rb = body.AddComponent<Rigidbody>();
+                rb.isKinematic = true;
+                rb.useGravity = false;
+                body.AddComponent(new BoxCollider(Vector3.Zero, new Vector3(1f, 1f, 25f))).isTrigger = true;
+                volume = body.AddComponent<Listener>();
+                Coin("old coin", new Vector3(0f, 0f, 0.5f)).AddComponent<Listener>();
+                for (int i = 0; i < 300; i++) Coin($"crowd {i}", new Vector3(3f, 0f, 5f + i * 0.01f));
+                return;
+            }
+            Coin("new coin", new Vector3(0f, 0f, -0.5f)).AddComponent<Listener>();
+        });
+        host.Load("pairyard");
+        host.Step(3);
+        Assert.Single(volume.Of("trigger-enter", "old coin"));
+        Assert.Equal(1, engine.Physics.PairCount);
+        int volumeEntries = engine.Physics.BucketEntries - 301;
+
+        SceneManager.LoadScene("pairyard");
+        host.Step(); // the old coin is there for this frame's steps; the load ends it
+        int stays = volume.Of("trigger-stay", "old coin").Count();
+        host.Step(3);
+        Assert.Equal(2, engine.Physics.ColliderCount);
+        Assert.Equal(volumeEntries + 1, engine.Physics.BucketEntries); // the volume's places and the new coin's
+        Assert.Equal(1, engine.Physics.PairCount);
+        Assert.Empty(volume.Of("trigger-exit", "old coin"));
+        Assert.Equal(stays, volume.Of("trigger-stay", "old coin").Count()); // nothing of it after the load
+        Assert.Single(volume.Of("trigger-enter", "new coin"));
+        var found = new List<Collider>();
+        engine.Physics.Query(new Aabb(new Vector3(-5f, -1f, -20f), new Vector3(5f, 1f, 20f)), 0f, found);
+        Assert.Equal(new[] { "new coin", "volume" }, found.Select(c => c.gameObject.name).OrderBy(n => n));
+    }
+
     private static GameObject Coin(string name, Vector3 at)
     {
         var go = new GameObject(name);

@@ -57,6 +57,17 @@ public sealed class PhysicsWorld
     public int BodyCount => bodies.Count;
     public int PairCount => pairs.Count;
 
+    /// <summary>Places in the buckets taken, a collider counted once for each bucket it spans (for tests).</summary>
+    internal int BucketEntries
+    {
+        get
+        {
+            int n = 0;
+            foreach (var list in buckets.Values) n += list.Count;
+            return n;
+        }
+    }
+
     private sealed class ContactPair
     {
         public Collider a = null!, b = null!;
@@ -84,11 +95,74 @@ public sealed class PhysicsWorld
 
     internal void RemoveCollider(Collider c)
     {
-        DropPairs(c);
-        Unbucket(c);
+        if (tearingDown) torn.Add(c);
+        else
+        {
+            DropPairs(c);
+            Unbucket(c);
+        }
         c.body?.colliders.Remove(c);
         c.body = null;
         colliderCount--;
+    }
+
+    // ---- a whole scene torn down ----
+
+    // While a scene is torn down, its thousands of colliders leave the buckets and the contact
+    // pairs in one pass each at the end, rather than each one searching every pair and its
+    // buckets' lists (which grows as colliders times pairs).
+    private bool tearingDown;
+    private readonly List<Collider> torn = new(256);
+    private readonly List<int> emptied = new(64);
+    private static readonly Predicate<Collider> Gone = c => c.IsDestroyed;
+
+    /// <summary>The colliders removed from here to <see cref="EndTeardown"/> go together.</summary>
+    internal void BeginTeardown() => tearingDown = true;
+
+    /// <summary>
+    /// The colliders removed since <see cref="BeginTeardown"/> (destroyed by now) leave their
+    /// pairs and buckets, as each would have alone: the buckets keep the order of the colliders
+    /// left in them, and a bucket left empty goes back to the stock.
+    /// </summary>
+    internal void EndTeardown()
+    {
+        tearingDown = false;
+        if (torn.Count == 0) return;
+        if (pairs.Count > 0)
+        {
+            DropPairsOfGone(current);
+            DropPairsOfGone(previous);
+        }
+        emptied.Clear();
+        foreach (var (k, list) in buckets)
+        {
+            list.RemoveAll(Gone);
+            if (list.Count == 0) emptied.Add(k);
+        }
+        for (int i = 0; i < emptied.Count; i++)
+        {
+            Spare(buckets[emptied[i]]);
+            buckets.Remove(emptied[i]);
+        }
+        for (int i = 0; i < torn.Count; i++)
+        {
+            torn[i].bucketLo = int.MaxValue;
+            torn[i].bucketHi = int.MinValue;
+        }
+        torn.Clear();
+    }
+
+    private void DropPairsOfGone(List<ContactPair> list)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var p = list[i];
+            if (!p.dropped && (p.a is { IsDestroyed: true } || p.b is { IsDestroyed: true }))
+            {
+                pairs.Remove(Key(p));
+                p.dropped = true;
+            }
+        }
     }
 
     internal void AddBody(Rigidbody rb)
