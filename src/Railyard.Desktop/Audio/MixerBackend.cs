@@ -45,7 +45,8 @@ public sealed unsafe partial class MixerBackend : IAudioBackend, IDisposable
         public bool active;     // started and not stopped by the game
         public bool loop;
         public bool paused;
-        public float volume;
+        public float volume, pitch;
+        public ClipData? clip;  // a loop's clip, for a start the audio thread may never have got
     }
 
     /// <summary>What the audio thread plays on a voice.</summary>
@@ -71,8 +72,14 @@ public sealed unsafe partial class MixerBackend : IAudioBackend, IDisposable
         for (int i = 0; i < MaxVoices; i++) ended[i] = 0;
     }
 
-    /// <summary>Opens the audio device and synthesises the bank; null (with one log line) when there is no device.</summary>
-    public static MixerBackend? TryOpen(bool probeDevice = true)
+    /// <summary>
+    /// Opens the audio device and synthesises the bank; null (with one log line) when there is no
+    /// device. Where the device's thread can't run in real time, the sound server is asked for a
+    /// longer queue than the audio library's (see <see cref="SoundServerBuffer"/>);
+    /// <paramref name="serverSlack"/> true or false asks for it or not whatever the thread gets (the
+    /// sound bench, to compare).
+    /// </summary>
+    public static MixerBackend? TryOpen(bool probeDevice = true, bool? serverSlack = null)
     {
         if (probeDevice && !LikelyHasDevice())
         {
@@ -80,7 +87,9 @@ public sealed unsafe partial class MixerBackend : IAudioBackend, IDisposable
             return null;
         }
         R.Raylib.SetTraceLogLevel(R.TraceLogLevel.Error);
+        bool asked = (serverSlack ?? !MayRunRealtimeHere()) && SoundServerBuffer.Ask();
         R.Raylib.InitAudioDevice();
+        if (asked) SoundServerBuffer.Forget();
         R.Raylib.SetTraceLogLevel(R.TraceLogLevel.Warning);
         if (!R.Raylib.IsAudioDeviceReady())
         {
@@ -192,17 +201,62 @@ public sealed unsafe partial class MixerBackend : IAudioBackend, IDisposable
 
     private static bool threadRaised;
 
+    /// <summary>How far a thread is raised above ordinary work.</summary>
+    public enum ThreadRaise { AsItWas, Nice, RealTime }
+
+    /// <summary>How far the device's thread was raised (for the sound bench).</summary>
+    public static ThreadRaise AudioThreadRaise { get; private set; }
+
+    /// <summary>How far the device's thread may ask to be raised (the sound bench lowers it to play as a login without the right).</summary>
+    public static ThreadRaise RaiseAtMost { get; set; } = ThreadRaise.RealTime;
+
     /// <summary>
-    /// The device's thread asks to run ahead of ordinary work, as players' machines give sound
-    /// (where the system allows it; elsewhere it stays as it was): on a busy machine a late
-    /// callback is a click in the speaker.
+    /// Whether a thread of this process gets real time (tried on a thread of its own that ends
+    /// at once): decides, before the device opens, whether the sound server needs the longer queue.
+    /// </summary>
+    private static bool MayRunRealtimeHere()
+    {
+        if (RaiseAtMost != ThreadRaise.RealTime || !OperatingSystem.IsLinux()) return false;
+        bool granted = false;
+        var probe = new Thread(() =>
+        {
+            try
+            {
+                int priority = RealtimePriority;
+                granted = Native.sched_setscheduler(Native.gettid(), 2 /* SCHED_RR */, &priority) == 0;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        })
+        { IsBackground = true, Name = "real-time probe" };
+        probe.Start();
+        probe.Join();
+        return granted;
+    }
+
+    /// <summary>The real-time priority asked for: the lowest steps, under the sound server's own threads.</summary>
+    private const int RealtimePriority = 4;
+
+    /// <summary>
+    /// The device's thread asks to run ahead of ordinary work, as sound threads do (where the
+    /// system allows it): first the real-time round robin at a low step, which a busy machine's
+    /// ordinary work can't delay; without that right (most logins have none) a higher share
+    /// among ordinary work (nice −10); without that either it stays as it was. On a busy machine
+    /// a late callback is a click in the speaker.
     /// </summary>
     private static void RaiseThisThread()
     {
         threadRaised = true;
         if (!OperatingSystem.IsLinux()) return;
-        // Refused without the right (an ordinary login usually has it for a small step): the thread stays as it was.
-        try { _ = Native.setpriority(0 /* PRIO_PROCESS: one thread on Linux */, Native.gettid(), -10); }
+        try
+        {
+            int tid = Native.gettid();
+            Volatile.Write(ref audioThreadId, tid);
+            int priority = RealtimePriority;
+            if (RaiseAtMost == ThreadRaise.RealTime && Native.sched_setscheduler(tid, 2 /* SCHED_RR */, &priority) == 0)
+                AudioThreadRaise = ThreadRaise.RealTime;
+            else if (RaiseAtMost >= ThreadRaise.Nice && Native.setpriority(0 /* PRIO_PROCESS: one thread on Linux */, tid, -10) == 0)
+                AudioThreadRaise = ThreadRaise.Nice;
+        }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
@@ -210,6 +264,10 @@ public sealed unsafe partial class MixerBackend : IAudioBackend, IDisposable
     {
         [LibraryImport("libc")]
         internal static partial int setpriority(int which, int who, int prio);
+
+        /// <summary>The second argument's struct holds one int, the priority.</summary>
+        [LibraryImport("libc")]
+        internal static partial int sched_setscheduler(int pid, int policy, int* param);
 
         [LibraryImport("libc")]
         internal static partial int gettid();
@@ -228,7 +286,9 @@ public sealed unsafe partial class MixerBackend : IAudioBackend, IDisposable
             float v = block[i];
             output[i] = v > 1f ? 1f : v < -1f ? -1f : v;
         }
-        NoteHeard(Stopwatch.GetTimestamp());
+        long done = Stopwatch.GetTimestamp();
+        NoteHeard(done);
+        NoteFilled(began, done);
     }
 
     /// <summary>Mixes one block as the audio thread would (tests and the offline mixer call this).</summary>
@@ -286,48 +346,96 @@ public sealed unsafe partial class MixerBackend : IAudioBackend, IDisposable
 
     private void DrainCommands()
     {
-        while (commands.TryTake(out var c))
+        while (commands.TryTake(out var c)) Apply(c);
+        if (Volatile.Read(ref lost) != 0)
         {
-            ref var voice = ref mixing[c.voice];
-            switch (c.kind)
+            Interlocked.Exchange(ref lost, 0);
+            CatchUp();
+        }
+    }
+
+    /// <summary>
+    /// Commands were lost (the audio thread had stopped taking them): every voice becomes what the
+    /// game holds it to be now (stopped, paused, its volume; a loop it started meanwhile starts),
+    /// so a device that comes back plays what the game asks, not what the lost commands left.
+    /// </summary>
+    private void CatchUp()
+    {
+        for (int v = 0; v < MaxVoices; v++)
+        {
+            int w = Volatile.Read(ref wanted[v]);
+            int start = w >> 2;
+            bool active = (w & 2) != 0, paused = (w & 1) != 0;
+            ref var voice = ref mixing[v];
+            float volume = BitConverter.Int32BitsToSingle(Volatile.Read(ref wantedVolume[v]));
+            float pitch = BitConverter.Int32BitsToSingle(Volatile.Read(ref wantedPitch[v]));
+            if (active && (!voice.active || voice.start != start))
             {
-                case CommandKind.Start:
-                    // A voice taken over ends the start it had.
-                    if (voice.active && voice.start != c.start) Volatile.Write(ref ended[c.voice], voice.start);
-                    voice.clip = c.clip;
-                    voice.start = c.start;
-                    voice.pos = 0;
-                    voice.pitch = c.pitch;
-                    voice.volume = c.volume;
-                    voice.loop = c.loop;
-                    voice.paused = false;
-                    voice.active = true;
-                    voice.fade = c.fadeSeconds > 0f ? 0f : 1f;
-                    voice.fadeStep = c.fadeSeconds > 0f ? 1f / (c.fadeSeconds * Synth.SampleRate) : 0f;
-                    voice.causedAt = c.causedAt;
-                    break;
-                case CommandKind.Stop:
-                    if (!voice.active || voice.start != c.start) break;
-                    if (c.fadeSeconds > 0f && !voice.paused)
-                    {
-                        voice.fadeStep = -Math.Max(voice.fade, 1e-3f) / (c.fadeSeconds * Synth.SampleRate);
-                        voice.loop = true; // a fading tune carries on over its seam until it is silent
-                    }
-                    else End(c.voice, ref voice);
-                    break;
-                case CommandKind.Pause:
-                    if (voice.start == c.start) voice.paused = true;
-                    break;
-                case CommandKind.Resume:
-                    if (voice.start == c.start) voice.paused = false;
-                    break;
-                case CommandKind.Set:
-                    if (voice.start != c.start) break;
-                    voice.pitch = c.pitch;
-                    voice.volume = c.volume;
-                    voice.loop = c.loop;
-                    break;
+                var clip = Volatile.Read(ref wantedClip[v]);
+                if (clip is null)
+                {
+                    if (voice.active) End(v, ref voice); // a one-shot that played out, or an older sound
+                    continue;
+                }
+                if (voice.active) Volatile.Write(ref ended[v], voice.start);
+                voice = new MixVoice { clip = clip, start = start, pitch = pitch, volume = volume, loop = true, paused = paused, active = true, fade = 1f };
+                continue;
             }
+            if (!voice.active) continue;
+            if (!active)
+            {
+                // Stopped by the game; a fade-out that did arrive carries on.
+                if (!(voice.start == start && voice.fadeStep < 0f)) End(v, ref voice);
+                continue;
+            }
+            voice.paused = paused;
+            voice.volume = volume;
+            voice.pitch = pitch;
+        }
+    }
+
+    private void Apply(in Command c)
+    {
+        ref var voice = ref mixing[c.voice];
+        switch (c.kind)
+        {
+            case CommandKind.Start:
+                if (voice.active && voice.start == c.start) break; // already started by a catch-up (see CatchUp)
+                                                                   // A voice taken over ends the start it had.
+                if (voice.active && voice.start != c.start) Volatile.Write(ref ended[c.voice], voice.start);
+                voice.clip = c.clip;
+                voice.start = c.start;
+                voice.pos = 0;
+                voice.pitch = c.pitch;
+                voice.volume = c.volume;
+                voice.loop = c.loop;
+                voice.paused = false;
+                voice.active = true;
+                voice.fade = c.fadeSeconds > 0f ? 0f : 1f;
+                voice.fadeStep = c.fadeSeconds > 0f ? 1f / (c.fadeSeconds * Synth.SampleRate) : 0f;
+                voice.causedAt = c.causedAt;
+                break;
+            case CommandKind.Stop:
+                if (!voice.active || voice.start != c.start) break;
+                if (c.fadeSeconds > 0f && !voice.paused)
+                {
+                    voice.fadeStep = -Math.Max(voice.fade, 1e-3f) / (c.fadeSeconds * Synth.SampleRate);
+                    voice.loop = true; // a fading tune carries on over its seam until it is silent
+                }
+                else End(c.voice, ref voice);
+                break;
+            case CommandKind.Pause:
+                if (voice.start == c.start) voice.paused = true;
+                break;
+            case CommandKind.Resume:
+                if (voice.start == c.start) voice.paused = false;
+                break;
+            case CommandKind.Set:
+                if (voice.start != c.start) break;
+                voice.pitch = c.pitch;
+                voice.volume = c.volume;
+                voice.loop = c.loop;
+                break;
         }
     }
 
@@ -357,13 +465,38 @@ public sealed unsafe partial class MixerBackend : IAudioBackend, IDisposable
     private int VoiceOf(AudioSource s) =>
         s.voice is >= 0 and < MaxVoices && game[s.voice].owner == s && game[s.voice].active ? s.voice : -1;
 
-    private void Send(in Command c)
+    /// <summary>Queues a command; false when it was lost because the audio thread stopped taking them (a device that stalls).</summary>
+    private bool Send(in Command c)
     {
-        if (!commands.TryAdd(c)) droppedCommands++;
+        if (commands.TryAdd(c)) return true;
+        droppedCommands++;
+        Volatile.Write(ref lost, 1);
+        return false;
     }
 
     /// <summary>Commands the ring had no room for (the audio thread stopped taking them).</summary>
     private long droppedCommands;
+
+    /// <summary>Set by the game when a command was lost; the audio thread then catches up with <see cref="wanted"/>.</summary>
+    private int lost;
+
+    /// <summary>
+    /// Per voice, what the game holds it to be, for the audio thread to catch up with after lost
+    /// commands: the start, active and paused in one number (start × 4 + active × 2 + paused),
+    /// the volume's and pitch's bits, and a loop's clip.
+    /// </summary>
+    private readonly int[] wanted = new int[MaxVoices], wantedVolume = new int[MaxVoices], wantedPitch = new int[MaxVoices];
+
+    private readonly ClipData?[] wantedClip = new ClipData?[MaxVoices];
+
+    private void Publish(int v)
+    {
+        ref var g = ref game[v];
+        Volatile.Write(ref wantedVolume[v], BitConverter.SingleToInt32Bits(g.volume));
+        Volatile.Write(ref wantedPitch[v], BitConverter.SingleToInt32Bits(g.pitch));
+        Volatile.Write(ref wantedClip[v], g.active && g.loop ? g.clip : null);
+        Volatile.Write(ref wanted[v], (g.start << 2) | (g.active ? 2 : 0) | (g.paused ? 1 : 0));
+    }
 
     private int Start(AudioSource? owner, ClipData clip, float pitch, float volume, bool loop, float fadeSeconds)
     {
@@ -377,8 +510,9 @@ public sealed unsafe partial class MixerBackend : IAudioBackend, IDisposable
         g.loop = loop;
         g.paused = false;
         g.volume = volume;
+        g.pitch = pitch;
         fading[v] = false;
-        Send(new Command
+        bool sent = Send(new Command
         {
             kind = CommandKind.Start,
             voice = v,
@@ -390,7 +524,15 @@ public sealed unsafe partial class MixerBackend : IAudioBackend, IDisposable
             fadeSeconds = fadeSeconds,
             causedAt = Stopwatch.GetTimestamp(),
         });
-        return v;
+        g.clip = loop ? clip : null;
+        if (!sent && !loop)
+        {
+            // A one-shot the audio thread never heard of is lost (late, it would sound wrong): the voice is free again.
+            g.owner = null;
+            g.active = false;
+        }
+        Publish(v);
+        return g.active ? v : -1;
     }
 
     private void Let(int v, float fadeSeconds)
@@ -399,7 +541,9 @@ public sealed unsafe partial class MixerBackend : IAudioBackend, IDisposable
         if (g.owner is { } o && o.voice == v) o.voice = -1;
         g.owner = null;
         g.active = false;
+        g.clip = null;
         fading[v] = fadeSeconds > 0f && !g.paused;
+        Publish(v);
         Send(new Command { kind = CommandKind.Stop, voice = v, start = g.start, fadeSeconds = fadeSeconds });
     }
 
@@ -436,6 +580,7 @@ public sealed unsafe partial class MixerBackend : IAudioBackend, IDisposable
         int v = VoiceOf(source);
         if (v < 0) return;
         game[v].paused = true;
+        Publish(v);
         Send(new Command { kind = CommandKind.Pause, voice = v, start = game[v].start });
     }
 
@@ -444,6 +589,7 @@ public sealed unsafe partial class MixerBackend : IAudioBackend, IDisposable
         int v = VoiceOf(source);
         if (v < 0) return;
         game[v].paused = false;
+        Publish(v);
         Send(new Command { kind = CommandKind.Resume, voice = v, start = game[v].start });
     }
 
@@ -460,7 +606,9 @@ public sealed unsafe partial class MixerBackend : IAudioBackend, IDisposable
         if (v < 0) return;
         ref var g = ref game[v];
         g.volume = VolumeOf(source);
+        g.pitch = source.pitch;
         g.loop = source.loop;
+        Publish(v);
         Send(new Command { kind = CommandKind.Set, voice = v, start = g.start, pitch = source.pitch, volume = g.volume, loop = g.loop });
     }
 

@@ -170,6 +170,72 @@ public sealed class SoundTests : GameTest
     }
 
     [Fact]
+    public void A_sound_stopped_before_the_audio_thread_took_it_is_never_heard()
+    {
+        var (m, src) = Mixer("chirp", 1f);
+        src.Play();
+        src.Stop(); // both still queued
+        src.PlayOneShot("chirp");
+        Assert.True(Energy(m, 1) > 0f, "the one-shot after the stop plays");
+        Energy(m, 50);
+        src.Play();
+        src.Stop();
+        Assert.Equal(0f, Energy(m, 2));
+        Assert.False(m.IsPlaying(src));
+        Assert.Equal(1, m.Noted().sounds); // only the one-shot was ever mixed
+    }
+
+    /// <summary>What the game does while the audio thread takes nothing (a stalled device), and what it then must hear.</summary>
+    public static TheoryData<string, bool, bool> WhileStarved => new()
+    {
+        // what the game does, whether the tune is heard after, whether the mixer says it plays
+        { "stops the tune", false, false },
+        { "pauses the tune", false, false },
+        { "turns the tune down to nothing", false, true },
+        { "stops the tune and starts it again", true, true },
+        { "swaps the tune for a silent one", false, true },
+        { "leaves the tune alone", true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(WhileStarved))]
+    public void After_the_audio_thread_stalled_it_plays_what_the_game_last_asked(string what, bool heard, bool playing)
+    {
+        var (m, tune) = Mixer("stall tune", 1f, loop: true);
+        SoundBank.Register(new SoundRecipe { name = "stall hush", length = 1f, loop = true, notes = new[] { (440f, 0f, 1f) }, gain = 0f });
+        m.SynthesiseBank();
+        tune.Play();
+        Assert.True(Energy(m, 1) > 1f);
+        // The device stops asking: the game's changes pile up past the ring's room and are lost.
+        for (int i = 0; i < 5000; i++) tune.volume = 0.5f + i % 2 * 0.1f;
+        switch (what)
+        {
+            case "stops the tune": tune.Stop(); break;
+            case "pauses the tune": tune.Pause(); break;
+            case "turns the tune down to nothing": tune.volume = 0f; break;
+            case "stops the tune and starts it again": tune.Stop(); tune.Play(); break;
+            case "swaps the tune for a silent one": tune.Stop(); tune.clip = "stall hush"; tune.Play(); break;
+        }
+        Assert.True(m.Noted().droppedCommands > 0, "the ring overflowed");
+        // The device asks again: the next change the game makes finds room and brings every voice in line.
+        Energy(m, 1);
+        tune.pitch = 1f;
+        Energy(m, 1);
+        float e = Energy(m, 4);
+        if (heard) Assert.True(e > 1f, $"the game {what}: the tune should play");
+        else Assert.Equal(0f, e);
+        Assert.Equal(playing, m.IsPlaying(tune));
+        // And the mixer works on as before.
+        tune.clip = "stall tune";
+        tune.volume = 1f;
+        tune.Stop();
+        tune.Play();
+        Assert.True(Energy(m, 2) > 1f);
+        tune.Stop();
+        Assert.Equal(0f, Energy(m, 2));
+    }
+
+    [Fact]
     public void The_game_and_the_audio_thread_share_the_mixer_without_locks_or_lost_sounds()
     {
         var (m, src) = Mixer("tick", 0.02f);

@@ -27,6 +27,8 @@ public abstract class Collider : Component
     internal int bucketLo = int.MaxValue, bucketHi = int.MinValue;
     internal int queryStamp;
     internal int id;
+    /// <summary>A sphere (the contact test needs more than the boxes' overlap); every other shape is its box.</summary>
+    internal bool isSphere;
 
     /// <summary>The rigidbody this collider moves with (the nearest one above it), or null.</summary>
     public Rigidbody? attachedRigidbody => body;

@@ -432,6 +432,7 @@ public sealed class PhysicsWorld
 
     private static bool ShapesTouch(Collider a, Collider b)
     {
+        if (!a.isSphere && !b.isSphere) return true; // the broad phase already tested the boxes
         if (a is SphereCollider sa)
         {
             if (b is SphereCollider sb2)
@@ -555,18 +556,12 @@ public sealed class PhysicsWorld
 
     private static long Key(ContactPair p) => ((long)p.a.id << 32) | (uint)p.b.id;
 
+    // In the order of their bits in the message masks (enter, stay, exit).
     private enum ContactPhase { Enter, Stay, Exit }
 
     /// <summary>The message a pair's phase is, as a bit of the behaviours' message masks.</summary>
-    private static MessageMask MessageOf(bool trigger, ContactPhase phase) => (trigger, phase) switch
-    {
-        (true, ContactPhase.Enter) => MessageMask.TriggerEnter,
-        (true, ContactPhase.Stay) => MessageMask.TriggerStay,
-        (true, _) => MessageMask.TriggerExit,
-        (false, ContactPhase.Enter) => MessageMask.CollisionEnter,
-        (false, ContactPhase.Stay) => MessageMask.CollisionStay,
-        _ => MessageMask.CollisionExit,
-    };
+    private static MessageMask MessageOf(bool trigger, ContactPhase phase) =>
+        (MessageMask)((int)(trigger ? MessageMask.TriggerEnter : MessageMask.CollisionEnter) << (int)phase);
 
     // Only behaviours that listen hear a message: the recycling volumes stay in touch with hundreds
     // of coins and parts a step, and nothing on either side listens to staying.

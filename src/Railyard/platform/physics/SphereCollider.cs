@@ -5,8 +5,8 @@ public sealed class SphereCollider : Collider
     private Vector3 centerValue;
     private float radiusValue = 0.5f;
 
-    public SphereCollider() { }
-    public SphereCollider(Vector3 center, float radius) { centerValue = center; radiusValue = radius; }
+    public SphereCollider() => isSphere = true;
+    public SphereCollider(Vector3 center, float radius) : this() { centerValue = center; radiusValue = radius; }
 
     public Vector3 center { get => centerValue; set { centerValue = value; if (gameObject is not null) TransformMoved(); } }
     public float radius { get => radiusValue; set { radiusValue = value; if (gameObject is not null) TransformMoved(); } }
