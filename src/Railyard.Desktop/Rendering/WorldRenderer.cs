@@ -49,6 +49,16 @@ public sealed partial class WorldRenderer : IDisposable
     /// <summary>How long a frame may spend merging static batches before the rest wait for the next frame.</summary>
     private static readonly long RebuildBudgetTicks = System.Diagnostics.Stopwatch.Frequency * 2 / 1000;
 
+    /// <summary>
+    /// The budget in the first frames of a scene, while its loading screen shows: a new scene has
+    /// hundreds of batches to merge and the loading screen lasts well over a hundred frames, so
+    /// they are spread thinner there (done within about 25 frames) and those frames stay short.
+    /// </summary>
+    private static readonly long LoadingRebuildBudgetTicks = System.Diagnostics.Stopwatch.Frequency / 1000;
+
+    /// <summary>How many frames after a scene's load count as its loading screen's for the merging budget.</summary>
+    private const int LoadingFrames = 60;
+
     /// <summary>A static root this small against its distance has its round parts drawn by their size on screen.</summary>
     private const float LodRootSize = 0.3f;
 
@@ -251,6 +261,7 @@ public sealed partial class WorldRenderer : IDisposable
         if (loaded)
         {
             lastLoadSeen = engine.SceneLoads;
+            loadSeenAt = frame;
             NoteNewSamplings(engine);
         }
 
@@ -390,7 +401,7 @@ public sealed partial class WorldRenderer : IDisposable
     /// </summary>
     private void CollectBatchRoots(Camera cam)
     {
-        long rebuildUntil = System.Diagnostics.Stopwatch.GetTimestamp() + RebuildBudgetTicks;
+        long rebuildUntil = System.Diagnostics.Stopwatch.GetTimestamp() + (frame - loadSeenAt < LoadingFrames ? LoadingRebuildBudgetTicks : RebuildBudgetTicks);
         bool rebuiltOne = false;
         for (int i = 0; i < roots.Count; i++)
         {
@@ -501,6 +512,7 @@ public sealed partial class WorldRenderer : IDisposable
     private readonly Stack<RendererState> spareStates = new(SpareStatesKept);
     private const int SpareStatesStocked = 256, SpareStatesKept = 8192;
     private int lastLoadSeen = -1;
+    private long loadSeenAt = long.MinValue / 2;
 
     /// <summary>A spare stock ran out this frame, so the frame allocated anyway (see <see cref="Restock"/>).</summary>
     private bool ranDry;
