@@ -16,7 +16,7 @@ namespace Railyard.Bench;
 public sealed class SoundBench : IBenchmark
 {
     public string Name => "sound";
-    public string Description => "sound latency and underruns in real-time autoplay [--seconds S] [--seed N] [--pumped: the old once-a-frame feeding] [--short-buffer|--long-buffer: the sound server's queue as the audio library asks (25 ms) or the game's longer one, whatever the audio thread gets] [--thread realtime|nice|asitwas: how far the audio thread may be raised, as logins with fewer rights]";
+    public string Description => "sound latency and underruns in real-time autoplay [--seconds S] [--seed N] [--pumped: the old once-a-frame feeding] [--thread realtime|nice|asitwas: how far the audio thread may be raised, as logins with fewer rights]";
 
     private const int PumpedFrames = 2048;
 
@@ -25,7 +25,6 @@ public sealed class SoundBench : IBenchmark
         float seconds = 60f;
         int seed = 1;
         bool pumped = false;
-        bool? slack = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -36,10 +35,6 @@ public sealed class SoundBench : IBenchmark
                     seed = sd; i++; break;
                 case "--pumped":
                     pumped = true; break;
-                case "--short-buffer":
-                    slack = false; break;
-                case "--long-buffer":
-                    slack = true; break;
                 case "--thread" when i + 1 < args.Length && Enum.TryParse<MixerBackend.ThreadRaise>(args[i + 1], ignoreCase: true, out var raise):
                     MixerBackend.RaiseAtMost = raise; i++; break;
                 default:
@@ -69,7 +64,7 @@ public sealed class SoundBench : IBenchmark
         }
         else
         {
-            var opened = MixerBackend.TryOpen(probeDevice: false, serverSlack: slack);
+            var opened = MixerBackend.TryOpen(probeDevice: false);
             if (opened is null) { Console.Error.WriteLine("sound: no audio device could be opened"); return 1; }
             mixer = opened;
             mixer.TunesMade.Wait();
@@ -127,7 +122,7 @@ public sealed class SoundBench : IBenchmark
             Console.WriteLine($"device callbacks: {n.callbacks}, {n.framesAsked / Math.Max(1.0, n.callbacks):F0} frames each on average, longest gap {n.longestGapMs:F1} ms, gaps over {MixerBackend.LateGapMs:F0} ms: {n.lateCallbacks}; samples asked against the clock wander over {n.driftMs:F1} ms; commands dropped: {n.droppedCommands}");
         if (!pumped)
         {
-            Console.WriteLine($"the sound server's queue: {(Environment.GetEnvironmentVariable("PULSE_LATENCY_MSEC") is { Length: > 0 } own ? $"{own} ms (the environment's)" : (slack ?? MixerBackend.AudioThreadRaise != MixerBackend.ThreadRaise.RealTime) ? $"{SoundServerBuffer.LatencyMs} ms asked" : "the audio library's (25 ms)")}; the audio thread: {MixerBackend.AudioThreadRaise switch { MixerBackend.ThreadRaise.RealTime => "real time (round robin)", MixerBackend.ThreadRaise.Nice => "nice -10", _ => "as it was" }}; longest mixing of a block {n.longestFillMs:F2} ms");
+            Console.WriteLine($"the sound server's queue: {(Environment.GetEnvironmentVariable("PULSE_LATENCY_MSEC") is { Length: > 0 } own ? $"{own} ms (PULSE_LATENCY_MSEC)" : "the audio library's (25 ms)")}; the audio thread: {MixerBackend.AudioThreadRaise switch { MixerBackend.ThreadRaise.RealTime => "real time (round robin)", MixerBackend.ThreadRaise.Nice => "nice -10", _ => "as it was" }}; longest mixing of a block {n.longestFillMs:F2} ms");
             foreach (var l in n.late)
             {
                 var (ran, waited) = sched!.Between(l.before, l.at);

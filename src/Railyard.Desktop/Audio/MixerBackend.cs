@@ -72,14 +72,8 @@ public sealed unsafe partial class MixerBackend : IAudioBackend, IDisposable
         for (int i = 0; i < MaxVoices; i++) ended[i] = 0;
     }
 
-    /// <summary>
-    /// Opens the audio device and synthesises the bank; null (with one log line) when there is no
-    /// device. Where the device's thread can't run in real time, the sound server is asked for a
-    /// longer queue than the audio library's (see <see cref="SoundServerBuffer"/>);
-    /// <paramref name="serverSlack"/> true or false asks for it or not whatever the thread gets (the
-    /// sound bench, to compare).
-    /// </summary>
-    public static MixerBackend? TryOpen(bool probeDevice = true, bool? serverSlack = null)
+    /// <summary>Opens the audio device and synthesises the bank; null (with one log line) when there is no device.</summary>
+    public static MixerBackend? TryOpen(bool probeDevice = true)
     {
         if (probeDevice && !LikelyHasDevice())
         {
@@ -87,9 +81,7 @@ public sealed unsafe partial class MixerBackend : IAudioBackend, IDisposable
             return null;
         }
         R.Raylib.SetTraceLogLevel(R.TraceLogLevel.Error);
-        bool asked = (serverSlack ?? !MayRunRealtimeHere()) && SoundServerBuffer.Ask();
         R.Raylib.InitAudioDevice();
-        if (asked) SoundServerBuffer.Forget();
         R.Raylib.SetTraceLogLevel(R.TraceLogLevel.Warning);
         if (!R.Raylib.IsAudioDeviceReady())
         {
@@ -210,38 +202,17 @@ public sealed unsafe partial class MixerBackend : IAudioBackend, IDisposable
     /// <summary>How far the device's thread may ask to be raised (the sound bench lowers it to play as a login without the right).</summary>
     public static ThreadRaise RaiseAtMost { get; set; } = ThreadRaise.RealTime;
 
-    /// <summary>
-    /// Whether a thread of this process gets real time (tried on a thread of its own that ends
-    /// at once): decides, before the device opens, whether the sound server needs the longer queue.
-    /// </summary>
-    private static bool MayRunRealtimeHere()
-    {
-        if (RaiseAtMost != ThreadRaise.RealTime || !OperatingSystem.IsLinux()) return false;
-        bool granted = false;
-        var probe = new Thread(() =>
-        {
-            try
-            {
-                int priority = RealtimePriority;
-                granted = Native.sched_setscheduler(Native.gettid(), 2 /* SCHED_RR */, &priority) == 0;
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
-        })
-        { IsBackground = true, Name = "real-time probe" };
-        probe.Start();
-        probe.Join();
-        return granted;
-    }
-
     /// <summary>The real-time priority asked for: the lowest steps, under the sound server's own threads.</summary>
     private const int RealtimePriority = 4;
 
     /// <summary>
     /// The device's thread asks to run ahead of ordinary work, as sound threads do (where the
     /// system allows it): first the real-time round robin at a low step, which a busy machine's
-    /// ordinary work can't delay; without that right (most logins have none) a higher share
-    /// among ordinary work (nice −10); without that either it stays as it was. On a busy machine
-    /// a late callback is a click in the speaker.
+    /// ordinary work can't delay (where the system grants it: root, or a login with a real-time
+    /// limit, as many desktops give their audio group); without that right a higher share among
+    /// ordinary work (nice −10); without that either it stays as it was. On a machine with more
+    /// work than cores, a device thread of ordinary work now and then waits for a core longer
+    /// than the sound server's 25 ms queue lasts, and the speaker clicks.
     /// </summary>
     private static void RaiseThisThread()
     {
