@@ -60,7 +60,9 @@ internal sealed class LoadCollections
     {
         if (settleFrom >= 0 && frame - settleFrom >= SettleAt)
         {
-            settleFrom = -1;
+            // Twice, a frame apart: a collection moves what it keeps one generation up, so the
+            // young part of the start reaches the old generation only with the second.
+            if (frame - settleFrom > SettleAt) settleFrom = -1;
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
             made++;
             return;
@@ -77,12 +79,15 @@ internal sealed class LoadCollections
     }
 
     /// <summary>
-    /// The frame after the first load that collects the whole heap once more, late in the start's
-    /// loading screen: by then the first scene's frames have made what outlives scenes (letters,
+    /// The frame after the first load that collects the whole heap once more (and the next frame
+    /// again), late in the start's loading screen: by then the first scene's frames have made what outlives scenes (letters,
     /// the renderer's merged batches and stocks), and it goes to the old generation here, in a
-    /// frame nobody plays, rather than being moved there by the first trip home.
+    /// frame nobody plays, rather than being moved there by the first trip home. The loading bar
+    /// takes a hundred frames at the least (a hundred waits of a hundredth of a second), so this
+    /// one falls in its last tenth, after the collector's own collections of the loading frames'
+    /// letters and batches.
     /// </summary>
-    public const int SettleAt = 40;
+    public const int SettleAt = 90;
 
     private long settleFrom = -1;
 }

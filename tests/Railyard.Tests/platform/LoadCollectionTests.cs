@@ -32,8 +32,11 @@ public sealed class LoadCollectionTests : GameTest
         Assert.Equal(made, engine.CollectionsAtLoads);
         host.Step(2);
         Assert.Equal(made + 1, engine.CollectionsAtLoads);
+        host.Step();
+        Assert.Equal(made + 2, engine.CollectionsAtLoads);
         Assert.Equal(GC.MaxGeneration, GC.GetGeneration(root));
-        made++;
+        Assert.Equal(GC.MaxGeneration, GC.GetGeneration(UImanager.uimanager!.transform.root.gameObject));
+        made += 2;
         host.Step(120);
         Assert.Equal(made, engine.CollectionsAtLoads); // nothing more while the scene stays
 
