@@ -23,6 +23,25 @@ public abstract class GameTest : IDisposable
 
     protected Engine engine => host.Engine;
 
+    /// <summary>
+    /// Loads the yard and lets the bot (seeded) play until a run has gone on for this many frames,
+    /// within half a minute of play; fails with the bot's summary if no run is under way by then.
+    /// </summary>
+    protected void PlayIntoRun(int botSeed, int runningFrames)
+    {
+        Railyard.Scene.MainScene.Register();
+        host.Load(Railyard.Scene.MainScene.Name);
+        var bot = new Railyard.Autopilot.Autopilot(botSeed);
+        int running = 0;
+        for (int f = 0; f < 60 * 30 && running < runningFrames; f++)
+        {
+            bot.BeforeFrame(engine);
+            host.Step();
+            if (Playermuving.isplay) running++;
+        }
+        Assert.True(Playermuving.isplay, bot.Summary());
+    }
+
     public virtual void Dispose()
     {
         Debug.Output = previousOutput;

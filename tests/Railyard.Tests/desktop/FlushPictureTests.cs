@@ -14,17 +14,7 @@ public sealed class FlushPictureTests : GameTest
     {
         const int W = 540, H = 960;
         using var window = GameWindow.Open(W, H, hidden: true);
-        MainScene.Register();
-        host.Load(MainScene.Name);
-        var bot = new Railyard.Autopilot.Autopilot(3);
-        int running = 0;
-        for (int f = 0; f < 60 * 30 && running < 120; f++)
-        {
-            bot.BeforeFrame(engine);
-            host.Step();
-            if (Playermuving.isplay) running++;
-        }
-        Assert.True(Playermuving.isplay, bot.Summary());
+        PlayIntoRun(3, 120);
         // The frame-rate counter counts real frames: the one label that changes between two drawings of a frame.
         GameSettings.FpsLabel = false;
         var world = window.Renderer.World;

@@ -15,18 +15,8 @@ public sealed class LevelOfDetailPictureTests(Xunit.Abstractions.ITestOutputHelp
     {
         const int W = 540, H = 960;
         using var window = GameWindow.Open(W, H, hidden: true);
-        MainScene.Register();
-        host.Load(MainScene.Name);
-        var bot = new Railyard.Autopilot.Autopilot(2);
         // Into a run, with the officer still on the runner's heels.
-        int running = 0;
-        for (int f = 0; f < 60 * 30 && running < 40; f++)
-        {
-            bot.BeforeFrame(engine);
-            host.Step();
-            if (Playermuving.isplay) running++;
-        }
-        Assert.True(Playermuving.isplay, bot.Summary());
+        PlayIntoRun(2, 40);
         var world = window.Renderer.World;
         window.RenderFrames(engine, frames: 1, frameTime: 0f);
 
