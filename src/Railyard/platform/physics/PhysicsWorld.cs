@@ -5,7 +5,7 @@ namespace Railyard.Platform;
 /// Colliders live in buckets by z; only rigidbodies query them, so idle coins and obstacles cost
 /// nothing per step.
 /// </summary>
-public sealed class PhysicsWorld
+public sealed partial class PhysicsWorld
 {
     public const float BucketSize = 10f;
     public const float ContactMargin = 0.01f;
@@ -104,65 +104,6 @@ public sealed class PhysicsWorld
         c.body?.colliders.Remove(c);
         c.body = null;
         colliderCount--;
-    }
-
-    // ---- a whole scene torn down ----
-
-    // While a scene is torn down, its thousands of colliders leave the buckets and the contact
-    // pairs in one pass each at the end, rather than each one searching every pair and its
-    // buckets' lists (which grows as colliders times pairs).
-    private bool tearingDown;
-    private readonly List<Collider> torn = new(256);
-    private readonly List<int> emptied = new(64);
-    private static readonly Predicate<Collider> Gone = c => c.IsDestroyed;
-
-    /// <summary>The colliders removed from here to <see cref="EndTeardown"/> go together.</summary>
-    internal void BeginTeardown() => tearingDown = true;
-
-    /// <summary>
-    /// The colliders removed since <see cref="BeginTeardown"/> (destroyed by now) leave their
-    /// pairs and buckets, as each would have alone: the buckets keep the order of the colliders
-    /// left in them, and a bucket left empty goes back to the stock.
-    /// </summary>
-    internal void EndTeardown()
-    {
-        tearingDown = false;
-        if (torn.Count == 0) return;
-        if (pairs.Count > 0)
-        {
-            DropPairsOfGone(current);
-            DropPairsOfGone(previous);
-        }
-        emptied.Clear();
-        foreach (var (k, list) in buckets)
-        {
-            list.RemoveAll(Gone);
-            if (list.Count == 0) emptied.Add(k);
-        }
-        for (int i = 0; i < emptied.Count; i++)
-        {
-            Spare(buckets[emptied[i]]);
-            buckets.Remove(emptied[i]);
-        }
-        for (int i = 0; i < torn.Count; i++)
-        {
-            torn[i].bucketLo = int.MaxValue;
-            torn[i].bucketHi = int.MinValue;
-        }
-        torn.Clear();
-    }
-
-    private void DropPairsOfGone(List<ContactPair> list)
-    {
-        for (int i = 0; i < list.Count; i++)
-        {
-            var p = list[i];
-            if (!p.dropped && (p.a is { IsDestroyed: true } || p.b is { IsDestroyed: true }))
-            {
-                pairs.Remove(Key(p));
-                p.dropped = true;
-            }
-        }
     }
 
     internal void AddBody(Rigidbody rb)
@@ -669,111 +610,4 @@ public sealed class PhysicsWorld
         }
         placedForDrawing.Clear();
     }
-
-    /// <summary>
-    /// The scene is gone: the pairs its colliders dropped go back to the pool now rather than at
-    /// the next step, and the queue of moved colliders lets go of the destroyed ones.
-    /// </summary>
-    internal void SceneLeft()
-    {
-        ReleaseDropped(current);
-        ReleaseDropped(previous);
-        int w = 0;
-        for (int i = 0; i < moved.Count; i++)
-        {
-            var c = moved[i];
-            if (c.IsDestroyed) c.queuedMove = false;
-            else moved[w++] = c;
-        }
-        moved.RemoveRange(w, moved.Count - w);
-        candidates.Clear();
-    }
-
-    private void ReleaseDropped(List<ContactPair> list)
-    {
-        int w = 0;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var p = list[i];
-            if (!p.dropped) { list[w++] = p; continue; }
-            if (p.a is not null) Recycle(p); // a pair in both lists goes back once
-        }
-        list.RemoveRange(w, list.Count - w);
-    }
-
-    // ---- queries for game code ----
-
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, bool hitTriggers)
-    {
-        hit = default;
-        if (direction.LengthSquared() < 1e-12f) return false;
-        var dir = Vector3.Normalize(direction);
-        if (!float.IsFinite(maxDistance)) maxDistance = 10000f;
-        var end = origin + dir * maxDistance;
-        var box = new Aabb(Vector3.Min(origin, end), Vector3.Max(origin, end));
-        candidates.Clear();
-        Query(box, 0f, candidates);
-        float best = float.MaxValue;
-        for (int i = 0; i < candidates.Count; i++)
-        {
-            var c = candidates[i];
-            if (c.isTrigger && !hitTriggers) continue;
-            if (RayBox(origin, dir, c.worldBounds, out float t) && t <= maxDistance && t < best)
-            {
-                best = t;
-                hit = new RaycastHit(c, origin + dir * t, t);
-            }
-        }
-        ClearCandidates();
-        return best < float.MaxValue;
-    }
-
-    private static bool RayBox(Vector3 o, Vector3 d, in Aabb b, out float t)
-    {
-        float tmin = 0f, tmax = float.MaxValue;
-        t = 0f;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float oo = axis == 0 ? o.X : axis == 1 ? o.Y : o.Z;
-            float dd = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
-            float lo = axis == 0 ? b.min.X : axis == 1 ? b.min.Y : b.min.Z;
-            float hi = axis == 0 ? b.max.X : axis == 1 ? b.max.Y : b.max.Z;
-            if (MathF.Abs(dd) < 1e-9f)
-            {
-                if (oo < lo || oo > hi) return false;
-                continue;
-            }
-            float t1 = (lo - oo) / dd, t2 = (hi - oo) / dd;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            tmin = MathF.Max(tmin, t1);
-            tmax = MathF.Min(tmax, t2);
-            if (tmin > tmax) return false;
-        }
-        t = tmin;
-        return true;
-    }
-}
-
-public readonly struct RaycastHit(Collider collider, Vector3 point, float distance)
-{
-    public readonly Collider collider = collider;
-    public readonly Vector3 point = point;
-    public readonly float distance = distance;
-    public Transform transform => collider.transform;
-}
-
-/// <summary>The world's physics settings and queries.</summary>
-public static class Physics
-{
-    public static Vector3 gravity
-    {
-        get => Engine.Current.physics.gravity;
-        set => Engine.Current.physics.gravity = value;
-    }
-
-    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool hitTriggers = false) =>
-        Engine.Current.physics.Raycast(origin, direction, out hit, maxDistance, hitTriggers);
-
-    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity) =>
-        Engine.Current.physics.Raycast(origin, direction, out _, maxDistance, false);
 }
